@@ -1,0 +1,68 @@
+namespace Longshot.Platform.Core;
+
+/// <summary>The queue of delayed and repeating calls, ordered by due time in scaled seconds.</summary>
+internal sealed class DelayedCalls
+{
+    private readonly Runtime rt;
+    private readonly PriorityQueue<DelayedCall, (double, long)> queue = new();
+    private long seq;
+
+    public DelayedCalls(Runtime rt) => this.rt = rt;
+
+    public int PendingCount => queue.Count;
+
+    public void Schedule(Component target, string method, float delay, float rate)
+    {
+        if (target.destroyed) return;
+        if (MethodCache.FindParameterless(target.GetType(), method) is null)
+        {
+            Log.Warn($"{target.GetType().Name} has no method '{method}' to invoke");
+            return;
+        }
+        if (rate == 0f) Log.Warn($"{target.GetType().Name}.{method}: repeat rate 0 calls it once");
+        var call = new DelayedCall(target, method, rt.TimeState.Time + Math.Max(0f, delay), rate, ++seq);
+        (target.invokes ??= new()).Add(call);
+        queue.Enqueue(call, (call.Due, call.Seq));
+    }
+
+    public void Cancel(Component target, string? method)
+    {
+        if (target.invokes is null) return;
+        foreach (var d in target.invokes)
+            if (method is null || d.Method == method) d.Cancelled = true;
+        target.invokes.RemoveAll(d => d.Cancelled);
+    }
+
+    /// <summary>Fires every call due by now. Calls scheduled while firing wait for the next frame.</summary>
+    public void RunDue()
+    {
+        var now = rt.TimeState.Time;
+        var limit = seq;
+        held.Clear();
+        while (queue.TryPeek(out var call, out var key))
+        {
+            if (key.Item1 > now) break;
+            queue.Dequeue();
+            if (key.Item2 > limit) { held.Add(call); continue; }
+            if (call.Cancelled || call.Target.destroyed) continue;
+            if (call.Repeating)
+            {
+                call.Due += call.Rate;
+                call.Seq = ++seq;
+                queue.Enqueue(call, (call.Due, call.Seq));
+            }
+            else
+            {
+                call.Cancelled = true;
+                call.Target.invokes?.Remove(call);
+            }
+            var target = call.Target;
+            rt.Lifecycle.Guard(target, c => MethodCache.InvokeParameterless(c, call.Method));
+        }
+        foreach (var h in held) queue.Enqueue(h, (h.Due, h.Seq));
+    }
+
+    private readonly List<DelayedCall> held = new();
+
+    public void Clear() => queue.Clear();
+}

@@ -1,0 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Longshot.Platform.Core;
+
+public static class EngineObjectExtensions
+{
+    /// <summary>False for null and for objects or components that have been destroyed.</summary>
+    public static bool Exists([NotNullWhen(true)] this EngineObject? obj) => obj is not null && !obj.destroyed;
+}

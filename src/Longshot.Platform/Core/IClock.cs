@@ -1,0 +1,7 @@
+namespace Longshot.Platform.Core;
+
+public interface IClock
+{
+    DateTime Now { get; }
+    DateTime UtcNow { get; }
+}

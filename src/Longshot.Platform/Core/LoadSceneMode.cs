@@ -1,0 +1,3 @@
+namespace Longshot.Platform.Core;
+
+public enum LoadSceneMode { Single }

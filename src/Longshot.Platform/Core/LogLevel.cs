@@ -1,0 +1,3 @@
+namespace Longshot.Platform.Core;
+
+public enum LogLevel { Debug, Info, Warn, Error, None }

@@ -1,0 +1,12 @@
+namespace Longshot.Platform.Core;
+
+/// <summary>The window's size in pixels, as the renderer last saw it.</summary>
+public sealed class ScreenState
+{
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public bool FullScreen { get; set; }
+
+    /// <summary>Set by the game; the desktop backend applies it.</summary>
+    public bool FullScreenRequested { get; set; }
+}

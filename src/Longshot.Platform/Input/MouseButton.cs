@@ -1,0 +1,4 @@
+namespace Longshot.Platform.Input;
+
+[Flags]
+public enum MouseButton { None = 0, Left = 1, Right = 2, Middle = 4 }

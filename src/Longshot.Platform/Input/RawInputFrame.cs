@@ -1,0 +1,27 @@
+using System.Numerics;
+
+namespace Longshot.Platform.Input;
+
+/// <summary>What a device reports for one frame, before touches and buttons are derived.</summary>
+public sealed class RawInputFrame
+{
+    /// <summary>Screen pixels, origin lower left.</summary>
+    public Vector2 MousePosition { get; set; }
+    public MouseButton MouseButtons { get; set; }
+    public float Wheel { get; set; }
+    public HashSet<Key> KeysHeld { get; } = new();
+
+    /// <summary>Real or scripted fingers, by id and position. When empty the left mouse button acts as finger 0.</summary>
+    public Dictionary<int, Vector2> Fingers { get; } = new();
+
+    public bool HasMouse { get; set; }
+
+    public void Clear()
+    {
+        MouseButtons = MouseButton.None;
+        Wheel = 0;
+        KeysHeld.Clear();
+        Fingers.Clear();
+        HasMouse = false;
+    }
+}

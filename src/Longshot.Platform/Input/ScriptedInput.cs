@@ -1,0 +1,83 @@
+using System.Numerics;
+
+namespace Longshot.Platform.Input;
+
+/// <summary>
+/// Input for tests and the autoplay bot: keys held until released, taps and drags played out over the
+/// coming frames, several fingers at once.
+/// </summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly HashSet<Key> held = new();
+    private readonly Dictionary<int, Vector2> fingers = new();
+    private readonly Queue<Action<ScriptedInput>> steps = new();
+    private MouseButton buttons;
+    private float wheel;
+    private int nextScriptFinger = 100;
+
+    public Vector2 MousePosition { get; set; } = new(640, 360);
+
+    /// <summary>True while taps or drags are still playing out.</summary>
+    public bool Busy => steps.Count > 0;
+
+    public void Press(Key key) => held.Add(key);
+    public void Release(Key key) => held.Remove(key);
+    public bool IsHeld(Key key) => held.Contains(key);
+
+    public void PressMouse(MouseButton b) => buttons |= b;
+    public void ReleaseMouse(MouseButton b) => buttons &= ~b;
+
+    /// <summary>Mouse wheel notches for the next frame.</summary>
+    public void Scroll(float notches) => wheel += notches;
+
+    /// <summary>Puts a finger down (or moves it) until <see cref="Lift"/>.</summary>
+    public void Hold(int fingerId, Vector2 position) => fingers[fingerId] = position;
+    public void Lift(int fingerId) => fingers.Remove(fingerId);
+
+    /// <summary>A tap: down on the next frame, up on the one after.</summary>
+    public void Click(Vector2 screenPoint)
+    {
+        var id = nextScriptFinger++;
+        steps.Enqueue(s => s.fingers[id] = screenPoint);
+        steps.Enqueue(s => s.fingers.Remove(id));
+    }
+
+    /// <summary>One finger put down at <paramref name="from"/>, moved evenly to <paramref name="to"/> over the frames, then lifted.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 10)
+    {
+        frames = Math.Max(1, frames);
+        var id = nextScriptFinger++;
+        steps.Enqueue(s => s.fingers[id] = from);
+        for (var i = 1; i <= frames; i++)
+        {
+            var p = Vector2.Lerp(from, to, i / (float)frames);
+            steps.Enqueue(s => s.fingers[id] = p);
+        }
+        steps.Enqueue(s => s.fingers.Remove(id));
+    }
+
+    /// <summary>Runs an arbitrary change on a coming frame, after those already queued.</summary>
+    public void Then(Action<ScriptedInput> step) => steps.Enqueue(step);
+
+    /// <summary>Lets one queued frame pass without a change.</summary>
+    public void Idle() => steps.Enqueue(static _ => { });
+
+    public void ReleaseAll()
+    {
+        held.Clear();
+        fingers.Clear();
+        steps.Clear();
+        buttons = MouseButton.None;
+    }
+
+    public void Poll(RawInputFrame frame)
+    {
+        if (steps.Count > 0) steps.Dequeue()(this);
+        foreach (var k in held) frame.KeysHeld.Add(k);
+        foreach (var (id, p) in fingers) frame.Fingers[id] = p;
+        frame.MouseButtons |= buttons;
+        frame.Wheel += wheel;
+        wheel = 0;
+        if (!frame.HasMouse) frame.MousePosition = MousePosition;
+    }
+}

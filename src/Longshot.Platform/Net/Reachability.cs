@@ -1,0 +1,3 @@
+namespace Longshot.Platform.Net;
+
+public enum Reachability { NotReachable, ViaCarrierData, ViaLocalArea }
