@@ -140,9 +140,15 @@ public sealed class SqlitePrefsStore : IPrefsStore
     {
         try
         {
+            // Judge the file read-only first: a read-write close would checkpoint or drop the side
+            // files of a damaged database before they could be moved aside with it.
+            if (File.Exists(FilePath))
+            {
+                using var ro = Connect(FilePath, SqliteOpenMode.ReadOnly, busyTimeout);
+                if (Inspect(ro)) Load(ro, values);
+            }
             connection = Connect(FilePath, SqliteOpenMode.ReadWriteCreate, busyTimeout);
-            PrepareSchema(connection);
-            Load(connection, values);
+            Initialise(connection);
             return;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
@@ -179,31 +185,11 @@ public sealed class SqlitePrefsStore : IPrefsStore
         }
     }
 
-    private static void PrepareSchema(SqliteConnection c)
+    /// <summary>True if the file holds the preference table, false if it holds nothing yet; throws if it is unusable.</summary>
+    private static bool Inspect(SqliteConnection c)
     {
-        // Touches page 1 first, so a file that is not a database fails here rather than mid-write.
-        var tables = new List<string>();
-        using (var cmd = c.CreateCommand())
-        {
-            cmd.CommandText = "SELECT name FROM sqlite_schema WHERE type = 'table' AND name NOT LIKE 'sqlite_%'";
-            using var r = cmd.ExecuteReader();
-            while (r.Read()) tables.Add(r.GetString(0));
-        }
-
-        // A file system without shared memory keeps the rollback journal; with synchronous=FULL that is still durable.
-        var mode = Scalar(c, "PRAGMA journal_mode = WAL");
-        if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
-            Log.Debug($"preferences: journal mode stays '{mode}'");
-        Exec(c, "PRAGMA synchronous = FULL");
-
-        if (tables.Count == 0)
-        {
-            Exec(c,
-                "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, int_value INTEGER, text_value TEXT) WITHOUT ROWID;" +
-                "PRAGMA user_version = " + SchemaVersion.ToString(CultureInfo.InvariantCulture) + ";");
-            return;
-        }
-
+        var tables = Tables(c);
+        if (tables.Count == 0) return false;
         var check = Scalar(c, "PRAGMA quick_check");
         if (!string.Equals(check, "ok", StringComparison.Ordinal))
             throw new InvalidDataException($"integrity check failed: {check}");
@@ -212,6 +198,30 @@ public sealed class SqlitePrefsStore : IPrefsStore
         var version = Scalar(c, "PRAGMA user_version");
         if (version != SchemaVersion.ToString(CultureInfo.InvariantCulture))
             throw new InvalidDataException($"unknown schema version {version}");
+        return true;
+    }
+
+    private static void Initialise(SqliteConnection c)
+    {
+        // A file system without shared memory keeps the rollback journal; with synchronous=FULL that is still durable.
+        var mode = Scalar(c, "PRAGMA journal_mode = WAL");
+        if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
+            Log.Debug($"preferences: journal mode stays '{mode}'");
+        Exec(c, "PRAGMA synchronous = FULL");
+        if (Tables(c).Count > 0) return;
+        Exec(c,
+            "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, int_value INTEGER, text_value TEXT) WITHOUT ROWID;" +
+            "PRAGMA user_version = " + SchemaVersion.ToString(CultureInfo.InvariantCulture) + ";");
+    }
+
+    private static List<string> Tables(SqliteConnection c)
+    {
+        var tables = new List<string>();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT name FROM sqlite_schema WHERE type = 'table' AND name NOT LIKE 'sqlite_%'";
+        using var r = cmd.ExecuteReader();
+        while (r.Read()) tables.Add(r.GetString(0));
+        return tables;
     }
 
     private static bool HasExpectedColumns(SqliteConnection c)
@@ -286,7 +296,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
         try
         {
             connection = Connect(FilePath, SqliteOpenMode.ReadWriteCreate, busyTimeout);
-            PrepareSchema(connection);
+            Initialise(connection);
             foreach (var (k, v) in salvaged)
             {
                 values[k] = v;
@@ -322,6 +332,8 @@ public sealed class SqlitePrefsStore : IPrefsStore
             try
             {
                 using var c = Connect(path, SqliteOpenMode.ReadOnly, TimeSpan.FromMilliseconds(200));
+                // Lets a file shorter than its header claims be read up to where it ends.
+                Exec(c, "PRAGMA writable_schema = ON");
                 using var cmd = c.CreateCommand();
                 cmd.CommandText = "SELECT key, int_value, text_value FROM prefs ORDER BY key " + order;
                 using var r = cmd.ExecuteReader();
