@@ -31,7 +31,6 @@ public sealed class SqlitePrefsStore : IPrefsStore
     internal SqlitePrefsStore(string dataDirectory, Func<DateTime>? utcNow, TimeSpan? busyTimeout)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
-        Directory.CreateDirectory(dataDirectory);
         FilePath = Path.Combine(Path.GetFullPath(dataDirectory), FileName);
         this.busyTimeout = busyTimeout ?? DefaultBusyTimeout;
         Open(utcNow ?? (() => DateTime.UtcNow));
@@ -140,6 +139,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
     {
         try
         {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             // Judge the file read-only first: a read-write close would checkpoint or drop the side
             // files of a damaged database before they could be moved aside with it.
             if (File.Exists(FilePath))

@@ -254,6 +254,20 @@ public class SqlitePrefsStoreTests
     }
 
     [Fact]
+    public void UnusablePlaceFallsBackToMemoryWithOneWarning()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("blocker"), "a file where the data directory should be");
+        using var log = new LogCapture();
+        using var s = new SqlitePrefsStore(dir.File("blocker"));
+        Assert.False(s.IsPersistent);
+        s.SetInt("coins", 5);
+        Assert.Equal(5, s.GetInt("coins"));
+        Assert.Single(log.Warnings);
+        Assert.Equal("a file where the data directory should be", File.ReadAllText(dir.File("blocker")));
+    }
+
+    [Fact]
     public void PreferencesPersistThroughTheRuntimeFacade()
     {
         using var dir = new TempDir();
