@@ -137,6 +137,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
 
     private void Open(Func<DateTime> utcNow)
     {
+        var loaded = false;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
@@ -146,6 +147,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
             {
                 using var ro = Connect(FilePath, SqliteOpenMode.ReadOnly, busyTimeout);
                 if (Inspect(ro)) Load(ro, values);
+                loaded = true;
             }
             connection = Connect(FilePath, SqliteOpenMode.ReadWriteCreate, busyTimeout);
             Initialise(connection);
@@ -154,10 +156,12 @@ public sealed class SqlitePrefsStore : IPrefsStore
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
         {
             CloseConnection();
-            values.Clear();
-            if (IsDamage(e)) Replace(e, utcNow);
+            // A file that read well but cannot be written (read-only disk, another copy holding it)
+            // still shows the player's progress for this run.
+            if (!loaded) values.Clear();
+            if (!loaded && IsDamage(e)) Replace(e, utcNow);
             else
-                Log.Warn($"preferences: cannot open {FilePath} ({Describe(e)}); this run keeps its preferences in memory only");
+                Log.Warn($"preferences: cannot use {FilePath} ({Describe(e)}); this run keeps changes in memory only");
         }
     }
 

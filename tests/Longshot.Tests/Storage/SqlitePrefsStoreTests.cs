@@ -254,6 +254,29 @@ public class SqlitePrefsStoreTests
     }
 
     [Fact]
+    public void SecondRunningCopySharesTheFileWithoutTakingItForDamaged()
+    {
+        using var dir = new TempDir();
+        using var first = Open(dir);
+        first.SetInt("coins", 10);
+
+        using var log = new LogCapture();
+        using var second = Open(dir, TimeSpan.FromMilliseconds(500));
+        Assert.Null(second.QuarantinedPath);
+        Assert.Equal(10, second.GetInt("coins"));
+        second.SetInt("coins", 20);
+        first.SetString("flag", "true");
+        Assert.Empty(log.Warnings);
+        Assert.False(File.Exists(dir.File("prefs.db.corrupt-" + Stamp)));
+
+        first.Dispose();
+        second.Dispose();
+        using var third = Open(dir);
+        Assert.Equal(20, third.GetInt("coins"));
+        Assert.Equal("true", third.GetString("flag"));
+    }
+
+    [Fact]
     public void UnusablePlaceFallsBackToMemoryWithOneWarning()
     {
         using var dir = new TempDir();
