@@ -290,8 +290,10 @@ public sealed class SqlitePrefsStore : IPrefsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            var kept = Salvage(FilePath);
+            foreach (var (k, v) in kept) values[k] = v;
             Log.Warn($"preferences: {FilePath} is damaged ({Describe(cause)}) and could not be moved aside ({e.Message}); " +
-                     "this run keeps its preferences in memory only");
+                     $"this run keeps {kept.Count} recovered value(s) and its changes in memory only");
             return;
         }
 
