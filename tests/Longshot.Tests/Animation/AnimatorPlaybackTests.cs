@@ -142,14 +142,17 @@ public class AnimatorPlaybackTests
         var tm = menu.NormalizedTime;
 
         Time.TimeScale = 0f;
+        a.SetTrigger("Walk");
         rt.Step(30);
 
         Assert.Equal(t, a.NormalizedTime);
+        Assert.Equal("Idle", a.CurrentState); // not even a trigger moves it while paused
         Assert.Equal(tm + 0.5f, menu.NormalizedTime, 3);
 
         Time.TimeScale = 2f;
         rt.Step(30);
-        Assert.Equal(t + 1f, a.NormalizedTime, 3);
+        Assert.Equal("Walk", a.CurrentState);
+        Assert.Equal(1f, a.NormalizedTime, 2);
     }
 
     [Fact]
