@@ -61,7 +61,7 @@ public sealed class AnimationSystem : EngineSystem
             if (dt <= 0f) continue;
             try
             {
-                a.Step(dt);
+                a.AdvanceBy(dt);
             }
             catch (Exception e)
             {
@@ -81,7 +81,7 @@ public sealed class AnimationSystem : EngineSystem
             if (dt <= 0f) continue;
             try
             {
-                p.Step(dt);
+                p.AdvanceBy(dt);
             }
             catch (Exception e)
             {

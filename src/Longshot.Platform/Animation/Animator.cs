@@ -233,7 +233,7 @@ public class Animator : Component
     // ---- the step ---------------------------------------------------------------------------
 
     /// <summary>Advances by <paramref name="deltaTime"/> seconds now, as the animation system does each frame.</summary>
-    public void Step(float deltaTime)
+    public void AdvanceBy(float deltaTime)
     {
         if (controller is null || current is null) return;
         if (!float.IsFinite(deltaTime) || deltaTime < 0f) deltaTime = 0f;
@@ -275,8 +275,11 @@ public class Animator : Component
     /// <summary>At most one transition on conditions alone per step: any-state ones first, then the current state's.</summary>
     private void TakeConditionTransition()
     {
-        foreach (var t in controller!.AnyStateTransitions)
+        // Indexed loops: these run for every animator every frame and must not allocate.
+        var any = controller!.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (t.Conditions.Count == 0 || !t.ConditionsHold(this)) continue;
             if (t.To == current && !t.CanTransitionToSelf)
             {
@@ -287,8 +290,10 @@ public class Animator : Component
             Enter(t.To, t);
             return;
         }
-        foreach (var t in current!.Transitions)
+        var own = current!.Transitions;
+        for (var i = 0; i < own.Count; i++)
         {
+            var t = own[i];
             if (t.HasExitTime || t.Conditions.Count == 0 || !t.ConditionsHold(this)) continue;
             Enter(t.To, t);
             return;
@@ -300,8 +305,10 @@ public class Animator : Component
     {
         AnimatorTransition? best = null;
         var bestAt = double.MaxValue;
-        foreach (var t in st.Transitions)
+        var list = st.Transitions;
+        for (var i = 0; i < list.Count; i++)
         {
+            var t = list[i];
             if (!t.HasExitTime) continue;
             double e = t.ExitTime;
             double at;

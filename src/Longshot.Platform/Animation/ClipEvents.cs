@@ -32,8 +32,9 @@ internal static class ClipEvents
         }
         for (var c = first; c <= last; c++)
         {
-            foreach (var e in events)
+            for (var i = 0; i < events.Count; i++)
             {
+                var e = events[i];
                 var t = c + (double)e.NormalizedTime;
                 if (t < from || (t == from && !includeFrom)) continue;
                 if (t > to) break;

@@ -100,7 +100,7 @@ public class ClipPlayer : Component
     protected internal override void OnDisable() => Runtime.For(this).FindSystem<AnimationSystem>()?.Remove(this);
 
     /// <summary>Advances the playing clips by <paramref name="deltaTime"/> seconds now, as the animation system does each frame.</summary>
-    public void Step(float deltaTime)
+    public void AdvanceBy(float deltaTime)
     {
         if (!float.IsFinite(deltaTime) || deltaTime < 0f) deltaTime = 0f;
         pass.Clear();
