@@ -44,7 +44,7 @@ public sealed class KeyframeTrack
         var last = keys[^1];
         if (time >= last.Time) return last.Value;
         var hi = 1;
-        while (keys[hi].Time < time) hi++;
+        while (keys[hi].Time <= time) hi++;
         var (t0, v0) = keys[hi - 1];
         var (t1, v1) = keys[hi];
         var u = (time - t0) / (t1 - t0);
