@@ -90,6 +90,8 @@ public class Animator : Component
         if (Find(name, AnimatorParameterType.Trigger) is { } p) slots[p.Index].Bool = false;
     }
 
+    public bool HasParameter(string name) => controller?.GetParameter(name) is not null;
+
     /// <summary>Whether a trigger is set and waiting for a transition to use it.</summary>
     public bool IsTriggerSet(string name) => Find(name, AnimatorParameterType.Trigger, quiet: true) is { } p && slots[p.Index].Bool;
 
@@ -214,7 +216,21 @@ public class Animator : Component
         if (float.IsFinite(normalizedTime) && normalizedTime > 0f) time = normalizedTime * (double)s.Clip.Length;
     }
 
-    private void Enter(AnimatorState state, AnimatorTransition? via)
+    /// <summary>Goes to a state from its start, blending the rig out of the current pose over <paramref name="duration"/> seconds.</summary>
+    public void CrossFade(string state, float duration)
+    {
+        var s = controller?.GetState(state);
+        if (s is null)
+        {
+            Log.Warn($"Animator on '{GameObject.Name}' has no state '{state}'");
+            return;
+        }
+        Enter(s, null, duration);
+    }
+
+    private void Enter(AnimatorState state, AnimatorTransition? via) => Enter(state, via, via?.Duration ?? 0f);
+
+    private void Enter(AnimatorState state, AnimatorTransition? via, float fade)
     {
         version++;
         via?.ConsumeTriggers(this);
@@ -223,10 +239,10 @@ public class Animator : Component
         fresh = true;
         fadeDuration = 0f;
         fadeElapsed = 0f;
-        if (via is not null && via.Duration > 0f && FindRig() is { } r)
+        if (fade > 0f && float.IsFinite(fade) && FindRig() is { } r)
         {
             r.CaptureSnapshot();
-            fadeDuration = via.Duration;
+            fadeDuration = fade;
         }
     }
 
