@@ -220,12 +220,12 @@ public sealed class Signal
 
     // ---- colour --------------------------------------------------------------------------------
 
-    /// <summary>tanh drive, normalised so a full-scale input stays full scale.</summary>
+    /// <summary>tanh drive, normalised so a full-scale input stays full scale; louder input never passes ±1.</summary>
     public Signal Distort(float drive)
     {
         drive = Math.Max(0.01f, drive);
         var norm = 1f / MathF.Tanh(drive);
-        for (var i = 0; i < data.Length; i++) data[i] = MathF.Tanh(data[i] * drive) * norm;
+        for (var i = 0; i < data.Length; i++) data[i] = Math.Clamp(MathF.Tanh(data[i] * drive) * norm, -1f, 1f);
         return this;
     }
 
