@@ -79,8 +79,9 @@ public sealed class AudioSource : Component
     public bool IsPaused { get; private set; }
 
     /// <summary>
-    /// Seconds into the main clip. Set while playing to jump; set while stopped to choose where the next
-    /// <see cref="Play"/> starts.
+    /// Seconds into the main clip. Setting it jumps there if playing, and is where the next
+    /// <see cref="Play"/> starts (once; plays after that start from the top), so "set the position,
+    /// then play" resumes a sound that was cut off.
     /// </summary>
     public float Time
     {
@@ -89,10 +90,13 @@ public sealed class AudioSource : Component
         {
             var len = clip?.Length ?? 0f;
             var t = float.IsFinite(value) ? Math.Clamp(value, 0f, len) : 0f;
+            pendingStart = t;
             if (main is not null) System.Seek(main, t);
-            else pendingStart = t;
         }
     }
+
+    /// <summary>The main clip ran out: the next play starts from the top.</summary>
+    internal void MainEnded() => pendingStart = 0f;
 
     private AudioSystem System => Runtime.For(this).GetSystem<AudioSystem>();
 

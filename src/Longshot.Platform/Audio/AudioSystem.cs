@@ -111,7 +111,11 @@ public sealed class AudioSystem : EngineSystem
             v.Position += dt * (double)v.Source.Pitch;
             if (v.Position < len - 1e-6) continue;
             if (v.Loop && len > 0f) v.Position %= len;
-            else StopVoice(v);
+            else
+            {
+                StopVoice(v);
+                if (!v.OneShot) v.Source.MainEnded();
+            }
         }
     }
 

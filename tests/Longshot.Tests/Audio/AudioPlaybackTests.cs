@@ -167,30 +167,40 @@ public class AudioPlaybackTests
     }
 
     [Fact]
-    public void TimeSetWhileStoppedIsWhereTheNextPlayStartsAndSetWhilePlayingJumps()
+    public void PositionSetBeforePlayIsWhereThatPlayStarts()
     {
         using var rt = Runtime.CreateHeadless();
         using var rec = new RecordingAudioBackend();
         var s = Source(Clip(1f));
         s.Time = 0.7f;
+        Assert.Equal(0.7f, s.Time, 5);
         s.Play();
         Assert.Equal(0.7f, rec.Plays[0].StartTime, 5);
         rt.Advance(0.25f);
         Assert.True(s.IsPlaying);
         rt.Advance(0.06f);
         Assert.False(s.IsPlaying);
+        Assert.Equal(0f, s.Time);
 
-        // The next play starts from the top again.
+        // Only once: the play after that starts from the top.
         s.Play();
         Assert.Equal(0f, rec.Plays[1].StartTime);
 
+        // Set while playing it jumps there at once, and a play right after resumes from there too.
+        rt.Advance(0.2f);
         s.Time = 0.9f;
         Assert.Equal(0.9f, s.Time, 5);
         Assert.Equal(0.9f, rec.Plays[2].StartTime, 5);
-        Assert.DoesNotContain(rec.Plays[2].Voice, rec.Stops);
         Assert.Contains(rec.Plays[1].Voice, rec.Stops);
+        s.Play();
+        Assert.Equal(0.9f, rec.Plays[3].StartTime, 5);
+        Assert.Single(rec.Live);
         rt.Advance(0.11f);
         Assert.False(s.IsPlaying);
+
+        // A jump that ran out does not carry over to the next play.
+        s.Play();
+        Assert.Equal(0f, rec.Plays[4].StartTime);
 
         // Past the end is clamped, not an error.
         s.Time = 5f;
