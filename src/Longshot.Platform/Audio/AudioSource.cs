@@ -140,6 +140,26 @@ public sealed class AudioSource : Component
 
     public void UnPause() => IsPaused = false;
 
+    /// <summary>
+    /// Plays a clip once at a point in the world from a short-lived object of its own (impacts,
+    /// blasts), which goes away when the clip is over. Returns that source, or null without a clip.
+    /// </summary>
+    public static AudioSource? PlayClipAtPoint(AudioClip? clip, System.Numerics.Vector3 position, float volume = 1f)
+    {
+        if (clip is null) return null;
+        var go = new GameObject("One shot audio");
+        go.Transform.Position = position;
+        var source = go.AddComponent<AudioSource>(s =>
+        {
+            s.Clip = clip;
+            s.Volume = volume;
+            s.SpatialBlend = 1f;
+        });
+        source.Play();
+        Destroy(go, clip.Length + 0.1f);
+        return source;
+    }
+
     protected internal override void OnEnable()
     {
         if (PlayOnAwake) Play();

@@ -342,4 +342,21 @@ public class AudioPlaybackTests
         s.Play();
         Assert.Equal(1f, rec.Volumes[rec.Plays[0].Voice]);
     }
+
+    [Fact]
+    public void ClipAtAPointPlaysFromItsOwnObjectAndCleansUp()
+    {
+        using var rt = Runtime.CreateHeadless();
+        using var rec = new RecordingAudioBackend();
+        new GameObject("camera").AddComponent<AudioListener>();
+        var s = AudioSource.PlayClipAtPoint(Clip(0.5f), new Vector3(0, 0, 4), 0.8f);
+        Assert.NotNull(s);
+        Assert.True(s.IsPlaying);
+        Assert.Equal(0.2f, rec.Volumes[rec.Plays[0].Voice], 4);  // 0.8 at four times the near distance
+        var objects = rt.ObjectCount;
+        rt.Advance(0.7f);
+        Assert.True(s.IsDestroyed);
+        Assert.Equal(objects - 1, rt.ObjectCount);
+        Assert.Null(AudioSource.PlayClipAtPoint(null, Vector3.Zero));
+    }
 }
