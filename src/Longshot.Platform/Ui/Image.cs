@@ -101,29 +101,27 @@ public class Image : Graphic
         }
     }
 
+    // The sweep is measured on the sprite's own square (fractions across it), so an eighth always ends
+    // at a corner whatever the rectangle's shape, as a round gauge drawn into it would.
     private static void Radial(UiMesh mesh, UiRect r, Sprite? s, int origin, float amount, bool clockwise)
     {
         if (amount <= 0f) return;
         var start = (origin & 3) switch { 0 => -90f, 1 => 0f, 2 => 90f, _ => 180f };
         var dir = clockwise ? -1f : 1f;
         var sweep = amount * 360f;
-        var hw = r.Width * 0.5f;
-        var hh = r.Height * 0.5f;
 
-        // The fan is cut at the rectangle's corners so every triangle's outer edge lies on one side.
+        // The fan is cut at the corners so every triangle's outer edge lies on one side.
         Span<float> cuts = stackalloc float[6];
         var n = 0;
-        var cornerAngle = MathF.Atan2(hh, hw) * 180f / MathF.PI;
-        Span<float> corners = stackalloc float[] { cornerAngle, 180f - cornerAngle, 180f + cornerAngle, 360f - cornerAngle };
-        foreach (var c in corners)
+        for (var corner = 45f; corner < 360f; corner += 90f)
         {
-            var p = Mod360(dir * (c - start));
+            var p = Mod360(dir * (corner - start));
             if (p > 1e-4f && p < sweep - 1e-4f) cuts[n++] = p;
         }
         cuts[n++] = sweep;
         cuts[..n].Sort();
 
-        var centre = new UiVertex(r.Center, UvOf(s, 0.5f, 0.5f));
+        var centre = V(r, s, 0.5f, 0.5f);
         var prev = 0f;
         for (var i = 0; i < n; i++)
         {
@@ -138,18 +136,14 @@ public class Image : Graphic
         return a < 0 ? a + 360f : a;
     }
 
-    /// <summary>Where a ray from the centre at the angle (degrees, counter-clockwise from +x) leaves the rectangle.</summary>
+    /// <summary>Where a ray from the centre at the angle (degrees, counter-clockwise from +x, on the unit square) leaves it.</summary>
     private static UiVertex Edge(UiRect r, Sprite? s, float degrees)
     {
         var a = degrees * MathF.PI / 180f;
         var dx = MathF.Cos(a);
         var dy = MathF.Sin(a);
-        var hw = r.Width * 0.5f;
-        var hh = r.Height * 0.5f;
-        var t = MathF.Min(MathF.Abs(dx) < 1e-6f ? float.MaxValue : hw / MathF.Abs(dx), MathF.Abs(dy) < 1e-6f ? float.MaxValue : hh / MathF.Abs(dy));
-        var fx = Math.Clamp(0.5f + dx * t / r.Width, 0f, 1f);
-        var fy = Math.Clamp(0.5f + dy * t / r.Height, 0f, 1f);
-        return V(r, s, fx, fy);
+        var t = 0.5f / MathF.Max(MathF.Abs(dx), MathF.Abs(dy));
+        return V(r, s, Math.Clamp(0.5f + dx * t, 0f, 1f), Math.Clamp(0.5f + dy * t, 0f, 1f));
     }
 
     /// <summary>Nine quads: corners keep their pixel size (times the canvas scale), edges and middle stretch.</summary>

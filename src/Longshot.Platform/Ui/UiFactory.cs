@@ -87,7 +87,9 @@ public static class UiFactory
         fillImg.RectTransform.Stretch();
         var handleArea = CreateStretched("Handle Slide Area", root.Transform);
         var thick = vertical ? sz.X : sz.Y;
-        var handleImg = CreateImage("Handle", handleArea.Transform, handle, size: new Vector2(thick * 1.4f, thick * 1.4f));
+        // The handle spans the track across it, so its size delta only adds the overhang.
+        var handleImg = CreateImage("Handle", handleArea.Transform, handle,
+            size: vertical ? new Vector2(thick * 0.4f, thick * 1.4f) : new Vector2(thick * 1.4f, thick * 0.4f));
         var s = root.GameObject.AddComponent<Slider>();
         s.FillRect = fillImg.RectTransform;
         s.HandleRect = handleImg.RectTransform;
@@ -104,7 +106,7 @@ public static class UiFactory
         var sz = size ?? (vertical ? new Vector2(24, 240) : new Vector2(240, 24));
         var bg = CreateImage(name, parent, background, anchor, position, sz, new Color(1, 1, 1, 0.35f));
         var area = CreateStretched("Sliding Area", bg.Transform);
-        var h = CreateImage("Handle", area.Transform, handle);
+        var h = CreateImage("Handle", area.Transform, handle, size: Vector2.Zero);
         var s = bg.GameObject.AddComponent<Scrollbar>();
         s.HandleRect = h.RectTransform;
         s.TargetGraphic = h;
