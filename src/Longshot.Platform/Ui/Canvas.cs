@@ -5,8 +5,8 @@ namespace Longshot.Platform.Ui;
 
 /// <summary>
 /// A screen-space overlay that holds UI elements. Layout is authored for <see cref="ReferenceResolution"/>
-/// and scaled to the window by the geometric mean of the width and height ratios (equal weight to both,
-/// so a wider or taller window grows the UI by the same amount either way).
+/// and scaled by the smaller of the width and height ratios, so the whole reference area always fits in
+/// the window; a window of another shape adds room along one side (anchors decide who uses it).
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -38,7 +38,7 @@ public sealed class Canvas : Component
     public static float ScaleFor(Vector2 screen, Vector2 reference)
     {
         if (reference.X <= 0 || reference.Y <= 0) return 1f;
-        return MathF.Sqrt(screen.X / reference.X * (screen.Y / reference.Y));
+        return MathF.Min(screen.X / reference.X, screen.Y / reference.Y);
     }
 
     /// <summary>True when no canvas sits above this one; nested canvases draw as part of their parent.</summary>

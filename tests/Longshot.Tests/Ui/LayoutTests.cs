@@ -59,7 +59,7 @@ public class LayoutTests
         foreach (var c in Cases)
         {
             data.Add(c, 1280, 720);
-            data.Add(c, 2560, 720); // wider than the reference: scale √2, canvas wider and shorter
+            data.Add(c, 1920, 1440); // scale 1.5 from the width; the canvas is taller than the reference
         }
         return data;
     }
@@ -72,7 +72,7 @@ public class LayoutTests
         var canvas = UiFactory.CreateCanvas("CANVAS");
         var r = c.Build(canvas.Transform);
 
-        var scale = MathF.Sqrt(width / 1280f * (height / 720f));
+        var scale = MathF.Min(width / 1280f, height / 720f);
         var canvasSize = new Vector2(width, height) / scale;
         var e = c.Expected(canvasSize);
         var got = r.GetScreenRect();
