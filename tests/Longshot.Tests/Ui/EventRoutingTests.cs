@@ -248,3 +248,91 @@ public class EventRoutingTests
         Assert.Equal(2, rt.ErrorCount);
     }
 }
+
+public class UiGroupingTests
+{
+    private static readonly Vector2 Centre = new(640, 360);
+
+    [Fact]
+    public void MaskClipsTouchesToItsRectangle()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var canvas = UiFactory.CreateCanvas("CANVAS");
+        UiFactory.CreateImage("below", canvas.Transform, null, size: new Vector2(600, 600));
+        var viewport = UiFactory.CreateRect("Viewport", canvas.Transform, size: new Vector2(200, 200));
+        viewport.GameObject.AddComponent<RectMask>();
+        UiFactory.CreateImage("item", viewport.Transform, null, size: new Vector2(500, 100));
+        rt.Step();
+        var es = EventSystem.Current!;
+
+        Assert.Equal("item", es.RaycastTop(Centre + new Vector2(90, 0))?.Name);
+        // The item reaches here but the mask does not show it, so the touch lands below.
+        Assert.Equal("below", es.RaycastTop(Centre + new Vector2(200, 0))?.Name);
+        Assert.Equal(new UiRect(540, 260, 200, 200), RectMask.ClipFor(es.RaycastAll(Centre)[0].GameObject.Transform));
+    }
+
+    [Fact]
+    public void CanvasGroupFadesAndLocksItsBranch()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var canvas = UiFactory.CreateCanvas("CANVAS");
+        var page = UiFactory.CreateRect("Page", canvas.Transform, size: new Vector2(400, 400));
+        var group = page.GameObject.AddComponent<CanvasGroup>();
+        var b = UiFactory.CreateButton("Ok", page.Transform, null, color: new Platform.Rendering.Color(1, 1, 1, 0.8f));
+        var clicks = 0;
+        b.OnClick.AddListener(() => clicks++);
+        rt.Step();
+
+        group.Alpha = 0.5f;
+        Assert.Equal(0.4f, b.TargetGraphic!.DrawColor.A, 4);
+
+        group.Interactable = false;
+        rt.Input.Click(Centre);
+        rt.Step(3);
+        Assert.Equal(0, clicks);
+        Assert.Equal("Ok", EventSystem.Current!.RaycastTop(Centre)?.Name); // still blocks
+
+        group.Interactable = true;
+        rt.Input.Click(Centre);
+        rt.Step(3);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void ToggleFlipsOnTapAndShowsItsMark()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var canvas = UiFactory.CreateCanvas("CANVAS");
+        var box = UiFactory.CreateImage("Sound", canvas.Transform, null);
+        var mark = UiFactory.CreateImage("Checkmark", box.Transform, null);
+        var toggle = box.GameObject.AddComponent<Toggle>(t => t.Graphic = mark);
+        var seen = new List<bool>();
+        toggle.OnValueChanged.AddListener(seen.Add);
+        rt.Step();
+        Assert.False(mark.Enabled);
+
+        rt.Input.Click(Centre);
+        rt.Step(3);
+        Assert.True(toggle.IsOn);
+        Assert.True(mark.Enabled);
+        // The mark is the topmost target now, and a tap on it still reaches the toggle on its parent.
+        rt.Input.Click(Centre);
+        rt.Step(3);
+        Assert.False(toggle.IsOn);
+        Assert.Equal(new[] { true, false }, seen);
+    }
+
+    [Fact]
+    public void GraphicWithoutARectGetsOne()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var canvas = UiFactory.CreateCanvas("CANVAS");
+        var go = new GameObject("Bare");
+        go.Transform.SetParent(canvas.Transform, false);
+        var img = go.AddComponent<Image>();
+        rt.Step();
+        Assert.NotNull(go.GetComponent<RectTransform>());
+        Assert.Equal(new UiRect(590, 310, 100, 100), img.RectTransform.GetScreenRect());
+        Assert.Equal("Bare", EventSystem.Current!.RaycastTop(Centre)?.Name);
+    }
+}
