@@ -114,4 +114,38 @@ public static class UiFactory
         s.UpdateVisuals();
         return s;
     }
+
+    /// <summary>
+    /// A scrolling list: the root takes touches anywhere in it, "Viewport" clips, and "Content" is
+    /// pinned to the viewport's top (vertical) or left (horizontal). Size the content to its items.
+    /// </summary>
+    public static ScrollRect CreateScrollView(string name, Transform parent, Vector2? anchor = null, Vector2? position = null, Vector2? size = null, bool vertical = true)
+    {
+        // A clear image so drags between items still land on the list.
+        var root = CreateImage(name, parent, null, anchor, position, size ?? new Vector2(400, 300), Color.Clear);
+        var viewport = CreateStretched("Viewport", root.Transform);
+        viewport.GameObject.AddComponent<RectMask>();
+        var content = CreateRect("Content", viewport.Transform);
+        if (vertical)
+        {
+            content.AnchorMin = new Vector2(0, 1);
+            content.AnchorMax = new Vector2(1, 1);
+            content.Pivot = new Vector2(0.5f, 1);
+            content.SizeDelta = new Vector2(0, root.RectTransform.SizeDelta.Y);
+        }
+        else
+        {
+            content.AnchorMin = new Vector2(0, 0);
+            content.AnchorMax = new Vector2(0, 1);
+            content.Pivot = new Vector2(0, 0.5f);
+            content.SizeDelta = new Vector2(root.RectTransform.SizeDelta.X, 0);
+        }
+        content.AnchoredPosition = Vector2.Zero;
+        var sr = root.GameObject.AddComponent<ScrollRect>();
+        sr.Viewport = viewport;
+        sr.Content = content;
+        sr.Vertical = vertical;
+        sr.Horizontal = !vertical;
+        return sr;
+    }
 }
