@@ -285,7 +285,7 @@ public static class Sprites
 
         // The tube: black everywhere outside the lens, the glass darkening toward its rim.
         p.Fill(q => -SpritePainter.CircleSdf(q, c, lens), 0, 0, ScopeSize, ScopeSize, Color.Black);
-        p.Fill(q => MathF.Abs(SpritePainter.CircleSdf(q, c, lens - 20)) - 20, 0, 0, ScopeSize, ScopeSize, new Color(0, 0, 0, 0.45f), 18);
+        p.Fill(q => MathF.Abs(SpritePainter.CircleSdf(q, c, lens - 8)) - 30, 0, 0, ScopeSize, ScopeSize, new Color(0, 0, 0, 0.45f), 18);
 
         void H(float x0, float x1, float w) => p.Bar(c + new Vector2(x0, 0), c + new Vector2(x1, 0), w, ink);
         void V(float y0, float y1, float w) => p.Bar(c + new Vector2(0, y0), c + new Vector2(0, y1), w, ink);
