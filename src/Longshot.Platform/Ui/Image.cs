@@ -29,6 +29,15 @@ public class Image : Graphic
     /// <summary>Keeps the sprite's shape, fitted and centred inside the rectangle.</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>Sizes the rectangle to the sprite's pixels (one canvas unit a pixel).</summary>
+    public void SetNativeSize()
+    {
+        if (Sprite is not { } sp) return;
+        var r = RectTransform;
+        r.AnchorMax = r.AnchorMin;
+        r.SizeDelta = new Vector2(sp.Width, sp.Height);
+    }
+
     public bool IsSliced => Sprite is { } s && FillMethod == FillMethod.None && s.Border != Vector4.Zero;
 
     /// <summary>Fills the mesh with this image's triangles in screen pixels.</summary>

@@ -143,6 +143,27 @@ public class EventRoutingTests
     }
 
     [Fact]
+    public void TwoFingersWorkTwoControlsAtOnce()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var log = new List<string>();
+        var canvas = UiFactory.CreateCanvas("CANVAS");
+        Box(canvas.Transform, "fire", log, new Vector2(400, -200), new Vector2(100, 100));
+        var zoom = UiFactory.CreateButton("zoom", canvas.Transform, null, position: new Vector2(-400, -200));
+        zoom.OnClick.AddListener(() => log.Add("zoom:click"));
+        rt.Step();
+
+        rt.Input.Hold(1, Centre + new Vector2(400, -200));
+        rt.Step();
+        rt.Input.Click(Centre + new Vector2(-400, -200));
+        rt.Step(3);
+        Assert.Equal(new[] { "fire:down", "zoom:click" }, log);
+        rt.Input.Lift(1);
+        rt.Step();
+        Assert.Equal(new[] { "fire:down", "zoom:click", "fire:up", "fire:click" }, log);
+    }
+
+    [Fact]
     public void UninteractableButtonIgnoresClicksButStillBlocks()
     {
         using var rt = Runtime.CreateHeadless();
