@@ -607,7 +607,7 @@ public static class Props
         var k = new PropKit();
         var wood = C("#7D5A3C");
         var dark = wood.Scaled(0.75f);
-        var half = 1.8f;
+        var half = 2.4f;
         foreach (var (x, z) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) })
             k.Box(new Vector3(x * half, platformHeight / 2, z * half), new Vector3(0.3f, platformHeight, 0.3f), dark);
         for (var y = 2f; y < platformHeight - 0.5f; y += 3f)
@@ -616,14 +616,13 @@ public static class Props
             k.Box(new Vector3(0, y, half), new Vector3(half * 2.6f, 0.15f, 0.15f), dark, 0, 0, -38);
         }
         k.Box(new Vector3(0, platformHeight, 0), new Vector3(half * 2.4f, 0.25f, half * 2.4f), wood);
+        // A low rail the shooter leans over; only the back and sides are boarded.
+        k.Box(new Vector3(0, platformHeight + 0.35f, half * 1.15f), new Vector3(half * 2.4f, 0.08f, 0.08f), wood);
         foreach (var side in new[] { -1f, 1f })
-        {
-            k.Box(new Vector3(side * half * 1.15f, platformHeight + 0.55f, 0), new Vector3(0.1f, 0.9f, half * 2.4f), wood);
-            k.Box(new Vector3(0, platformHeight + 0.55f, side * half * 1.15f), new Vector3(half * 2.4f, 0.9f, 0.1f), wood);
-        }
-        foreach (var (x, z) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) })
+            k.Box(new Vector3(side * half * 1.15f, platformHeight + 0.45f, 0), new Vector3(0.1f, 0.7f, half * 2.4f), wood);
+        k.Box(new Vector3(0, platformHeight + 0.45f, -half * 1.15f), new Vector3(half * 2.4f, 0.7f, 0.1f), wood);
+        foreach (var (x, z) in new[] { (-1, -1), (1, -1) })
             k.Box(new Vector3(x * half * 1.1f, platformHeight + 1.5f, z * half * 1.1f), new Vector3(0.16f, 3f, 0.16f), dark);
-        k.Roof(new Vector3(0, 0, 0), half * 2.2f, half * 2.2f, platformHeight + 3f, 1.2f, C("#5B4636"), 0.4f);
         k.Blocker(new Vector3(0, platformHeight - 0.1f, 0), new Vector3(half * 2.4f, 0.4f, half * 2.4f));
         return k.Build("watchtower", 3f);
     }

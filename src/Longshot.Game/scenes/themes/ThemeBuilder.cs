@@ -37,7 +37,7 @@ public static class ThemeBuilder
         ground.Transform.SetParent(root.Transform, false);
         ground.Transform.LocalPosition = new Vector3(terrain.Origin.X, 0, terrain.Origin.Y);
         var groundRenderer = ground.AddComponent<MeshRenderer>();
-        groundRenderer.Mesh = MeshBuilder.Terrain(terrain.Heights, terrain.CellSize, TerrainColour(terrain, spec, pal));
+        groundRenderer.Mesh = MeshBuilder.Terrain(terrain.Heights, terrain.CellSize, TerrainColour(def, terrain, spec, pal));
         groundRenderer.SharedMaterial = new Material(Color.White) { Name = "terrain" };
 
         if (spec.Waters.Count > 0)
@@ -70,7 +70,10 @@ public static class ThemeBuilder
         scenery.Spec = spec;
         scenery.Definition = def;
         scenery.StandFloor = floor;
-        scenery.EyePosition = new Vector3(stand.X, floor + 1.65f, stand.Y);
+        // The eye stands at the front of the stand, leaning over its rail toward the field.
+        var toField = Vector2.Normalize(field - stand);
+        var eye = stand + toField * def.EyeForward;
+        scenery.EyePosition = new Vector3(eye.X, floor + 1.65f, eye.Y);
         scenery.FieldCenter = terrain.OnGround(field.X, field.Y);
         scenery.Blockers = batch.Blockers.ToList();
 
@@ -90,7 +93,7 @@ public static class ThemeBuilder
         return root;
     }
 
-    private static Func<Vector3, Vector3, Color> TerrainColour(TerrainData terrain, TerrainSpec spec, ThemePalette pal)
+    private static Func<Vector3, Vector3, Color> TerrainColour(ThemeDefinition def, TerrainData terrain, TerrainSpec spec, ThemePalette pal)
     {
         var patches = new Noise(spec.Seed + 101);
         var fine = new Noise(spec.Seed + 202);
@@ -102,6 +105,7 @@ public static class ThemeBuilder
             var n = patches.Fbm(x / 45f, z / 45f, 3);
             var c = Color.Lerp(pal.Grass, pal.GrassAlt, Math.Clamp(0.5f + n * 1.2f, 0f, 1f));
             var slope = MathF.Acos(Math.Clamp(normal.Y, -1f, 1f)) * 180f / MathF.PI;
+            if (def.GroundPaint(p, c) is { } painted) c = painted;
             if (slope > 24f) c = Color.Lerp(c, pal.Dirt, TerrainGenerator.Smooth(24f, 32f, slope));
             if (slope > 34f) c = Color.Lerp(c, pal.Rock, TerrainGenerator.Smooth(34f, 44f, slope));
             if (pal.Snow is { } snow && local.Y > pal.SnowLine) c = Color.Lerp(c, snow, TerrainGenerator.Smooth(pal.SnowLine, pal.SnowLine + 4f, local.Y) * (slope < 40 ? 1f : 0.4f));
@@ -133,6 +137,11 @@ public static class ThemeBuilder
                 var lowest = MathF.Min(MathF.Min(terrain.Heights[ix, iz], terrain.Heights[ix + 1, iz]), MathF.Min(terrain.Heights[ix, iz + 1], terrain.Heights[ix + 1, iz + 1]));
                 if (lowest > spec.WaterLevel + 0.2f) continue;
                 var c = new Vector3(terrain.Origin.X + (ix + 0.5f) * cs, 0, terrain.Origin.Y + (iz + 0.5f) * cs);
+                // Only the authored lakes and rivers hold water; a dip elsewhere stays dry ground.
+                var nearWater = false;
+                foreach (var w in spec.Waters)
+                    if (TerrainGenerator.DistanceToPolyline(new Vector2(c.X, c.Z), w.Points) < w.Width * 0.5f + 8f) { nearWater = true; break; }
+                if (!nearWater) continue;
                 var shade = ((ix * 7 + iz * 3) % 5) * 0.012f;
                 b.AddFace(c, Vector3.UnitY, new Vector3(cs * 0.5f, 0, 0), new Vector3(0, 0, cs * 0.5f), new Color(color.R + shade, color.G + shade, color.B + shade * 2, 1));
             }
