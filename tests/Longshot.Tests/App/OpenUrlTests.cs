@@ -68,6 +68,9 @@ public class OpenUrlTests
         { "http://example.com", "http://example.com/" },
         { "HTTPS://Example.COM/Path?q=1#top", "https://example.com/Path?q=1#top" },
         { "https://www.facebook.com/longshot?ref=game&x=$(id);y", "https://www.facebook.com/longshot?ref=game&x=$(id);y" },
+        // An '@' past the host is a path or query, not user info (channel handles use it).
+        { "https://www.youtube.com/@longshot", "https://www.youtube.com/@longshot" },
+        { "https://example.com?mail=a@b", "https://example.com/?mail=a@b" },
         { "https://example.com/" + new string('a', 2048 - 20), "https://example.com/" + new string('a', 2048 - 20) },
         { "market://details?id=com.longshot.sniper", "https://play.google.com/store/apps/details?id=com.longshot.sniper" },
         { "market://details?id=Com.Other_Game.v2", "https://play.google.com/store/apps/details?id=Com.Other_Game.v2" },
