@@ -62,8 +62,8 @@ public static class SafeXml
             error = null;
             return true;
         }
-        catch (Exception e) when (e is XmlException or InvalidOperationException or ArgumentException
-                                      or NotSupportedException or System.Text.DecoderFallbackException or IOException)
+        // Whatever the reader throws, outside input never takes the game down.
+        catch (Exception e)
         {
             error = e.Message;
             Log.Warn($"xml: refused a document: {e.Message}");

@@ -296,6 +296,23 @@ public class HttpTests
     }
 
     [Fact]
+    public void ClosedPortIsAnErrorNotAnException()
+    {
+        var probe = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        using var rt = Runtime.CreateHeadless();
+        rt.Network.Reachability = Reachability.ViaLocalArea;
+
+        var req = Http.Get($"http://127.0.0.1:{port}/doc");
+        StepUntilDone(rt, req);
+
+        Assert.StartsWith("request failed", req.Error);
+        Assert.Equal(0, req.StatusCode);
+    }
+
+    [Fact]
     public void ShutdownCancelsWhatIsStillRunning()
     {
         var started = new ManualResetEventSlim();
