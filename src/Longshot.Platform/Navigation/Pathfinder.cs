@@ -16,13 +16,9 @@ public sealed class Pathfinder
 
     private readonly int paddedWidth;
     private readonly bool[] open;
-    private readonly float[] cost;
-    private readonly int[] parent;
-    private readonly int[] seen;
-    private readonly int[] closed;
+    private readonly NodeRecord[] nodes;
     private readonly int[] offsets;
-    private float[] heapKey = new float[1024];
-    private int[] heapNode = new int[1024];
+    private HeapEntry[] heap = new HeapEntry[1024];
     private int heapCount;
     private int stamp;
 
@@ -57,10 +53,7 @@ public sealed class Pathfinder
         for (var z = 0; z < grid.Depth; z++)
             for (var x = 0; x < grid.Width; x++)
                 open[Pad(x, z)] = grid.IsWalkableIndex(z * grid.Width + x);
-        cost = new float[n];
-        parent = new int[n];
-        seen = new int[n];
-        closed = new int[n];
+        nodes = new NodeRecord[n];
         var w = paddedWidth;
         offsets = new[] { 1, -1, w, -w, w + 1, w - 1, -w + 1, -w - 1 };
     }
@@ -118,18 +111,19 @@ public sealed class Pathfinder
 
         if (++stamp == int.MaxValue)
         {
-            Array.Clear(seen);
-            Array.Clear(closed);
+            Array.Clear(nodes);
             stamp = 1;
         }
         startNode = PadIndex(startCell);
         goalNode = PadIndex(goalCell);
         goalX = goalNode % paddedWidth;
         goalZ = goalNode / paddedWidth;
-        seen[startNode] = stamp;
-        cost[startNode] = 0f;
-        parent[startNode] = -1;
-        Push(Guess(startNode), startNode);
+        ref var first = ref nodes[startNode];
+        first.Seen = stamp;
+        first.Cost = 0f;
+        first.Parent = -1;
+        first.Key = Guess(startNode % paddedWidth, startNode / paddedWidth);
+        Push(first.Key, startNode);
         State = PathSearchState.Running;
         return true;
     }
@@ -139,11 +133,12 @@ public sealed class Pathfinder
     {
         if (State != PathSearchState.Running) return State;
         var budget = maxNodes;
+        var w = paddedWidth;
         while (heapCount > 0 && budget > 0)
         {
             var node = Pop();
-            if (closed[node] == stamp) continue;
-            closed[node] = stamp;
+            ref var here = ref nodes[node];
+            here.Closed = stamp;
             NodesExpanded++;
             budget--;
             if (node == goalNode)
@@ -151,37 +146,53 @@ public sealed class Pathfinder
                 State = PathSearchState.Found;
                 return State;
             }
-            var g = cost[node];
+            var g = here.Cost;
+            var x = node % w;
+            var z = node / w;
             for (var k = 0; k < 8; k++)
             {
                 var next = node + offsets[k];
-                if (!open[next] || closed[next] == stamp) continue;
+                if (!open[next]) continue;
+                ref var there = ref nodes[next];
+                if (there.Closed == stamp) continue;
                 float step;
                 if (k < 4) step = 1f;
                 else
                 {
                     // No squeezing diagonally between two blocked cells or past one.
-                    var dx = (k == 4 || k == 6) ? 1 : -1;
-                    var dz = k < 6 ? paddedWidth : -paddedWidth;
-                    if (!open[node + dx] || !open[node + dz]) continue;
+                    if (!open[node + StepX[k]] || !open[node + StepZ[k] * w]) continue;
                     step = Diagonal;
                 }
                 var ng = g + step;
-                if (seen[next] == stamp && ng >= cost[next]) continue;
-                seen[next] = stamp;
-                cost[next] = ng;
-                parent[next] = node;
-                Push(ng + Guess(next), next);
+                if (there.Seen == stamp)
+                {
+                    if (ng >= there.Cost) continue;
+                    var guess = there.Key - there.Cost;
+                    there.Cost = ng;
+                    there.Parent = node;
+                    there.Key = ng + guess;
+                    SiftUp(there.HeapIndex, there.Key, next);
+                    continue;
+                }
+                there.Seen = stamp;
+                there.Cost = ng;
+                there.Parent = node;
+                there.Key = ng + Guess(x + StepX[k], z + StepZ[k]);
+                Push(there.Key, next);
             }
         }
         if (heapCount == 0) State = PathSearchState.Failed;
         return State;
     }
 
-    private float Guess(int node)
+    // Moves in the order of the offsets: east, west, north, south, then the diagonals.
+    private static readonly int[] StepX = { 1, -1, 0, 0, 1, -1, 1, -1 };
+    private static readonly int[] StepZ = { 0, 0, 1, -1, 1, 1, -1, -1 };
+
+    private float Guess(int x, int z)
     {
-        var dx = Math.Abs(node % paddedWidth - goalX);
-        var dz = Math.Abs(node / paddedWidth - goalZ);
+        var dx = Math.Abs(x - goalX);
+        var dz = Math.Abs(z - goalZ);
         var lo = Math.Min(dx, dz);
         var hi = Math.Max(dx, dz);
         return (hi + (Diagonal - 1f) * lo) * GuessWeight;
@@ -195,7 +206,7 @@ public sealed class Pathfinder
         var grid = Grid;
 
         cellPath.Clear();
-        for (var n = goalNode; n >= 0; n = parent[n]) cellPath.Add(n);
+        for (var n = goalNode; n >= 0; n = nodes[n].Parent) cellPath.Add(n);
         cellPath.Reverse();
 
         // Candidate points: the start, the cells where the direction changes, the goal.
@@ -240,49 +251,50 @@ public sealed class Pathfinder
         State = PathSearchState.Idle;
     }
 
-    // ---- binary heap (lazy: a node may sit in it more than once; stale copies are skipped) -----
+    // ---- binary heap of open cells; each cell knows its place in it, so a cheaper way in moves it up ----
 
     private void Push(float key, int node)
     {
-        if (heapCount == heapKey.Length)
-        {
-            Array.Resize(ref heapKey, heapKey.Length * 2);
-            Array.Resize(ref heapNode, heapNode.Length * 2);
-        }
-        var i = heapCount++;
+        if (heapCount == heap.Length) Array.Resize(ref heap, heap.Length * 2);
+        SiftUp(heapCount++, key, node);
+    }
+
+    private void SiftUp(int i, float key, int node)
+    {
+        var h = heap;
         while (i > 0)
         {
             var p = (i - 1) >> 1;
-            if (heapKey[p] <= key) break;
-            heapKey[i] = heapKey[p];
-            heapNode[i] = heapNode[p];
+            if (h[p].Key <= key) break;
+            h[i] = h[p];
+            nodes[h[i].Node].HeapIndex = i;
             i = p;
         }
-        heapKey[i] = key;
-        heapNode[i] = node;
+        h[i] = new HeapEntry(key, node);
+        nodes[node].HeapIndex = i;
     }
 
     private int Pop()
     {
-        var top = heapNode[0];
+        var h = heap;
+        var top = h[0].Node;
         var n = --heapCount;
         if (n == 0) return top;
-        var key = heapKey[n];
-        var node = heapNode[n];
+        var last = h[n];
         var i = 0;
         while (true)
         {
             var l = 2 * i + 1;
             if (l >= n) break;
             var r = l + 1;
-            var m = r < n && heapKey[r] < heapKey[l] ? r : l;
-            if (heapKey[m] >= key) break;
-            heapKey[i] = heapKey[m];
-            heapNode[i] = heapNode[m];
+            var m = r < n && h[r].Key < h[l].Key ? r : l;
+            if (h[m].Key >= last.Key) break;
+            h[i] = h[m];
+            nodes[h[i].Node].HeapIndex = i;
             i = m;
         }
-        heapKey[i] = key;
-        heapNode[i] = node;
+        h[i] = last;
+        nodes[last.Node].HeapIndex = i;
         return top;
     }
 }
