@@ -249,7 +249,8 @@ public sealed class NavAgent : Component
     /// <summary>One frame of walking.</summary>
     internal void Tick(float dt, NavigationSystem sys, int selfIndex)
     {
-        if (isStopped || !hasPath)
+        // Stopped, idle or held at zero speed: stand, and let the others walk round.
+        if (isStopped || !hasPath || speed <= 0f)
         {
             velocity = Vector3.Zero;
             currentSpeed = 0f;

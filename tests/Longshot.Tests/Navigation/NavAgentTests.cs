@@ -67,8 +67,16 @@ public class NavAgentTests
         Assert.Equal(0f, agent.RemainingDistance, 3);
     }
 
-    [Fact]
-    public void AStoppedAgentStandsStillEvenWhenCrowdedThenArrivesWhenResumed()
+    public static TheoryData<string, Action<NavAgent>, Action<NavAgent>> Holds => new()
+    {
+        { "stopped", a => a.Stop(), a => a.Resume() },
+        { "stopped through the property", a => a.IsStopped = true, a => a.IsStopped = false },
+        { "speed zero", a => a.Speed = 0f, a => a.Speed = 4f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Holds))]
+    public void AHeldAgentStandsStillEvenWhenCrowdedThenArrivesWhenReleased(string name, Action<NavAgent> hold, Action<NavAgent> release)
     {
         using var rt = Runtime.CreateHeadless();
         NavFixture.UseGrid(rt, NavFixture.Bake(new[] { NavFixture.Wall }));
@@ -78,7 +86,7 @@ public class NavAgentTests
         agent.SetDestination(East);
         neighbour.SetDestination(East + new Vector3(0f, 0f, 3f));
         rt.Step(20);
-        agent.Stop();
+        hold(agent);
         var held = agent.Transform.Position;
         for (var i = 0; i < 60; i++)
         {
@@ -86,12 +94,11 @@ public class NavAgentTests
             Assert.Equal(held, agent.Transform.Position);
             Assert.Equal(Vector3.Zero, agent.Velocity);
         }
-        Assert.True(agent.IsStopped);
-        Assert.True(agent.HasPath);
+        Assert.True(agent.HasPath, name);
 
-        agent.Resume();
-        Assert.True(NavFixture.RunToArrival(rt, agent, 15f));
-        Assert.True(NavFixture.Flat(agent.Transform.Position, East) < 0.05f);
+        release(agent);
+        Assert.True(NavFixture.RunToArrival(rt, agent, 15f), name);
+        Assert.True(NavFixture.Flat(agent.Transform.Position, East) < 0.05f, name);
     }
 
     public static TheoryData<string, Vector3> Unreachable => new()
@@ -384,5 +391,87 @@ public class NavAgentTests
         Assert.True(agent.SetDestination(West));
         Assert.True(NavFixture.RunToArrival(rt, agent, 20f));
         Assert.True(NavFixture.Flat(agent.Transform.Position, West) < 0.05f);
+    }
+
+    [Fact]
+    public void ASearchLargerThanTheFrameBudgetCarriesOnOverFrames()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var sys = NavFixture.UseGrid(rt, NavFixture.Bake(new[] { NavFixture.Wall }));
+        sys.MaxNodesPerFrame = 40;
+        var agent = NavFixture.Agent(West);
+        rt.Step();
+        agent.SetDestination(East);
+        var frames = 0;
+        while (agent.PathPending && frames < 500)
+        {
+            rt.Step();
+            frames++;
+            Assert.InRange(sys.NodesExpandedLastFrame, 1, 40);
+        }
+        Assert.True(frames > 3, $"served in {frames} frames");
+        Assert.True(NavFixture.RunToArrival(rt, agent, 15f));
+        Assert.True(NavFixture.Flat(agent.Transform.Position, East) < 0.05f);
+    }
+
+    [Fact]
+    public void AnAgentDisabledWhileItsSearchRunsGetsNoPathAndTheQueueGoesOn()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var sys = NavFixture.UseGrid(rt, NavFixture.Bake(new[] { NavFixture.Wall }));
+        sys.MaxNodesPerFrame = 40;
+        var first = NavFixture.Agent(West);
+        var second = NavFixture.Agent(West + new Vector3(0f, 0f, 2f), name: "second");
+        rt.Step();
+        first.SetDestination(East);
+        second.SetDestination(East);
+        rt.Step(2);
+        Assert.True(first.PathPending);
+        first.Enabled = false;
+        Assert.False(first.PathPending);
+        rt.RunUntil(() => !second.PathPending, 10f);
+        Assert.True(second.HasPath);
+        Assert.False(first.HasPath);
+        Assert.Equal(West, first.Transform.Position);
+    }
+
+    [Fact]
+    public void AGridBakedLateReroutesAgentsAlreadyWalking()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var sys = rt.GetSystem<NavigationSystem>();
+        var agent = NavFixture.Agent(West);
+        rt.Step();
+        agent.SetDestination(East);
+        rt.Step(5);
+        Assert.Equal(2, agent.PathCorners.Count); // straight across, no grid yet
+
+        var grid = NavFixture.Bake(new[] { NavFixture.Wall });
+        sys.Grid = grid;
+        rt.Step();
+        Assert.True(agent.PathCorners.Count > 2, "the walk was not rerouted round the wall");
+        var closest = float.PositiveInfinity;
+        Assert.True(NavFixture.RunToArrival(rt, agent, 15f, () => closest = MathF.Min(closest, NavFixture.Wall.DistanceTo(agent.Transform.Position.X, agent.Transform.Position.Z))));
+        Assert.True(closest >= NavFixture.AgentRadius - 1e-3f, $"came within {closest} of the wall");
+        Assert.True(NavFixture.Flat(agent.Transform.Position, East) < 0.05f);
+    }
+
+    [Fact]
+    public void AnOrderInOpenViewOverridesASearchStillRunning()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var sys = NavFixture.UseGrid(rt, NavFixture.Bake(new[] { NavFixture.Wall }));
+        sys.MaxNodesPerFrame = 40;
+        var agent = NavFixture.Agent(West);
+        rt.Step();
+        agent.SetDestination(East);
+        rt.Step(2);
+        Assert.True(agent.PathPending);
+        var inView = new Vector3(-10f, 0f, -5f);
+        agent.SetDestination(inView);
+        Assert.False(agent.PathPending);
+        // Long enough for the abandoned search to have finished.
+        Assert.True(NavFixture.RunToArrival(rt, agent, 15f));
+        Assert.True(NavFixture.Flat(agent.Transform.Position, inView) < 0.05f, $"went to {agent.Transform.Position}");
     }
 }
