@@ -7,7 +7,8 @@ namespace Longshot.Bench;
 
 /// <summary>
 /// 200 agents on a 200 m square of rolling ground with scattered rocks, trees and walls, each sent to a
-/// random point every 2 s (at its own phase), for 20 simulated seconds at 60 frames a second.
+/// random point every 2 s (each at its own phase, or all in one frame), for 20 simulated seconds at
+/// 60 frames a second; and the same crowd all chasing one moving target, asked for every frame.
 /// Reports the cost of whole frames: mean, 95th percentile and worst.
 /// </summary>
 public sealed class NavigationBench : IBenchmark
@@ -23,12 +24,12 @@ public sealed class NavigationBench : IBenchmark
     {
         foreach (var cell in new[] { 0.5f, 1f })
         {
-            foreach (var together in new[] { false, true })
-                Measure(output, cell, together);
+            foreach (var mode in new[] { Mode.Staggered, Mode.AllAtOnce, Mode.Chase })
+                Measure(output, cell, mode);
         }
     }
 
-    private static void Measure(TextWriter output, float cell, bool together)
+    private static void Measure(TextWriter output, float cell, Mode mode)
     {
         using var rt = Runtime.CreateHeadless(new RuntimeOptions { Seed = 7 });
         var random = new Random(11);
@@ -58,7 +59,8 @@ public sealed class NavigationBench : IBenchmark
             go.AddComponent<NavAgent>().Speed = 4f;
             var w = go.AddComponent<Walker>();
             w.Size = Size;
-            w.NextAt = together ? 0f : (float)(random.NextDouble() * RepathSeconds);
+            w.NextAt = mode == Mode.AllAtOnce ? 0f : (float)(random.NextDouble() * RepathSeconds);
+            w.Chase = mode == Mode.Chase;
             walkers.Add(w);
         }
 
@@ -84,9 +86,23 @@ public sealed class NavigationBench : IBenchmark
         var p95 = sorted[(int)(sorted.Length * 0.95)];
         var moving = walkers.Count(w => w.GetComponent<NavAgent>()!.Velocity != Vector3.Zero);
         output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"cell {cell} m ({grid.Width}x{grid.Depth}, {grid.WalkableCount} walkable, baked in {bake.Elapsed.TotalMilliseconds:F0} ms), re-paths {(together ? "all at once" : "staggered")}: " +
+            $"cell {cell} m ({grid.Width}x{grid.Depth}, {grid.WalkableCount} walkable, baked in {bake.Elapsed.TotalMilliseconds:F0} ms), {Describe(mode)}: " +
             $"frame mean {mean:F3} ms, p95 {p95:F3} ms, max {sorted[^1]:F3} ms; {searches} searches, {nodes / Math.Max(1, searches)} cells each; " +
             $"{sys.PendingRequests} pending at the end, {moving} moving; gen0 collections {gcs}"));
+    }
+
+    private static string Describe(Mode mode) => mode switch
+    {
+        Mode.Staggered => "re-paths staggered",
+        Mode.AllAtOnce => "re-paths all at once",
+        _ => "all chasing one moving target every frame",
+    };
+
+    private enum Mode
+    {
+        Staggered,
+        AllAtOnce,
+        Chase,
     }
 
     private static float Next(Random r, float min, float max) => min + (float)r.NextDouble() * (max - min);
@@ -96,13 +112,22 @@ public sealed class NavigationBench : IBenchmark
     {
         public float Size;
         public float NextAt;
+        public bool Chase;
         private NavAgent? agent;
 
         protected internal override void Start() => agent = GetComponent<NavAgent>();
 
         protected internal override void Update()
         {
-            if (agent is null || Time.GameTime < NextAt) return;
+            if (agent is null) return;
+            if (Chase)
+            {
+                // As creatures do: the target's position, asked for again every frame.
+                var t = Time.GameTime * 0.1f;
+                agent.SetDestination(new Vector3(Size * 0.5f + 60f * MathF.Cos(t), 0f, Size * 0.5f + 60f * MathF.Sin(t)));
+                return;
+            }
+            if (Time.GameTime < NextAt) return;
             NextAt += RepathSeconds;
             agent.SetDestination(new Vector3(Rng.Range(0f, Size), 0f, Rng.Range(0f, Size)));
         }

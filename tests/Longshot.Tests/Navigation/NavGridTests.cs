@@ -97,6 +97,27 @@ public class NavGridTests
     }
 
     [Fact]
+    public void ALineCalledWalkableNeverCrossesBlockedGround()
+    {
+        // Random lines over scattered rocks: every point of a line the grid calls walkable must be walkable.
+        var random = new Random(5);
+        float Next(float lo, float hi) => lo + (float)random.NextDouble() * (hi - lo);
+        var rocks = Enumerable.Range(0, 40).Select(_ => NavObstacle.Circle(new Vector3(Next(-18f, 18f), 0f, Next(-18f, 18f)), Next(0.1f, 1.5f))).ToArray();
+        var grid = NavFixture.Bake(rocks);
+        var walkableLines = 0;
+        for (var n = 0; n < 400; n++)
+        {
+            var from = new Vector3(Next(-19f, 19f), 0f, Next(-19f, 19f));
+            var to = from + new Vector3(Next(-8f, 8f), 0f, Next(-8f, 8f));
+            if (!grid.IsLineWalkable(from, to)) continue;
+            walkableLines++;
+            for (var t = 0f; t <= 1f; t += 0.002f)
+                Assert.True(grid.IsWalkable(Vector3.Lerp(from, to, t)), $"{from} -> {to} crosses blocked ground at t = {t}");
+        }
+        Assert.True(walkableLines > 50, $"only {walkableLines} walkable lines");
+    }
+
+    [Fact]
     public void ALineThroughACornerBetweenTwoBlockedCellsIsBlocked()
     {
         // Two 1-cell obstacles touching diagonally at (0, 0); a line straight through the touching corner.
