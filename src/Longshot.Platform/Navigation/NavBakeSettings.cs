@@ -29,7 +29,7 @@ public sealed class NavBakeSettings
     public IReadOnlyList<NavObstacle> Obstacles { get; init; } = Array.Empty<NavObstacle>();
 
     /// <summary>Largest grid accepted, so a bad level file cannot ask for gigabytes.</summary>
-    public const int MaxCells = 16 * 1024 * 1024;
+    public const int MaxCells = 4 * 1024 * 1024;
 
     /// <summary>Settings covering a rectangle of the given size with cells of the given side (rounded up to whole cells).</summary>
     public static NavBakeSettings Covering(Vector3 minCorner, float sizeX, float sizeZ, float cellSize,

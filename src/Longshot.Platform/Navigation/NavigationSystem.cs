@@ -77,12 +77,15 @@ public sealed class NavigationSystem : EngineSystem
     internal void Unregister(NavAgent agent)
     {
         var i = agent.systemIndex;
-        if (i < 0) return;
-        var last = agents.Count - 1;
-        agents[i] = agents[last];
-        agents[i].systemIndex = i;
-        agents.RemoveAt(last);
         agent.systemIndex = -1;
+        if (i < 0 || i >= agents.Count || agents[i] != agent) return;
+        var last = agents.Count - 1;
+        if (i != last)
+        {
+            agents[i] = agents[last];
+            agents[i].systemIndex = i;
+        }
+        agents.RemoveAt(last);
         if (searching == agent) searching = null;
     }
 
@@ -219,6 +222,7 @@ public sealed class NavigationSystem : EngineSystem
     protected internal override void Shutdown()
     {
         requests.Clear();
+        foreach (var a in agents) a.systemIndex = -1;
         agents.Clear();
         searching = null;
         grid = null;

@@ -11,7 +11,7 @@ namespace Longshot.Platform.Navigation;
 public sealed class Pathfinder
 {
     private const float Diagonal = 1.41421356f;
-    // A hair over one: among equal guesses, the node nearer the goal wins, which keeps open ground cheap.
+    // A hair over one: of two cells with equal totals the one nearer the goal goes first, which keeps open ground cheap.
     private const float GuessWeight = 1.001f;
 
     private readonly int paddedWidth;

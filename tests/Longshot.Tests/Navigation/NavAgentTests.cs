@@ -146,20 +146,26 @@ public class NavAgentTests
     }
 
     [Fact]
-    public void ADisabledAgentDoesNotMoveNorTakeOrders()
+    public void ADisabledAgentDoesNotMoveNorTakeOrdersWhileTheOthersWalkOn()
     {
         using var rt = Runtime.CreateHeadless();
         NavFixture.UseGrid(rt, NavFixture.Bake());
+        // The agent in the middle of three, so taking it out and back reshuffles the others.
+        var others = new List<NavAgent> { NavFixture.Agent(new Vector3(-6f, 0f, -4f), name: "before") };
         var agent = NavFixture.Agent(West);
+        others.Add(NavFixture.Agent(new Vector3(-6f, 0f, 4f), name: "after"));
         rt.Step();
         agent.SetDestination(East);
+        foreach (var o in others) o.SetDestination(o.Transform.Position + new Vector3(12f, 0f, 0f));
         rt.Step(10);
         agent.Enabled = false;
         var held = agent.Transform.Position;
+        var othersBefore = others.Select(o => o.Transform.Position).ToList();
         Assert.False(agent.SetDestination(new Vector3(0f, 0f, 10f)));
         rt.Step(60);
         Assert.Equal(held, agent.Transform.Position);
         Assert.False(agent.HasPath);
+        for (var i = 0; i < others.Count; i++) Assert.True(others[i].Transform.Position.X > othersBefore[i].X + 2f, others[i].Name);
 
         // Enabled again it goes where it is sent; an inactive object's agent is as good as disabled.
         agent.Enabled = true;
@@ -170,6 +176,9 @@ public class NavAgentTests
         held = agent.Transform.Position;
         rt.Step(30);
         Assert.Equal(held, agent.Transform.Position);
+        agent.GameObject.SetActive(true);
+        Assert.True(agent.SetDestination(East));
+        Assert.True(NavFixture.RunToArrival(rt, agent, 10f));
     }
 
     [Fact]
