@@ -317,9 +317,10 @@ public sealed class NavAgent : Component
         else blockedFrames = 0;
 
         var y = grid is not null ? grid.SampleHeight(moved.X, moved.Y) : pos.Y;
-        var next = new Vector3(moved.X, y, moved.Y);
-        velocity = (next - pos) / dt;
-        Transform.Position = next;
+        // The rise of the ground, not the first drop of an agent placed above it.
+        var rise = grid is not null ? y - grid.SampleHeight(here.X, here.Y) : 0f;
+        velocity = new Vector3(moved.X - here.X, rise, moved.Y - here.Y) / dt;
+        Transform.Position = new Vector3(moved.X, y, moved.Y);
         Turn(moved - here, dt);
     }
 

@@ -197,6 +197,10 @@ public class NavAgentTests
         {
             var p = agent.Transform.Position;
             Assert.Equal(Hills(p.X, p.Z), p.Y, 4);
+            // Dropping from its spawn height is not motion; walking over hills is.
+            var v = agent.Velocity;
+            Assert.True(new Vector2(v.X, v.Z).Length() <= agent.Speed + 1e-3f, $"velocity {v}");
+            Assert.True(MathF.Abs(v.Y) < agent.Speed, $"velocity {v}");
             highest = MathF.Max(highest, p.Y);
             lowest = MathF.Min(lowest, p.Y);
             frames++;
@@ -355,6 +359,7 @@ public class NavAgentTests
         var p = agent.Transform.Position;
         Assert.Equal(2f, p.Y);
         Assert.Equal(0.75f, p.X / p.Z, 3); // on the line from the start to the goal
+        Assert.True(Vector3.Distance(new Vector3(2.4f, 0f, 3.2f), agent.Velocity) < 1e-3f, $"velocity {agent.Velocity}");
         Assert.True(NavFixture.RunToArrival(rt, agent, 10f));
         Assert.Equal(new Vector3(6f, 2f, 8f), agent.Transform.Position);
     }
