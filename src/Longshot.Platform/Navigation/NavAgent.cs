@@ -87,7 +87,10 @@ public sealed class NavAgent : Component
     public bool PathPending => ticket != 0;
     public Vector3 Velocity => velocity;
 
-    /// <summary>Length of the path still to walk: infinite while a path is pending, 0 without a path.</summary>
+    /// <summary>
+    /// Length of the path still to walk on the ground plane: infinite while a path is pending, 0 without a
+    /// path, and once arrived at most the stopping distance (0 when that is 0).
+    /// </summary>
     public float RemainingDistance
     {
         get
