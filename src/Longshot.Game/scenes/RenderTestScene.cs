@@ -8,7 +8,7 @@ namespace Longshot.Game.Scenes;
 /// A developer scene that shows the drawing conventions at a glance: from the camera at the origin
 /// looking along +Z, the red post stands to the right (+X), the green one above (+Y) and the blue one
 /// straight ahead; a see-through ball, an unlit cube, a textured card, a mirrored box, a weapon-layer
-/// cube drawn over everything by a second camera and a minimap in the corner.
+/// cube drawn over everything by a second camera and a minimap in the corner that leaves the floor out.
 /// </summary>
 public static class RenderTestScene
 {
@@ -19,7 +19,7 @@ public static class RenderTestScene
         sun.Transform.EulerAngles = new Vector3(50f, 30f, 0f);
         RenderSettings.Sun = sun.AddComponent<Light>();
 
-        Solid("Floor", MeshBuilder.Plane(60, 60, new Color(0.45f, 0.5f, 0.42f), 6, 6), new Vector3(0, -1.5f, 10));
+        Solid("Floor", MeshBuilder.Plane(60, 60, new Color(0.45f, 0.5f, 0.42f), 6, 6), new Vector3(0, -1.5f, 10)).Layer = Layers.Ground;
         Solid("Right +X", MeshBuilder.Box(new Vector3(1.2f, 0.5f, 0.5f), Color.Red), new Vector3(2.5f, 0, 8));
         Solid("Up +Y", MeshBuilder.Box(new Vector3(0.5f, 1.2f, 0.5f), Color.Green), new Vector3(0, 2f, 8));
         Solid("Ahead +Z", MeshBuilder.Box(new Vector3(0.5f, 0.5f, 1.2f), Color.Blue), new Vector3(0, 0, 12));
@@ -66,7 +66,8 @@ public static class RenderTestScene
         mc.Rect = new Rect(0.78f, 0.02f, 0.2f, 0.3f);
         mc.ClearFlags = CameraClearFlags.SolidColor;
         mc.BackgroundColor = new Color(0.1f, 0.1f, 0.12f);
-        mc.CullingMask = ~Layers.Mask(Layers.Weapon);
+        // The map leaves out the floor, so its own background shows around the props.
+        mc.CullingMask = ~Layers.Mask(Layers.Weapon, Layers.Ground);
     }
 
     private static GameObject Solid(string name, Mesh mesh, Vector3 position)
