@@ -61,14 +61,15 @@ internal static class GameWindow
             Raylib.BeginDrawing();
             renderer.Render(rt);
             UiRenderer.Draw(rt);
-            fps?.Draw(renderer);
+            fps?.Draw();
 
             var shoot = o.Screenshot is not null && rt.TimeState.UnscaledTime >= o.At!.Value;
             if (shoot) WriteScreenshot(o.Screenshot!);
             Raylib.EndDrawing();
-            fps?.Record(clock.Elapsed.TotalMilliseconds - frameStart);
-            if (shoot) return Program.ExitOk;
+            fps?.Record(clock.Elapsed.TotalMilliseconds - frameStart, renderer.DrawCalls);
+            if (shoot) break;
         }
+        if (fps is not null) Log.Info($"mean frame work {fps.OverallMeanMs:0.00} ms");
         return Program.ExitOk;
     }
 

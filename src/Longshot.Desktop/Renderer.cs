@@ -181,8 +181,6 @@ public sealed class Renderer : IDisposable
         var sunColor = sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity;
         var s = world.Settings;
 
-        if (cam.ClearFlags == CameraClearFlags.Sky && !cam.Orthographic) DrawSky(cam, s, sunDir, sunColor);
-
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -216,6 +214,8 @@ public sealed class Renderer : IDisposable
             }
             DrawRenderer(mr, mat);
         }
+
+        if (cam.ClearFlags == CameraClearFlags.Sky && !cam.Orthographic) DrawSky(cam, s, sunDir, sunColor);
 
         if (seeThrough.Count > 0)
         {
@@ -274,10 +274,9 @@ public sealed class Renderer : IDisposable
         SetVec3(sky, locSkyBottom, Rgb(s.SkyBottomColor));
         SetVec3(sky, locSkySunDir, sunDir);
         SetVec3(sky, locSkySunColor, sunColor);
-        // Any radius between the clip planes will do: depth is neither tested nor written.
+        // The shader puts the dome on the far plane, so any radius inside the clip planes will do.
         var radius = (cam.Near + cam.Far) * 0.5f;
         var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(cam.Transform.Position);
-        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         foreach (var part in gpu.Parts) Raylib.DrawMesh(part, skyMaterial, Matrix4x4.Transpose(model));
