@@ -24,8 +24,14 @@ public sealed class Renderer : IDisposable
     private readonly TextureCache textures = new();
     private readonly Dictionary<RenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<GameCamera> cameras = new();
-    private readonly List<(float Distance, MeshRenderer Renderer)> seeThrough = new();
-    private static readonly Comparison<(float Distance, MeshRenderer Renderer)> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+    private readonly List<(float Distance, int Order, Component Item)> seeThrough = new();
+    private static readonly Comparison<(float Distance, int Order, Component Item)> FarthestFirst = static (a, b) =>
+    {
+        var d = b.Distance.CompareTo(a.Distance);
+        return d != 0 ? d : a.Order.CompareTo(b.Order);
+    };
+    private readonly Longshot.Platform.Rendering.Mesh spriteQuad = SpriteQuad();
+    private readonly GameMaterial spriteMaterial = new() { Kind = MaterialKind.Unlit, TwoSided = true };
 
     private Shader lit;
     private Shader sky;
@@ -209,10 +215,20 @@ public sealed class Renderer : IDisposable
             var mat = mr.SharedMaterial;
             if (mat.Kind == MaterialKind.SeeThrough)
             {
-                seeThrough.Add((Vector3.Dot(bounds.Center - camPos, camFwd), mr));
+                seeThrough.Add((Vector3.Dot(bounds.Center - camPos, camFwd), 0, mr));
                 continue;
             }
             DrawRenderer(mr, mat);
+        }
+        var sprites = world.Sprites;
+        for (var i = 0; i < sprites.Count; i++)
+        {
+            var sr = sprites[i];
+            if (sr.Sprite is null || !sr.GameObject.ActiveInHierarchy || !sr.Enabled) continue;
+            if ((cam.CullingMask & (1 << sr.GameObject.Layer)) == 0) continue;
+            var bounds = sr.WorldBounds;
+            if (!cam.IsVisible(bounds)) continue;
+            seeThrough.Add((Vector3.Dot(bounds.Center - camPos, camFwd), sr.SortingOrder, sr));
         }
 
         if (cam.ClearFlags == CameraClearFlags.Sky && !cam.Orthographic) DrawSky(cam, s, sunDir, sunColor);
@@ -221,7 +237,11 @@ public sealed class Renderer : IDisposable
         {
             seeThrough.Sort(FarthestFirst);
             Rlgl.DisableDepthMask();
-            foreach (var (_, mr) in seeThrough) DrawRenderer(mr, mr.SharedMaterial);
+            foreach (var (_, _, item) in seeThrough)
+            {
+                if (item is MeshRenderer mr) DrawRenderer(mr, mr.SharedMaterial);
+                else if (item is SpriteRenderer sr) DrawSprite(sr);
+            }
             Rlgl.EnableDepthMask();
         }
 
@@ -285,9 +305,31 @@ public sealed class Renderer : IDisposable
         DrawCalls++;
     }
 
-    private unsafe void DrawRenderer(MeshRenderer mr, GameMaterial mat)
+    private void DrawRenderer(MeshRenderer mr, GameMaterial mat) =>
+        DrawMesh(mr.Mesh!, mat, mr.Transform.LocalToWorldMatrix);
+
+    private void DrawSprite(SpriteRenderer sr)
     {
-        var gpu = meshes.Get(mr.Mesh!);
+        var (offset, scale) = sr.UvRect;
+        spriteMaterial.Texture = sr.Sprite!.Texture;
+        spriteMaterial.Color = sr.Color;
+        spriteMaterial.TextureOffset = offset;
+        spriteMaterial.TextureScale = scale;
+        var size = sr.Size;
+        DrawMesh(spriteQuad, spriteMaterial, Matrix4x4.CreateScale(size.X, size.Y, 1f) * sr.Transform.LocalToWorldMatrix);
+    }
+
+    /// <summary>A unit square on XY facing −Z, uv (0, 0) at its top left.</summary>
+    private static Longshot.Platform.Rendering.Mesh SpriteQuad()
+    {
+        var b = new MeshBuilder();
+        b.AddFace(Vector3.Zero, -Vector3.UnitZ, new Vector3(0.5f, 0, 0), new Vector3(0, 0.5f, 0), GameColor.White);
+        return b.ToMesh("sprite quad");
+    }
+
+    private unsafe void DrawMesh(Longshot.Platform.Rendering.Mesh mesh, GameMaterial mat, Matrix4x4 world)
+    {
+        var gpu = meshes.Get(mesh);
         if (gpu is null) return;
         var map = &material.Maps[(int)MaterialMapIndex.Albedo];
         var (r, g, b, a) = mat.Color.ToBytes();
@@ -311,7 +353,7 @@ public sealed class Renderer : IDisposable
             lastScale = mat.TextureScale;
         }
         if (mat.TwoSided) Rlgl.DisableBackfaceCulling();
-        var model = Matrix4x4.Transpose(mr.Transform.LocalToWorldMatrix);
+        var model = Matrix4x4.Transpose(world);
         foreach (var part in gpu.Parts)
         {
             Raylib.DrawMesh(part, material, model);

@@ -113,6 +113,14 @@ public class WindowTests
             Assert.True(green.Y < 0.4f && MathF.Abs(green.X - 0.5f) < 0.05f, $"the +Y post should be above centre: {green}");
             Assert.True(MathF.Abs(blue.X - 0.5f) < 0.03f && MathF.Abs(blue.Y - 0.5f) < 0.03f, $"the +Z post should be dead ahead: {blue}");
 
+            // The four-coloured sprite reads the right way round: yellow top left, magenta top right, cyan below.
+            var yellow = pic.Find(c => c.R > 200 && c.G > 200 && c.B < 60, 1);
+            var magenta = pic.Find(c => c.R > 200 && c.G < 60 && c.B > 200, 1);
+            var cyan = pic.Find(c => c.R < 60 && c.G > 200 && c.B > 200, 1);
+            Assert.True(yellow.Count > 50 && magenta.Count > 50 && cyan.Count > 50, $"sprite: yellow {yellow}, magenta {magenta}, cyan {cyan}");
+            Assert.True(yellow.X < magenta.X && MathF.Abs(yellow.Y - magenta.Y) < 0.02f, $"yellow {yellow} should be left of magenta {magenta}");
+            Assert.True(cyan.Y > yellow.Y && MathF.Abs(cyan.X - yellow.X) < 0.02f, $"cyan {cyan} should be under yellow {yellow}");
+
             // The weapon layer, drawn by a second camera after a depth-only clear, shows at the lower right
             // although the floor is nearer the main camera's far plane.
             var gun = pic.Find(c => c.R < 90 && c.G < 90 && c.B < 100 && Math.Abs(c.R - c.G) < 12, 1);

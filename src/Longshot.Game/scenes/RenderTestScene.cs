@@ -7,7 +7,7 @@ namespace Longshot.Game.Scenes;
 /// <summary>
 /// A developer scene that shows the drawing conventions at a glance: from the camera at the origin
 /// looking along +Z, the red post stands to the right (+X), the green one above (+Y) and the blue one
-/// straight ahead; a see-through ball, an unlit cube, a textured card, a mirrored box, a weapon-layer
+/// straight ahead; a see-through ball, an unlit cube, a four-coloured sprite, a camera drawing into a texture, a textured card, a mirrored box, a weapon-layer
 /// cube drawn over everything by a second camera and a minimap in the corner that leaves the floor out.
 /// </summary>
 public static class RenderTestScene
@@ -41,6 +41,24 @@ public static class RenderTestScene
                 checker.SetPixel(x, y, ((x + y) & 1) == 0 ? Color.White : new Color(0.15f, 0.15f, 0.15f));
         var card = Solid("Textured card", MeshBuilder.Box(new Vector3(2f, 2f, 0.1f), Color.White), new Vector3(-4.5f, 1f, 12));
         card.GetComponent<MeshRenderer>()!.SharedMaterial = new Material { Texture = checker };
+
+        // A sprite split in four: yellow top left, magenta top right, cyan bottom left, white bottom right.
+        var quads = new Texture2D(2, 2, "quadrants") { Smooth = false };
+        quads.SetPixel(0, 0, new Color(1, 1, 0));
+        quads.SetPixel(1, 0, new Color(1, 0, 1));
+        quads.SetPixel(0, 1, new Color(0, 1, 1));
+        quads.SetPixel(1, 1, Color.White);
+        var sprite = new GameObject("Sprite");
+        sprite.Transform.Position = new Vector3(-2.2f, -1f, 5f);
+        var sr = sprite.AddComponent<SpriteRenderer>();
+        sr.Sprite = new Sprite(quads);
+        sr.PixelsPerUnit = 2f / 1.2f;
+
+        var scope = new GameObject("Scope Camera");
+        scope.Transform.Position = new Vector3(0, 0, 2);
+        var scopeCam = scope.AddComponent<Camera>();
+        scopeCam.FieldOfView = 10f;
+        scopeCam.TargetTexture = new RenderTexture(128, 128, "scope");
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>().CullingMask = ~Layers.Mask(Layers.Weapon);

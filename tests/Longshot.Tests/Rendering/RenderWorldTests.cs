@@ -127,4 +127,38 @@ public class RenderWorldTests
         Assert.False(Layers.Contains(~Layers.Mask(Layers.Weapon), Layers.Weapon));
         Assert.Throws<ArgumentOutOfRangeException>(() => Layers.Mask(32));
     }
+
+    [Fact]
+    public void Sprite_renderers_size_by_pixels_per_unit_and_pick_their_part_of_the_texture()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var sheet = new Texture2D(200, 100);
+        var sr = new GameObject("bar").AddComponent<SpriteRenderer>();
+        Assert.Contains(sr, rt.GetSystem<RenderWorld>().Sprites);
+        Assert.Equal(Vector2.Zero, sr.Size);
+
+        sr.Sprite = new Sprite(sheet) { Rect = new Vector4(50, 25, 100, 50) };
+        sr.PixelsPerUnit = 50f;
+        Assert.Equal(new Vector2(2f, 1f), sr.Size);
+        var (offset, scale) = sr.UvRect;
+        Assert.Equal(new Vector2(0.25f, 0.25f), offset);
+        Assert.Equal(new Vector2(0.5f, 0.5f), scale);
+
+        // Flipped, the same part of the sheet is read from the other side.
+        sr.FlipX = true;
+        (offset, scale) = sr.UvRect;
+        Assert.Equal(0.75f, offset.X);
+        Assert.Equal(-0.5f, scale.X);
+        Assert.Equal(0.25f, offset.Y);
+
+        // Scaled on x as a health bar is, the world box narrows with it.
+        sr.Transform.Position = new Vector3(10, 0, 0);
+        sr.Transform.LocalScale = new Vector3(0.5f, 1f, 1f);
+        var b = sr.WorldBounds;
+        Assert.Equal(9.5f, b.Min.X, 1e-4f);
+        Assert.Equal(10.5f, b.Max.X, 1e-4f);
+
+        sr.Enabled = false;
+        Assert.DoesNotContain(sr, rt.GetSystem<RenderWorld>().Sprites);
+    }
 }
