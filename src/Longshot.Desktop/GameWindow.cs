@@ -11,6 +11,13 @@ internal static class GameWindow
 {
     public static int Run(Runtime rt, ProgramOptions o, Action openScene)
     {
+        // GLFW crashes the process rather than failing cleanly when there is nothing to draw on.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Log.Error("no display to open a window on (DISPLAY is not set); use --headless --seconds S to run without one");
+            return Program.ExitRuntimeError;
+        }
         Raylib.SetTraceLogLevel(o.LogLevel switch
         {
             LogLevel.Debug => TraceLogLevel.Info,

@@ -127,9 +127,18 @@ public sealed class Renderer : IDisposable
     public void Render(Runtime rt)
     {
         if (!ready) throw new InvalidOperationException("Renderer.Init was not called");
+        var world = rt.GetSystem<RenderWorld>();
+        if (meshes.SweepDue)
+        {
+            // Objects out of view keep their meshes; only meshes no live renderer holds may go.
+            var all = world.Renderers;
+            for (var i = 0; i < all.Count; i++)
+                if (all[i].Mesh is { } m) meshes.Keep(m);
+            meshes.Keep(skyMesh);
+            meshes.Keep(spriteQuad);
+        }
         meshes.BeginFrame();
         DrawCalls = 0;
-        var world = rt.GetSystem<RenderWorld>();
         world.CamerasByDepth(cameras);
         var sw = Raylib.GetRenderWidth();
         var sh = Raylib.GetRenderHeight();

@@ -84,5 +84,29 @@ public class CommandLineTests
         if (line == "--help") Assert.Contains("--screenshot FILE --at S", stdout.ToString());
     }
 
+    [Fact]
+    public void Without_a_display_the_window_mode_ends_with_a_runtime_error_not_a_crash()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var saved = (Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        var logged = new List<string>();
+        void Listen(LogLevel level, string message) => logged.Add(message);
+        Log.Written += Listen;
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            Assert.Equal(1, Program.Run(Split("--screenshot never.png --at 1"), new StringWriter(), new StringWriter()));
+            Assert.Contains(logged, m => m.Contains("no display"));
+            Assert.False(File.Exists("never.png"));
+        }
+        finally
+        {
+            Log.Written -= Listen;
+            Environment.SetEnvironmentVariable("DISPLAY", saved.Item1);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", saved.Item2);
+        }
+    }
+
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 }
