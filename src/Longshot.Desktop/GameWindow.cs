@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Longshot.Game;
 using Longshot.Platform.Core;
 using Raylib_cs;
@@ -25,6 +24,8 @@ internal static class GameWindow
             LogLevel.Error => TraceLogLevel.Error,
             _ => TraceLogLevel.None,
         });
+        // No MSAA: measured under a software renderer it took a frame of the boot scene from about
+        // 11 ms to 18-22 ms, and flat-shaded low-poly art shows few jagged edges anyway.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (o.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetConfigFlags(flags);
