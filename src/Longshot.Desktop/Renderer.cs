@@ -406,8 +406,9 @@ public sealed class Renderer : IDisposable
     /// <summary>OpenGL's projection for a camera (looking down −Z, depth −1..1).</summary>
     public static Matrix4x4 ProjectionMatrix(GameCamera cam, float aspect)
     {
-        var n = cam.Near;
-        var f = cam.Far;
+        // A careless near or far plane must not turn the picture into NaNs.
+        var n = MathF.Max(1e-3f, cam.Near);
+        var f = MathF.Max(cam.Far, n * 1.001f);
         var m = new Matrix4x4();
         if (cam.Orthographic)
         {
