@@ -187,7 +187,7 @@ public sealed class Renderer : IDisposable
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
         var projection = ProjectionMatrix(cam, w / (float)h);
-        var view = cam.WorldToCameraMatrix * MirrorZ;
+        var view = ViewMatrix(cam);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
 
@@ -402,6 +402,9 @@ public sealed class Renderer : IDisposable
             Raylib.DrawTextEx(labelFont, l.Text, pos, size, spacing, new RlColor(r, g, b, a));
         }
     }
+
+    /// <summary>World to OpenGL eye space: the camera's view with Z mirrored, so it looks down −Z.</summary>
+    public static Matrix4x4 ViewMatrix(GameCamera cam) => cam.WorldToCameraMatrix * MirrorZ;
 
     /// <summary>OpenGL's projection for a camera (looking down −Z, depth −1..1).</summary>
     public static Matrix4x4 ProjectionMatrix(GameCamera cam, float aspect)
