@@ -6,6 +6,7 @@ using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;
 using Raylib = Raylib_cs.Raylib;
 using TraceLogLevel = Raylib_cs.TraceLogLevel;
+using Rlgl = Raylib_cs.Rlgl;
 
 namespace Longshot.Bench;
 
@@ -49,20 +50,29 @@ public sealed class ThemeFrameBench : IBenchmark
         var def = ThemeScenes.ForTheme(theme);
         var root = ThemeBuilder.Build(def);
         var scenery = root.GetComponent<ThemeScenery>()!;
-        AddCrowd(scenery);
+        if (Environment.GetEnvironmentVariable("LONGSHOT_BENCH_NO_CROWD") is null) AddCrowd(scenery);
         var times = new double[Frames];
+        double simMs = 0, drawMs = 0, swapMs = 0;
         var sw = new Stopwatch();
         for (var f = -Warmup; f < Frames; f++)
         {
             sw.Restart();
             rt.Frame(1f / 60f);
+            var t1 = sw.Elapsed.TotalMilliseconds;
             Raylib.BeginDrawing();
             renderer.Render(rt);
+            Rlgl.DrawRenderBatchActive();
+            var t2 = sw.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
-            if (f >= 0) times[f] = sw.Elapsed.TotalMilliseconds;
+            var t3 = sw.Elapsed.TotalMilliseconds;
+            if (f < 0) continue;
+            times[f] = t3;
+            simMs += t1;
+            drawMs += t2 - t1;
+            swapMs += t3 - t2;
         }
         Array.Sort(times);
-        output.WriteLine($"{def.SceneName} ({def.Title}): median {times[Frames / 2]:F2} ms, p95 {times[(int)(Frames * 0.95)]:F2} ms, worst {times[^1]:F2} ms, {renderer.DrawCalls} draw calls");
+        output.WriteLine($"{def.SceneName} ({def.Title}): median {times[Frames / 2]:F2} ms, p95 {times[(int)(Frames * 0.95)]:F2} ms, worst {times[^1]:F2} ms, {renderer.DrawCalls} draw calls; mean split: simulate {simMs / Frames:F2}, submit {drawMs / Frames:F2}, present {swapMs / Frames:F2} ms");
     }
 
     /// <summary>Sixty figures of a creature's size and part count scattered over the field in view.</summary>

@@ -62,9 +62,12 @@ public class ThemeSceneryTests
         Assert.NotNull(RenderSettings.Sun);
         Assert.NotEqual(RenderSettings.SkyTopColor, RenderSettings.SkyHorizonColor);
         var renderers = s.GameObject.GetComponentsInChildren<MeshRenderer>();
-        // Merged: a dense scatter of props in a few dozen draw calls, not thousands.
-        Assert.InRange(renderers.Count, 3, 60);
-        Assert.True(renderers.Sum(r => r.Mesh!.TriangleCount) > 20_000);
+        var props = renderers.Where(r => r.GameObject.Layer != Layers.Ground).ToList();
+        // Merged: a dense scatter of hundreds of props in map chunks, not one draw call each.
+        Assert.InRange(props.Count, 3, 120);
+        Assert.True(props.Sum(r => r.Mesh!.TriangleCount) > 20_000);
+        // The ground comes in tiles so the renderer can skip those out of view.
+        Assert.True(renderers.Count(r => r.GameObject.Layer == Layers.Ground) > 16);
     }
 
     private static bool SegmentHitsBox(Vector3 a, Vector3 b, Vector3 center, Vector3 size, float yawDeg)

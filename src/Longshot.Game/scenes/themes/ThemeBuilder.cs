@@ -35,10 +35,7 @@ public static class ThemeBuilder
 
         var ground = new GameObject("Terrain") { Layer = Layers.Ground };
         ground.Transform.SetParent(root.Transform, false);
-        ground.Transform.LocalPosition = new Vector3(terrain.Origin.X, 0, terrain.Origin.Y);
-        var groundRenderer = ground.AddComponent<MeshRenderer>();
-        groundRenderer.Mesh = MeshBuilder.Terrain(terrain.Heights, terrain.CellSize, TerrainColour(def, terrain, spec, pal));
-        groundRenderer.SharedMaterial = new Material(Color.White) { Name = "terrain" };
+        BuildTerrainTiles(ground.Transform, terrain, TerrainColour(def, terrain, spec, pal), new Material(Color.White) { Name = "terrain" });
 
         if (spec.Waters.Count > 0)
         {
@@ -50,7 +47,7 @@ public static class ThemeBuilder
             wr.SharedMaterial = new Material(Color.White.WithAlpha(0.82f), MaterialKind.SeeThrough) { Name = "water" };
         }
 
-        var batch = new SceneryBatch();
+        var batch = new SceneryBatch(64f);
         var ctx = new ThemeContext(terrain, spec, batch, spec.Seed * 7919 + 3);
         var stand = def.StandPosition;
         var foot = terrain.OnGround(stand.X, stand.Y);
@@ -91,6 +88,30 @@ public static class ThemeBuilder
             cam.Near = 0.2f;
         }
         return root;
+    }
+
+    /// <summary>Cells per side of a ground tile: small enough that tiles out of view are skipped.</summary>
+    private const int TileCells = 13;
+
+    private static void BuildTerrainTiles(Transform parent, TerrainData terrain, Func<Vector3, Vector3, Color> colour, Material material)
+    {
+        var cells = terrain.SamplesX - 1;
+        for (var tx = 0; tx < cells; tx += TileCells)
+            for (var tz = 0; tz < cells; tz += TileCells)
+            {
+                var nx = Math.Min(TileCells, cells - tx) + 1;
+                var nz = Math.Min(TileCells, cells - tz) + 1;
+                var h = new float[nx, nz];
+                for (var x = 0; x < nx; x++)
+                    for (var z = 0; z < nz; z++) h[x, z] = terrain.Heights[tx + x, tz + z];
+                var offset = new Vector3(tx * terrain.CellSize, 0, tz * terrain.CellSize);
+                var tile = new GameObject($"Ground_{tx}_{tz}") { Layer = Layers.Ground };
+                tile.Transform.SetParent(parent, false);
+                tile.Transform.LocalPosition = new Vector3(terrain.Origin.X, 0, terrain.Origin.Y) + offset;
+                var r = tile.AddComponent<MeshRenderer>();
+                r.Mesh = MeshBuilder.Terrain(h, terrain.CellSize, (local, n) => colour(local + offset, n));
+                r.SharedMaterial = material;
+            }
     }
 
     private static Func<Vector3, Vector3, Color> TerrainColour(ThemeDefinition def, TerrainData terrain, TerrainSpec spec, ThemePalette pal)
