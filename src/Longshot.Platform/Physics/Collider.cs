@@ -22,6 +22,8 @@ public abstract class Collider : Component
     internal int id;
     internal int proxy = -1;
     internal int listIndex = -1;
+    internal int builds;
+    internal int treeBuilds = -1;
     internal int ignoreMark;
 
     /// <summary>A trigger is never hit by rays and blocks nothing; it only reports entries.</summary>
@@ -59,6 +61,7 @@ public abstract class Collider : Component
         builtTransformVersion = v;
         builtShapeVersion = shapeVersion;
         bounds = BuildWorldShape();
+        builds++;
         return true;
     }
 

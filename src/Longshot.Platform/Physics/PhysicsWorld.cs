@@ -51,6 +51,7 @@ public sealed class PhysicsWorld : EngineSystem
         if (c.id == 0) c.id = nextId++;
         c.EnsureShape();
         c.proxy = tree.Insert(c, c.Bounds.Expanded(FatMargin), -1);
+        c.treeBuilds = c.builds;
         c.listIndex = colliders.Count;
         colliders.Add(c);
         if (c is CharacterController cc) controllers.Add(cc);
@@ -98,7 +99,9 @@ public sealed class PhysicsWorld : EngineSystem
     {
         foreach (var c in colliders)
         {
-            if (!c.EnsureShape()) continue;
+            c.EnsureShape();
+            if (c.builds == c.treeBuilds) continue;
+            c.treeBuilds = c.builds;
             var b = c.Bounds;
             if (!tree.FatBox(c.proxy).Contains(b)) tree.Move(c.proxy, b.Expanded(FatMargin));
         }
