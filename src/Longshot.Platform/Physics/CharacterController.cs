@@ -54,25 +54,8 @@ public sealed class CharacterController : CapsuleCollider
         world.EnsureSynced();
         var start = Transform.Position;
 
-        var plain = Slide(start, motion, out var plainFlags);
-        var end = plain;
-        var flags = plainFlags;
-
-        var horizontal = new Vector3(motion.X, 0f, motion.Z);
-        if (stepOffset > 0f && horizontal.LengthSquared() > 1e-12f && (plainFlags & CollisionFlags.Sides) != 0)
-        {
-            // Up, across, and back down: taken when it gets further and lands on walkable ground.
-            var up = Slide(start, new Vector3(0f, stepOffset, 0f), out _);
-            var risen = up.Y - start.Y;
-            var across = Slide(up, horizontal, out var acrossFlags);
-            var down = Slide(across, new Vector3(0f, -risen + MathF.Min(motion.Y, 0f), 0f), out var downFlags);
-            var planGain = Plan(down - start).Length() - Plan(plain - start).Length();
-            if ((downFlags & CollisionFlags.Below) != 0 && planGain > 1e-4f && down.Y - start.Y <= stepOffset + 1e-3f)
-            {
-                end = down;
-                flags = downFlags | (acrossFlags & CollisionFlags.Sides);
-            }
-        }
+        ignoreMark = world.NextMark();
+        var end = Slide(start, motion, out var flags);
 
         Transform.Position = end;
         var dt = Time.DeltaTime;
@@ -89,7 +72,28 @@ public sealed class CharacterController : CapsuleCollider
         Velocity = Vector3.Zero;
     }
 
-    private static Vector3 Plan(Vector3 v) => new(v.X, 0f, v.Z);
+    // The touched point is no higher than a step above the feet and has walkable ground just past it.
+    private bool IsStepEdge(Vector3 point, Vector3 normal, float feet, float cosLimit)
+    {
+        if (stepOffset <= 0f || point.Y - feet > stepOffset) return false;
+        var inward = new Vector3(-normal.X, 0f, -normal.Z);
+        if (inward.LengthSquared() < 1e-8f) return false;
+        inward = Vector3.Normalize(inward) * 0.02f;
+        var from = new Vector3(point.X + inward.X, feet + stepOffset + 0.01f, point.Z + inward.Z);
+        if (!world!.RaycastInternal(from, -Vector3.UnitY, out var hit, stepOffset + 0.05f, Physics.AllLayers, false, ignoreMark)) return false;
+        return hit.Normal.Y >= cosLimit && hit.Point.Y - feet <= stepOffset + 1e-3f;
+    }
+
+    // How far to raise a ball so that it no longer reaches below the point.
+    private static float LiftOver(Vector3 center, float r, Vector3 point)
+    {
+        var dx = center.X - point.X;
+        var dz = center.Z - point.Z;
+        var level2 = dx * dx + dz * dz;
+        if (level2 >= r * r) return 0f;
+        var needed = MathF.Sqrt(r * r - level2) - (center.Y - point.Y);
+        return MathF.Max(0f, needed);
+    }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
@@ -137,9 +141,16 @@ public sealed class CharacterController : CapsuleCollider
                 var center = pos + Center + new Vector3(0f, -half + 2f * half * f, 0f);
                 foreach (var o in nearby)
                 {
-                    if (!o.SphereContact(center, r, skinWidth, out var n, out var depth, out _)) continue;
+                    if (!o.SphereContact(center, r, skinWidth, out var n, out var depth, out var point)) continue;
                     Vector3 push;
-                    if (n.Y >= cosLimit)
+                    if (k == 0 && n.Y > 0f && n.Y < cosLimit && IsStepEdge(point, n, pos.Y + Center.Y - Height * 0.5f, cosLimit))
+                    {
+                        // A ledge low enough to step onto: ride up its edge.
+                        flags |= CollisionFlags.Below;
+                        push = new Vector3(0f, LiftOver(center, r, point), 0f);
+                        if (delta.Y < 0f) delta.Y = 0f;
+                    }
+                    else if (n.Y >= cosLimit)
                     {
                         // Walkable: lift straight up so standing on a slope does not creep down it.
                         flags |= CollisionFlags.Below;
