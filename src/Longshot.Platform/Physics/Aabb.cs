@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Longshot.Platform.Physics;
 
@@ -35,19 +36,28 @@ public readonly record struct Aabb(Vector3 Min, Vector3 Max)
     }
 
     /// <summary>
-    /// Slab test with a precomputed inverse direction; the entry distance, clamped at 0, when the ray
-    /// meets the box within <paramref name="maxDistance"/>.
+    /// Slab test with an inverse direction from <see cref="SafeInverse"/>; the entry distance, clamped
+    /// at 0, when the ray meets the box within <paramref name="maxDistance"/>.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool RayEntry(Vector3 origin, Vector3 invDir, float maxDistance, out float entry)
     {
         var t1 = (Min - origin) * invDir;
         var t2 = (Max - origin) * invDir;
         var tmin = Vector3.Min(t1, t2);
         var tmax = Vector3.Max(t1, t2);
-        // NaN from 0 * inf (a ray lying in a slab's plane) must not reject: MaxNumber/MinNumber skip it.
-        var near = float.MaxNumber(float.MaxNumber(tmin.X, tmin.Y), float.MaxNumber(tmin.Z, 0f));
-        var far = float.MinNumber(float.MinNumber(tmax.X, tmax.Y), float.MinNumber(tmax.Z, maxDistance));
+        var near = Larger(Larger(tmin.X, tmin.Y), Larger(tmin.Z, 0f));
+        var far = Smaller(Smaller(tmax.X, tmax.Y), Smaller(tmax.Z, maxDistance));
         entry = near;
         return near <= far;
     }
+
+    // Plain comparisons: the IEEE min and max of MathF cost extra work for NaN and signed zeros, and this is the hot loop.
+    private static float Larger(float a, float b) => a > b ? a : b;
+    private static float Smaller(float a, float b) => a < b ? a : b;
+
+    /// <summary>1/d per axis, with zero components made huge but finite so the slab test never meets 0 · ∞.</summary>
+    public static Vector3 SafeInverse(Vector3 d) => new(Inv(d.X), Inv(d.Y), Inv(d.Z));
+
+    private static float Inv(float x) => MathF.Abs(x) < 1e-30f ? (x < 0f || float.IsNegative(x) ? -1e30f : 1e30f) : 1f / x;
 }

@@ -1,9 +1,10 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Longshot.Platform.Physics;
 
 /// <summary>
-/// A dynamic bounding-volume tree over fattened boxes. A leaf moves only when its shape leaves its fat
+/// A dynamic bounding-volume tree over fattened boxes, for box queries. A leaf moves only when its shape leaves its fat
 /// box, so creatures pacing about rarely touch the tree; rotations keep it balanced.
 /// </summary>
 internal sealed class AabbTree
@@ -18,7 +19,6 @@ internal sealed class AabbTree
         public int Child2;
         public int Height;   // -1 when free, 0 for a leaf
         public Collider? Item;
-        public int LayerBit;
 
         public readonly bool IsLeaf => Child1 == Null;
     }
@@ -73,14 +73,14 @@ internal sealed class AabbTree
         count--;
     }
 
-    public int Insert(Collider item, in Aabb fatBox, int layerBit)
+    public int Insert(Collider item, in Aabb fatBox)
     {
         var leaf = Allocate();
         nodes[leaf].Box = fatBox;
         nodes[leaf].Item = item;
-        nodes[leaf].LayerBit = layerBit;
         InsertLeaf(leaf);
         LeafCount++;
+        ChangesSinceBuild++;
         return leaf;
     }
 
@@ -96,11 +96,10 @@ internal sealed class AabbTree
         RemoveLeaf(leaf);
         nodes[leaf].Box = fatBox;
         InsertLeaf(leaf);
+        ChangesSinceBuild++;
     }
 
     public ref readonly Aabb FatBox(int leaf) => ref nodes[leaf].Box;
-
-    public void SetLayerBit(int leaf, int bit) => nodes[leaf].LayerBit = bit;
 
     private void InsertLeaf(int leaf)
     {
@@ -240,16 +239,150 @@ internal sealed class AabbTree
 
     public int Height => root == Null ? 0 : nodes[root].Height;
 
+    /// <summary>Leaves inserted or moved since the last full build: incremental trees drift from the best shape.</summary>
+    public int ChangesSinceBuild { get; private set; }
+
+    // ---- full rebuild -------------------------------------------------------------------------
+
+    /// <summary>
+    /// Rebuilds the whole tree top-down by the surface-area heuristic, laid out so that siblings sit
+    /// side by side; leaves get new ids, written back to their colliders.
+    /// </summary>
+    public void Rebuild()
+    {
+        ChangesSinceBuild = 0;
+        if (root == Null) return;
+        var leaves = new List<int>(LeafCount);
+        for (var i = 0; i < nodes.Length; i++)
+            if (nodes[i].Height >= 0 && nodes[i].IsLeaf) leaves.Add(i);
+        var ids = leaves.ToArray();
+        var old = nodes;
+        var centers = new Vector3[old.Length];
+        foreach (var id in ids) centers[id] = old[id].Box.Center;
+
+        nodes = new Node[Math.Max(16, old.Length)];
+        count = 0;
+        var next = 1;
+        BuildInto(0, ids, 0, ids.Length, centers, old, ref next);
+        root = 0;
+        nodes[0].Parent = Null;
+        count = next;
+        if (next < nodes.Length) LinkFree(next);
+        else freeList = Null;
+    }
+
+    private void BuildInto(int slot, int[] ids, int start, int n, Vector3[] centers, Node[] old, ref int next)
+    {
+        if (n == 1)
+        {
+            ref readonly var leaf = ref old[ids[start]];
+            nodes[slot] = new Node { Box = leaf.Box, Parent = Null, Child1 = Null, Child2 = Null, Height = 0, Item = leaf.Item };
+            leaf.Item!.proxy = slot;
+            return;
+        }
+        var mid = Split(ids, start, n, centers, old);
+        var a = next;
+        var b = next + 1;
+        next += 2;
+        if (next > nodes.Length) Array.Resize(ref nodes, Math.Max(nodes.Length * 2, next));
+        BuildInto(a, ids, start, mid - start, centers, old, ref next);
+        BuildInto(b, ids, mid, start + n - mid, centers, old, ref next);
+        nodes[a].Parent = slot;
+        nodes[b].Parent = slot;
+        nodes[slot].Child1 = a;
+        nodes[slot].Child2 = b;
+        nodes[slot].Box = nodes[a].Box.Union(nodes[b].Box);
+        nodes[slot].Height = 1 + Math.Max(nodes[a].Height, nodes[b].Height);
+        nodes[slot].Item = null;
+    }
+
+    private const int Bins = 12;
+
+    // Partitions ids[start..start+count) at the cheapest binned plane and returns where the right part starts.
+    private static int Split(int[] ids, int start, int count, Vector3[] centers, Node[] old)
+    {
+        var cMin = new Vector3(float.PositiveInfinity);
+        var cMax = new Vector3(float.NegativeInfinity);
+        for (var i = start; i < start + count; i++)
+        {
+            cMin = Vector3.Min(cMin, centers[ids[i]]);
+            cMax = Vector3.Max(cMax, centers[ids[i]]);
+        }
+        var span = cMax - cMin;
+        var axis = span.X >= span.Y && span.X >= span.Z ? 0 : span.Y >= span.Z ? 1 : 2;
+        var lo = Axis(cMin, axis);
+        var width = Axis(span, axis);
+
+        var mid = start + count / 2;
+        if (width > 1e-6f && count > 2)
+        {
+            Span<int> binCount = stackalloc int[Bins];
+            var binBox = new Aabb[Bins];
+            for (var b = 0; b < Bins; b++) binBox[b] = new Aabb(new Vector3(float.PositiveInfinity), new Vector3(float.NegativeInfinity));
+            for (var i = start; i < start + count; i++)
+            {
+                var b = BinOf(centers[ids[i]], axis, lo, width);
+                binCount[b]++;
+                binBox[b] = binBox[b].Union(old[ids[i]].Box);
+            }
+            // Sweep the split planes from both sides for the cheapest one.
+            Span<float> rightCost = stackalloc float[Bins];
+            var acc = binBox[Bins - 1];
+            var accCount = binCount[Bins - 1];
+            for (var b = Bins - 1; b > 0; b--)
+            {
+                if (b < Bins - 1) { acc = acc.Union(binBox[b]); accCount += binCount[b]; }
+                rightCost[b] = accCount == 0 ? 0f : acc.HalfArea * accCount;
+            }
+            var best = -1;
+            var bestCost = float.PositiveInfinity;
+            var left = binBox[0];
+            var leftCount = binCount[0];
+            for (var b = 1; b < Bins; b++)
+            {
+                if (leftCount > 0 && leftCount < count)
+                {
+                    var c = left.HalfArea * leftCount + rightCost[b];
+                    if (c < bestCost) { bestCost = c; best = b; }
+                }
+                left = left.Union(binBox[b]);
+                leftCount += binCount[b];
+            }
+            if (best > 0)
+            {
+                var i = start;
+                var j = start + count - 1;
+                while (i <= j)
+                {
+                    if (BinOf(centers[ids[i]], axis, lo, width) < best) i++;
+                    else { (ids[i], ids[j]) = (ids[j], ids[i]); j--; }
+                }
+                if (i > start && i < start + count) mid = i;
+            }
+        }
+
+        return mid;
+    }
+
+    private static float Axis(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+
+    private static int BinOf(Vector3 c, int axis, float lo, float width) =>
+        Math.Clamp((int)((Axis(c, axis) - lo) / width * Bins), 0, Bins - 1);
+
     // ---- queries ------------------------------------------------------------------------------
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Push(ref int top, int value)
     {
-        if (top == stack.Length) Array.Resize(ref stack, stack.Length * 2);
+        if (top == stack.Length) Grow();
         stack[top++] = value;
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Grow() => Array.Resize(ref stack, stack.Length * 2);
+
     /// <summary>Every leaf whose fat box meets <paramref name="box"/>.</summary>
-    public void Query(in Aabb box, int layerMask, List<Collider> into)
+    public void Query(in Aabb box, List<Collider> into)
     {
         if (root == Null) return;
         var top = 0;
@@ -261,52 +394,13 @@ internal sealed class AabbTree
             if (!n.Box.Intersects(box)) continue;
             if (n.IsLeaf)
             {
-                if ((n.LayerBit & layerMask) != 0) into.Add(n.Item!);
+                into.Add(n.Item!);
             }
             else
             {
                 Push(ref top, n.Child1);
                 Push(ref top, n.Child2);
             }
-        }
-    }
-
-    /// <summary>
-    /// Walks the leaves a ray may meet, nearer subtrees first. The visitor gets each leaf and the current
-    /// limit and returns the new limit (a nearer hit shrinks it, pruning what lies beyond).
-    /// </summary>
-    public void Ray<TVisitor>(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, ref TVisitor visitor)
-        where TVisitor : struct, IRayVisitor
-    {
-        if (root == Null) return;
-        var inv = new Vector3(1f / direction.X, 1f / direction.Y, 1f / direction.Z);
-        var limit = maxDistance;
-        if (!nodes[root].Box.RayEntry(origin, inv, limit, out _)) return;
-        var top = 0;
-        Push(ref top, root);
-        while (top > 0)
-        {
-            var id = stack[--top];
-            ref var n = ref nodes[id];
-            if (n.IsLeaf)
-            {
-                if ((n.LayerBit & layerMask) == 0) continue;
-                if (!n.Box.RayEntry(origin, inv, limit, out _)) continue;
-                limit = visitor.Visit(n.Item!, limit);
-                continue;
-            }
-            var c1 = n.Child1;
-            var c2 = n.Child2;
-            var hit1 = nodes[c1].Box.RayEntry(origin, inv, limit, out var t1);
-            var hit2 = nodes[c2].Box.RayEntry(origin, inv, limit, out var t2);
-            if (hit1 && hit2)
-            {
-                // The far child goes on the stack first so the near one is visited next.
-                if (t1 <= t2) { Push(ref top, c2); Push(ref top, c1); }
-                else { Push(ref top, c1); Push(ref top, c2); }
-            }
-            else if (hit1) Push(ref top, c1);
-            else if (hit2) Push(ref top, c2);
         }
     }
 }

@@ -25,6 +25,10 @@ public abstract class Collider : Component
     internal int builds;
     internal int treeBuilds = -1;
     internal int ignoreMark;
+    internal int layerBit;
+    internal Aabb gridBox;
+    internal bool gridWide;
+    internal int rayStamp;
 
     /// <summary>A trigger is never hit by rays and blocks nothing; it only reports entries.</summary>
     public bool IsTrigger
@@ -85,6 +89,10 @@ public abstract class Collider : Component
         EnsureShape();
         return RayShape(origin, direction, maxDistance, out distance, out normal);
     }
+
+    /// <summary>The ray test on the shape as the world last synced it: no trip to the transform, which keeps big scenes in cache.</summary>
+    internal bool RaySynced(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal) =>
+        RayShape(origin, direction, maxDistance, out distance, out normal);
 
     internal bool SurfaceInternal(Vector3 p, out Vector3 point, out Vector3 normal, out bool inside)
     {

@@ -15,6 +15,7 @@ public sealed class PhysicsWorld : EngineSystem
     private const int SolverIterations = 4;
 
     private readonly AabbTree tree = new();
+    private readonly RayGrid grid = new();
     private readonly List<Collider> colliders = new();
     private readonly List<Rigidbody> bodies = new();
     private readonly List<CharacterController> controllers = new();
@@ -39,6 +40,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     public int ColliderCount => colliders.Count;
     public int BodyCount => bodies.Count;
+    internal int TreeHeight => tree.Height;
 
     /// <summary>The world of the running runtime.</summary>
     public static PhysicsWorld Current => (Runtime.Current ?? throw new InvalidOperationException("no runtime is running")).GetSystem<PhysicsWorld>();
@@ -50,8 +52,10 @@ public sealed class PhysicsWorld : EngineSystem
         if (c.proxy >= 0) return;
         if (c.id == 0) c.id = nextId++;
         c.EnsureShape();
-        c.proxy = tree.Insert(c, c.Bounds.Expanded(FatMargin), -1);
+        c.proxy = tree.Insert(c, c.Bounds.Expanded(FatMargin));
+        grid.Insert(c, tree.FatBox(c.proxy));
         c.treeBuilds = c.builds;
+        c.layerBit = 1 << c.GameObject.Layer;
         c.listIndex = colliders.Count;
         colliders.Add(c);
         if (c is CharacterController cc) controllers.Add(cc);
@@ -62,6 +66,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         if (c.proxy < 0) return;
         tree.Remove(c.proxy);
+        grid.Remove(c);
         c.proxy = -1;
         var last = colliders.Count - 1;
         var moved = colliders[last];
@@ -100,10 +105,19 @@ public sealed class PhysicsWorld : EngineSystem
         foreach (var c in colliders)
         {
             c.EnsureShape();
+            c.layerBit = 1 << c.GameObject.Layer;
             if (c.builds == c.treeBuilds) continue;
             c.treeBuilds = c.builds;
             var b = c.Bounds;
-            if (!tree.FatBox(c.proxy).Contains(b)) tree.Move(c.proxy, b.Expanded(FatMargin));
+            if (tree.FatBox(c.proxy).Contains(b)) continue;
+            tree.Move(c.proxy, b.Expanded(FatMargin));
+            grid.Move(c, tree.FatBox(c.proxy));
+        }
+        // A scene built or shuffled wholesale gets a tree built from scratch, which queries walk faster.
+        if (tree.ChangesSinceBuild >= 64 && tree.ChangesSinceBuild * 2 >= tree.LeafCount)
+        {
+            tree.Rebuild();
+            grid.Refit(colliders);
         }
         syncedPhase = phase;
     }
@@ -128,7 +142,7 @@ public sealed class PhysicsWorld : EngineSystem
         public float Visit(Collider c, float limit)
         {
             if (!Accepts(c, Mask, Triggers, IgnoreMark)) return limit;
-            if (!c.RayInternal(Origin, Direction, limit, out var t, out var n) || t > limit) return limit;
+            if (!c.RaySynced(Origin, Direction, limit, out var t, out var n) || t > limit) return limit;
             Best = c;
             Distance = t;
             Normal = n;
@@ -147,7 +161,7 @@ public sealed class PhysicsWorld : EngineSystem
         public readonly float Visit(Collider c, float limit)
         {
             if (!Accepts(c, Mask, Triggers, IgnoreMark)) return limit;
-            if (c.RayInternal(Origin, Direction, limit, out var t, out var n))
+            if (c.RaySynced(Origin, Direction, limit, out var t, out var n))
                 Into.Add(new RaycastHit { Point = Origin + Direction * t, Normal = n, Distance = t, Collider = c });
             return limit;
         }
@@ -157,7 +171,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         if (!triggers && c.IsTrigger) return false;
         if (ignoreMark != 0 && c.ignoreMark == ignoreMark) return false;
-        return ((1 << c.GameObject.Layer) & mask) != 0;
+        return (c.layerBit & mask) != 0;
     }
 
     private static bool Normalize(Vector3 direction, float maxDistance, out Vector3 d)
@@ -178,7 +192,7 @@ public sealed class PhysicsWorld : EngineSystem
         if (!Normalize(direction, maxDistance, out var d) || !IsFinite(origin)) return false;
         EnsureSynced();
         var v = new NearestVisitor { Origin = origin, Direction = d, Mask = layerMask, Triggers = triggers, IgnoreMark = ignoreMark, Distance = maxDistance };
-        tree.Ray(origin, d, maxDistance, -1, ref v);
+        grid.Ray(origin, d, maxDistance, ref v);
         if (v.Best is null) return false;
         hit = new RaycastHit { Point = origin + d * v.Distance, Normal = v.Normal, Distance = v.Distance, Collider = v.Best };
         return true;
@@ -198,7 +212,7 @@ public sealed class PhysicsWorld : EngineSystem
         if (!Normalize(direction, maxDistance, out var d) || !IsFinite(origin)) return;
         EnsureSynced();
         var v = new AllVisitor { Origin = origin, Direction = d, Mask = layerMask, Triggers = triggers, IgnoreMark = ignoreMark, Into = into };
-        tree.Ray(origin, d, maxDistance, -1, ref v);
+        grid.Ray(origin, d, maxDistance, ref v);
         into.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
     }
 
@@ -208,7 +222,7 @@ public sealed class PhysicsWorld : EngineSystem
         if (!IsFinite(center) || !(radius >= 0f)) return Array.Empty<Collider>();
         EnsureSynced();
         scratch.Clear();
-        tree.Query(Aabb.FromCenter(center, new Vector3(radius)), -1, scratch);
+        tree.Query(Aabb.FromCenter(center, new Vector3(radius)), scratch);
         var found = new List<Collider>();
         foreach (var c in scratch)
         {
@@ -223,7 +237,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         EnsureSynced();
         into.Clear();
-        tree.Query(box, -1, into);
+        tree.Query(box, into);
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
@@ -367,7 +381,7 @@ public sealed class PhysicsWorld : EngineSystem
             {
                 if (c.IsTrigger) continue;
                 scratch.Clear();
-                tree.Query(c.Bounds.Expanded(ContactMargin), -1, scratch);
+                tree.Query(c.Bounds.Expanded(ContactMargin), scratch);
                 if (scratch.Count == 0) continue;
                 var others = scratch.ToArray();
                 var n = c.Samples(samples);
@@ -415,7 +429,7 @@ public sealed class PhysicsWorld : EngineSystem
     private void FindTriggers(Collider c, Rigidbody? body, int mark)
     {
         scratch.Clear();
-        tree.Query(c.Bounds, -1, scratch);
+        tree.Query(c.Bounds, scratch);
         if (scratch.Count == 0) return;
         var velocity = body?.Velocity ?? (c is CharacterController cc ? cc.Velocity : Vector3.Zero);
         foreach (var o in scratch.ToArray())

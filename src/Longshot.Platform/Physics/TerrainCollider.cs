@@ -132,7 +132,7 @@ public sealed class TerrainCollider : Collider
         distance = 0f;
         normal = Vector3.UnitY;
         // Clip to the field's box, then walk the cells the ray crosses in plan view.
-        var inv = new Vector3(1f / d.X, 1f / d.Y, 1f / d.Z);
+        var inv = Aabb.SafeInverse(d);
         var box = Bounds.Expanded(1e-3f);
         if (!box.RayEntry(o, inv, maxDistance, out var tStart)) return false;
         var t1 = (box.Min - o) * inv;
