@@ -4,8 +4,9 @@ using System.Runtime.CompilerServices;
 namespace Longshot.Platform.Physics;
 
 /// <summary>
-/// A dynamic bounding-volume tree over fattened boxes, for box queries. A leaf moves only when its shape leaves its fat
-/// box, so creatures pacing about rarely touch the tree; rotations keep it balanced.
+/// A dynamic bounding-volume tree over fattened boxes, for box queries. A leaf moves only when its
+/// shape leaves its fat box, so creatures pacing about rarely touch the tree; rotations keep it
+/// balanced, and a full rebuild follows bulk changes.
 /// </summary>
 internal sealed class AabbTree
 {

@@ -25,7 +25,6 @@ public abstract class Collider : Component
     internal int builds;
     internal int treeBuilds = -1;
     internal int ignoreMark;
-    internal int layerBit;
     internal Aabb gridBox;
     internal bool gridWide;
     internal int rayStamp;
@@ -77,7 +76,7 @@ public abstract class Collider : Component
 
     /// <summary>
     /// The nearest point of the surface to <paramref name="p"/>, the outward normal there, and whether
-    /// <paramref name="p"/> lies inside. False when the shape has no answer (off a height field's edge).
+    /// <paramref name="p"/> lies inside. False when the shape has no answer.
     /// </summary>
     private protected abstract bool SurfaceShape(Vector3 p, out Vector3 point, out Vector3 normal, out bool inside);
 
@@ -90,9 +89,6 @@ public abstract class Collider : Component
         return RayShape(origin, direction, maxDistance, out distance, out normal);
     }
 
-    /// <summary>The ray test on the shape as the world last synced it: no trip to the transform, which keeps big scenes in cache.</summary>
-    internal bool RaySynced(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal) =>
-        RayShape(origin, direction, maxDistance, out distance, out normal);
 
     internal bool SurfaceInternal(Vector3 p, out Vector3 point, out Vector3 normal, out bool inside)
     {

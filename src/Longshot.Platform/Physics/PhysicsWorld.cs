@@ -55,7 +55,6 @@ public sealed class PhysicsWorld : EngineSystem
         c.proxy = tree.Insert(c, c.Bounds.Expanded(FatMargin));
         grid.Insert(c, tree.FatBox(c.proxy));
         c.treeBuilds = c.builds;
-        c.layerBit = 1 << c.GameObject.Layer;
         c.listIndex = colliders.Count;
         colliders.Add(c);
         if (c is CharacterController cc) controllers.Add(cc);
@@ -105,8 +104,7 @@ public sealed class PhysicsWorld : EngineSystem
         foreach (var c in colliders)
         {
             c.EnsureShape();
-            c.layerBit = 1 << c.GameObject.Layer;
-            if (c.builds == c.treeBuilds) continue;
+                if (c.builds == c.treeBuilds) continue;
             c.treeBuilds = c.builds;
             var b = c.Bounds;
             if (tree.FatBox(c.proxy).Contains(b)) continue;
@@ -142,7 +140,7 @@ public sealed class PhysicsWorld : EngineSystem
         public float Visit(Collider c, float limit)
         {
             if (!Accepts(c, Mask, Triggers, IgnoreMark)) return limit;
-            if (!c.RaySynced(Origin, Direction, limit, out var t, out var n) || t > limit) return limit;
+            if (!c.RayInternal(Origin, Direction, limit, out var t, out var n) || t > limit) return limit;
             Best = c;
             Distance = t;
             Normal = n;
@@ -161,7 +159,7 @@ public sealed class PhysicsWorld : EngineSystem
         public readonly float Visit(Collider c, float limit)
         {
             if (!Accepts(c, Mask, Triggers, IgnoreMark)) return limit;
-            if (c.RaySynced(Origin, Direction, limit, out var t, out var n))
+            if (c.RayInternal(Origin, Direction, limit, out var t, out var n))
                 Into.Add(new RaycastHit { Point = Origin + Direction * t, Normal = n, Distance = t, Collider = c });
             return limit;
         }
@@ -171,7 +169,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         if (!triggers && c.IsTrigger) return false;
         if (ignoreMark != 0 && c.ignoreMark == ignoreMark) return false;
-        return (c.layerBit & mask) != 0;
+        return ((1 << c.GameObject.Layer) & mask) != 0;
     }
 
     private static bool Normalize(Vector3 direction, float maxDistance, out Vector3 d)
@@ -499,6 +497,14 @@ public sealed class PhysicsWorld : EngineSystem
             if (collision is null) Runtime.Lifecycle.Guard(comp, c => c.OnTriggerEnter(other));
             else Runtime.Lifecycle.Guard(comp, c => c.OnCollisionEnter(collision));
         }
+    }
+
+    protected internal override void SceneUnloaded()
+    {
+        lastCollisionPairs.Clear();
+        lastTriggerPairs.Clear();
+        collisionPairs.Clear();
+        triggerPairs.Clear();
     }
 
     protected internal override void Shutdown()

@@ -217,11 +217,19 @@ public sealed class TerrainCollider : Collider
 
     private protected override bool SurfaceShape(Vector3 p, out Vector3 point, out Vector3 normal, out bool inside)
     {
-        point = p;
-        normal = Vector3.UnitY;
         inside = false;
-        if (!OnGrid(p.X, p.Z)) return false;
         Locate(p.X, p.Z, out var i, out var j, out var fx, out var fz);
+        if (!OnGrid(p.X, p.Z))
+        {
+            // Off the edge: the nearest point of the rim.
+            var e = Extent;
+            var rx = Math.Clamp(p.X, origin.X, origin.X + e.X);
+            var rz = Math.Clamp(p.Z, origin.Z, origin.Z + e.Y);
+            point = new Vector3(rx, origin.Y + HeightInCell(i, j, fx, fz), rz);
+            var away = p - point;
+            normal = away.LengthSquared() > 1e-12f ? Vector3.Normalize(away) : Vector3.UnitY;
+            return true;
+        }
         var h = origin.Y + HeightInCell(i, j, fx, fz);
         normal = CellNormal(i, j, fx >= fz);
         // Distance to the local plane of the triangle underneath.

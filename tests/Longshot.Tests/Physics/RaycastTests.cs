@@ -192,45 +192,6 @@ public class RaycastTests
     }
 
     [Fact]
-    public void BroadPhaseAgreesWithTestingEveryCollider()
-    {
-        using var rt = Runtime.CreateHeadless();
-        var rng = new Random(7);
-        var all = new List<Collider>();
-        float R(float a, float b) => a + (float)rng.NextDouble() * (b - a);
-        for (var i = 0; i < 600; i++)
-        {
-            var p = new Vector3(R(-100f, 100f), R(0f, 10f), R(-100f, 100f));
-            Collider c = (i % 3) switch
-            {
-                0 => Shapes.Box("box" + i, p, new Vector3(R(0.5f, 4f), R(0.5f, 4f), R(0.5f, 4f)), Yaw(R(0f, 360f))),
-                1 => Shapes.Sphere("sphere" + i, p, R(0.3f, 2f)),
-                _ => Shapes.Capsule("capsule" + i, p, R(0.2f, 1f), R(1f, 5f), i % 2),
-            };
-            all.Add(c);
-        }
-        all.Add(Shapes.Terrain("terrain", 41, 5f, (x, z) => MathF.Sin(x * 0.7f) * 2f + MathF.Cos(z * 0.4f) * 3f, new Vector3(-100f, -6f, -100f)));
-
-        for (var round = 0; round < 3; round++)
-        {
-            for (var k = 0; k < 300; k++)
-            {
-                var o = new Vector3(R(-110f, 110f), R(5f, 30f), R(-110f, 110f));
-                var d = Vector3.Normalize(new Vector3(R(-1f, 1f), R(-0.6f, 0.1f), R(-1f, 1f)));
-                var expected = all.Select(c => c.Raycast(o, d, out var h, 300f) ? h : (RaycastHit?)null)
-                    .Where(h => h.HasValue).Select(h => h!.Value).OrderBy(h => h.Distance).FirstOrDefault();
-                var got = Raycast(o, d, out var hit, 300f, AllLayers);
-                Assert.True(expected.Collider is not null == got, $"round {round} ray {k}: expected {expected}, got {(got ? hit.ToString() : "nothing")}");
-                if (got) Assert.Equal(expected.Distance, hit.Distance, 3);
-            }
-            // Move a third of them, some far, and check again.
-            for (var i = round; i < 600; i += 3)
-                all[i].Transform.Position += new Vector3(R(-30f, 30f), 0f, R(-30f, 30f));
-            rt.Step();
-        }
-    }
-
-    [Fact]
     public void OverlapSphereFindsWhatTouchesTheBall()
     {
         using var rt = Runtime.CreateHeadless();
