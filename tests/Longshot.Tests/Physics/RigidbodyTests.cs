@@ -6,7 +6,7 @@ namespace Longshot.Tests.Physics;
 
 public class RigidbodyTests
 {
-    /// <summary>A body with one collider of the named shape, its lowest point <paramref name="lift"/> above y = 0.</summary>
+    /// <summary>A body with one collider of the named shape, and how high its origin rests above the ground.</summary>
     private static (Rigidbody Body, float RestY) Body(string shape, Vector3 at)
     {
         var go = new GameObject("body");
@@ -252,16 +252,15 @@ public class RigidbodyTests
     {
         using var rt = Runtime.CreateHeadless();
         var go = new GameObject("spinner");
+        go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f); // forward is +X
         var body = go.AddComponent<Rigidbody>();
         body.UseGravity = false;
         body.AngularDrag = 0f;
-        body.AddRelativeTorque(new Vector3(0f, 0f, 50f), ForceMode.VelocityChange); // about its own forward axis
-        go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
-        body.AngularVelocity = Vector3.Zero;
-        body.AddRelativeTorque(new Vector3(0f, 0f, 50f));
+        body.AddRelativeTorque(new Vector3(0f, 0f, 50f)); // about its own forward axis
 
         rt.Frame(0.02f);
 
+        // 50 / 1 kg over 0.02 s: 1 rad/s about world X.
         Assert.True(Vector3.Distance(new Vector3(1f, 0f, 0f), body.AngularVelocity) < 1e-4f, $"angular velocity {body.AngularVelocity}");
         Assert.True(Vector3.Distance(Vector3.UnitX, body.Transform.Forward) < 1e-3f, "spinning about the forward axis keeps it");
         Assert.True(Vector3.Distance(Vector3.UnitY, body.Transform.Up) > 0.01f, "and turns the up axis");
