@@ -57,6 +57,20 @@ public sealed class CharacterController : CapsuleCollider
         ignoreMark = world.NextMark();
         var end = Slide(start, motion, out var flags);
 
+        // Walking off the top of a walkable slope would leave the ground for a moment every step:
+        // a grounded walk keeps to the ground when it is within reach below.
+        var level = new Vector2(motion.X, motion.Z).Length();
+        if (IsGrounded && motion.Y <= 0f && level > 0f && (flags & CollisionFlags.Below) == 0)
+        {
+            var reach = stepOffset + level * MathF.Tan(MathF.Min(slopeLimit, 89f) * MathF.PI / 180f);
+            var dropped = Slide(end, new Vector3(0f, -reach, 0f), out var dropFlags);
+            if ((dropFlags & CollisionFlags.Below) != 0 && end.Y - dropped.Y < reach - 1e-4f)
+            {
+                end = dropped;
+                flags |= dropFlags;
+            }
+        }
+
         Transform.Position = end;
         var dt = Time.DeltaTime;
         Velocity = dt > 0f ? (end - start) / dt : Vector3.Zero;

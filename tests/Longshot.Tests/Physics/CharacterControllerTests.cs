@@ -81,6 +81,36 @@ public class CharacterControllerTests
     }
 
     [Fact]
+    public void WalkingDownASlopeKeepsToTheGroundButWalkingOffALedgeFalls()
+    {
+        using var rt = Runtime.CreateHeadless();
+        // Downhill towards -x at 30 degrees; a 3 m drop off a block's edge elsewhere.
+        Shapes.Terrain("hill", 41, 1f, (i, _) => MathF.Tan(30f * MathF.PI / 180f) * i, new Vector3(0f, 0f, -20f));
+        Shapes.Box("block", new Vector3(-50f, 1.5f, 0f), new Vector3(10f, 3f, 10f));
+        Shapes.Ground(0f, 400f).Transform.Position = new Vector3(-100f, -0.5f, 0f);
+        var (walker, w) = Player(new Vector3(35f, 40f, 0f));
+        var (jumper, j) = Player(new Vector3(-52f, 3f, 0f));
+        rt.Advance(2f);
+        Assert.True(walker.IsGrounded && jumper.IsGrounded);
+        w.Walk = new Vector3(-4f, 0f, 0f);
+        j.Walk = new Vector3(-4f, 0f, 0f);
+
+        var airborne = 0;
+        var jumperLeftTheGround = false;
+        for (var i = 0; i < 90; i++)
+        {
+            rt.Step();
+            if (!walker.IsGrounded) airborne++;
+            if (!jumper.IsGrounded) jumperLeftTheGround = true;
+        }
+
+        Assert.Equal(0, airborne);
+        Assert.True(walker.Transform.Position.X < 30f, $"walked only to {walker.Transform.Position}");
+        Assert.True(jumperLeftTheGround, "a 3 m drop is a fall, not a slope");
+        Assert.InRange(jumper.Transform.Position.Y, -0.02f, 0.02f);
+    }
+
+    [Fact]
     public void WalkingIntoABoxStopsAtItsFaceAndSlidesAlongIt()
     {
         using var rt = Runtime.CreateHeadless();
