@@ -35,7 +35,6 @@ internal sealed class AabbTree
         LinkFree(0);
     }
 
-    public int Root => root;
     public int LeafCount { get; private set; }
 
     private void LinkFree(int from)

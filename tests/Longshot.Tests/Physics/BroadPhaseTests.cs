@@ -95,4 +95,23 @@ public class BroadPhaseTests
             rt.Step();
         }
     }
+
+    [Fact]
+    public void TreeStaysShallowWhenCollidersArriveInOrder()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var world = PhysicsWorld.Current;
+        // Sorted arrivals make an unbalanced tree a list; rotations must keep it near log2(n) deep.
+        for (var i = 0; i < 1024; i++)
+        {
+            Shapes.Sphere("s" + i, new Vector3(i * 3f, 0f, 0f), 1f);
+            Assert.True(world.TreeHeight <= 2 * Math.Ceiling(Math.Log2(i + 2)) + 2, $"height {world.TreeHeight} after {i + 1} leaves");
+        }
+        Assert.Equal(1024, OverlapSphere(new Vector3(1536f, 0f, 0f), 1600f).Length);
+
+        // Removing every other one keeps the rest findable.
+        for (var i = 0; i < 1024; i += 2) GameObject.Find("s" + i)!.SetActive(false);
+        Assert.Equal(512, OverlapSphere(new Vector3(1536f, 0f, 0f), 1600f).Length);
+        Assert.Equal(new[] { "s1" }, OverlapSphere(new Vector3(3f, 0f, 0f), 1.5f).Select(c => c.Name));
+    }
 }
