@@ -1,6 +1,134 @@
+using Longshot.Game.Scenes;
+using Longshot.Platform.Core;
+using Longshot.Platform.Rendering;
+using Longshot.Platform.Audio;
+using Longshot.Platform.Net;
+using Longshot.Platform.Storage;
+
 namespace Longshot.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public const int ExitOk = 0;
+    public const int ExitRuntimeError = 1;
+    public const int ExitBadArguments = 2;
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    {
+        if (!CommandLine.TryParse(args, out var o, out var error))
+        {
+            stderr.WriteLine($"longshot: {error}");
+            stderr.WriteLine("run 'longshot --help' for the options");
+            return ExitBadArguments;
+        }
+        if (o.Help)
+        {
+            stdout.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+        if (o.Level is not null || o.Weapon is not null || o.Autoplay)
+        {
+            stderr.WriteLine("longshot: --level, --weapon and --autoplay are not available yet");
+            return ExitBadArguments;
+        }
+        Log.Level = o.LogLevel;
+
+        RaylibAudio? audio = null;
+        try
+        {
+            var dataDir = DataDirectory.Create(o.DataDir);
+            using var rt = Runtime.Create(new RuntimeOptions
+            {
+                Seed = o.Seed,
+                RethrowErrors = false,
+                DataDirectory = dataDir,
+                ScreenWidth = o.Width,
+                ScreenHeight = o.Height,
+                Headless = o.Headless,
+            }, OpenPrefs(dataDir));
+            // A fresh runtime resets the settings to their defaults: load the user's after it.
+            Settings.Current = Settings.Load(dataDir);
+            rt.Network.ForcedOffline = o.Offline;
+            // Until the reachability probe exists the desktop assumes a network unless told otherwise.
+            rt.Network.Reachability = Reachability.ViaLocalArea;
+            AudioListener.Volume = Math.Clamp(Settings.Current.GetFloat(SettingsCatalog.MasterVolume), 0f, 1f);
+            if (!o.Headless) AudioSystem.Backend = audio = RaylibAudio.TryStart();
+            GameScenes.RegisterAll(rt);
+
+            var scene = o.Scene ?? GameScenes.Boot;
+            if (!rt.Scenes.IsRegistered(scene))
+            {
+                stderr.WriteLine($"longshot: no scene is called '{scene}'; there are: {string.Join(", ", rt.Scenes.Names)}");
+                return ExitBadArguments;
+            }
+
+            int code;
+            if (o.Headless)
+            {
+                rt.LoadScene(scene);
+                code = RunHeadless(rt, o.Seconds!.Value);
+            }
+            else
+            {
+                code = GameWindow.Run(rt, o, () =>
+                {
+                    rt.LoadScene(scene);
+                    if (o.Scene is not null) AddFreeFlyCamera();
+                });
+            }
+            if (code == ExitOk && rt.ErrorCount > 0)
+            {
+                Log.Error($"{rt.ErrorCount} error(s) during the run");
+                code = ExitRuntimeError;
+            }
+            return code;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"longshot stopped: {e}");
+            return ExitRuntimeError;
+        }
+        finally
+        {
+            audio?.Shutdown();
+            AudioSystem.Backend = null;
+        }
+    }
+
+    /// <summary>The preferences live in an SQLite file in the data directory; a damaged one is set aside, never fatal.</summary>
+    internal static IPrefsStore OpenPrefs(string dataDirectory) => new SqlitePrefsStore(dataDirectory);
+
+    /// <summary>Fixed 1/60 s frames as fast as the machine allows until the simulated time is spent.</summary>
+    internal static int RunHeadless(Runtime rt, float seconds)
+    {
+        var start = DateTime.UtcNow;
+        rt.Advance(seconds);
+        Log.Debug($"headless: {rt.TimeState.FrameCount} frames, {rt.TimeState.UnscaledTime:0.###} s simulated in {(DateTime.UtcNow - start).TotalSeconds:0.###} s");
+        return ExitOk;
+    }
+
+    /// <summary>Puts a free-flying camera in the place of the scene's main camera; the other cameras keep drawing.</summary>
+    private static void AddFreeFlyCamera()
+    {
+        var main = Camera.Main;
+        var go = new GameObject("DeveloperCamera") { Tag = Camera.MainCameraTag };
+        var cam = go.AddComponent<Camera>();
+        if (main is not null)
+        {
+            main.Enabled = false;
+            go.Transform.Position = main.Transform.Position;
+            go.Transform.Rotation = main.Transform.Rotation;
+            cam.FieldOfView = main.FieldOfView;
+            cam.Near = main.Near;
+            cam.Far = main.Far;
+            cam.Depth = main.Depth;
+            cam.Rect = main.Rect;
+            cam.ClearFlags = main.ClearFlags;
+            cam.BackgroundColor = main.BackgroundColor;
+        }
+        else go.Transform.Position = new System.Numerics.Vector3(0, 5, -15);
+        go.AddComponent<FreeFlyCamera>();
+    }
 }

@@ -18,5 +18,8 @@ internal sealed class DelayedCall
     public float Rate { get; }
     public long Seq { get; set; }
     public bool Cancelled { get; set; }
+
+    /// <summary>The method bound once, so a repeating call costs a delegate call, not a reflection call.</summary>
+    public Action? Bound { get; set; }
     public bool Repeating => Rate > 0f;
 }

@@ -14,13 +14,15 @@ internal sealed class DelayedCalls
     public void Schedule(Component target, string method, float delay, float rate)
     {
         if (target.destroyed) return;
-        if (MethodCache.FindParameterless(target.GetType(), method) is null)
+        var mi = MethodCache.FindParameterless(target.GetType(), method);
+        if (mi is null)
         {
             Log.Warn($"{target.GetType().Name} has no method '{method}' to invoke");
             return;
         }
         if (rate == 0f) Log.Warn($"{target.GetType().Name}.{method}: repeat rate 0 calls it once");
         var call = new DelayedCall(target, method, rt.TimeState.Time + Math.Max(0f, delay), rate, ++seq);
+        if (mi.ReturnType == typeof(void)) call.Bound = (Action)Delegate.CreateDelegate(typeof(Action), target, mi);
         (target.invokes ??= new()).Add(call);
         queue.Enqueue(call, (call.Due, call.Seq));
     }
@@ -57,7 +59,8 @@ internal sealed class DelayedCalls
                 call.Target.invokes?.Remove(call);
             }
             var target = call.Target;
-            rt.Lifecycle.Guard(target, c => MethodCache.InvokeParameterless(c, call.Method));
+            if (call.Bound is { } bound) rt.Lifecycle.Guard(target, _ => bound());
+            else rt.Lifecycle.Guard(target, c => MethodCache.InvokeParameterless(c, call.Method));
         }
         foreach (var h in held) queue.Enqueue(h, (h.Due, h.Seq));
     }

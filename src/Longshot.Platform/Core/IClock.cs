@@ -4,4 +4,7 @@ public interface IClock
 {
     DateTime Now { get; }
     DateTime UtcNow { get; }
+
+    /// <summary>Moves the clock forward (tests; a developer's time travel on the real clock).</summary>
+    void Advance(TimeSpan by);
 }

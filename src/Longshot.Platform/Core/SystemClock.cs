@@ -2,6 +2,10 @@ namespace Longshot.Platform.Core;
 
 public sealed class SystemClock : IClock
 {
-    public DateTime Now => DateTime.Now;
-    public DateTime UtcNow => DateTime.UtcNow;
+    private TimeSpan offset;
+
+    public DateTime Now => DateTime.Now + offset;
+    public DateTime UtcNow => DateTime.UtcNow + offset;
+
+    public void Advance(TimeSpan by) => offset += by;
 }

@@ -13,13 +13,26 @@ public static class Input
     public static IReadOnlyList<Touch> Touches => S.Touches;
     public static bool MultiTouchEnabled { get => S.MultiTouchEnabled; set => S.MultiTouchEnabled = value; }
     public static Vector2 MousePosition => S.MousePosition;
+    /// <summary>Mouse movement since the last frame, pixels, y up.</summary>
+    public static Vector2 MouseDelta => S.MouseDelta;
     public static float MouseWheel => S.Wheel;
+    /// <summary>Wheel notches this frame in y (the desktop has no horizontal wheel).</summary>
+    public static Vector2 MouseScrollDelta => new(0f, S.Wheel);
     public static bool GetMouseButton(MouseButton b) => (S.MouseButtons & b) != 0;
     public static bool GetMouseButtonDown(MouseButton b) => (S.MouseButtonsPressed & b) != 0;
     public static bool GetMouseButtonUp(MouseButton b) => (S.MouseButtonsReleased & b) != 0;
     public static bool GetKey(Key k) => S.GetKey(k);
     public static bool GetKeyDown(Key k) => S.GetKeyDown(k);
     public static bool GetKeyUp(Key k) => S.GetKeyUp(k);
+
+    /// <summary>Named buttons of <see cref="InputBindings"/> ("Fire1", "Jump", "Aim", ...); an unknown name throws.</summary>
+    public static bool GetButton(string name) => S.GetButton(name);
+    public static bool GetButtonDown(string name) => S.GetButtonDown(name);
+    public static bool GetButtonUp(string name) => S.GetButtonUp(name);
+
+    /// <summary>"Horizontal" and "Vertical" ramp smoothly between −1 and 1; "Mouse X"/"Mouse Y" follow the mouse.</summary>
+    public static float GetAxis(string name) => S.GetAxis(name);
+    public static float GetAxisRaw(string name) => S.GetAxisRaw(name);
 
     /// <summary>The back key of a phone; Escape on the desktop.</summary>
     public static bool BackKeyDown => S.GetKeyDown(Key.Escape);

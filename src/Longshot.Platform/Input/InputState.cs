@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longshot.Platform.Core;
 
 namespace Longshot.Platform.Input;
 
@@ -10,7 +11,11 @@ public sealed class InputState
     private readonly HashSet<Key> keys = new();
     private readonly Dictionary<int, Vector2> prevFingers = new();
     private readonly List<Touch> touches = new();
+    private readonly Dictionary<string, float> axisValues = new(StringComparer.Ordinal);
     private MouseButton prevButtons;
+    private int? keptFinger;
+    private readonly HashSet<int> ignoredFingers = new();
+    private bool polled;
 
     public IReadOnlyList<Touch> Touches => touches;
     public Vector2 MousePosition { get; private set; }
@@ -30,7 +35,92 @@ public sealed class InputState
     public bool GetKeyDown(Key k) => keys.Contains(k) && !prevKeys.Contains(k);
     public bool GetKeyUp(Key k) => !keys.Contains(k) && prevKeys.Contains(k);
 
-    public void Poll(IInputSource? device, IInputSource? script)
+    /// <summary>Held while any key bound to the button is held.</summary>
+    public bool GetButton(string name) => AnyHeld(InputBindings.GetButton(name).Keys, keys);
+
+    /// <summary>True on the frame the button goes from released to held, whichever of its keys does it.</summary>
+    public bool GetButtonDown(string name)
+    {
+        var b = InputBindings.GetButton(name);
+        return AnyHeld(b.Keys, keys) && !AnyHeld(b.Keys, prevKeys);
+    }
+
+    public bool GetButtonUp(string name)
+    {
+        var b = InputBindings.GetButton(name);
+        return !AnyHeld(b.Keys, keys) && AnyHeld(b.Keys, prevKeys);
+    }
+
+    /// <summary>The axis with its ramp: key axes ease toward −1..1, mouse axes are this frame's movement.</summary>
+    public float GetAxis(string name)
+    {
+        var a = InputBindings.GetAxis(name);
+        return a.Source == AxisSource.Keys ? axisValues.GetValueOrDefault(a.Name) : Raw(a);
+    }
+
+    /// <summary>The axis without smoothing: −1, 0 or 1 for key axes.</summary>
+    public float GetAxisRaw(string name) => Raw(InputBindings.GetAxis(name));
+
+    private float Raw(AxisBinding a) => a.Source switch
+    {
+        AxisSource.Keys => (AnyHeld(a.Positive, keys) ? 1f : 0f) - (AnyHeld(a.Negative, keys) ? 1f : 0f),
+        AxisSource.MouseX => MouseDelta.X * a.Sensitivity,
+        AxisSource.MouseY => MouseDelta.Y * a.Sensitivity,
+        AxisSource.Wheel => Wheel * a.Sensitivity,
+        _ => 0f,
+    };
+
+    private static bool AnyHeld(IReadOnlyList<Key> bound, HashSet<Key> set)
+    {
+        foreach (var k in bound)
+            if (set.Contains(k)) return true;
+        return false;
+    }
+
+    private void UpdateAxes(float dt)
+    {
+        foreach (var a in InputBindings.Axes.Values)
+        {
+            if (a.Source != AxisSource.Keys) continue;
+            var value = axisValues.GetValueOrDefault(a.Name);
+            var target = Raw(a);
+            if (target != 0f)
+            {
+                if (a.Snap && value != 0f && MathF.Sign(value) != MathF.Sign(target)) value = 0f;
+                value = MoveTowards(value, target, a.Sensitivity * dt);
+            }
+            else value = MoveTowards(value, 0f, a.Gravity * dt);
+            axisValues[a.Name] = value;
+        }
+    }
+
+    // With multi-touch off the finger that came down first is the only one until it lifts; fingers that
+    // were already down beside it stay ignored, as a phone would do.
+    private Dictionary<int, Vector2> KeepOneFinger(Dictionary<int, Vector2> now)
+    {
+        ignoredFingers.RemoveWhere(id => !now.ContainsKey(id));
+        int? keep = keptFinger is { } k && now.ContainsKey(k) ? k : null;
+        if (keep is null)
+            foreach (var id in now.Keys)
+                if (!ignoredFingers.Contains(id) && (keep is null || id < keep)) keep = id;
+        keptFinger = keep;
+        var kept = new Dictionary<int, Vector2>();
+        foreach (var (id, p) in now)
+        {
+            if (id == keep) kept[id] = p;
+            else ignoredFingers.Add(id);
+        }
+        return kept;
+    }
+
+    private static float MoveTowards(float from, float to, float step) =>
+        MathF.Abs(to - from) <= step ? to : from + MathF.Sign(to - from) * step;
+
+    /// <summary>Reads the devices for a new frame; axes ramp by the running runtime's unscaled frame time.</summary>
+    public void Poll(IInputSource? device, IInputSource? script) =>
+        Poll(device, script, Runtime.Current?.TimeState.UnscaledDeltaTime ?? 0f);
+
+    public void Poll(IInputSource? device, IInputSource? script, float unscaledDelta)
     {
         raw.Clear();
         device?.Poll(raw);
@@ -43,20 +133,24 @@ public sealed class InputState
 
         var oldMouse = MousePosition;
         MousePosition = raw.MousePosition;
-        MouseDelta = MousePosition - oldMouse;
+        // The first frame has nothing to move from: no jump from the origin.
+        MouseDelta = polled ? MousePosition - oldMouse : Vector2.Zero;
+        polled = true;
         MouseButtons = raw.MouseButtons;
         MouseButtonsPressed = MouseButtons & ~prevButtons;
         MouseButtonsReleased = prevButtons & ~MouseButtons;
         prevButtons = MouseButtons;
         Wheel = raw.Wheel;
+        UpdateAxes(Math.Max(0f, unscaledDelta));
 
         var now = new Dictionary<int, Vector2>(raw.Fingers);
         if (MouseAsTouch && now.Count == 0 && (MouseButtons & MouseButton.Left) != 0 && !now.ContainsKey(0))
             now[0] = MousePosition;
-        if (!MultiTouchEnabled && now.Count > 1)
+        if (!MultiTouchEnabled) now = KeepOneFinger(now);
+        else
         {
-            var first = now.Keys.Min();
-            now = new Dictionary<int, Vector2> { [first] = now[first] };
+            keptFinger = null;
+            ignoredFingers.Clear();
         }
 
         touches.Clear();

@@ -56,6 +56,63 @@ public sealed class ScriptedInput : IInputSource
         steps.Enqueue(s => s.fingers.Remove(id));
     }
 
+    /// <summary>A key held for <paramref name="frames"/> queued frames, then released (a tap is one frame).</summary>
+    public void Tap(Key key, int frames = 1)
+    {
+        frames = Math.Max(1, frames);
+        steps.Enqueue(s => s.held.Add(key));
+        for (var i = 1; i < frames; i++) Idle();
+        steps.Enqueue(s => s.held.Remove(key));
+    }
+
+    /// <summary>The pointer moved evenly from where it is then to <paramref name="to"/> over the frames.</summary>
+    public void MoveMouse(Vector2 to, int frames = 1)
+    {
+        frames = Math.Max(1, frames);
+        var from = Vector2.Zero;
+        steps.Enqueue(s =>
+        {
+            from = s.MousePosition;
+            s.MousePosition = frames == 1 ? to : Vector2.Lerp(from, to, 1f / frames);
+        });
+        for (var i = 2; i <= frames; i++)
+        {
+            var f = i / (float)frames;
+            steps.Enqueue(s => s.MousePosition = Vector2.Lerp(from, to, f));
+        }
+    }
+
+    /// <summary>
+    /// A mouse button pressed at <paramref name="from"/>, the pointer moved evenly to <paramref name="to"/>,
+    /// then released: with the left button that is a touch drag, with the right one mouse look.
+    /// </summary>
+    public void DragWithButton(MouseButton button, Vector2 from, Vector2 to, int frames = 10)
+    {
+        frames = Math.Max(1, frames);
+        steps.Enqueue(s =>
+        {
+            s.MousePosition = from;
+            s.buttons |= button;
+        });
+        for (var i = 1; i <= frames; i++)
+        {
+            var p = Vector2.Lerp(from, to, i / (float)frames);
+            steps.Enqueue(s => s.MousePosition = p);
+        }
+        steps.Enqueue(s => s.buttons &= ~button);
+    }
+
+    /// <summary>A mouse click at a point: pressed on the next frame, released on the one after.</summary>
+    public void ClickMouse(MouseButton button, Vector2 at)
+    {
+        steps.Enqueue(s =>
+        {
+            s.MousePosition = at;
+            s.buttons |= button;
+        });
+        steps.Enqueue(s => s.buttons &= ~button);
+    }
+
     /// <summary>Runs an arbitrary change on a coming frame, after those already queued.</summary>
     public void Then(Action<ScriptedInput> step) => steps.Enqueue(step);
 

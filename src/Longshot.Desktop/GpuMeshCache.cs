@@ -1,0 +1,115 @@
+using System.Numerics;
+using Raylib_cs;
+using GameMesh = Longshot.Platform.Rendering.Mesh;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Longshot.Desktop;
+
+/// <summary>
+/// Uploads each game mesh once per version and keeps it on the card while a live renderer holds it;
+/// meshes nobody drew or held for a while are freed so scene changes do not pile up memory.
+/// </summary>
+internal sealed class GpuMeshCache : IDisposable
+{
+    public const int MaxVerticesPerPart = 65_535;
+    private const long EvictAfterFrames = 600;
+
+    private readonly Dictionary<GameMesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<GameMesh> stale = new();
+    private long frame;
+
+    public int Count => meshes.Count;
+    public int Uploads { get; private set; }
+
+    /// <summary>True on the frames that sweep: hold the meshes still in use with <see cref="Keep"/> before the next <see cref="BeginFrame"/>.</summary>
+    public bool SweepDue => (frame + 1) % 120 == 0;
+
+    /// <summary>Marks an uploaded mesh as still wanted (its renderer is live but out of view).</summary>
+    public void Keep(GameMesh mesh)
+    {
+        if (meshes.TryGetValue(mesh, out var g)) g.LastUsedFrame = frame + 1;
+    }
+
+    public void BeginFrame()
+    {
+        frame++;
+        if (frame % 120 != 0) return;
+        stale.Clear();
+        foreach (var (m, g) in meshes)
+            if (frame - g.LastUsedFrame > EvictAfterFrames) stale.Add(m);
+        foreach (var m in stale)
+        {
+            Unload(meshes[m]);
+            meshes.Remove(m);
+        }
+    }
+
+    /// <summary>The uploaded parts of the mesh; null for an empty mesh.</summary>
+    public GpuMesh? Get(GameMesh mesh)
+    {
+        if (meshes.TryGetValue(mesh, out var g))
+        {
+            if (g.Version == mesh.Version)
+            {
+                g.LastUsedFrame = frame;
+                return g.Parts.Length == 0 ? null : g;
+            }
+            Unload(g);
+            meshes.Remove(mesh);
+        }
+        g = new GpuMesh(mesh.Version, Upload(mesh)) { LastUsedFrame = frame };
+        meshes[mesh] = g;
+        Uploads++;
+        return g.Parts.Length == 0 ? null : g;
+    }
+
+    private static RlMesh[] Upload(GameMesh mesh)
+    {
+        mesh.Validate();
+        if (mesh.TriangleCount == 0) return Array.Empty<RlMesh>();
+        var parts = new List<RlMesh>();
+        foreach (var (verts, tris) in MeshSplitter.Split(mesh.Indices, mesh.VertexCount, MaxVerticesPerPart))
+            parts.Add(UploadPart(mesh, verts, tris));
+        return parts.ToArray();
+    }
+
+    private static RlMesh UploadPart(GameMesh src, int[] vertexMap, int[] localIndices)
+    {
+        var m = new RlMesh(vertexMap.Length, localIndices.Length / 3);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocColors();
+        m.AllocTexCoords();
+        m.AllocIndices();
+        var pos = m.VerticesAs<Vector3>();
+        var nor = m.NormalsAs<Vector3>();
+        var col = m.ColorsAs<byte>();
+        var uv = m.TexCoordsAs<Vector2>();
+        var idx = m.IndicesAs<ushort>();
+        var hasNormals = src.Normals.Length > 0;
+        var hasColors = src.Colors.Length > 0;
+        var hasUvs = src.Uvs.Length > 0;
+        for (var i = 0; i < vertexMap.Length; i++)
+        {
+            var v = vertexMap[i];
+            pos[i] = src.Positions[v];
+            nor[i] = hasNormals ? src.Normals[v] : Vector3.UnitY;
+            uv[i] = hasUvs ? src.Uvs[v] : Vector2.Zero;
+            for (var k = 0; k < 4; k++) col[i * 4 + k] = hasColors ? src.Colors[v * 4 + k] : (byte)255;
+        }
+        for (var i = 0; i < localIndices.Length; i++) idx[i] = (ushort)localIndices[i];
+        Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+
+    private static void Unload(GpuMesh g)
+    {
+        foreach (var p in g.Parts) Raylib.UnloadMesh(p);
+    }
+
+    public void Dispose()
+    {
+        foreach (var g in meshes.Values) Unload(g);
+        meshes.Clear();
+    }
+}

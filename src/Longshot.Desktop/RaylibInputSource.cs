@@ -1,0 +1,56 @@
+using System.Numerics;
+using Longshot.Platform.Input;
+using Raylib_cs;
+using GameMouse = Longshot.Platform.Input.MouseButton;
+using RlMouse = Raylib_cs.MouseButton;
+
+namespace Longshot.Desktop;
+
+/// <summary>The window's mouse and keyboard, read once a frame. The mouse's y is flipped so the origin is the lower left.</summary>
+public sealed class RaylibInputSource : IInputSource
+{
+    private static readonly (KeyboardKey From, Key To)[] KeyMap = BuildKeyMap();
+
+    public void Poll(RawInputFrame frame)
+    {
+        var m = Raylib.GetMousePosition();
+        frame.MousePosition = new Vector2(m.X, Raylib.GetScreenHeight() - m.Y);
+        frame.HasMouse = true;
+        var buttons = GameMouse.None;
+        if (Raylib.IsMouseButtonDown(RlMouse.Left)) buttons |= GameMouse.Left;
+        if (Raylib.IsMouseButtonDown(RlMouse.Right)) buttons |= GameMouse.Right;
+        if (Raylib.IsMouseButtonDown(RlMouse.Middle)) buttons |= GameMouse.Middle;
+        frame.MouseButtons |= buttons;
+        frame.Wheel += Raylib.GetMouseWheelMove();
+        foreach (var (from, to) in KeyMap)
+            if (Raylib.IsKeyDown(from)) frame.KeysHeld.Add(to);
+    }
+
+    /// <summary>The game key for a raylib key, or <see cref="Key.None"/>.</summary>
+    public static Key Map(KeyboardKey k)
+    {
+        foreach (var (from, to) in KeyMap)
+            if (from == k) return to;
+        return Key.None;
+    }
+
+    private static (KeyboardKey, Key)[] BuildKeyMap()
+    {
+        var list = new List<(KeyboardKey, Key)>();
+        for (var i = 0; i < 26; i++) list.Add((KeyboardKey.A + i, Key.A + i));
+        for (var i = 0; i < 10; i++) list.Add((KeyboardKey.Zero + i, Key.Alpha0 + i));
+        for (var i = 0; i < 12; i++) list.Add((KeyboardKey.F1 + i, Key.F1 + i));
+        list.AddRange(new (KeyboardKey, Key)[]
+        {
+            (KeyboardKey.Space, Key.Space), (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter),
+            (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Backspace, Key.Backspace),
+            (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
+            (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
+            (KeyboardKey.LeftAlt, Key.LeftAlt), (KeyboardKey.RightAlt, Key.RightAlt),
+            (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+            (KeyboardKey.Minus, Key.Minus), (KeyboardKey.Equal, Key.Equals), (KeyboardKey.PageUp, Key.PageUp),
+            (KeyboardKey.PageDown, Key.PageDown), (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
+        });
+        return list.ToArray();
+    }
+}

@@ -1,0 +1,460 @@
+using System.Numerics;
+using Longshot.Platform.Core;
+using Longshot.Platform.Rendering;
+using Raylib_cs;
+using GameCamera = Longshot.Platform.Rendering.Camera;
+using GameColor = Longshot.Platform.Rendering.Color;
+using GameMaterial = Longshot.Platform.Rendering.Material;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Longshot.Desktop;
+
+/// <summary>
+/// Draws the world through every enabled camera, lowest depth first: off-screen targets, then the
+/// window. The game's world is X right, Y up, Z forward; OpenGL looks down −Z, so the view matrix
+/// mirrors Z and the game's front faces reach OpenGL wound the other way round.
+/// </summary>
+public sealed class Renderer : IDisposable
+{
+    private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+
+    private readonly GpuMeshCache meshes = new();
+    private readonly TextureCache textures = new();
+    private readonly Dictionary<RenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
+    private readonly List<GameCamera> cameras = new();
+    private readonly List<(float Distance, int Order, Component Item)> seeThrough = new();
+    private static readonly Comparison<(float Distance, int Order, Component Item)> FarthestFirst = static (a, b) =>
+    {
+        var d = b.Distance.CompareTo(a.Distance);
+        return d != 0 ? d : a.Order.CompareTo(b.Order);
+    };
+    private readonly Longshot.Platform.Rendering.Mesh spriteQuad = SpriteQuad();
+    private readonly GameMaterial spriteMaterial = new() { Kind = MaterialKind.Unlit, TwoSided = true };
+
+    private Shader lit;
+    private Shader sky;
+    private RlMaterial material;
+    private RlMaterial skyMaterial;
+    private readonly Longshot.Platform.Rendering.Mesh skyMesh = MeshBuilder.Sphere(1f, 2, GameColor.White);
+    private Font labelFont;
+    private bool ownsFont;
+    private bool ready;
+
+    private int locSunDir, locSunColor, locAmbSky, locAmbGround, locFogColor, locFogDensity, locViewPos, locLit, locTexOffset, locTexScale;
+    private int locSkyTop, locSkyHorizon, locSkyBottom, locSkySunDir, locSkySunColor;
+    private int lastLit = -1;
+    private Vector2 lastOffset = new(float.NaN);
+    private Vector2 lastScale = new(float.NaN);
+
+    /// <summary>The renderer of the open window, for the UI to find camera targets.</summary>
+    public static Renderer? Current { get; private set; }
+
+    /// <summary>Draw calls of the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    public int UploadedMeshes => meshes.Count;
+
+    /// <summary>Loads the shaders; call once the window exists.</summary>
+    public void Init()
+    {
+        lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        if (!Raylib.IsShaderValid(lit))
+        {
+            Log.Warn("the lit shader did not compile; drawing with raylib's default shader");
+            lit = Raylib.LoadShaderFromMemory((string?)null!, (string?)null!);
+        }
+        sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
+        if (!Raylib.IsShaderValid(sky)) Log.Warn("the sky shader did not compile; skies will be flat");
+
+        locSunDir = Raylib.GetShaderLocation(lit, "sunDirection");
+        locSunColor = Raylib.GetShaderLocation(lit, "sunColor");
+        locAmbSky = Raylib.GetShaderLocation(lit, "ambientSky");
+        locAmbGround = Raylib.GetShaderLocation(lit, "ambientGround");
+        locFogColor = Raylib.GetShaderLocation(lit, "fogColor");
+        locFogDensity = Raylib.GetShaderLocation(lit, "fogDensity");
+        locViewPos = Raylib.GetShaderLocation(lit, "viewPosition");
+        locLit = Raylib.GetShaderLocation(lit, "lit");
+        locTexOffset = Raylib.GetShaderLocation(lit, "texOffset");
+        locTexScale = Raylib.GetShaderLocation(lit, "texScale");
+        locSkyTop = Raylib.GetShaderLocation(sky, "skyTop");
+        locSkyHorizon = Raylib.GetShaderLocation(sky, "skyHorizon");
+        locSkyBottom = Raylib.GetShaderLocation(sky, "skyBottom");
+        locSkySunDir = Raylib.GetShaderLocation(sky, "sunDirection");
+        locSkySunColor = Raylib.GetShaderLocation(sky, "sunColor");
+
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = lit;
+        skyMaterial = Raylib.LoadMaterialDefault();
+        skyMaterial.Shader = Raylib.IsShaderValid(sky) ? sky : lit;
+
+        labelFont = LoadLabelFont(out ownsFont);
+        ready = true;
+        Current = this;
+    }
+
+    private static Font LoadLabelFont(out bool owned)
+    {
+        foreach (var path in new[] { "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf", "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf" })
+        {
+            if (!File.Exists(path)) continue;
+            var f = Raylib.LoadFontEx(path, 96, null, 0);
+            if (Raylib.IsFontValid(f))
+            {
+                Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+                owned = true;
+                return f;
+            }
+        }
+        owned = false;
+        return Raylib.GetFontDefault();
+    }
+
+    /// <summary>The picture a camera draws into, once it has been drawn; false before that.</summary>
+    public bool TryGetTexture(RenderTexture target, out RlTexture texture)
+    {
+        if (targets.TryGetValue(target, out var rt))
+        {
+            texture = rt.Texture;
+            return true;
+        }
+        texture = default;
+        return false;
+    }
+
+    /// <summary>Draws one frame's cameras and screen labels into the window (inside BeginDrawing).</summary>
+    public void Render(Runtime rt)
+    {
+        if (!ready) throw new InvalidOperationException("Renderer.Init was not called");
+        var world = rt.GetSystem<RenderWorld>();
+        if (meshes.SweepDue)
+        {
+            // Objects out of view keep their meshes; only meshes no live renderer holds may go.
+            var all = world.Renderers;
+            for (var i = 0; i < all.Count; i++)
+                if (all[i].Mesh is { } m) meshes.Keep(m);
+            meshes.Keep(skyMesh);
+            meshes.Keep(spriteQuad);
+        }
+        meshes.BeginFrame();
+        DrawCalls = 0;
+        world.CamerasByDepth(cameras);
+        var sw = Raylib.GetRenderWidth();
+        var sh = Raylib.GetRenderHeight();
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+
+        // Off-screen cameras first, so the window's UI can show what they saw this frame.
+        foreach (var cam in cameras)
+        {
+            if (cam.TargetTexture is not { } target) continue;
+            var rtex = TargetFor(target);
+            Raylib.BeginTextureMode(rtex);
+            DrawCamera(world, cam, target.Width, target.Height);
+            Raylib.EndTextureMode();
+        }
+        foreach (var cam in cameras)
+            if (cam.TargetTexture is null) DrawCamera(world, cam, sw, sh);
+
+        DrawLabels(world, sw, sh);
+    }
+
+    private RenderTexture2D TargetFor(RenderTexture target)
+    {
+        if (targets.TryGetValue(target, out var rt)) return rt;
+        rt = Raylib.LoadRenderTexture(target.Width, target.Height);
+        targets[target] = rt;
+        return rt;
+    }
+
+    private void DrawCamera(RenderWorld world, GameCamera cam, int targetW, int targetH)
+    {
+        var r = cam.PixelRect;
+        // PixelRect follows the screen size the game last saw; scale to the real framebuffer.
+        var (gw, gh) = cam.TargetSize;
+        var kx = targetW / (float)gw;
+        var ky = targetH / (float)gh;
+        var x = (int)MathF.Round(r.X * kx);
+        var y = (int)MathF.Round(r.Y * ky);
+        var w = (int)MathF.Round(r.Width * kx);
+        var h = (int)MathF.Round(r.Height * ky);
+        if (w <= 0 || h <= 0) return;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        Clear(cam, x, y, w, h);
+
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedView = Rlgl.GetMatrixModelview();
+        var projection = ProjectionMatrix(cam, w / (float)h);
+        var view = ViewMatrix(cam);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+
+        var sun = world.ActiveSun;
+        var sunDir = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Direction);
+        var sunColor = sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity;
+        var s = world.Settings;
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        // Cull what OpenGL calls front faces: those are the game's back faces.
+        Rlgl.SetCullFace(0);
+
+        SetVec3(lit, locSunDir, sunDir);
+        SetVec3(lit, locSunColor, sunColor);
+        SetVec3(lit, locAmbSky, Rgb(s.AmbientSkyColor));
+        SetVec3(lit, locAmbGround, Rgb(s.AmbientGroundColor));
+        SetVec3(lit, locFogColor, Rgb(s.FogColor));
+        Raylib.SetShaderValue(lit, locFogDensity, s.FogDensity, ShaderUniformDataType.Float);
+        SetVec3(lit, locViewPos, cam.Transform.Position);
+
+        var camPos = cam.Transform.Position;
+        var camFwd = cam.Transform.Forward;
+        seeThrough.Clear();
+        var list = world.Renderers;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var mr = list[i];
+            if (mr.Mesh is null || !mr.GameObject.ActiveInHierarchy || !mr.Enabled) continue;
+            if ((cam.CullingMask & (1 << mr.GameObject.Layer)) == 0) continue;
+            var bounds = mr.WorldBounds;
+            if (!cam.IsVisible(bounds)) continue;
+            var mat = mr.SharedMaterial;
+            if (mat.Kind == MaterialKind.SeeThrough)
+            {
+                seeThrough.Add((Vector3.Dot(bounds.Center - camPos, camFwd), 0, mr));
+                continue;
+            }
+            DrawRenderer(mr, mat);
+        }
+        var sprites = world.Sprites;
+        for (var i = 0; i < sprites.Count; i++)
+        {
+            var sr = sprites[i];
+            if (sr.Sprite is null || !sr.GameObject.ActiveInHierarchy || !sr.Enabled) continue;
+            if ((cam.CullingMask & (1 << sr.GameObject.Layer)) == 0) continue;
+            var bounds = sr.WorldBounds;
+            if (!cam.IsVisible(bounds)) continue;
+            seeThrough.Add((Vector3.Dot(bounds.Center - camPos, camFwd), sr.SortingOrder, sr));
+        }
+
+        if (cam.ClearFlags == CameraClearFlags.Sky && !cam.Orthographic) DrawSky(cam, s, sunDir, sunColor);
+
+        if (seeThrough.Count > 0)
+        {
+            seeThrough.Sort(FarthestFirst);
+            Rlgl.DisableDepthMask();
+            foreach (var (_, _, item) in seeThrough)
+            {
+                if (item is MeshRenderer mr) DrawRenderer(mr, mr.SharedMaterial);
+                else if (item is SpriteRenderer sr) DrawSprite(sr);
+            }
+            Rlgl.EnableDepthMask();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedView);
+        Rlgl.Viewport(0, 0, targetW, targetH);
+    }
+
+    private static void Clear(GameCamera cam, int x, int y, int w, int h)
+    {
+        if (cam.ClearFlags == CameraClearFlags.Nothing) return;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        switch (cam.ClearFlags)
+        {
+            case CameraClearFlags.DepthOnly:
+                // Rlgl has no depth-only clear: mask the colour off and clear both.
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+            case CameraClearFlags.Sky:
+            {
+                var c = cam.Orthographic ? RenderSettings.SkyHorizonColor : cam.BackgroundColor;
+                var (r, g, b, _) = c.ToBytes();
+                Rlgl.ClearColor(r, g, b, 255);
+                Rlgl.ClearScreenBuffers();
+                break;
+            }
+            default:
+            {
+                var (r, g, b, a) = cam.BackgroundColor.ToBytes();
+                Rlgl.ClearColor(r, g, b, a);
+                Rlgl.ClearScreenBuffers();
+                break;
+            }
+        }
+        Rlgl.DisableScissorTest();
+    }
+
+    private void DrawSky(GameCamera cam, RenderSettingsState s, Vector3 sunDir, Vector3 sunColor)
+    {
+        var gpu = meshes.Get(skyMesh);
+        if (gpu is null) return;
+        SetVec3(sky, locSkyTop, Rgb(s.SkyTopColor));
+        SetVec3(sky, locSkyHorizon, Rgb(s.SkyHorizonColor));
+        SetVec3(sky, locSkyBottom, Rgb(s.SkyBottomColor));
+        SetVec3(sky, locSkySunDir, sunDir);
+        SetVec3(sky, locSkySunColor, sunColor);
+        // The shader puts the dome on the far plane, so any radius inside the clip planes will do.
+        var radius = (cam.Near + cam.Far) * 0.5f;
+        var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(cam.Transform.Position);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var part in gpu.Parts) Raylib.DrawMesh(part, skyMaterial, Matrix4x4.Transpose(model));
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        DrawCalls++;
+    }
+
+    private void DrawRenderer(MeshRenderer mr, GameMaterial mat) =>
+        DrawMesh(mr.Mesh!, mat, mr.Transform.LocalToWorldMatrix);
+
+    private void DrawSprite(SpriteRenderer sr)
+    {
+        var (offset, scale) = sr.UvRect;
+        spriteMaterial.Texture = sr.Sprite!.Texture;
+        spriteMaterial.Color = sr.Color;
+        spriteMaterial.TextureOffset = offset;
+        spriteMaterial.TextureScale = scale;
+        var size = sr.Size;
+        DrawMesh(spriteQuad, spriteMaterial, Matrix4x4.CreateScale(size.X, size.Y, 1f) * sr.Transform.LocalToWorldMatrix);
+    }
+
+    /// <summary>A unit square on XY facing −Z, uv (0, 0) at its top left.</summary>
+    private static Longshot.Platform.Rendering.Mesh SpriteQuad()
+    {
+        var b = new MeshBuilder();
+        b.AddFace(Vector3.Zero, -Vector3.UnitZ, new Vector3(0.5f, 0, 0), new Vector3(0, 0.5f, 0), GameColor.White);
+        return b.ToMesh("sprite quad");
+    }
+
+    private unsafe void DrawMesh(Longshot.Platform.Rendering.Mesh mesh, GameMaterial mat, Matrix4x4 world)
+    {
+        var gpu = meshes.Get(mesh);
+        if (gpu is null) return;
+        var map = &material.Maps[(int)MaterialMapIndex.Albedo];
+        var (r, g, b, a) = mat.Color.ToBytes();
+        map->Color = new RlColor(r, g, b, a);
+        map->Texture = mat.Texture is null ? WhiteTexture() : textures.Get(mat.Texture);
+
+        var isLit = mat.Kind == MaterialKind.Unlit ? 0 : 1;
+        if (isLit != lastLit)
+        {
+            Raylib.SetShaderValue(lit, locLit, isLit, ShaderUniformDataType.Int);
+            lastLit = isLit;
+        }
+        if (mat.TextureOffset != lastOffset)
+        {
+            Raylib.SetShaderValue(lit, locTexOffset, mat.TextureOffset, ShaderUniformDataType.Vec2);
+            lastOffset = mat.TextureOffset;
+        }
+        if (mat.TextureScale != lastScale)
+        {
+            Raylib.SetShaderValue(lit, locTexScale, mat.TextureScale, ShaderUniformDataType.Vec2);
+            lastScale = mat.TextureScale;
+        }
+        if (mat.TwoSided) Rlgl.DisableBackfaceCulling();
+        var model = Matrix4x4.Transpose(world);
+        foreach (var part in gpu.Parts)
+        {
+            Raylib.DrawMesh(part, material, model);
+            DrawCalls++;
+        }
+        if (mat.TwoSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    private static RlTexture WhiteTexture() => new()
+    {
+        Id = Rlgl.GetTextureIdDefault(),
+        Width = 1,
+        Height = 1,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+
+    private void DrawLabels(RenderWorld world, int sw, int sh)
+    {
+        var labels = world.Labels;
+        for (var i = 0; i < labels.Count; i++)
+        {
+            var l = labels[i];
+            if (string.IsNullOrEmpty(l.Text) || !l.GameObject.ActiveInHierarchy) continue;
+            var size = MathF.Max(4f, l.FontSize * sh / 720f);
+            var spacing = size / 12f;
+            var measured = Raylib.MeasureTextEx(labelFont, l.Text, size, spacing);
+            var px = l.Position.X * sw;
+            var py = sh - l.Position.Y * sh;
+            var pos = l.Centered ? new Vector2(px - measured.X / 2f, py - measured.Y / 2f) : new Vector2(px, py - measured.Y);
+            var (r, g, b, a) = l.Color.ToBytes();
+            if (l.Shadow)
+            {
+                var off = MathF.Max(1f, size / 20f);
+                Raylib.DrawTextEx(labelFont, l.Text, pos + new Vector2(off, off), size, spacing, new RlColor(0, 0, 0, (int)(a * 0.55f)));
+            }
+            Raylib.DrawTextEx(labelFont, l.Text, pos, size, spacing, new RlColor(r, g, b, a));
+        }
+    }
+
+    /// <summary>World to OpenGL eye space: the camera's view with Z mirrored, so it looks down −Z.</summary>
+    public static Matrix4x4 ViewMatrix(GameCamera cam) => cam.WorldToCameraMatrix * MirrorZ;
+
+    /// <summary>OpenGL's projection for a camera (looking down −Z, depth −1..1).</summary>
+    public static Matrix4x4 ProjectionMatrix(GameCamera cam, float aspect)
+    {
+        // A careless near or far plane must not turn the picture into NaNs.
+        var n = MathF.Max(1e-3f, cam.Near);
+        var f = MathF.Max(cam.Far, n * 1.001f);
+        var m = new Matrix4x4();
+        if (cam.Orthographic)
+        {
+            var hh = cam.OrthographicSize;
+            m.M11 = 1f / (hh * aspect);
+            m.M22 = 1f / hh;
+            m.M33 = -2f / (f - n);
+            m.M43 = -(f + n) / (f - n);
+            m.M44 = 1f;
+        }
+        else
+        {
+            var t = 1f / MathF.Tan(cam.FieldOfView * Euler.Deg2Rad * 0.5f);
+            m.M11 = t / aspect;
+            m.M22 = t;
+            m.M33 = (f + n) / (n - f);
+            m.M34 = -1f;
+            m.M43 = 2f * f * n / (n - f);
+        }
+        return m;
+    }
+
+    private static Vector3 Rgb(GameColor c) => new(c.R, c.G, c.B);
+
+    private static void SetVec3(Shader s, int loc, Vector3 v)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec3);
+    }
+
+    public unsafe void Dispose()
+    {
+        if (!ready) return;
+        ready = false;
+        meshes.Dispose();
+        textures.Dispose();
+        foreach (var t in targets.Values) Raylib.UnloadRenderTexture(t);
+        targets.Clear();
+        // The materials share our shaders: free their maps only, then each shader once.
+        Raylib.MemFree(material.Maps);
+        Raylib.MemFree(skyMaterial.Maps);
+        if (sky.Id != lit.Id && Raylib.IsShaderValid(sky)) Raylib.UnloadShader(sky);
+        Raylib.UnloadShader(lit);
+        if (ownsFont) Raylib.UnloadFont(labelFont);
+        if (Current == this) Current = null;
+    }
+}

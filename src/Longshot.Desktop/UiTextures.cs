@@ -1,0 +1,79 @@
+using Raylib_cs;
+using PicTexture = Longshot.Platform.Rendering.Texture2D;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Longshot.Desktop;
+
+/// <summary>
+/// GPU copies of the game's in-memory pictures, made on first use and refreshed when a picture's
+/// <see cref="PicTexture.Version"/> moves. Needs the window's GL context.
+/// </summary>
+public static class UiTextures
+{
+    private sealed class Entry
+    {
+        public RlTexture Texture;
+        public int Version;
+        public bool Smooth;
+    }
+
+    private static readonly Dictionary<PicTexture, Entry> Uploaded = new(ReferenceEqualityComparer.Instance);
+
+    public static int Count => Uploaded.Count;
+
+    /// <summary>The GPU texture for the picture, uploading it if it is new or has changed.</summary>
+    public static unsafe RlTexture Get(PicTexture pic)
+    {
+        if (Uploaded.TryGetValue(pic, out var e))
+        {
+            if (e.Version == pic.Version && e.Smooth == pic.Smooth) return e.Texture;
+            if (e.Version != pic.Version)
+            {
+                Raylib.UpdateTexture(e.Texture, pic.Pixels);
+                if (e.Texture.Mipmaps > 1) Raylib.GenTextureMipmaps(ref e.Texture);
+            }
+            e.Version = pic.Version;
+            e.Smooth = pic.Smooth;
+            ApplyFilter(e.Texture, pic.Smooth);
+            return e.Texture;
+        }
+
+        RlTexture tex;
+        fixed (byte* p = pic.Pixels)
+        {
+            var img = new Image
+            {
+                Data = p,
+                Width = pic.Width,
+                Height = pic.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            tex = Raylib.LoadTextureFromImage(img);
+        }
+        // Mipmaps keep big pictures (scopes, overlays) smooth when drawn small.
+        if (pic.Smooth && tex.Id != 0) Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        ApplyFilter(tex, pic.Smooth);
+        Uploaded[pic] = new Entry { Texture = tex, Version = pic.Version, Smooth = pic.Smooth };
+        return tex;
+    }
+
+    private static void ApplyFilter(RlTexture t, bool smooth) =>
+        Raylib.SetTextureFilter(t, smooth ? (t.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear) : TextureFilter.Point);
+
+    /// <summary>Frees the GPU copy of one picture (a downloaded image that is no longer shown).</summary>
+    public static void Release(PicTexture pic)
+    {
+        if (!Uploaded.Remove(pic, out var e)) return;
+        if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
+    }
+
+    /// <summary>Frees every GPU copy; call before the window closes.</summary>
+    public static void UnloadAll()
+    {
+        foreach (var e in Uploaded.Values)
+            if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
+        Uploaded.Clear();
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Longshot.Platform.Rendering;
+
+namespace Longshot.Game.Art;
+
+/// <summary>
+/// Assembles a prop from primitives placed in the prop's own space (origin at its foot, Y up,
+/// facing +Z), and records the boxes that block bullets and walkers.
+/// </summary>
+public sealed class PropKit
+{
+    private readonly MeshBuilder builder = new();
+    private readonly List<PropBox> blockers = new();
+
+    public IReadOnlyList<PropBox> Blockers => blockers;
+
+    /// <summary>A box from its centre and full size, turned by <paramref name="yaw"/> degrees about Y (then pitch/roll if given).</summary>
+    public PropKit Box(Vector3 center, Vector3 size, Color color, float yaw = 0, float pitch = 0, float roll = 0)
+    {
+        builder.AddMesh(MeshBuilder.Box(size, color), Place(center, yaw, pitch, roll));
+        return this;
+    }
+
+    /// <summary>A cylinder standing on <paramref name="foot"/> (its base centre).</summary>
+    public PropKit Cylinder(Vector3 foot, float radius, float height, Color color, int segments = 7, float? topRadius = null, float pitch = 0, float yaw = 0, float roll = 0)
+    {
+        var m = MeshBuilder.Cylinder(radius, height, segments, color, topRadius);
+        builder.AddMesh(m, Matrix4x4.CreateTranslation(0, height * 0.5f, 0) * Rot(yaw, pitch, roll) * Matrix4x4.CreateTranslation(foot));
+        return this;
+    }
+
+    public PropKit Cone(Vector3 foot, float radius, float height, Color color, int segments = 7, float yaw = 0)
+    {
+        var m = MeshBuilder.Cone(radius, height, segments, color);
+        builder.AddMesh(m, Matrix4x4.CreateTranslation(0, height * 0.5f, 0) * Rot(yaw, 0, 0) * Matrix4x4.CreateTranslation(foot));
+        return this;
+    }
+
+    /// <summary>A low-poly blob: a sphere squashed by <paramref name="scale"/>.</summary>
+    public PropKit Blob(Vector3 center, Vector3 scale, Color color, int subdivisions = 1, float yaw = 0)
+    {
+        var m = MeshBuilder.Sphere(1f, subdivisions, color);
+        builder.AddMesh(m, Matrix4x4.CreateScale(scale) * Rot(yaw, 0, 0) * Matrix4x4.CreateTranslation(center));
+        return this;
+    }
+
+    /// <summary>A gabled roof over a box of <paramref name="width"/> × <paramref name="depth"/> whose eaves are at <paramref name="eaveY"/>.</summary>
+    public PropKit Roof(Vector3 center, float width, float depth, float eaveY, float ridgeHeight, Color color, float overhang = 0.3f, float yaw = 0)
+    {
+        var b = new MeshBuilder();
+        var hw = width * 0.5f + overhang;
+        var hd = depth * 0.5f + overhang;
+        var top = eaveY + ridgeHeight;
+        var t = 0.12f;
+        // Two sloping slabs meeting at the ridge along Z, then the two gable triangles.
+        Vector3 l0 = new(-hw, eaveY, -hd), l1 = new(-hw, eaveY, hd), r0 = new(hw, eaveY, -hd), r1 = new(hw, eaveY, hd);
+        Vector3 k0 = new(0, top, -hd), k1 = new(0, top, hd);
+        var inside = new Vector3(0, eaveY + ridgeHeight * 0.3f, 0);
+        b.AddTriangleOutward(l0, l1, k1, inside, color);
+        b.AddTriangleOutward(l0, k1, k0, inside, color);
+        b.AddTriangleOutward(r0, k1, r1, inside, color);
+        b.AddTriangleOutward(r0, k0, k1, inside, color);
+        var under = color.Scaled(0.6f);
+        Vector3 dn = new(0, -t, 0);
+        b.AddTriangleOutward(l0 + dn, k1 + dn, l1 + dn, inside + new Vector3(0, 10, 0), under);
+        b.AddTriangleOutward(l0 + dn, k0 + dn, k1 + dn, inside + new Vector3(0, 10, 0), under);
+        b.AddTriangleOutward(r0 + dn, r1 + dn, k1 + dn, inside + new Vector3(0, 10, 0), under);
+        b.AddTriangleOutward(r0 + dn, k1 + dn, k0 + dn, inside + new Vector3(0, 10, 0), under);
+        builder.AddMesh(b.ToMesh("roof"), Rot(yaw, 0, 0) * Matrix4x4.CreateTranslation(center));
+        return this;
+    }
+
+    /// <summary>A gable wall triangle (fills the roof ends of a house).</summary>
+    public PropKit Gable(Vector3 center, float width, float depth, float eaveY, float ridgeHeight, Color color, float yaw = 0)
+    {
+        var b = new MeshBuilder();
+        var hw = width * 0.5f;
+        var hd = depth * 0.5f;
+        foreach (var z in new[] { -hd, hd })
+        {
+            var inside = new Vector3(0, eaveY, 0);
+            b.AddTriangleOutward(new Vector3(-hw, eaveY, z), new Vector3(hw, eaveY, z), new Vector3(0, eaveY + ridgeHeight, z), inside, color);
+        }
+        builder.AddMesh(b.ToMesh("gable"), Rot(yaw, 0, 0) * Matrix4x4.CreateTranslation(center));
+        return this;
+    }
+
+    /// <summary>Any mesh placed at a point with a turn and a scale.</summary>
+    public PropKit Mesh(Mesh mesh, Vector3 position, float yaw = 0, float scale = 1f, Color? tint = null)
+    {
+        builder.AddMesh(mesh, Matrix4x4.CreateScale(scale) * Rot(yaw, 0, 0) * Matrix4x4.CreateTranslation(position), tint);
+        return this;
+    }
+
+    public PropKit Mesh(Mesh mesh, Matrix4x4 transform, Color? tint = null)
+    {
+        builder.AddMesh(mesh, transform, tint);
+        return this;
+    }
+
+    /// <summary>Something solid: bullets stop on it and walkers go round it.</summary>
+    public PropKit Blocker(Vector3 center, Vector3 size, float yaw = 0)
+    {
+        blockers.Add(new PropBox(center, size, yaw));
+        return this;
+    }
+
+    public Prop Build(string kind, float radius)
+    {
+        var mesh = builder.ToMesh(kind);
+        return new Prop(kind, mesh, radius, blockers.ToArray());
+    }
+
+    private static Matrix4x4 Rot(float yaw, float pitch, float roll) =>
+        Matrix4x4.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, pitch * MathF.PI / 180f, roll * MathF.PI / 180f);
+
+    private static Matrix4x4 Place(Vector3 center, float yaw, float pitch, float roll) =>
+        Rot(yaw, pitch, roll) * Matrix4x4.CreateTranslation(center);
+}

@@ -1,0 +1,21 @@
+using Longshot.Platform.Core;
+
+namespace Longshot.Game.Scenes;
+
+/// <summary>Every scene of the game by name and build index.</summary>
+public static class GameScenes
+{
+    public const string Boot = "Boot";
+    public const string RenderTest = "RenderTest";
+
+    /// <summary>Developer scenes sit well after the game's own build indices.</summary>
+    public const int RenderTestIndex = 20;
+
+    public static void RegisterAll(Runtime rt)
+    {
+        rt.Scenes.Register(Boot, 0, BootScene.Build);
+        rt.Scenes.Register(RenderTest, RenderTestIndex, RenderTestScene.Build);
+        for (var t = 1; t <= 5; t++) rt.Scenes.Register($"Theme_{t}", 1 + t, Themes.ThemeScenes.SceneryOnly(t));
+        rt.Scenes.Register("UiGallery", 21, UiGalleryScene.Build);
+    }
+}

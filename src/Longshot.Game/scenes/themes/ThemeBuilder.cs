@@ -1,0 +1,150 @@
+using System.Numerics;
+using Longshot.Game.Art;
+using Longshot.Platform.Core;
+using Longshot.Platform.Rendering;
+
+namespace Longshot.Game.Scenes.Themes;
+
+/// <summary>Builds a theme's scenery as the scene's shared "Theme" object.</summary>
+public static class ThemeBuilder
+{
+    public static GameObject Build(ThemeDefinition def, bool withViewCamera = true)
+    {
+        var pal = def.Palette;
+        var spec = def.Terrain;
+        var terrain = TerrainGenerator.Generate(spec);
+
+        RenderSettings.SkyTopColor = pal.SkyTop;
+        RenderSettings.SkyHorizonColor = pal.SkyHorizon;
+        RenderSettings.SkyBottomColor = pal.SkyBottom;
+        RenderSettings.FogColor = pal.Fog;
+        RenderSettings.FogDensity = pal.FogDensity;
+        RenderSettings.AmbientSkyColor = pal.AmbientSky;
+        RenderSettings.AmbientGroundColor = pal.AmbientGround;
+
+        var root = new GameObject("Theme");
+        var scenery = root.AddComponent<ThemeScenery>();
+
+        var sunGo = new GameObject("Sun");
+        sunGo.Transform.SetParent(root.Transform, false);
+        sunGo.Transform.EulerAngles = new Vector3(pal.SunPitch, pal.SunYaw, 0);
+        var sun = sunGo.AddComponent<Light>();
+        sun.Color = pal.SunColor;
+        sun.Intensity = pal.SunIntensity;
+        RenderSettings.Sun = sun;
+
+        var ground = new GameObject("Terrain") { Layer = Layers.Ground };
+        ground.Transform.SetParent(root.Transform, false);
+        ground.Transform.LocalPosition = new Vector3(terrain.Origin.X, 0, terrain.Origin.Y);
+        var groundRenderer = ground.AddComponent<MeshRenderer>();
+        groundRenderer.Mesh = MeshBuilder.Terrain(terrain.Heights, terrain.CellSize, TerrainColour(def, terrain, spec, pal));
+        groundRenderer.SharedMaterial = new Material(Color.White) { Name = "terrain" };
+
+        if (spec.Waters.Count > 0)
+        {
+            var water = new GameObject("Water") { Layer = Layers.IgnoreRaycast };
+            water.Transform.SetParent(root.Transform, false);
+            water.Transform.LocalPosition = new Vector3(0, spec.WaterLevel, 0);
+            var wr = water.AddComponent<MeshRenderer>();
+            wr.Mesh = WaterMesh(spec, terrain, pal.Water);
+            wr.SharedMaterial = new Material(Color.White.WithAlpha(0.82f), MaterialKind.SeeThrough) { Name = "water" };
+        }
+
+        var batch = new SceneryBatch();
+        var ctx = new ThemeContext(terrain, spec, batch, spec.Seed * 7919 + 3);
+        var stand = def.StandPosition;
+        var foot = terrain.OnGround(stand.X, stand.Y);
+        ctx.KeepClear(stand, 10f);
+        // Keep a lane of sight from the stand to the field free of trees.
+        var field = def.FieldCenter;
+        for (var t = 0.15f; t <= 1f; t += 0.08f) ctx.KeepClear(Vector2.Lerp(stand, field, t), 12f);
+        var floor = def.BuildStand(ctx, foot);
+        def.Layout(ctx);
+
+        var props = new GameObject("Scenery");
+        props.Transform.SetParent(root.Transform, false);
+        batch.Build(props.Transform, new Material(Color.White) { Name = "props" });
+        def.AddAnimatedDetails(root.Transform, ctx);
+
+        scenery.Terrain = terrain;
+        scenery.Spec = spec;
+        scenery.Definition = def;
+        scenery.StandFloor = floor;
+        // The eye stands at the front of the stand, leaning over its rail toward the field.
+        var toField = Vector2.Normalize(field - stand);
+        var eye = stand + toField * def.EyeForward;
+        scenery.EyePosition = new Vector3(eye.X, floor + 1.65f, eye.Y);
+        scenery.FieldCenter = terrain.OnGround(field.X, field.Y);
+        scenery.Blockers = batch.Blockers.ToList();
+
+        if (withViewCamera)
+        {
+            // A view from the stand for looking at the scenery on its own; levels bring the player's camera.
+            var camGo = new GameObject("SceneryCamera") { Tag = "MainCamera" };
+            camGo.Transform.SetParent(root.Transform, false);
+            camGo.Transform.Position = scenery.EyePosition;
+            var look = scenery.LookAngles();
+            camGo.Transform.EulerAngles = new Vector3(look.X, look.Y, 0);
+            var cam = camGo.AddComponent<Camera>();
+            cam.FieldOfView = 60f;
+            cam.Far = 900f;
+            cam.Near = 0.2f;
+        }
+        return root;
+    }
+
+    private static Func<Vector3, Vector3, Color> TerrainColour(ThemeDefinition def, TerrainData terrain, TerrainSpec spec, ThemePalette pal)
+    {
+        var patches = new Noise(spec.Seed + 101);
+        var fine = new Noise(spec.Seed + 202);
+        return (local, normal) =>
+        {
+            var x = local.X + terrain.Origin.X;
+            var z = local.Z + terrain.Origin.Y;
+            var p = new Vector2(x, z);
+            var n = patches.Fbm(x / 45f, z / 45f, 3);
+            var c = Color.Lerp(pal.Grass, pal.GrassAlt, Math.Clamp(0.5f + n * 1.2f, 0f, 1f));
+            var slope = MathF.Acos(Math.Clamp(normal.Y, -1f, 1f)) * 180f / MathF.PI;
+            if (def.GroundPaint(p, c) is { } painted) c = painted;
+            if (slope > 24f) c = Color.Lerp(c, pal.Dirt, TerrainGenerator.Smooth(24f, 32f, slope));
+            if (slope > 34f) c = Color.Lerp(c, pal.Rock, TerrainGenerator.Smooth(34f, 44f, slope));
+            if (pal.Snow is { } snow && local.Y > pal.SnowLine) c = Color.Lerp(c, snow, TerrainGenerator.Smooth(pal.SnowLine, pal.SnowLine + 4f, local.Y) * (slope < 40 ? 1f : 0.4f));
+            foreach (var w in spec.Waters)
+            {
+                var d = TerrainGenerator.DistanceToPolyline(p, w.Points);
+                if (d < w.Width * 0.5f + 7f) c = Color.Lerp(c, pal.Shore, 1f - TerrainGenerator.Smooth(w.Width * 0.5f + 2f, w.Width * 0.5f + 7f, d));
+            }
+            foreach (var road in spec.Roads)
+            {
+                var d = TerrainGenerator.DistanceToPolyline(p, road.Points);
+                var edge = road.Width * 0.5f;
+                if (d < edge + 1.5f) c = Color.Lerp(c, road.Paved ? pal.Road : pal.Path, 1f - TerrainGenerator.Smooth(edge - 0.5f, edge + 1.5f, d));
+            }
+            // A little per-face variation keeps large fields from looking like plastic.
+            var k = 1f + fine.Sample(x / 3.1f, z / 3.1f) * 0.05f;
+            return new Color(Math.Clamp(c.R * k, 0, 1), Math.Clamp(c.G * k, 0, 1), Math.Clamp(c.B * k, 0, 1));
+        };
+    }
+
+    private static Mesh WaterMesh(TerrainSpec spec, TerrainData terrain, Color color)
+    {
+        // One quad per terrain cell that dips under the surface, merged into a flat sheet.
+        var b = new MeshBuilder();
+        var cs = terrain.CellSize;
+        for (var ix = 0; ix < terrain.SamplesX - 1; ix++)
+            for (var iz = 0; iz < terrain.SamplesZ - 1; iz++)
+            {
+                var lowest = MathF.Min(MathF.Min(terrain.Heights[ix, iz], terrain.Heights[ix + 1, iz]), MathF.Min(terrain.Heights[ix, iz + 1], terrain.Heights[ix + 1, iz + 1]));
+                if (lowest > spec.WaterLevel + 0.2f) continue;
+                var c = new Vector3(terrain.Origin.X + (ix + 0.5f) * cs, 0, terrain.Origin.Y + (iz + 0.5f) * cs);
+                // Only the authored lakes and rivers hold water; a dip elsewhere stays dry ground.
+                var nearWater = false;
+                foreach (var w in spec.Waters)
+                    if (TerrainGenerator.DistanceToPolyline(new Vector2(c.X, c.Z), w.Points) < w.Width * 0.5f + 8f) { nearWater = true; break; }
+                if (!nearWater) continue;
+                var shade = ((ix * 7 + iz * 3) % 5) * 0.012f;
+                b.AddFace(c, Vector3.UnitY, new Vector3(cs * 0.5f, 0, 0), new Vector3(0, 0, cs * 0.5f), new Color(color.R + shade, color.G + shade, color.B + shade * 2, 1));
+            }
+        return b.ToMesh("water");
+    }
+}

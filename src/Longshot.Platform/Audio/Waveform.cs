@@ -1,0 +1,3 @@
+namespace Longshot.Platform.Audio;
+
+public enum Waveform { Sine, Square, Saw, Triangle }

@@ -1,0 +1,3 @@
+namespace Longshot.Platform.Net;
+
+public enum ImageFormat { Unknown, Png, Jpeg }

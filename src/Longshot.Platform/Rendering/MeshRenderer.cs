@@ -1,0 +1,64 @@
+using Longshot.Platform.Core;
+
+namespace Longshot.Platform.Rendering;
+
+/// <summary>Draws a mesh with a material at its object's transform while enabled on an active object.</summary>
+public class MeshRenderer : Component
+{
+    private Material[] materials = { new() };
+    private bool ownsMaterial;
+
+    public Mesh? Mesh { get; set; }
+
+    /// <summary>The material as given, possibly shared with other renderers.</summary>
+    public Material SharedMaterial
+    {
+        get => materials[0];
+        set
+        {
+            materials[0] = value ?? throw new ArgumentNullException(nameof(value));
+            ownsMaterial = false;
+        }
+    }
+
+    /// <summary>
+    /// This renderer's own material: the first read copies a shared one, so recolouring one object
+    /// never recolours every object built from the same template.
+    /// </summary>
+    public Material Material
+    {
+        get
+        {
+            if (!ownsMaterial)
+            {
+                materials[0] = materials[0].Clone();
+                ownsMaterial = true;
+            }
+            return materials[0];
+        }
+        set
+        {
+            materials[0] = value ?? throw new ArgumentNullException(nameof(value));
+            ownsMaterial = true;
+        }
+    }
+
+    /// <summary>All materials; the first is the one drawn with the whole mesh.</summary>
+    public Material[] Materials
+    {
+        get => materials;
+        set
+        {
+            if (value is null || value.Length == 0) throw new ArgumentException("a renderer needs at least one material", nameof(value));
+            materials = value;
+            ownsMaterial = false;
+        }
+    }
+
+    /// <summary>The mesh's box in world space (empty without a mesh).</summary>
+    public Bounds WorldBounds => Mesh is null ? new Bounds(Transform.Position, Transform.Position) : Mesh.Bounds.Transformed(Transform.LocalToWorldMatrix);
+
+    protected internal sealed override void OnEnable() => Runtime.For(this).GetSystem<RenderWorld>().Add(this);
+    protected internal sealed override void OnDisable() => Runtime.For(this).GetSystem<RenderWorld>().Remove(this);
+    protected internal sealed override void OnDestroy() => Runtime.For(this).GetSystem<RenderWorld>().Remove(this);
+}

@@ -1,0 +1,66 @@
+using Longshot.Platform.Core;
+
+namespace Longshot.Platform.Rendering;
+
+/// <summary>
+/// What there is to draw: the live cameras, mesh and sprite renderers, lights and screen labels (each in the list
+/// while enabled on an active object), and the scene's render settings.
+/// </summary>
+public sealed class RenderWorld : EngineSystem
+{
+    private readonly List<Camera> cameras = new();
+    private readonly List<MeshRenderer> renderers = new();
+    private readonly List<Light> lights = new();
+    private readonly List<ScreenLabel> labels = new();
+    private readonly List<SpriteRenderer> sprites = new();
+
+    public RenderSettingsState Settings { get; private set; } = new();
+
+    public IReadOnlyList<Camera> Cameras => cameras;
+    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+    public IReadOnlyList<Light> Lights => lights;
+    public IReadOnlyList<ScreenLabel> Labels => labels;
+    public IReadOnlyList<SpriteRenderer> Sprites => sprites;
+
+    public Light? ActiveSun
+    {
+        get
+        {
+            var s = Settings.Sun;
+            if (s is not null && s.Exists() && s.IsActiveAndEnabled) return s;
+            return lights.Count > 0 ? lights[0] : null;
+        }
+    }
+
+    /// <summary>The enabled cameras by depth, lowest first (stable for equal depths); fills the caller's list.</summary>
+    public void CamerasByDepth(List<Camera> into)
+    {
+        into.Clear();
+        into.AddRange(cameras);
+        // Insertion sort: stable, allocation-free and the list is tiny.
+        for (var i = 1; i < into.Count; i++)
+        {
+            var c = into[i];
+            var j = i - 1;
+            while (j >= 0 && into[j].Depth > c.Depth)
+            {
+                into[j + 1] = into[j];
+                j--;
+            }
+            into[j + 1] = c;
+        }
+    }
+
+    internal void Add(Camera c) { if (!cameras.Contains(c)) cameras.Add(c); }
+    internal void Remove(Camera c) => cameras.Remove(c);
+    internal void Add(MeshRenderer r) { if (!renderers.Contains(r)) renderers.Add(r); }
+    internal void Remove(MeshRenderer r) => renderers.Remove(r);
+    internal void Add(Light l) { if (!lights.Contains(l)) lights.Add(l); }
+    internal void Remove(Light l) => lights.Remove(l);
+    internal void Add(ScreenLabel l) { if (!labels.Contains(l)) labels.Add(l); }
+    internal void Remove(ScreenLabel l) => labels.Remove(l);
+    internal void Add(SpriteRenderer s) { if (!sprites.Contains(s)) sprites.Add(s); }
+    internal void Remove(SpriteRenderer s) => sprites.Remove(s);
+
+    protected internal override void SceneUnloaded() => Settings = new RenderSettingsState();
+}

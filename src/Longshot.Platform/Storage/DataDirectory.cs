@@ -1,0 +1,57 @@
+namespace Longshot.Platform.Storage;
+
+/// <summary>
+/// Where the game keeps its preferences and settings: <c>--data-dir</c> if given, else
+/// <c>$XDG_DATA_HOME/longshot</c>, else <c>~/.local/share/longshot</c>.
+/// </summary>
+public static class DataDirectory
+{
+    public const string AppFolder = "longshot";
+
+    /// <summary>The directory to use, as an absolute path; nothing is created.</summary>
+    /// <param name="argument">the value of <c>--data-dir</c>, or null when it was not given</param>
+    /// <param name="environment">reads an environment variable (the process environment when null)</param>
+    public static string Resolve(string? argument, Func<string, string?>? environment = null)
+    {
+        if (argument is not null)
+        {
+            if (string.IsNullOrWhiteSpace(argument)) throw new ArgumentException("the data directory may not be empty", nameof(argument));
+            return Path.GetFullPath(ExpandHome(argument, environment));
+        }
+
+        environment ??= Environment.GetEnvironmentVariable;
+        // A relative XDG_DATA_HOME is invalid and must be ignored.
+        var xdg = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg))
+            return Path.GetFullPath(Path.Combine(xdg, AppFolder));
+
+        return Path.GetFullPath(Path.Combine(Home(environment), ".local", "share", AppFolder));
+    }
+
+    /// <summary>Resolves the directory and makes sure it exists.</summary>
+    /// <exception cref="IOException">the path exists as a file or cannot be created</exception>
+    public static string Create(string? argument, Func<string, string?>? environment = null)
+    {
+        var dir = Resolve(argument, environment);
+        if (File.Exists(dir)) throw new IOException($"the data directory {dir} is a file");
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    private static string ExpandHome(string path, Func<string, string?>? environment)
+    {
+        if (path == "~") return Home(environment ?? Environment.GetEnvironmentVariable);
+        if (path.StartsWith("~/", StringComparison.Ordinal))
+            return Path.Combine(Home(environment ?? Environment.GetEnvironmentVariable), path[2..]);
+        return path;
+    }
+
+    private static string Home(Func<string, string?> environment)
+    {
+        var home = environment("HOME");
+        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrEmpty(home))
+            throw new IOException("no home directory is known; pass --data-dir");
+        return home;
+    }
+}

@@ -1,0 +1,203 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Longshot.Platform.Core;
+
+namespace Longshot.Platform.Storage;
+
+/// <summary>
+/// The values of <c>settings.json</c> in the data directory. The first run writes the file with every
+/// default; afterwards a value that is missing or bad falls back to its default with a warning, and
+/// the user's file is never rewritten.
+/// </summary>
+public sealed class Settings
+{
+    public const string FileName = "settings.json";
+    public const int MaxFileBytes = 1 << 20;
+    private const int MaxDepth = 8;
+
+    private readonly IReadOnlyList<SettingEntry> catalog;
+    private readonly Dictionary<string, SettingEntry> entries;
+    private readonly Dictionary<string, object> values;
+
+    private Settings(IReadOnlyList<SettingEntry> catalog, string? filePath)
+    {
+        this.catalog = catalog;
+        entries = new Dictionary<string, SettingEntry>(StringComparer.Ordinal);
+        values = new Dictionary<string, object>(StringComparer.Ordinal);
+        foreach (var e in catalog)
+        {
+            if (!entries.TryAdd(e.Name, e)) throw new ArgumentException($"setting '{e.Name}' is listed twice", nameof(catalog));
+            values[e.Name] = e.Default;
+        }
+        FilePath = filePath;
+    }
+
+    /// <summary>The settings the game runs with; every default until the program loads the file.</summary>
+    public static Settings Current { get; set; } = Defaults();
+
+    [ResetStatics]
+    private static void ResetStatics() => Current = Defaults();
+
+    /// <summary>The file these values came from, or null for <see cref="Defaults"/>.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>Every setting at its default, with no file behind it.</summary>
+    public static Settings Defaults() => new(SettingsCatalog.Entries, null);
+
+    /// <summary>Reads <c>settings.json</c> from the data directory, writing it with every default if it is not there.</summary>
+    public static Settings Load(string dataDirectory) => Load(dataDirectory, SettingsCatalog.Entries);
+
+    internal static Settings Load(string dataDirectory, IReadOnlyList<SettingEntry> catalog)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
+        var path = Path.Combine(Path.GetFullPath(dataDirectory), FileName);
+        var s = new Settings(catalog, path);
+        if (!File.Exists(path))
+        {
+            s.WriteDefaults(path);
+            return s;
+        }
+
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(ReadCapped(path), new JsonDocumentOptions
+            {
+                MaxDepth = MaxDepth,
+                CommentHandling = JsonCommentHandling.Disallow,
+                AllowTrailingCommas = false,
+                AllowDuplicateProperties = false,
+            });
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Log.Warn($"settings: {path} cannot be used ({e.Message}); every setting takes its default");
+            return s;
+        }
+
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warn($"settings: {path} must hold one JSON object; every setting takes its default");
+                return s;
+            }
+            foreach (var prop in doc.RootElement.EnumerateObject())
+            {
+                if (!s.entries.TryGetValue(prop.Name, out var entry))
+                {
+                    Log.Warn($"settings: {path}: unknown setting '{Printable(prop.Name)}' is ignored");
+                    continue;
+                }
+                var problem = Read(entry, prop.Value, out var value);
+                if (problem is null) s.values[entry.Name] = value!;
+                else
+                {
+                    var shown = entry.Secret || entry.Kind == SettingKind.Text ? "" : $" (found {Printable(prop.Value.GetRawText())})";
+                    Log.Warn($"settings: {path}: '{entry.Name}' {problem}{shown}; using its default");
+                }
+            }
+        }
+        return s;
+    }
+
+    // ---- reading values ------------------------------------------------------------------------
+
+    public string GetString(string name) => (string)Get(name, SettingKind.Text);
+    public bool GetBool(string name) => (bool)Get(name, SettingKind.Bool);
+    public float GetFloat(string name) => (float)Get(name, SettingKind.Float);
+    public int GetInt(string name) => (int)Get(name, SettingKind.Int);
+
+    private object Get(string name, SettingKind kind)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (!entries.TryGetValue(name, out var e)) throw new KeyNotFoundException($"no setting is named '{name}'");
+        if (e.Kind != kind) throw new InvalidOperationException($"setting '{name}' holds {e.Kind}, not {kind}");
+        return values[name];
+    }
+
+    // ---- the file ------------------------------------------------------------------------------
+
+    private static string? Read(SettingEntry entry, JsonElement json, out object? value)
+    {
+        value = null;
+        switch (entry.Kind)
+        {
+            case SettingKind.Text:
+                if (json.ValueKind != JsonValueKind.String) return "must be a string";
+                value = json.GetString()!;
+                break;
+            case SettingKind.Bool:
+                if (json.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return "must be true or false";
+                value = json.GetBoolean();
+                break;
+            case SettingKind.Float:
+                if (json.ValueKind != JsonValueKind.Number) return "must be a number";
+                var d = json.GetDouble();
+                if (!double.IsFinite(d) || Math.Abs(d) > float.MaxValue) return "is out of range";
+                value = (float)d;
+                break;
+            case SettingKind.Int:
+                if (json.ValueKind != JsonValueKind.Number || !json.TryGetInt32(out var i)) return "must be a whole number";
+                value = i;
+                break;
+            default:
+                return "has an unknown type";
+        }
+        return entry.Problem(value);
+    }
+
+    private static ReadOnlyMemory<byte> ReadCapped(string path)
+    {
+        using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (f.Length > MaxFileBytes) throw new InvalidDataException($"larger than {MaxFileBytes} bytes");
+        var bytes = new byte[f.Length];
+        f.ReadExactly(bytes);
+        // An editor may have saved it with a byte order mark.
+        var start = bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? 3 : 0;
+        return bytes.AsMemory(start);
+    }
+
+    private void WriteDefaults(string path)
+    {
+        var tmp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using (var f = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var w = new Utf8JsonWriter(f, new JsonWriterOptions { Indented = true }))
+            {
+                w.WriteStartObject();
+                foreach (var e in catalog)
+                {
+                    switch (e.Default)
+                    {
+                        case string s: w.WriteString(e.Name, s); break;
+                        case bool b: w.WriteBoolean(e.Name, b); break;
+                        case float x: w.WriteNumber(e.Name, x); break;
+                        case int n: w.WriteNumber(e.Name, n); break;
+                    }
+                }
+                w.WriteEndObject();
+                w.Flush();
+                f.WriteByte((byte)'\n');
+                f.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, path, overwrite: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(tmp); } catch (Exception) { }
+            Log.Warn($"settings: could not write {path} ({e.Message}); running with defaults");
+        }
+    }
+
+    private static string Printable(string text)
+    {
+        var sb = new StringBuilder();
+        foreach (var ch in text.Length > 60 ? text[..60] + "…" : text)
+            sb.Append(char.IsControl(ch) ? "\\u" + ((int)ch).ToString("x4", CultureInfo.InvariantCulture) : ch);
+        return sb.ToString();
+    }
+}

@@ -1,0 +1,112 @@
+namespace Longshot.Platform.Storage;
+
+/// <summary>
+/// Every entry of <c>settings.json</c>: addresses and ids of the outside services, and the player's
+/// options. New settings are added here and nowhere else.
+/// </summary>
+public static class SettingsCatalog
+{
+    // ---- configuration documents ----
+    public const string AllCommonUrl = "allCommonUrl";
+
+    /// <summary>The category document's address, indexed by the game category's value (0 to 7).</summary>
+    public static readonly IReadOnlyList<string> CategoryDocumentUrls =
+    [
+        "categoryUrlDriving", "categoryUrlSimulation", "categoryUrlAction", "categoryUrlRacing",
+        "categoryUrlCasual", "categoryUrlTapping", "categoryUrlMatch3", "categoryUrlOther",
+    ];
+
+    public const string ShareUrl = "shareUrl";
+
+    // ---- ad networks ----
+    public const string AdmobInterstitialId = "admobInterstitialId";
+    public const string AdmobRewardedId = "admobRewardedId";
+    public const string VendorAdsGameId = "vendorAdsGameId";
+    public const string IronSourceAppKey = "ironSourceAppKey";
+
+    // ---- push service: Action, Tapping and Other share one app id ----
+    public const string OneSignalAppIdShared = "oneSignalAppIdShared";
+    public const string OneSignalAppIdCasual = "oneSignalAppIdCasual";
+    public const string OneSignalAppIdDriving = "oneSignalAppIdDriving";
+    public const string OneSignalAppIdMatch3 = "oneSignalAppIdMatch3";
+    public const string OneSignalAppIdRacing = "oneSignalAppIdRacing";
+    public const string OneSignalAppIdSimulation = "oneSignalAppIdSimulation";
+
+    /// <summary>The built-in push app id's setting, indexed by the game category's value (0 to 7).</summary>
+    public static readonly IReadOnlyList<string> OneSignalAppIds =
+    [
+        OneSignalAppIdDriving, OneSignalAppIdSimulation, OneSignalAppIdShared, OneSignalAppIdRacing,
+        OneSignalAppIdCasual, OneSignalAppIdShared, OneSignalAppIdMatch3, OneSignalAppIdShared,
+    ];
+
+    // ---- games service ----
+    public const string LeaderboardId = "leaderboardId";
+
+    /// <summary>The ten achievement ids' settings, in achievement order.</summary>
+    public static readonly IReadOnlyList<string> AchievementIds =
+        Enumerable.Range(1, 10).Select(i => "achievementId" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
+    // ---- social pages and the store ----
+    public const string FacebookPageUrl = "facebookPageUrl";
+    public const string YoutubePageUrl = "youtubePageUrl";
+    public const string TwitterPageUrl = "twitterPageUrl";
+    public const string InstagramPageUrl = "instagramPageUrl";
+    public const string StorePackageId = "storePackageId";
+
+    /// <summary>The web page a store link opens; the package id is appended.</summary>
+    public const string StoreWebPageUrl = "storeWebPageUrl";
+
+    // ---- player options ----
+    public const string InvertY = "invertY";
+    public const string MouseSensitivity = "mouseSensitivity";
+    public const string MasterVolume = "masterVolume";
+
+    private const string Site = "https://longshot-game.example";
+    private const string GamesIdPrefix = "CgkI8aLongshot";
+
+    public static readonly IReadOnlyList<SettingEntry> Entries = Build();
+
+    private static SettingEntry[] Build()
+    {
+        var e = new List<SettingEntry>
+        {
+            SettingEntry.Url(AllCommonUrl, Site + "/config/common.xml"),
+        };
+        foreach (var name in CategoryDocumentUrls)
+            e.Add(SettingEntry.Url(name, Site + "/config/" + name["categoryUrl".Length..].ToLowerInvariant() + ".xml"));
+        e.Add(SettingEntry.Url(ShareUrl, Site + "/share"));
+
+        e.Add(AdmobUnit(AdmobInterstitialId, "ca-app-pub-0000000000000000/1000000001"));
+        e.Add(AdmobUnit(AdmobRewardedId, "ca-app-pub-0000000000000000/1000000002"));
+        e.Add(SettingEntry.Text(VendorAdsGameId, "1000001", "[0-9]{1,16}", "a numeric game id", secret: true));
+        e.Add(SettingEntry.Text(IronSourceAppKey, "0a1b2c3d", "[0-9A-Fa-f]{8}", "an app key of 8 hex digits", secret: true));
+
+        var n = 1;
+        foreach (var name in new[] { OneSignalAppIdShared, OneSignalAppIdCasual, OneSignalAppIdDriving, OneSignalAppIdMatch3, OneSignalAppIdRacing, OneSignalAppIdSimulation })
+            e.Add(SettingEntry.Text(name, $"00000000-0000-4000-8000-{n++:D12}",
+                "[0-9A-Fa-f]{8}-[0-9A-Fa-f]{4}-[0-9A-Fa-f]{4}-[0-9A-Fa-f]{4}-[0-9A-Fa-f]{12}", "a 36-character app id", secret: true));
+
+        e.Add(GamesId(LeaderboardId, GamesIdPrefix + "AQ00"));
+        for (var i = 0; i < AchievementIds.Count; i++)
+            e.Add(GamesId(AchievementIds[i], GamesIdPrefix + "Ag" + (i + 1).ToString("D2", System.Globalization.CultureInfo.InvariantCulture)));
+
+        e.Add(SettingEntry.Url(FacebookPageUrl, Site + "/facebook"));
+        e.Add(SettingEntry.Url(YoutubePageUrl, Site + "/youtube"));
+        e.Add(SettingEntry.Url(TwitterPageUrl, Site + "/twitter"));
+        e.Add(SettingEntry.Url(InstagramPageUrl, Site + "/instagram"));
+        e.Add(SettingEntry.Text(StorePackageId, "com.longshot.sniper",
+            "[A-Za-z][A-Za-z0-9_]*(\\.[A-Za-z][A-Za-z0-9_]*)+", "a package id such as com.example.game", secret: false));
+        e.Add(SettingEntry.Url(StoreWebPageUrl, "https://play.google.com/store/apps/details?id="));
+
+        e.Add(SettingEntry.Bool(InvertY, false));
+        e.Add(SettingEntry.Float(MouseSensitivity, 1.0f, 0.05f, 20f));
+        e.Add(SettingEntry.Float(MasterVolume, 1.0f, 0f, 1f));
+        return e.ToArray();
+    }
+
+    private static SettingEntry AdmobUnit(string name, string value) =>
+        SettingEntry.Text(name, value, "ca-app-pub-[0-9]{16}/[0-9]{10}", "an ad unit id such as ca-app-pub-0000000000000000/0000000000", secret: true);
+
+    private static SettingEntry GamesId(string name, string value) =>
+        SettingEntry.Text(name, value, "[A-Za-z0-9_-]{18}", "an 18-character id", secret: true);
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Longshot.Platform.Core;
+using Longshot.Platform.Rendering;
+
+namespace Longshot.Platform.Ui;
+
+/// <summary>Something drawn on a canvas: a colour, whether touches hit it, and its rectangle.</summary>
+public abstract class Graphic : Component
+{
+    private RectTransform? rect;
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>When false touches pass through to whatever lies below.</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>The tint a button or slider puts on top of <see cref="Color"/> for its state.</summary>
+    public Color StateTint { get; internal set; } = Color.White;
+
+    public RectTransform RectTransform => rect is { IsDestroyed: false } ? rect : rect = RectTransform.Of(GameObject);
+
+    /// <summary>The nearest canvas above (or on) this object.</summary>
+    public Canvas? Canvas => GameObject.GetComponentInParent<Canvas>();
+
+    protected internal override void Awake() => _ = RectTransform;
+
+    /// <summary>The colour to draw with: the graphic's colour, its state tint and the alpha of every canvas group above.</summary>
+    public Color DrawColor
+    {
+        get
+        {
+            var c = Color * StateTint;
+            var a = CanvasGroup.AlphaFor(Transform);
+            return a >= 1f ? c : c with { A = c.A * a };
+        }
+    }
+
+    /// <summary>Whether a touch at the point hits this graphic (its rectangle, inside every mask above).</summary>
+    public virtual bool HitTest(Vector2 screenPoint) =>
+        RectTransform.Contains(screenPoint) && RectMask.PassesMasks(Transform, screenPoint);
+}

@@ -1,0 +1,6 @@
+namespace Longshot.Platform.Ui;
+
+/// <summary>Marks a component that takes pointer events from the event system.</summary>
+public interface IEventSystemHandler
+{
+}

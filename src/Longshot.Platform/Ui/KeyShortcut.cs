@@ -1,0 +1,59 @@
+using Longshot.Platform.Core;
+using Longshot.Platform.Input;
+
+namespace Longshot.Platform.Ui;
+
+/// <summary>
+/// Lets a key press the control on this object: key down is a pointer down on it, key up a pointer up
+/// and a click. The key does nothing while the control would refuse a touch (its graphic hidden or not a
+/// raycast target, or a canvas group above blocking touches).
+/// </summary>
+public sealed class KeyShortcut : Component
+{
+    private PointerEventData? held;
+
+    public Key Key { get; set; }
+
+    public bool TakesTouches
+    {
+        get
+        {
+            if (!GameObject.ActiveInHierarchy) return false;
+            if (GetComponent<Graphic>() is { } g && (!g.IsActiveAndEnabled || !g.RaycastTarget)) return false;
+            return CanvasGroup.BlocksFor(Transform);
+        }
+    }
+
+    protected internal override void Update()
+    {
+        if (Key == Key.None) return;
+        var input = Runtime.For(this).InputState;
+        if (held is null && input.GetKeyDown(Key) && TakesTouches)
+        {
+            var centre = RectTransform.Of(GameObject).GetScreenRect().Center;
+            held = new PointerEventData { PointerId = -2, Position = centre, PressPosition = centre, PointerPressRaycast = GameObject, PointerCurrentRaycast = GameObject };
+            held.PointerPress = ExecuteEvents.ExecuteHierarchy<IPointerDownHandler>(GameObject, held, static (h, e) => h.OnPointerDown(e))
+                ?? ExecuteEvents.GetEventHandler<IPointerClickHandler>(GameObject);
+        }
+        else if (held is not null && !input.GetKey(Key))
+        {
+            var d = held;
+            held = null;
+            if (d.PointerPress is not { } press) return;
+            ExecuteEvents.Execute<IPointerUpHandler>(press, d, static (h, e) => h.OnPointerUp(e));
+            if (TakesTouches && ExecuteEvents.GetEventHandler<IPointerClickHandler>(GameObject) == press)
+                ExecuteEvents.Execute<IPointerClickHandler>(press, d, static (h, e) => h.OnPointerClick(e));
+        }
+    }
+
+    protected internal override void OnDisable()
+    {
+        // A shortcut held while its control goes away is let go, so a fire button cannot stick on.
+        if (held is { PointerPress: { } press } d)
+            ExecuteEvents.Execute<IPointerUpHandler>(press, d, static (h, e) => h.OnPointerUp(e));
+        held = null;
+    }
+
+    /// <summary>Whether the key is holding the control down now.</summary>
+    public bool IsHeld => held is not null;
+}

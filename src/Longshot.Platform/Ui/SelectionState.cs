@@ -1,0 +1,3 @@
+namespace Longshot.Platform.Ui;
+
+public enum SelectionState { Normal, Highlighted, Pressed, Disabled }

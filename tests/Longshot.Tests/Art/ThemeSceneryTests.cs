@@ -1,0 +1,93 @@
+using System.Numerics;
+using Longshot.Game.Art;
+using Longshot.Game.Scenes.Themes;
+using Longshot.Platform.Core;
+using Longshot.Platform.Rendering;
+
+namespace Longshot.Tests.Art;
+
+public class ThemeSceneryTests
+{
+    public static TheoryData<int> Themes => new() { 1, 2, 3, 4, 5 };
+
+    private static ThemeScenery Build(int theme)
+    {
+        var root = ThemeBuilder.Build(ThemeScenes.ForTheme(theme));
+        return root.GetComponent<ThemeScenery>()!;
+    }
+
+    [Theory]
+    [MemberData(nameof(Themes))]
+    public void TheStandOverlooksABattlefieldAtSniperRange(int theme)
+    {
+        using var rt = Runtime.CreateHeadless();
+        var s = Build(theme);
+        var flat = new Vector2(s.FieldCenter.X - s.EyePosition.X, s.FieldCenter.Z - s.EyePosition.Z).Length();
+        Assert.InRange(flat, 150f, 250f);
+        // Raised: the eye is well above the ground under it and above the field.
+        Assert.True(s.EyePosition.Y - s.GroundHeight(s.EyePosition.X, s.EyePosition.Z) > 1.5f);
+        Assert.True(s.EyePosition.Y > s.FieldCenter.Y + 3f, $"eye {s.EyePosition.Y} over field {s.FieldCenter.Y}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Themes))]
+    public void NothingSolidStandsInTheLineOfSightToTheField(int theme)
+    {
+        using var rt = Runtime.CreateHeadless();
+        var s = Build(theme);
+        var target = s.FieldCenter + new Vector3(0, 1f, 0);
+        foreach (var (center, size, yaw) in s.Blockers)
+        {
+            // The stand's own boxes sit under the eye; anything else along the line blocks the view.
+            if (Vector2.Distance(new Vector2(center.X, center.Z), new Vector2(s.EyePosition.X, s.EyePosition.Z)) < 9f) continue;
+            Assert.False(SegmentHitsBox(s.EyePosition, target, center, size, yaw), $"a prop at {center} blocks the view");
+        }
+        // And the ground does not rise between.
+        for (var t = 0.05f; t < 1f; t += 0.05f)
+        {
+            var p = Vector3.Lerp(s.EyePosition, target, t);
+            Assert.True(p.Y > s.GroundHeight(p.X, p.Z), $"the ground hides the field at {p}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Themes))]
+    public void TheSceneryIsLitFoggedAndNotFlat(int theme)
+    {
+        using var rt = Runtime.CreateHeadless();
+        var s = Build(theme);
+        var heights = s.Terrain!.Heights.Cast<float>().ToArray();
+        Assert.True(heights.Max() - heights.Min() > 15f, "hills close the horizon");
+        Assert.True(RenderSettings.FogDensity > 0f);
+        Assert.NotNull(RenderSettings.Sun);
+        Assert.NotEqual(RenderSettings.SkyTopColor, RenderSettings.SkyHorizonColor);
+        var renderers = s.GameObject.GetComponentsInChildren<MeshRenderer>();
+        // Merged: a dense scatter of props in a few dozen draw calls, not thousands.
+        Assert.InRange(renderers.Count, 3, 60);
+        Assert.True(renderers.Sum(r => r.Mesh!.TriangleCount) > 20_000);
+    }
+
+    private static bool SegmentHitsBox(Vector3 a, Vector3 b, Vector3 center, Vector3 size, float yawDeg)
+    {
+        var inv = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -yawDeg * MathF.PI / 180f);
+        var la = Vector3.Transform(a - center, inv);
+        var lb = Vector3.Transform(b - center, inv);
+        var d = lb - la;
+        var half = size * 0.5f;
+        float t0 = 0, t1 = 1;
+        for (var i = 0; i < 3; i++)
+        {
+            var o = i == 0 ? la.X : i == 1 ? la.Y : la.Z;
+            var dd = i == 0 ? d.X : i == 1 ? d.Y : d.Z;
+            var h = i == 0 ? half.X : i == 1 ? half.Y : half.Z;
+            if (MathF.Abs(dd) < 1e-9f) { if (o < -h || o > h) return false; continue; }
+            var ta = (-h - o) / dd;
+            var tb = (h - o) / dd;
+            if (ta > tb) (ta, tb) = (tb, ta);
+            t0 = MathF.Max(t0, ta);
+            t1 = MathF.Min(t1, tb);
+            if (t0 > t1) return false;
+        }
+        return true;
+    }
+}
