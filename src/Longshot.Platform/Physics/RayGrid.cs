@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Longshot.Platform.Physics;
 
@@ -16,7 +17,10 @@ internal sealed class RayGrid
     private const int Mask = Side - 1;
     private const int MaxCellsAcross = 8;
 
-    private readonly List<Collider>?[] buckets = new List<Collider>?[Side * Side];
+    // Each entry carries its box, so rays reject most entries without touching the collider itself.
+    private readonly record struct Entry(Aabb Box, Collider Collider);
+
+    private readonly List<Entry>?[] buckets = new List<Entry>?[Side * Side];
     private readonly float[] bucketLow = new float[Side * Side];
     private readonly float[] bucketHigh = new float[Side * Side];
     private readonly List<Collider> wide = new();
@@ -44,8 +48,8 @@ internal sealed class RayGrid
         for (var iz = z0; iz <= z1; iz++)
         {
             var b = Bucket(ix, iz);
-            var list = buckets[b] ??= new List<Collider>(4);
-            if (list.Count > 0 && list[^1] == c) continue; // folded cells of one collider land here once
+            var list = buckets[b] ??= new List<Entry>(4);
+            if (list.Count > 0 && list[^1].Collider == c) continue; // folded cells of one collider land here once
             if (list.Count == 0)
             {
                 bucketLow[b] = box.Min.Y;
@@ -56,7 +60,7 @@ internal sealed class RayGrid
                 bucketLow[b] = MathF.Min(bucketLow[b], box.Min.Y);
                 bucketHigh[b] = MathF.Max(bucketHigh[b], box.Max.Y);
             }
-            list.Add(c);
+            list.Add(new Entry(box, c));
         }
     }
 
@@ -75,14 +79,17 @@ internal sealed class RayGrid
         {
             var b = Bucket(ix, iz);
             var list = buckets[b];
-            if (list is null || !list.Remove(c)) continue;
+            if (list is null) continue;
+            var at = list.FindIndex(e => e.Collider == c);
+            if (at < 0) continue;
+            list.RemoveAt(at);
             // Shrink the height range back to what is left.
             var lo = float.PositiveInfinity;
             var hi = float.NegativeInfinity;
             foreach (var o in list)
             {
-                lo = MathF.Min(lo, o.gridBox.Min.Y);
-                hi = MathF.Max(hi, o.gridBox.Max.Y);
+                lo = MathF.Min(lo, o.Box.Min.Y);
+                hi = MathF.Max(hi, o.Box.Max.Y);
             }
             bucketLow[b] = lo;
             bucketHigh[b] = hi;
@@ -143,12 +150,13 @@ internal sealed class RayGrid
                 var y1 = o.Y + d.Y * MathF.Min(tOut, tEnd);
                 if (MathF.Max(y0, y1) >= bucketLow[b] && MathF.Min(y0, y1) <= bucketHigh[b])
                 {
-                    for (var k = 0; k < list.Count; k++)
+                    foreach (ref readonly var e in CollectionsMarshal.AsSpan(list))
                     {
-                        var c = list[k];
+                        if (!e.Box.RayEntry(o, inv, limit, out _)) continue;
+                        var c = e.Collider;
                         if (c.rayStamp == stamp) continue;
                         c.rayStamp = stamp;
-                        if (c.gridBox.RayEntry(o, inv, limit, out _)) limit = visitor.Visit(c, limit);
+                        limit = visitor.Visit(c, limit);
                     }
                 }
             }

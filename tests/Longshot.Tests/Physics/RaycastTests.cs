@@ -152,6 +152,21 @@ public class RaycastTests
     }
 
     [Fact]
+    public void CameraRaysHitLikeOriginAndDirection()
+    {
+        using var rt = Runtime.CreateHeadless();
+        Shapes.Sphere("near", new Vector3(3f, 0f, 10f), 1f);
+        Shapes.Box("far", new Vector3(3f, 0f, 20f), new Vector3(2f));
+        var ray = new Longshot.Platform.Rendering.Ray(new Vector3(3f, 0f, 0f), new Vector3(0f, 0f, 5f));
+
+        Assert.True(Raycast(ray, out var hit, 100f));
+        Assert.Equal("near", hit.Collider.Name);
+        Assert.Equal(9f, hit.Distance, 3);
+        Assert.False(Raycast(ray, 8f));
+        Assert.Equal(new[] { "near", "far" }, RaycastAll(ray).Select(h => h.Collider.Name));
+    }
+
+    [Fact]
     public void AZeroOrBrokenRayHitsNothing()
     {
         using var rt = Runtime.CreateHeadless();
