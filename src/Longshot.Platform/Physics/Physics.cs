@@ -6,7 +6,7 @@ namespace Longshot.Platform.Physics;
 /// <summary>Queries against the running runtime's physics world.</summary>
 public static class Physics
 {
-    public const int IgnoreRaycastLayer = 2;
+    public const int IgnoreRaycastLayer = Rendering.Layers.IgnoreRaycast;
 
     /// <summary>Every layer but Ignore Raycast.</summary>
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
