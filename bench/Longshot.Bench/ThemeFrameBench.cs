@@ -30,7 +30,8 @@ public sealed class ThemeFrameBench : IBenchmark
             return;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitWindow(1280, 720, "Longshot bench");
+        var w = int.TryParse(Environment.GetEnvironmentVariable("LONGSHOT_BENCH_WIDTH"), out var bw) ? bw : 1280;
+        Raylib.InitWindow(w, w * 9 / 16, "Longshot bench");
         var renderer = new Renderer();
         try
         {

@@ -36,6 +36,24 @@ public sealed class PropKit
         return this;
     }
 
+    /// <summary>A three-sided spike with no base (grass blades): three triangles, nothing hidden.</summary>
+    public PropKit Spike(Vector3 foot, float radius, float height, Color color, float yaw = 0, float lean = 0)
+    {
+        var b = new MeshBuilder();
+        var tip = new Vector3(MathF.Sin(lean) * height * 0.3f, height, 0);
+        var inside = new Vector3(0, height * 0.3f, 0);
+        for (var i = 0; i < 3; i++)
+        {
+            var a0 = MathF.Tau * i / 3;
+            var a1 = MathF.Tau * (i + 1) / 3;
+            var p0 = new Vector3(MathF.Cos(a0) * radius, 0, MathF.Sin(a0) * radius);
+            var p1 = new Vector3(MathF.Cos(a1) * radius, 0, MathF.Sin(a1) * radius);
+            b.AddTriangleOutward(p0, p1, tip, inside, color);
+        }
+        builder.AddMesh(b.ToMesh("spike"), Rot(yaw, 0, 0) * Matrix4x4.CreateTranslation(foot));
+        return this;
+    }
+
     /// <summary>A low-poly blob: a sphere squashed by <paramref name="scale"/>.</summary>
     public PropKit Blob(Vector3 center, Vector3 scale, Color color, int subdivisions = 1, float yaw = 0)
     {

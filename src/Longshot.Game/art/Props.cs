@@ -53,7 +53,7 @@ public static class Props
             var a = r.Range(0f, MathF.Tau);
             var d = i == 0 ? 0 : r.Range(0.8f, 1.6f);
             var s = r.Range(1.6f, 2.3f);
-            k.Blob(new Vector3(MathF.Cos(a) * d, h * 0.72f + r.Range(-0.4f, 0.7f), MathF.Sin(a) * d), new Vector3(s, s * 0.8f, s), Vary(leaf, ref r, 0.12f), 1, r.Range(0, 360));
+            k.Blob(new Vector3(MathF.Cos(a) * d, h * 0.72f + r.Range(-0.4f, 0.7f), MathF.Sin(a) * d), new Vector3(s, s * 0.8f, s), Vary(leaf, ref r, 0.12f), i == 0 ? 1 : 0, r.Range(0, 360));
         }
         k.Blocker(new Vector3(0, h * 0.3f, 0), new Vector3(0.8f, h * 0.6f, 0.8f));
         return k.Build("oak", 2.4f);
@@ -133,7 +133,7 @@ public static class Props
         for (var i = 0; i < n; i++)
         {
             var s = r.Range(0.6f, 1.1f);
-            k.Blob(new Vector3(r.Range(-0.6f, 0.6f), s * 0.6f, r.Range(-0.6f, 0.6f)), new Vector3(s, s * 0.75f, s), Vary(c, ref r), 1, r.Range(0, 360));
+            k.Blob(new Vector3(r.Range(-0.6f, 0.6f), s * 0.6f, r.Range(-0.6f, 0.6f)), new Vector3(s, s * 0.75f, s), Vary(c, ref r), 0, r.Range(0, 360));
         }
         return k.Build("bush", 1.2f);
     }
@@ -143,11 +143,11 @@ public static class Props
         var r = new ArtRandom(seed);
         var k = new PropKit();
         var c = Vary(color ?? C("#7FA548"), ref r, 0.12f);
+        // Blades are thin pyramids: three faces each, cheap enough to scatter by the hundred.
         for (var i = 0; i < 5; i++)
         {
-            var yaw = r.Range(0, 360);
             var h = r.Range(0.4f, 0.9f);
-            k.Box(new Vector3(r.Range(-0.3f, 0.3f), h * 0.5f, r.Range(-0.3f, 0.3f)), new Vector3(0.05f, h, 0.18f), Vary(c, ref r), yaw, r.Range(-15, 15), r.Range(-15, 15));
+            k.Spike(new Vector3(r.Range(-0.3f, 0.3f), 0, r.Range(-0.3f, 0.3f)), 0.07f, h, Vary(c, ref r), r.Range(0, 360), r.Range(-0.5f, 0.5f));
         }
         return k.Build("grass", 0.4f);
     }
@@ -157,10 +157,10 @@ public static class Props
         var r = new ArtRandom(seed);
         var k = new PropKit();
         var c = Vary(color ?? C("#C9B45E"), ref r, 0.1f);
-        for (var i = 0; i < 9; i++)
+        for (var i = 0; i < 7; i++)
         {
             var h = r.Range(0.9f, 1.6f);
-            k.Cone(new Vector3(r.Range(-0.7f, 0.7f), 0, r.Range(-0.7f, 0.7f)), 0.12f, h, Vary(c, ref r), 3, r.Range(0, 360));
+            k.Spike(new Vector3(r.Range(-0.7f, 0.7f), 0, r.Range(-0.7f, 0.7f)), 0.12f, h, Vary(c, ref r), r.Range(0, 360), r.Range(-0.6f, 0.6f));
         }
         return k.Build("tallgrass", 0.8f);
     }
