@@ -103,6 +103,7 @@ public sealed class ThemeFrameBench : IBenchmark
                 Part(root, MeshBuilder.Box(new Vector3(0.12f, 0.08f, 0.25f), Color.White), cloth, new Vector3(side * 0.12f, 0.04f, 0.05f));
             }
             Part(root, MeshBuilder.Box(new Vector3(0.4f, 0.2f, 0.25f), Color.White), cloth, new Vector3(0, 0.85f, 0));
+            if (Environment.GetEnvironmentVariable("LONGSHOT_BENCH_NO_BATCH") is null) root.AddComponent<RigBatch>();
         }
     }
 

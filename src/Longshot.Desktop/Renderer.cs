@@ -21,6 +21,7 @@ public sealed class Renderer : IDisposable
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     private readonly GpuMeshCache meshes = new();
+    private readonly RigBatchCache rigs = new();
     private readonly TextureCache textures = new();
     private readonly Dictionary<RenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<GameCamera> cameras = new();
@@ -138,6 +139,7 @@ public sealed class Renderer : IDisposable
             meshes.Keep(spriteQuad);
         }
         meshes.BeginFrame();
+        rigs.BeginFrame(world.Batches);
         DrawCalls = 0;
         world.CamerasByDepth(cameras);
         var sw = Raylib.GetRenderWidth();
@@ -213,11 +215,22 @@ public sealed class Renderer : IDisposable
         var camPos = cam.Transform.Position;
         var camFwd = cam.Transform.Forward;
         seeThrough.Clear();
+        var batches = world.Batches;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var rb = batches[i];
+            if (!rb.IsActiveAndEnabled) continue;
+            // Built even when out of view: the flags it sets keep its parts from drawing one by one.
+            rb.Build();
+            if ((cam.CullingMask & (1 << rb.GameObject.Layer)) == 0 || !cam.IsVisible(rb.WorldBounds)) continue;
+            DrawBatch(rb);
+        }
         var list = world.Renderers;
         for (var i = 0; i < list.Count; i++)
         {
             var mr = list[i];
             if (mr.Mesh is null || !mr.GameObject.ActiveInHierarchy || !mr.Enabled) continue;
+            if (mr.BatchedBy is { } owner && owner.IsActiveAndEnabled) continue;
             if ((cam.CullingMask & (1 << mr.GameObject.Layer)) == 0) continue;
             var bounds = mr.WorldBounds;
             if (!cam.IsVisible(bounds)) continue;
@@ -311,6 +324,21 @@ public sealed class Renderer : IDisposable
         foreach (var part in gpu.Parts) Raylib.DrawMesh(part, skyMaterial, Matrix4x4.Transpose(model));
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
+        DrawCalls++;
+    }
+
+    private unsafe void DrawBatch(RigBatch rb)
+    {
+        if (rigs.Upload(rb) is not { } mesh) return;
+        var map = &material.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = new RlColor(255, 255, 255, 255);
+        map->Texture = WhiteTexture();
+        if (lastLit != 1)
+        {
+            Raylib.SetShaderValue(lit, locLit, 1, ShaderUniformDataType.Int);
+            lastLit = 1;
+        }
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
         DrawCalls++;
     }
 
@@ -446,6 +474,7 @@ public sealed class Renderer : IDisposable
         if (!ready) return;
         ready = false;
         meshes.Dispose();
+        rigs.Dispose();
         textures.Dispose();
         foreach (var t in targets.Values) Raylib.UnloadRenderTexture(t);
         targets.Clear();

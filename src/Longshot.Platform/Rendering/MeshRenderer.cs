@@ -10,6 +10,9 @@ public class MeshRenderer : Component
 
     public Mesh? Mesh { get; set; }
 
+    /// <summary>The rig batch that draws this part merged with its siblings this frame, if any.</summary>
+    public RigBatch? BatchedBy { get; internal set; }
+
     /// <summary>The material as given, possibly shared with other renderers.</summary>
     public Material SharedMaterial
     {

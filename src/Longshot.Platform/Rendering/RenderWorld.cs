@@ -13,6 +13,7 @@ public sealed class RenderWorld : EngineSystem
     private readonly List<Light> lights = new();
     private readonly List<ScreenLabel> labels = new();
     private readonly List<SpriteRenderer> sprites = new();
+    private readonly List<RigBatch> batches = new();
 
     public RenderSettingsState Settings { get; private set; } = new();
 
@@ -21,6 +22,7 @@ public sealed class RenderWorld : EngineSystem
     public IReadOnlyList<Light> Lights => lights;
     public IReadOnlyList<ScreenLabel> Labels => labels;
     public IReadOnlyList<SpriteRenderer> Sprites => sprites;
+    public IReadOnlyList<RigBatch> Batches => batches;
 
     public Light? ActiveSun
     {
@@ -55,6 +57,8 @@ public sealed class RenderWorld : EngineSystem
     internal void Remove(Camera c) => cameras.Remove(c);
     internal void Add(MeshRenderer r) { if (!renderers.Contains(r)) renderers.Add(r); }
     internal void Remove(MeshRenderer r) => renderers.Remove(r);
+    internal void Add(RigBatch b) { if (!batches.Contains(b)) batches.Add(b); }
+    internal void Remove(RigBatch b) => batches.Remove(b);
     internal void Add(Light l) { if (!lights.Contains(l)) lights.Add(l); }
     internal void Remove(Light l) => lights.Remove(l);
     internal void Add(ScreenLabel l) { if (!labels.Contains(l)) labels.Add(l); }

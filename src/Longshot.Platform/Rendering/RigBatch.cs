@@ -1,0 +1,124 @@
+using System.Numerics;
+using Longshot.Platform.Core;
+
+namespace Longshot.Platform.Rendering;
+
+/// <summary>
+/// Draws the opaque parts of a rig of rigid parts (a creature, a vehicle) as one mesh: each frame the
+/// parts' triangles are moved into world space and merged, so sixty creatures cost sixty draw calls
+/// instead of a thousand. Parts with a see-through material (x-ray skin) are left to draw on their own.
+/// </summary>
+public sealed class RigBatch : Component
+{
+    private readonly List<MeshRenderer> parts = new();
+    private Vector3[] positions = Array.Empty<Vector3>();
+    private Vector3[] normals = Array.Empty<Vector3>();
+    private byte[] colors = Array.Empty<byte>();
+    private long builtFrame = -1;
+    private int partsVersion = -1;
+
+    /// <summary>Triangle vertices in world space, three a triangle; valid up to <see cref="VertexCount"/>.</summary>
+    public ReadOnlySpan<Vector3> Positions => positions.AsSpan(0, VertexCount);
+    public ReadOnlySpan<Vector3> Normals => normals.AsSpan(0, VertexCount);
+    public ReadOnlySpan<byte> Colors => colors.AsSpan(0, VertexCount * 4);
+    public int VertexCount { get; private set; }
+    public Bounds WorldBounds { get; private set; }
+
+    /// <summary>Bumped whenever the set of merged parts changes; the backend reallocates then.</summary>
+    public int Layout { get; private set; }
+
+    /// <summary>Call after adding or removing parts under the rig.</summary>
+    public void RefreshParts() => partsVersion = -1;
+
+    protected internal override void OnEnable() => Runtime.For(this).GetSystem<RenderWorld>().Add(this);
+    protected internal override void OnDisable()
+    {
+        Runtime.For(this).GetSystem<RenderWorld>().Remove(this);
+        foreach (var p in parts) if (p.BatchedBy == this) p.BatchedBy = null;
+    }
+
+    protected internal override void OnDestroy() => OnDisable();
+
+    /// <summary>Merges the parts for this frame (once a frame, however many cameras ask).</summary>
+    public void Build()
+    {
+        var frame = Time.FrameCount;
+        if (builtFrame == frame) return;
+        builtFrame = frame;
+        if (partsVersion != Transform.ChildCount) CollectParts();
+
+        var count = 0;
+        foreach (var p in parts)
+        {
+            p.BatchedBy = null;
+            if (!Takes(p)) continue;
+            p.BatchedBy = this;
+            count += p.Mesh!.Indices.Length;
+        }
+        if (count > positions.Length)
+        {
+            var cap = Math.Max(count, positions.Length * 2);
+            positions = new Vector3[cap];
+            normals = new Vector3[cap];
+            colors = new byte[cap * 4];
+            Layout++;
+        }
+
+        var v = 0;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in parts)
+        {
+            if (p.BatchedBy != this) continue;
+            var mesh = p.Mesh!;
+            var m = p.Transform.LocalToWorldMatrix;
+            var tint = p.SharedMaterial.Color;
+            var src = mesh.Positions;
+            var nrm = mesh.Normals;
+            var col = mesh.Colors;
+            var idx = mesh.Indices;
+            for (var i = 0; i < idx.Length; i++)
+            {
+                var k = idx[i];
+                var w = Vector3.Transform(src[k], m);
+                positions[v] = w;
+                min = Vector3.Min(min, w);
+                max = Vector3.Max(max, w);
+                var n = nrm.Length > 0 ? Vector3.TransformNormal(nrm[k], m) : Vector3.UnitY;
+                var len = n.Length();
+                normals[v] = len > 1e-12f ? n / len : Vector3.UnitY;
+                var c = v * 4;
+                if (col.Length > 0)
+                {
+                    colors[c] = Mul(col[k * 4], tint.R);
+                    colors[c + 1] = Mul(col[k * 4 + 1], tint.G);
+                    colors[c + 2] = Mul(col[k * 4 + 2], tint.B);
+                    colors[c + 3] = Mul(col[k * 4 + 3], tint.A);
+                }
+                else
+                {
+                    var (r, g, b, a) = tint.ToBytes();
+                    colors[c] = r; colors[c + 1] = g; colors[c + 2] = b; colors[c + 3] = a;
+                }
+                v++;
+            }
+        }
+        VertexCount = v;
+        WorldBounds = v == 0 ? new Bounds(Transform.Position, Transform.Position) : new Bounds(min, max);
+    }
+
+    private static bool Takes(MeshRenderer p) =>
+        p.Mesh is { TriangleCount: > 0 } && p.Enabled && p.GameObject.ActiveInHierarchy &&
+        p.SharedMaterial.Kind != MaterialKind.SeeThrough && p.SharedMaterial.Texture is null && !p.SharedMaterial.TwoSided;
+
+    private static byte Mul(byte b, float k) => (byte)Math.Clamp((int)(b * k + 0.5f), 0, 255);
+
+    private void CollectParts()
+    {
+        foreach (var p in parts) if (p.BatchedBy == this) p.BatchedBy = null;
+        parts.Clear();
+        parts.AddRange(GetComponentsInChildren<MeshRenderer>(includeInactive: true));
+        partsVersion = Transform.ChildCount;
+        Layout++;
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Longshot.Platform.Core;
+using Longshot.Platform.Rendering;
+
+namespace Longshot.Tests.Rendering;
+
+public class RigBatchTests
+{
+    private static (GameObject Root, MeshRenderer Body, MeshRenderer Head) Rig()
+    {
+        var root = new GameObject("creature");
+        root.Transform.Position = new Vector3(10, 0, 5);
+        var body = Part(root, "body", new Vector3(0, 1, 0), new Material(Color.FromHex("#808080")));
+        var head = Part(root, "head", new Vector3(0, 2, 0), new Material(Color.White));
+        return (root, body, head);
+    }
+
+    private static MeshRenderer Part(GameObject root, string name, Vector3 at, Material m)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(root.Transform, false);
+        go.Transform.LocalPosition = at;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = MeshBuilder.Box(1f, Color.White);
+        r.SharedMaterial = m;
+        return r;
+    }
+
+    [Fact]
+    public void OpaquePartsMergeInWorldSpaceWithTheirMaterialTint()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var (root, body, head) = Rig();
+        var batch = root.AddComponent<RigBatch>();
+        rt.Step();
+        batch.Build();
+        Assert.Equal(2 * 36, batch.VertexCount);
+        Assert.Same(batch, body.BatchedBy);
+        Assert.Same(batch, head.BatchedBy);
+        Assert.Equal(new Vector3(9.5f, 0.5f, 4.5f), batch.WorldBounds.Min);
+        Assert.Equal(new Vector3(10.5f, 2.5f, 5.5f), batch.WorldBounds.Max);
+        // The grey body's vertices carry its material colour.
+        Assert.Equal(128, batch.Colors[0]);
+
+        // A moved part moves in the next frame's merge.
+        head.Transform.LocalPosition = new Vector3(0, 3, 0);
+        rt.Step();
+        batch.Build();
+        Assert.Equal(3.5f, batch.WorldBounds.Max.Y, 3);
+    }
+
+    [Fact]
+    public void SeeThroughAndHiddenPartsAreLeftOutAndDisablingHandsPartsBack()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var (root, body, head) = Rig();
+        var batch = root.AddComponent<RigBatch>();
+        body.SharedMaterial = new Material(Color.White.WithAlpha(0.3f), MaterialKind.SeeThrough);
+        rt.Step();
+        batch.Build();
+        Assert.Null(body.BatchedBy);
+        Assert.Same(batch, head.BatchedBy);
+        Assert.Equal(36, batch.VertexCount);
+
+        head.GameObject.SetActive(false);
+        rt.Step();
+        batch.Build();
+        Assert.Equal(0, batch.VertexCount);
+
+        head.GameObject.SetActive(true);
+        rt.Step();
+        batch.Build();
+        batch.Enabled = false;
+        Assert.Null(head.BatchedBy);
+    }
+}
