@@ -70,6 +70,22 @@ public class ThemeSceneryTests
         Assert.True(renderers.Count(r => r.GameObject.Layer == Layers.Ground) > 16);
     }
 
+    [Theory]
+    [MemberData(nameof(Themes))]
+    public void CreaturesCanWalkTheFieldButNotThroughPropsAndShotsStopOnTheGround(int theme)
+    {
+        using var rt = Runtime.CreateHeadless();
+        var s = Build(theme);
+        var grid = s.NavGrid!;
+        Assert.True(grid.IsWalkable(s.FieldCenter), "the middle of the battlefield is walkable");
+        var (center, size, _) = s.Blockers.OrderByDescending(b => b.Size.X * b.Size.Z).First();
+        Assert.False(grid.IsWalkable(center), $"the largest prop at {center} ({size}) is walked through");
+
+        var down = Longshot.Platform.Physics.Physics.Raycast(s.FieldCenter + new Vector3(0, 50, 0), -Vector3.UnitY, out var hit, 100f);
+        Assert.True(down, "a shot into the field meets the ground");
+        Assert.Equal(s.FieldCenter.Y, hit.Point.Y, 1);
+    }
+
     private static bool SegmentHitsBox(Vector3 a, Vector3 b, Vector3 center, Vector3 size, float yawDeg)
     {
         var inv = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -yawDeg * MathF.PI / 180f);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Longshot.Game.Art;
 using Longshot.Platform.Core;
+using Longshot.Platform.Navigation;
+using Longshot.Platform.Physics;
 using Longshot.Platform.Rendering;
 
 namespace Longshot.Game.Scenes.Themes;
@@ -73,6 +75,8 @@ public static class ThemeBuilder
         scenery.EyePosition = new Vector3(eye.X, floor + 1.65f, eye.Y);
         scenery.FieldCenter = terrain.OnGround(field.X, field.Y);
         scenery.Blockers = batch.Blockers.ToList();
+        AddColliders(root.Transform, terrain, scenery.Blockers);
+        scenery.NavGrid = BakeNavigation(terrain, spec, scenery.Blockers);
 
         if (withViewCamera)
         {
@@ -88,6 +92,45 @@ public static class ThemeBuilder
             cam.Near = 0.2f;
         }
         return root;
+    }
+
+    /// <summary>The ground and every solid prop stop bullets and walkers.</summary>
+    private static void AddColliders(Transform parent, TerrainData terrain, IReadOnlyList<(Vector3 Center, Vector3 Size, float Yaw)> blockers)
+    {
+        var ground = new GameObject("GroundCollider") { Layer = Layers.Ground };
+        ground.Transform.SetParent(parent, false);
+        ground.Transform.LocalPosition = new Vector3(terrain.Origin.X, 0, terrain.Origin.Y);
+        ground.AddComponent<TerrainCollider>().SetHeights(terrain.Heights, terrain.CellSize);
+
+        var solids = new GameObject("PropColliders");
+        solids.Transform.SetParent(parent, false);
+        foreach (var (center, size, yaw) in blockers)
+        {
+            var go = new GameObject("solid");
+            go.Transform.SetParent(solids.Transform, false);
+            go.Transform.LocalPosition = center;
+            go.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
+            go.AddComponent<BoxCollider>().Size = size;
+        }
+    }
+
+    /// <summary>The walkable grid over the battlefield and its approaches: dry ground, not too steep, clear of props.</summary>
+    public static NavGrid BakeNavigation(TerrainData terrain, TerrainSpec spec, IReadOnlyList<(Vector3 Center, Vector3 Size, float Yaw)> blockers)
+    {
+        var obstacles = new List<NavObstacle>(blockers.Count);
+        foreach (var (center, size, yaw) in blockers)
+            if (size.X > 0.3f && size.Z > 0.3f) obstacles.Add(NavObstacle.Box(center, new Vector2(size.X, size.Z) * 0.5f, yaw));
+        var half = spec.Size * 0.5f - 10f;
+        var settings = NavBakeSettings.Covering(new Vector3(-half, 0, -half), half * 2, half * 2, 1f,
+            (x, z) =>
+            {
+                var h = terrain.SampleHeight(x, z);
+                return h < spec.WaterLevel + 0.2f ? float.NaN : h;
+            },
+            obstacles, maxSlope: 35f, agentRadius: 0.45f);
+        var grid = NavGrid.Bake(settings);
+        Runtime.Current!.GetSystem<NavigationSystem>().Grid = grid;
+        return grid;
     }
 
     /// <summary>Cells per side of a ground tile: small enough that tiles out of view are skipped.</summary>

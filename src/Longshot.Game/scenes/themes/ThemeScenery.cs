@@ -20,6 +20,9 @@ public sealed class ThemeScenery : Component
     /// <summary>The floor height of the stand.</summary>
     public float StandFloor;
 
+    /// <summary>Where creatures can walk.</summary>
+    public Longshot.Platform.Navigation.NavGrid? NavGrid;
+
     /// <summary>World-space solid boxes of the props.</summary>
     public List<(Vector3 Center, Vector3 Size, float Yaw)> Blockers = new();
 
