@@ -6,6 +6,10 @@ namespace Longshot.Desktop.Tests;
 /// <summary>Runs the built program in a real window and looks at the picture it wrote.</summary>
 public class WindowTests
 {
+    private readonly Xunit.Abstractions.ITestOutputHelper log;
+
+    public WindowTests(Xunit.Abstractions.ITestOutputHelper log) => this.log = log;
+
     private static (int Code, string Output) RunProgram(params string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "longshot.dll");
@@ -129,6 +133,42 @@ public class WindowTests
             // The minimap's viewport in the lower right corner is cleared to its own dark background.
             var corner = pic[(int)(pic.Width * 0.975f), (int)(pic.Height * 0.68f) + 2];
             Assert.True(corner.R < 40 && corner.G < 40 && corner.B < 45, $"minimap background is {corner}");
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [WindowTheory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Each_theme_shows_sky_over_ground_from_the_stand(int theme)
+    {
+        var path = TempPng($"theme{theme}");
+        try
+        {
+            var (code, output) = RunProgram("--scene", $"Theme_{theme}", "--screenshot", path, "--at", "1.5", "--fps");
+            Assert.True(code == 0, $"exit {code}: {output}");
+            using var pic = new Picture(path);
+            var colours = new HashSet<(byte, byte, byte)>();
+            for (var y = 0; y < pic.Height; y += 8)
+                for (var x = 0; x < pic.Width; x += 8)
+                {
+                    var c = pic[x, y];
+                    colours.Add((c.R, c.G, c.B));
+                }
+            Assert.True(colours.Count > 100, $"only {colours.Count} colours: the frame is close to flat");
+            var sky = pic[pic.Width / 2, 4];
+            var ground = pic[pic.Width / 2, pic.Height - 4];
+            var difference = Math.Abs(sky.R - ground.R) + Math.Abs(sky.G - ground.G) + Math.Abs(sky.B - ground.B);
+            Assert.True(difference > 60, $"sky {sky} and ground {ground} look alike");
+            var timing = output.Split('\n').FirstOrDefault(l => l.Contains("mean frame work")) ?? "";
+            Assert.Matches(@"mean frame work \d+(\.\d+)? ms", timing);
+            log.WriteLine($"Theme_{theme}: {timing.Trim()}");
         }
         finally
         {
