@@ -310,6 +310,8 @@ public class AnimController : Component, IAnimalBehaviour
             if (Body.Exists() && NormalMateriral is not null) Body.SharedMaterial = NormalMateriral;
             SetSkinColliders(true);
         }
+        // The model's own look (see-through skin on every part, organ meshes) follows, when it has one.
+        GameObject.SendMessage("SetXray", xray);
         if (Brain.Exists()) Brain.SetActive(isBrain);
         if (Lungs.Exists()) Lungs.SetActive(isLungs);
         if (Heart.Exists()) Heart.SetActive(isHeart);
