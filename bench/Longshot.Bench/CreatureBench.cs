@@ -44,7 +44,7 @@ public sealed class CreatureBench : IBenchmark
         bars.Orthographic = true;
         var level = new GameObject("Level");
         level.AddComponent<LevelTargetList>(t => t.TargetKills = 1000);
-        level.AddComponent<UIcontrol>(u => { u.MainCam = mainCam; u.HealthCam = bars; });
+        level.AddComponent<UIcontrol>(u => { u.Enabled = false; u.MainCam = mainCam; u.HealthCam = bars; });
         var target = new GameObject("Target");
         level.GetComponent<UIcontrol>()!.TargetHealth = target;
         new GameObject("Player") { Tag = "Player" }.Transform.Position = main.Transform.Position;

@@ -35,12 +35,12 @@ public class Loopmove : Component
         targetwaypoint = 0;
         _transform = Transform;
         count = 0;
-        for (var i = 0; i < waypoints.Length; i++)
-        {
-            if (waypoints.Length > 0) waypoints[0] = Transform;
-            if (waypoints[i].Exists() && waypoints[i]!.GameObject.GetComponent<MeshRenderer>() is { } marker && i > 0)
+        if (waypoints.Length == 0) return;
+        // Way-point 0 is the mover itself, reached at once; its own look stays, the markers go.
+        waypoints[0] = Transform;
+        for (var i = 1; i < waypoints.Length; i++)
+            if (waypoints[i] is { } wp && wp.Exists() && wp.GameObject.GetComponent<MeshRenderer>() is { } marker)
                 marker.Enabled = false;
-        }
     }
 
     protected override void Update()

@@ -56,8 +56,11 @@ internal sealed class CreatureFixture
             t.LungsTarget = lungs;
             t.HeartTarget = heart;
         });
+        // The controller's own countdown and HUD stay out of these tests: disabled, it still wakes
+        // (resetting the level) and still takes delayed calls.
         var ui = level.AddComponent<UIcontrol>(u =>
         {
+            u.Enabled = false;
             u.MainCam = mainCam;
             u.HealthCam = healthCam;
             u.Headshotobj = headshot;
@@ -66,7 +69,7 @@ internal sealed class CreatureFixture
         UIcontrol.HeadTarget = heads;
 
         var playerGo = new GameObject("Player") { Tag = "Player" };
-        var player = playerGo.AddComponent<playercontroller>();
+        var player = playerGo.AddComponent<playercontroller>(p => p.Enabled = false);
         return new CreatureFixture(ui, targets, player, headshot);
     }
 
