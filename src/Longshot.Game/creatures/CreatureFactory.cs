@@ -108,6 +108,36 @@ public static class CreatureFactory
         };
     }
 
+    /// <summary>
+    /// A template of a live creature for the spawners: each copy builds a fresh model (its seed one more
+    /// than the last copy's) and attaches the kind's behaviour with the given values.
+    /// </summary>
+    public static Prefab Template(string kind, Func<int, GameObject> model, CreatureSpec? spec = null)
+    {
+        spec ??= new CreatureSpec();
+        var copies = 0;
+        return new Prefab(kind, () =>
+        {
+            var seed = spec.Seed + copies++;
+            var root = model(seed);
+            Attach(kind, root, new CreatureSpec
+            {
+                IsTarget = spec.IsTarget,
+                IsAttackMode = spec.IsAttackMode,
+                StartState = spec.StartState,
+                Waypoints = spec.Waypoints,
+                Target = spec.Target,
+                AttackDistance = spec.AttackDistance,
+                Health = spec.Health,
+                Walkspeed = spec.Walkspeed,
+                RunSpeed = spec.RunSpeed,
+                Seed = seed,
+                ZoneBox = spec.ZoneBox,
+            });
+            return root;
+        });
+    }
+
     private static T? Parse<T>(string? name) where T : struct, Enum =>
         name is not null && Enum.TryParse<T>(name, ignoreCase: false, out var v) && Enum.IsDefined(v) ? v : null;
 

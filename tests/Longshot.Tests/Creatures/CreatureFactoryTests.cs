@@ -159,6 +159,31 @@ public class CreatureFactoryTests
     }
 
     [Fact]
+    public void ATemplateSpawnsLiveCreaturesOfItsKind()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var level = CreatureFixture.Level(kills: 3);
+        var seeds = new List<int>();
+        level.Ui.AllAnimals = new Prefab?[]
+        {
+            CreatureFactory.Template("wolf", seed => { seeds.Add(seed); return Model(CreatureFamily.Animal); }, new CreatureSpec { IsTarget = false, Seed = 10 }),
+        };
+        var spawner = new GameObject("spawner");
+        spawner.Transform.Position = new Vector3(0, 0, 100);
+        spawner.AddComponent<SpawnAnimals>(s => { s.AnimalCount = 2; s.GenarateTime = 0.5f; });
+
+        rt.Advance(1.5f);
+
+        var wolves = GameObject.FindObjectsOfType<AnimController>();
+        Assert.Equal(2, wolves.Count);
+        Assert.All(wolves, w => Assert.False(w.isTarget));
+        Assert.Equal(new[] { 10, 11 }, seeds);
+        Assert.Equal(2, UIcontrol.TotalAnimalCount);
+        // Spawned with an empty route, each runs the spawner's: it starts at the spawn point.
+        Assert.All(wolves, w => Assert.Same(spawner, w.Waypoints[0]));
+    }
+
+    [Fact]
     public void AnUnknownKindAttachesNothing()
     {
         using var rt = Runtime.CreateHeadless();
