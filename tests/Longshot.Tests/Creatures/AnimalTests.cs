@@ -352,6 +352,27 @@ public class AnimalTests
     }
 
     [Fact]
+    public void AnOrganShotOnANonTargetKillsButCountsNothing()
+    {
+        using var rt = Runtime.CreateHeadless();
+        CreatureFixture.Level(kills: 1, heart: 1);
+        GameObject box = null!;
+        var a = CreatureFixture.Animal(new Vector3(0, 0, 40), a =>
+        {
+            a.isTarget = false;
+            box = Organ(a.GameObject, "heart", new Vector3(0, 1.2f, 0));
+        });
+        rt.Step(2);
+
+        ShotContext.Set(1f, box.GetComponent<BoxCollider>());
+        box.SendMessageUpwards("CheckHealth");
+
+        Assert.True(a.isDie);
+        Assert.Equal(0, UIcontrol.NoHeartShot);
+        Assert.False(UIcontrol.isFinalBullet);
+    }
+
+    [Fact]
     public void AMessageHitTakesTheWeaponsDamageAndTheHeadBoxMakesItAHeadShot()
     {
         using var rt = Runtime.CreateHeadless();
