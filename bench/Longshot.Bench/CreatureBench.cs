@@ -56,7 +56,7 @@ public sealed class CreatureBench : IBenchmark
             var a = i * 2.399f;
             var r = 2f + 60f * MathF.Sqrt(i / (float)Zombies);
             var model = Model($"zombie {i}", new Vector3(r * MathF.Cos(a), 0, r * MathF.Sin(a)), zombie: true);
-            all.Add(CreatureFactory.Attach("zombie_farmer", model, new CreatureSpec { Seed = i })!);
+            all.Add(CreatureFactory.Attach("zombie_farmer", model, new CreatureSetup { Seed = i })!);
         }
         for (var i = 0; i < Animals; i++)
         {
@@ -69,7 +69,7 @@ public sealed class CreatureBench : IBenchmark
                 route.Add(wp);
             }
             var model = Model($"animal {i}", start, zombie: false);
-            all.Add(CreatureFactory.Attach("zebra", model, new CreatureSpec { StartState = "Walk", Waypoints = route, Seed = i })!);
+            all.Add(CreatureFactory.Attach("zebra", model, new CreatureSetup { StartState = "Walk", Waypoints = route, Seed = i })!);
         }
         if (!behaviours)
             foreach (var c in all) c.Enabled = false;

@@ -19,9 +19,9 @@ public static class CreatureFactory
     private static readonly Vector3 DefaultZone = new(0.3f, 0.3f, 0.3f);
 
     /// <summary>The behaviour component added, or null (logged) for an unknown kind.</summary>
-    public static Component? Attach(string kind, GameObject modelRoot, CreatureSpec? spec = null)
+    public static Component? Attach(string kind, GameObject modelRoot, CreatureSetup? setup = null)
     {
-        spec ??= new CreatureSpec();
+        setup ??= new CreatureSetup();
         var k = CreatureKinds.Find(kind);
         if (k is null)
         {
@@ -38,11 +38,11 @@ public static class CreatureFactory
         if (modelRoot.GetComponent<AudioSource>() is null)
         {
             var sound = modelRoot.AddComponent<AudioSource>();
-            sound.Clip = GameSounds.Get(k.Sounds[Math.Abs(spec.Seed) % k.Sounds.Length]);
+            sound.Clip = GameSounds.Get(k.Sounds[Math.Abs(setup.Seed) % k.Sounds.Length]);
             sound.SpatialBlend = 1f;
             sound.MaxDistance = 400f;
         }
-        AddZoneColliders(modelRoot, k.Family, spec);
+        AddZoneColliders(modelRoot, k.Family, setup);
         var (health, bar) = MakeHealthBar(modelRoot);
         var anchor = new GameObject("Health_posi");
         anchor.Transform.SetParent(modelRoot.Transform, false);
@@ -57,14 +57,14 @@ public static class CreatureFactory
                 z.Health = health;
                 z.HealthBar = bar;
                 z.Health_posi = anchor;
-                z.healthAmount = spec.Health ?? k.Health;
-                z.Walkspeed = spec.Walkspeed ?? k.Walkspeed;
-                z.RunSpeed = spec.RunSpeed ?? k.RunSpeed;
-                z.AttackDistance = spec.AttackDistance ?? k.AttackDistance;
-                z.isTarget = spec.IsTarget ?? true;
-                z.isAttackMode = spec.IsAttackMode ?? true;
-                if (spec.Target is not null) z.Target = spec.Target;
-                if (Parse<ZombieController.Animstate>(spec.StartState) is { } s) z.AnimCurrentState = s;
+                z.healthAmount = setup.Health ?? k.Health;
+                z.Walkspeed = setup.Walkspeed ?? k.Walkspeed;
+                z.RunSpeed = setup.RunSpeed ?? k.RunSpeed;
+                z.AttackDistance = setup.AttackDistance ?? k.AttackDistance;
+                z.isTarget = setup.IsTarget ?? true;
+                z.isAttackMode = setup.IsAttackMode ?? true;
+                if (setup.Target is not null) z.Target = setup.Target;
+                if (Parse<ZombieController.Animstate>(setup.StartState) is { } s) z.AnimCurrentState = s;
             }),
             CreatureFamily.Animal => modelRoot.AddComponent<AnimController>(a =>
             {
@@ -73,15 +73,15 @@ public static class CreatureFactory
                 a.Health = health;
                 a.HealthBar = bar;
                 a.Health_posi = anchor;
-                a.healthAmount = spec.Health ?? k.Health;
-                a.Walkspeed = spec.Walkspeed ?? k.Walkspeed;
-                a.RunSpeed = spec.RunSpeed ?? k.RunSpeed;
-                a.AttackDistance = spec.AttackDistance ?? k.AttackDistance;
-                a.isTarget = spec.IsTarget ?? true;
-                a.isAttackMode = spec.IsAttackMode ?? false;
-                if (spec.Target is not null) a.Target = spec.Target;
-                if (spec.Waypoints is not null) a.Waypoints = new List<GameObject?>(spec.Waypoints);
-                if (Parse<AnimController.Animstate>(spec.StartState) is { } s) a.AnimCurrentState = s;
+                a.healthAmount = setup.Health ?? k.Health;
+                a.Walkspeed = setup.Walkspeed ?? k.Walkspeed;
+                a.RunSpeed = setup.RunSpeed ?? k.RunSpeed;
+                a.AttackDistance = setup.AttackDistance ?? k.AttackDistance;
+                a.isTarget = setup.IsTarget ?? true;
+                a.isAttackMode = setup.IsAttackMode ?? false;
+                if (setup.Target is not null) a.Target = setup.Target;
+                if (setup.Waypoints is not null) a.Waypoints = new List<GameObject?>(setup.Waypoints);
+                if (Parse<AnimController.Animstate>(setup.StartState) is { } s) a.AnimCurrentState = s;
                 a.Brain = FindNamed(modelRoot, "brain");
                 a.Lungs = FindNamed(modelRoot, "lungs");
                 a.Heart = FindNamed(modelRoot, "heart");
@@ -95,15 +95,15 @@ public static class CreatureFactory
                 d.Health = health;
                 d.HealthBar = bar;
                 d.Health_posi = anchor;
-                d.healthAmount = spec.Health ?? k.Health;
-                d.Walkspeed = spec.Walkspeed ?? k.Walkspeed;
-                d.RunSpeed = spec.RunSpeed ?? k.RunSpeed;
-                d.AttackDistance = spec.AttackDistance ?? k.AttackDistance;
+                d.healthAmount = setup.Health ?? k.Health;
+                d.Walkspeed = setup.Walkspeed ?? k.Walkspeed;
+                d.RunSpeed = setup.RunSpeed ?? k.RunSpeed;
+                d.AttackDistance = setup.AttackDistance ?? k.AttackDistance;
                 d.TargetDistance = k.TargetDistance;
-                d.isAttackMode = spec.IsAttackMode ?? true;
-                if (spec.Target is not null) d.Target = spec.Target.GameObject;
-                if (spec.Waypoints is not null) d.Waypoints = new List<GameObject?>(spec.Waypoints);
-                if (Parse<DinoBehavior.Dinostate>(spec.StartState) is { } s) d.DinoCurrentState = s;
+                d.isAttackMode = setup.IsAttackMode ?? true;
+                if (setup.Target is not null) d.Target = setup.Target.GameObject;
+                if (setup.Waypoints is not null) d.Waypoints = new List<GameObject?>(setup.Waypoints);
+                if (Parse<DinoBehavior.Dinostate>(setup.StartState) is { } s) d.DinoCurrentState = s;
             }),
         };
     }
@@ -112,27 +112,27 @@ public static class CreatureFactory
     /// A template of a live creature for the spawners: each copy builds a fresh model (its seed one more
     /// than the last copy's) and attaches the kind's behaviour with the given values.
     /// </summary>
-    public static Prefab Template(string kind, Func<int, GameObject> model, CreatureSpec? spec = null)
+    public static Prefab Template(string kind, Func<int, GameObject> model, CreatureSetup? setup = null)
     {
-        spec ??= new CreatureSpec();
+        setup ??= new CreatureSetup();
         var copies = 0;
         return new Prefab(kind, () =>
         {
-            var seed = spec.Seed + copies++;
+            var seed = setup.Seed + copies++;
             var root = model(seed);
-            Attach(kind, root, new CreatureSpec
+            Attach(kind, root, new CreatureSetup
             {
-                IsTarget = spec.IsTarget,
-                IsAttackMode = spec.IsAttackMode,
-                StartState = spec.StartState,
-                Waypoints = spec.Waypoints,
-                Target = spec.Target,
-                AttackDistance = spec.AttackDistance,
-                Health = spec.Health,
-                Walkspeed = spec.Walkspeed,
-                RunSpeed = spec.RunSpeed,
+                IsTarget = setup.IsTarget,
+                IsAttackMode = setup.IsAttackMode,
+                StartState = setup.StartState,
+                Waypoints = setup.Waypoints,
+                Target = setup.Target,
+                AttackDistance = setup.AttackDistance,
+                Health = setup.Health,
+                Walkspeed = setup.Walkspeed,
+                RunSpeed = setup.RunSpeed,
                 Seed = seed,
-                ZoneBox = spec.ZoneBox,
+                ZoneBox = setup.ZoneBox,
             });
             return root;
         });
@@ -147,13 +147,13 @@ public static class CreatureFactory
             ? go.Tag.Contains("Head", StringComparison.Ordinal) || go.Tag.Contains("Body", StringComparison.Ordinal)
             : go.Layer == Layers.Hitbox;
 
-    private static void AddZoneColliders(GameObject root, CreatureFamily family, CreatureSpec spec)
+    private static void AddZoneColliders(GameObject root, CreatureFamily family, CreatureSetup setup)
     {
         foreach (var t in root.Transform.SelfAndDescendants().ToList())
         {
             var go = t.GameObject;
             if (go == root || !IsZone(go, family) || go.GetComponent<Collider>() is not null) continue;
-            var (center, size) = spec.ZoneBox?.Invoke(go) ?? MeshBox(go) ?? (Vector3.Zero, DefaultZone);
+            var (center, size) = setup.ZoneBox?.Invoke(go) ?? MeshBox(go) ?? (Vector3.Zero, DefaultZone);
             go.AddComponent<BoxCollider>(b =>
             {
                 b.Center = center;

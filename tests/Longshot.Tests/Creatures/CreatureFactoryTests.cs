@@ -98,7 +98,7 @@ public class CreatureFactoryTests
         var model = Model(CreatureFamily.Animal);
         var heartBox = (Center: new Vector3(0, 0.05f, 0), Size: new Vector3(0.2f, 0.25f, 0.2f));
 
-        CreatureFactory.Attach("zebra", model, new CreatureSpec
+        CreatureFactory.Attach("zebra", model, new CreatureSetup
         {
             ZoneBox = go => go.Name == "heart" ? heartBox : null,
         });
@@ -121,7 +121,7 @@ public class CreatureFactoryTests
         level.ProtectedTarget(new Vector3(0, 0, -50));
         var model = Model(CreatureFamily.Zombie);
         model.Transform.Position = new Vector3(0, 0, 30);
-        var z = (ZombieController)CreatureFactory.Attach("zombie_worker", model, new CreatureSpec { StartState = "Idle" })!;
+        var z = (ZombieController)CreatureFactory.Attach("zombie_worker", model, new CreatureSetup { StartState = "Idle" })!;
         rt.Step(2);
 
         Assert.True(Longshot.Platform.Physics.Physics.Raycast(new Vector3(0, 1.7f, 0), Vector3.UnitZ, out var hit, 100f, ~(1 << Layers.NeverHit)));
@@ -139,12 +139,12 @@ public class CreatureFactoryTests
         var route = CreatureFixture.Route(new Vector3(0, 0, 10), new Vector3(0, 0, 20));
         var player = new GameObject("p");
 
-        var a = (AnimController)CreatureFactory.Attach("deer", Model(CreatureFamily.Animal), new CreatureSpec
+        var a = (AnimController)CreatureFactory.Attach("deer", Model(CreatureFamily.Animal), new CreatureSetup
         {
             IsTarget = false, StartState = "Walk", Waypoints = route, RunSpeed = 20f, IsAttackMode = true, Target = player.Transform,
         })!;
-        var d = (DinoBehavior)CreatureFactory.Attach("trex", Model(CreatureFamily.Dinosaur), new CreatureSpec { StartState = "Run", Target = player.Transform })!;
-        var z = (ZombieController)CreatureFactory.Attach("zombie_office", Model(CreatureFamily.Zombie), new CreatureSpec { StartState = "Sprint" })!;
+        var d = (DinoBehavior)CreatureFactory.Attach("trex", Model(CreatureFamily.Dinosaur), new CreatureSetup { StartState = "Run", Target = player.Transform })!;
+        var z = (ZombieController)CreatureFactory.Attach("zombie_office", Model(CreatureFamily.Zombie), new CreatureSetup { StartState = "Sprint" })!;
 
         Assert.False(a.isTarget);
         Assert.Equal(AnimController.Animstate.Walk, a.AnimCurrentState);
@@ -166,7 +166,7 @@ public class CreatureFactoryTests
         var seeds = new List<int>();
         level.Ui.AllAnimals = new Prefab?[]
         {
-            CreatureFactory.Template("wolf", seed => { seeds.Add(seed); return Model(CreatureFamily.Animal); }, new CreatureSpec { IsTarget = false, Seed = 10 }),
+            CreatureFactory.Template("wolf", seed => { seeds.Add(seed); return Model(CreatureFamily.Animal); }, new CreatureSetup { IsTarget = false, Seed = 10 }),
         };
         var spawner = new GameObject("spawner");
         spawner.Transform.Position = new Vector3(0, 0, 100);

@@ -7,7 +7,7 @@ namespace Longshot.Game.Creatures;
 /// What a level says about one creature beyond its kind: each value left null keeps the kind's or
 /// the behaviour's own.
 /// </summary>
-public sealed class CreatureSpec
+public sealed class CreatureSetup
 {
     public bool? IsTarget { get; init; }
     public bool? IsAttackMode { get; init; }
