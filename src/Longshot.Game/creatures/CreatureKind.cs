@@ -1,0 +1,18 @@
+namespace Longshot.Game.Creatures;
+
+/// <summary>
+/// The numbers of one creature kind: full health, walking and running speeds (m/s), attack range and,
+/// for dinosaurs, the close range at which a charge turns into an attack (m), the agent's radius, the
+/// height of its health bar above the ground (m) and its hit sounds.
+/// </summary>
+public sealed record CreatureKind(
+    string Name,
+    CreatureFamily Family,
+    float Health,
+    float Walkspeed,
+    float RunSpeed,
+    int AttackDistance,
+    int TargetDistance,
+    float Radius,
+    float BarHeight,
+    string[] Sounds);

@@ -1,0 +1,89 @@
+using Longshot.Game.Level;
+using Longshot.Game.Menu;
+using Longshot.Game.Player;
+using Longshot.Platform.Animation;
+using Longshot.Platform.Core;
+using Longshot.Platform.Rendering;
+
+namespace Longshot.Game.Creatures;
+
+/// <summary>What animals and zombies share at a death and at a removal.</summary>
+internal static class LevelRules
+{
+    public static readonly Color Green = new(0, 1, 0, 1);
+    public static readonly Color Red = new(1, 0, 0, 1);
+
+    /// <summary>
+    /// Whether the level's objectives are all met. Without a target list only the kill target and
+    /// the head-shot target held by the controller are tested.
+    /// </summary>
+    public static bool ObjectivesMet()
+    {
+        var t = LevelTargetList.Obj;
+        if (!t.Exists())
+            return UIcontrol.Noofenemieskilled >= UIcontrol.Leveltarget && UIcontrol.Noofheadshots >= UIcontrol.HeadTarget;
+        return !(UIcontrol.Noofenemieskilled < t.TargetKills
+            || UIcontrol.Noofheadshots < t.HeadTarget
+            || UIcontrol.NoBrainShot < t.BrainTarget
+            || UIcontrol.NoHeartShot < t.HeartTarget
+            || UIcontrol.NoLungShot < t.LungsTarget);
+    }
+
+    /// <summary>A creature has left the level: fail it 2 s later when nothing is left to meet the kill target.</summary>
+    public static void AfterRemoval()
+    {
+        UIcontrol.TotalAnimalCount -= 1;
+        var t = LevelTargetList.Obj;
+        if (!t.Exists()) return;
+        if (UIcontrol.TotalAnimalCount > 0 || UIcontrol.Noofenemieskilled >= t.TargetKills) return;
+        var spawner = SpawnAnimals.instance;
+        if (spawner.Exists() && spawner.Count < spawner.AnimalCount) return;
+        if (UIcontrol.Obj.Exists()) UIcontrol.Obj.Invoke(nameof(UIcontrol.ShowLevelFail), 2f);
+    }
+
+    public static void RequestFinalShot()
+    {
+        if (playercontroller.Obj.Exists()) playercontroller.Obj.Enablefinalbulletnow();
+    }
+
+    public static bool PlayerIsDead => playercontroller.Obj.Exists() && playercontroller.Obj.IsDead;
+
+    public static int CurrentLevel => LevelselectionPage.CurrentLevel;
+
+    public static void ShowHeadshotBanner()
+    {
+        if (UIcontrol.Obj.Exists() && UIcontrol.Obj.Headshotobj.Exists()) UIcontrol.Obj.Headshotobj.SetActive(true);
+    }
+
+    /// <summary>Fires a trigger only when the controller has it: protected characters carry only some.</summary>
+    public static void FireIfPresent(Animator? anim, string trigger)
+    {
+        if (anim.Exists() && anim.HasParameter(trigger)) anim.SetTrigger(trigger);
+    }
+
+    /// <summary>Turns about the up axis only, so a creature never tips toward a target above or below it.</summary>
+    public static void FaceFlat(Transform self, System.Numerics.Vector3 target)
+    {
+        var p = self.Position;
+        var to = new System.Numerics.Vector3(target.X, p.Y, target.Z);
+        if (System.Numerics.Vector3.DistanceSquared(to, p) > 1e-8f) self.LookAt(to);
+    }
+
+    /// <summary>Detaches the health bar and colours it green.</summary>
+    public static void PrepareHealthBar(GameObject? health, SpriteRenderer? bar)
+    {
+        if (health.Exists()) health.Transform.SetParent(null);
+        if (bar.Exists()) bar.Color = Green;
+    }
+
+    /// <summary>Shows the bar at a fraction of full health, red from half health down.</summary>
+    public static void ShowHealth(GameObject? health, SpriteRenderer? bar, float val, bool activate)
+    {
+        if (health.Exists())
+        {
+            if (activate) health.SetActive(true);
+            health.Transform.LocalScale = new System.Numerics.Vector3(val, 0.25f, 1f);
+        }
+        if (val <= 0.5f && bar.Exists()) bar.Color = Red;
+    }
+}
