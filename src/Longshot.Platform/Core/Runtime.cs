@@ -14,6 +14,8 @@ public sealed class Runtime : IDisposable
     private static Runtime? globalCurrent;
 
     private readonly List<EngineSystem> systems = new();
+    // A copy to iterate, so a system made during a phase does not disturb it; remade only when one is added.
+    private EngineSystem[] systemsSnapshot = Array.Empty<EngineSystem>();
     private readonly Dictionary<Type, EngineSystem> systemsByType = new();
     private readonly List<EngineObject> destroyNow = new();
     private readonly List<(EngineObject Obj, double Due)> destroyLater = new();
@@ -99,6 +101,7 @@ public sealed class Runtime : IDisposable
         systemsByType[typeof(T)] = made;
         systems.Add(made);
         systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        systemsSnapshot = systems.ToArray();
         return made;
     }
 
@@ -155,7 +158,7 @@ public sealed class Runtime : IDisposable
         t.Time += t.DeltaTime;
 
         InputState.Poll(Device, Input);
-        foreach (var s in systems.ToArray()) s.BeginFrame();
+        foreach (var s in systemsSnapshot) s.BeginFrame();
 
         // Fixed steps come from scaled time: none while paused.
         t.fixedAccumulator += t.DeltaTime;
@@ -169,7 +172,7 @@ public sealed class Runtime : IDisposable
             try
             {
                 Lifecycle.RunFixedUpdates();
-                foreach (var s in systems.ToArray()) s.FixedStep(t.FixedDeltaTime);
+                foreach (var s in systemsSnapshot) s.FixedStep(t.FixedDeltaTime);
             }
             finally
             {
@@ -179,14 +182,14 @@ public sealed class Runtime : IDisposable
         if (steps == TimeState.MaxFixedStepsPerFrame && t.fixedAccumulator > t.FixedDeltaTime)
             t.fixedAccumulator = t.FixedDeltaTime * 0.5;
 
-        foreach (var s in systems.ToArray()) s.BeforeUpdate();
+        foreach (var s in systemsSnapshot) s.BeforeUpdate();
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         Invokes.RunDue();
         Routines.StepAll();
-        foreach (var s in systems.ToArray()) s.AfterUpdate();
+        foreach (var s in systemsSnapshot) s.AfterUpdate();
         Lifecycle.RunLateUpdates();
-        foreach (var s in systems.ToArray()) s.AfterLateUpdate();
+        foreach (var s in systemsSnapshot) s.AfterLateUpdate();
         EndOfFrame();
     }
 
@@ -230,7 +233,7 @@ public sealed class Runtime : IDisposable
     internal void NotifySceneUnloaded()
     {
         destroyLater.RemoveAll(static d => d.Obj.destroyed);
-        foreach (var s in systems.ToArray()) s.SceneUnloaded();
+        foreach (var s in systemsSnapshot) s.SceneUnloaded();
     }
 
     internal void ReportError(Component? c, Exception e)
@@ -253,7 +256,7 @@ public sealed class Runtime : IDisposable
         {
             foreach (var go in World.Objects.ToArray())
                 if (!go.destroyed && go.Transform.Parent is null) go.DestroyNow();
-            foreach (var s in systems.ToArray()) s.Shutdown();
+            foreach (var s in systemsSnapshot) s.Shutdown();
         }
         finally
         {
