@@ -17,6 +17,15 @@ public static class WeaponGalleryScene
     private const float ColumnGap = 1.5f;
     private const float TopRow = 2.35f;
 
+    /// <summary>The lowest point of a gun mesh near a place along its length.</summary>
+    private static float LowestAt(Mesh mesh, float z)
+    {
+        var low = 0f;
+        foreach (var p in mesh.Positions)
+            if (MathF.Abs(p.Z - z) < 0.03f) low = MathF.Min(low, p.Y);
+        return low;
+    }
+
     public static void Build(Scene s)
     {
         RenderSettings.SkyTopColor = new Color(0.30f, 0.34f, 0.40f);
@@ -35,11 +44,13 @@ public static class WeaponGalleryScene
 
         var room = new PropKit();
         room.Box(new Vector3(0, -0.05f, 1.5f), new Vector3(12, 0.1f, 10), Color.FromHex("#4A4540"));
-        room.Box(new Vector3(0, 2.5f, 0.5f), new Vector3(12, 5.2f, 0.2f), Color.FromHex("#6E6A62"));
-        // The rack board, planked.
-        for (var i = 0; i < 7; i++)
-            room.Box(new Vector3(-0.35f, 0.3f + i * 0.38f, 0.32f), new Vector3(3.6f, 0.36f, 0.06f), i % 2 == 0 ? Color.FromHex("#6B4A30") : Color.FromHex("#5E4029"));
-        room.Box(new Vector3(-0.35f, 2.96f, 0.28f), new Vector3(3.7f, 0.1f, 0.12f), Color.FromHex("#4A3220"));
+        room.Box(new Vector3(0, 2.5f, 0.5f), new Vector3(12, 5.2f, 0.2f), Color.FromHex("#8A857B"));
+        // A felt-covered rack board in a wooden frame: every finish stands out against it.
+        room.Box(new Vector3(-0.35f, 1.45f, 0.33f), new Vector3(3.5f, 2.6f, 0.06f), Color.FromHex("#4F5B57"));
+        foreach (var y in new[] { 0.12f, 2.78f })
+            room.Box(new Vector3(-0.35f, y, 0.3f), new Vector3(3.7f, 0.12f, 0.1f), Color.FromHex("#5A3D27"));
+        foreach (var x in new[] { -2.15f, 1.45f })
+            room.Box(new Vector3(x, 1.45f, 0.3f), new Vector3(0.12f, 2.78f, 0.1f), Color.FromHex("#5A3D27"));
         var roomGo = new GameObject("Armoury");
         roomGo.AddComponent<MeshRenderer>().Mesh = room.Build("armoury", 1f).Mesh;
 
@@ -47,15 +58,18 @@ public static class WeaponGalleryScene
         for (var i = 0; i < weapons.Count; i++)
         {
             var w = weapons[i];
-            var col = i % Columns;
-            var row = i / Columns;
             var gun = GunModelBuilder.BuildWorldModel(w);
-            var at = new Vector3(-1.45f + col * ColumnGap, TopRow - row * RowGap, 0.2f);
+            var at = new Vector3(-1.45f + (i % Columns) * ColumnGap, TopRow - (i / Columns) * RowGap, 0.2f);
             gun.Transform.Position = at;
             gun.Transform.EulerAngles = new Vector3(0, 90f, 0);
+            // Two dowels out of the board, each just under the gun where it crosses.
+            var mesh = gun.GetComponent<MeshRenderer>()!.Mesh!;
             var pegs = new PropKit();
-            foreach (var dz in new[] { 0.05f, 0.5f })
-                pegs.Box(new Vector3(dz, -0.075f, 0.05f), new Vector3(0.03f, 0.03f, 0.18f), Color.FromHex("#2A2A2A"));
+            foreach (var along in new[] { -w.Model.StockLength * 0.45f, w.Model.BodyLength + w.Model.HandguardLength * 0.5f })
+            {
+                var under = LowestAt(mesh, along);
+                pegs.Cylinder(new Vector3(along, under - 0.011f, 0.13f), 0.01f, 0.125f, Color.FromHex("#B8B2A6"), 8, pitch: -90f);
+            }
             var pegGo = new GameObject($"Pegs_{w.Id}");
             pegGo.Transform.Position = at;
             pegGo.AddComponent<MeshRenderer>().Mesh = pegs.Build("pegs", 0.5f).Mesh;

@@ -93,7 +93,7 @@ public class GunModelTests
             Assert.InRange(p.X, -1e-4f, 1e-4f);
             Assert.InRange(p.Y, -1e-4f, 1e-4f);
         }
-        Assert.InRange(near.Z, 0.04f, 0.25f);
+        Assert.InRange(near.Z, 0.04f, 0.35f);
         if (gun.Weapon.IsSniper)
         {
             Assert.InRange(gun.Rig["Scope"]!.Position.Y, -1e-4f, 1e-4f);

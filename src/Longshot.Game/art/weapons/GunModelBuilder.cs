@@ -67,7 +67,7 @@ public static class GunModelBuilder
 
     /// <summary>The line of sight on the camera's axis, the eye a hand's width behind the sight.</summary>
     private static Vector3 AimPosition(WeaponInfo w, GunGeometry g) =>
-        new(0f, -g.SightHeight, (w.IsSniper ? 0.075f : 0.16f) - g.EyepieceZ);
+        new(0f, -g.SightHeight, (w.IsSniper ? 0.075f : 0.28f) - g.EyepieceZ);
 
     /// <summary>The gun alone as one mesh on the default layer: stands, racks and the bullet camera's rig. Its muzzle is a child.</summary>
     public static GameObject BuildWorldModel(int weapon) => BuildWorldModel(WeaponCatalog.Get(weapon));
