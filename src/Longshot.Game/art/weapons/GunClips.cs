@@ -28,7 +28,7 @@ public static class GunClips
     private static readonly Vector3 BoltTurn = new(-4f, -6f, 28f);
     private static readonly Vector3 BoltShift = new(-0.08f, 0.05f, -0.02f);
     private static readonly Vector3 MagazineTurn = new(-8f, -10f, -22f);
-    private static readonly Vector3 MagazineShift = new(-0.07f, 0.09f, -0.03f);
+    private static readonly Vector3 MagazineShift = new(-0.07f, 0.08f, 0.05f);
 
     /// <summary>
     /// When the fresh magazine shows again, in reload-clip lengths: the sniper's rifle hides its

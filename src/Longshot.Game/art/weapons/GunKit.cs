@@ -44,44 +44,60 @@ public sealed class GunKit
         return this;
     }
 
-    public GunKit Ball(Vector3 center, Vector3 radii, Color color, int subdivisions = 1)
+    public GunKit Ball(Vector3 center, Vector3 radii, Color color, int subdivisions = 1, float pitch = 0, float yaw = 0, float roll = 0)
     {
-        builder.AddMesh(MeshBuilder.Sphere(1f, subdivisions, color), Matrix4x4.CreateScale(radii) * Matrix4x4.CreateTranslation(center));
+        builder.AddMesh(MeshBuilder.Sphere(1f, subdivisions, color), Matrix4x4.CreateScale(radii) * Rot(pitch, yaw, roll) * Matrix4x4.CreateTranslation(center));
         return this;
     }
 
     /// <summary>
     /// A flat-sided piece whose side view is the convex outline <paramref name="outline"/> of (z, y)
-    /// points, <paramref name="width"/> thick and centred on <paramref name="x"/>.
+    /// points, <paramref name="width"/> thick and centred on <paramref name="x"/>. The side faces are
+    /// inset by <paramref name="bevel"/> so the edges read as rounded rather than sawn.
     /// </summary>
-    public GunKit Slab(ReadOnlySpan<Vector2> outline, float width, Color color, float x = 0f)
+    public GunKit Slab(ReadOnlySpan<Vector2> outline, float width, Color color, float x = 0f, float bevel = 0.004f)
     {
         var n = outline.Length;
         if (n < 3) return this;
         var hw = width * 0.5f;
+        bevel = Math.Clamp(bevel, 0f, hw * 0.6f);
         var centroid = Vector2.Zero;
         foreach (var p in outline) centroid += p;
         centroid /= n;
         var inside = new Vector3(x, centroid.Y, centroid.X);
-        Vector3 L(Vector2 p) => new(x - hw, p.Y, p.X);
-        Vector3 R(Vector2 p) => new(x + hw, p.Y, p.X);
+        var inner = new Vector2[n];
+        for (var i = 0; i < n; i++)
+        {
+            var toward = centroid - outline[i];
+            var len = toward.Length();
+            inner[i] = len > bevel * 2f ? outline[i] + toward / len * bevel : outline[i];
+        }
+        Vector3 At(Vector2 p, float px) => new(px, p.Y, p.X);
+        var xs = new[] { x - hw, x - hw + bevel, x + hw - bevel, x + hw };
         for (var i = 1; i < n - 1; i++)
         {
-            builder.AddTriangleOutward(L(outline[0]), L(outline[i]), L(outline[i + 1]), inside, color);
-            builder.AddTriangleOutward(R(outline[0]), R(outline[i]), R(outline[i + 1]), inside, color);
+            builder.AddTriangleOutward(At(inner[0], xs[0]), At(inner[i], xs[0]), At(inner[i + 1], xs[0]), inside, color);
+            builder.AddTriangleOutward(At(inner[0], xs[3]), At(inner[i], xs[3]), At(inner[i + 1], xs[3]), inside, color);
         }
         var edge = color.Scaled(0.9f);
         for (var i = 0; i < n; i++)
         {
-            var p = outline[i];
-            var q = outline[(i + 1) % n];
-            builder.AddTriangleOutward(L(p), R(p), R(q), inside, edge);
-            builder.AddTriangleOutward(L(p), R(q), L(q), inside, edge);
+            var j = (i + 1) % n;
+            // Cap bevel, the band round the edge, the other cap bevel.
+            Band(At(inner[i], xs[0]), At(inner[j], xs[0]), At(outline[i], xs[1]), At(outline[j], xs[1]), inside, color);
+            Band(At(outline[i], xs[1]), At(outline[j], xs[1]), At(outline[i], xs[2]), At(outline[j], xs[2]), inside, edge);
+            Band(At(outline[i], xs[2]), At(outline[j], xs[2]), At(inner[i], xs[3]), At(inner[j], xs[3]), inside, color);
         }
         return this;
     }
 
-    public GunKit Slab(Vector2[] outline, float width, Color color, float x = 0f) => Slab(outline.AsSpan(), width, color, x);
+    private void Band(Vector3 a0, Vector3 a1, Vector3 b0, Vector3 b1, Vector3 inside, Color color)
+    {
+        builder.AddTriangleOutward(a0, b0, b1, inside, color);
+        builder.AddTriangleOutward(a0, b1, a1, inside, color);
+    }
+
+    public GunKit Slab(Vector2[] outline, float width, Color color, float x = 0f, float bevel = 0.004f) => Slab(outline.AsSpan(), width, color, x, bevel);
 
     public GunKit Mesh(Mesh mesh, Matrix4x4 transform)
     {
