@@ -24,7 +24,7 @@ public sealed record GunPalette(GunFinish Finish, Color Furniture, Color Furnitu
     public static GunPalette For(GunFinish finish) => finish switch
     {
         GunFinish.Wood => new(finish, Color.FromHex("#87532F"), Color.FromHex("#5E3820"), Color.FromHex("#2B2D31"), Color.FromHex("#474A51"), Color.FromHex("#1E1F22")),
-        GunFinish.Black => new(finish, Color.FromHex("#2C2D30"), Color.FromHex("#1E1F21"), Color.FromHex("#232427"), Color.FromHex("#3D3F44"), Color.FromHex("#1B1C1E")),
+        GunFinish.Black => new(finish, Color.FromHex("#2A2B2E"), Color.FromHex("#1C1D1F"), Color.FromHex("#3B3D42"), Color.FromHex("#5A5D63"), Color.FromHex("#1B1C1E")),
         GunFinish.Tan => new(finish, Color.FromHex("#B89E6E"), Color.FromHex("#8E7A53"), Color.FromHex("#35342F"), Color.FromHex("#55524A"), Color.FromHex("#8F7D58")),
         _ => new(finish, CamoColors[0], Color.FromHex("#3C4230"), Color.FromHex("#2E302C"), Color.FromHex("#4A4C46"), Color.FromHex("#3A3F2E")),
     };
