@@ -1,6 +1,7 @@
 using System.Numerics;
 using Longshot.Game.Art;
 using Longshot.Game.Player;
+using Longshot.Game.Scenes;
 using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;
 
@@ -232,5 +233,26 @@ public class GunModelTests
             Assert.Equal(boltRest, auto.Bolt.LocalPosition);
         });
         Assert.True(climbed);
+    }
+
+    [Fact]
+    public void TheGalleryRacksEveryGunAndTheHeldRifleWorksThroughItsClips()
+    {
+        using var rt = Runtime.CreateHeadless();
+        GameScenes.RegisterAll(rt);
+        rt.LoadScene("WeaponGallery");
+        var racked = GameObject.FindObjectsOfType<MeshRenderer>().Select(r => r.GameObject.Name).Where(n => n.StartsWith("GunWorld_", StringComparison.Ordinal)).ToList();
+        Assert.Equal(WeaponCatalog.All.Select(w => "GunWorld_" + w.Id).OrderBy(n => n), racked.OrderBy(n => n));
+        Assert.Equal(Camera.MainCameraTag, Camera.Main!.GameObject.Tag);
+        var cycler = GameObject.FindObjectsOfType<GunClipCycler>().Single();
+        Assert.Equal(Layers.Weapon, cycler.GameObject.Layer);
+        var seen = new HashSet<string>();
+        for (var f = 0; f < 60 * 8; f++)
+        {
+            rt.Step();
+            if (cycler.Current is { } c) seen.Add(c);
+        }
+        Assert.Superset(new HashSet<string> { GunClips.Ready, GunClips.Fire, GunClips.Reload, GunClips.Idle }, seen);
+        Assert.Equal(0, rt.ErrorCount);
     }
 }
