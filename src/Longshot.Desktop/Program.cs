@@ -125,6 +125,7 @@ public static class Program
             cam.Far = main.Far;
             cam.Depth = main.Depth;
             cam.Rect = main.Rect;
+            cam.CullingMask = main.CullingMask;
             cam.ClearFlags = main.ClearFlags;
             cam.BackgroundColor = main.BackgroundColor;
         }
