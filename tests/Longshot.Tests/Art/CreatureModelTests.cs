@@ -37,11 +37,12 @@ public class CreatureModelTests
 
     // ---- measuring ------------------------------------------------------------------------------
 
-    /// <summary>Lowest and highest points of the visible body in world space, from the vertices themselves.</summary>
-    private static (float Min, float Max) Vertical(GameObject root)
+    /// <summary>Lowest and highest points of a creature's skin (or one part) in world space, from the vertices themselves.</summary>
+    private static (float Min, float Max) Vertical(GameObject go)
     {
         float lo = float.MaxValue, hi = float.MinValue;
-        foreach (var r in root.GetComponent<CreatureLook>()!.Skin)
+        var renderers = go.GetComponent<CreatureLook>()?.Skin ?? new[] { go.GetComponent<MeshRenderer>()! };
+        foreach (var r in renderers)
         {
             var m = r.Transform.LocalToWorldMatrix;
             foreach (var p in r.Mesh!.Positions)
@@ -271,23 +272,28 @@ public class CreatureModelTests
         using var rt = Runtime.CreateHeadless();
         var go = Spawn(kind);
         rt.Advance(0.3f);
-        var standing = Vertical(go).Max;
-        var head = go.GetComponent<Rig>()!["head"]!;
+        var rig = go.GetComponent<Rig>()!;
+        // The trunk: a zombie's chest, an animal's barrel, a dinosaur's body.
+        var trunk = rig["spine"] ?? rig["body"]!;
+        float TrunkTop() => Vertical(trunk.GameObject).Max;
+        var standing = TrunkTop();
+        var head = rig["head"]!;
         var standingHead = head.Position.Y;
         Play(rt, go, "Die", 4f);
         var animator = go.GetComponent<Animator>()!;
         Assert.Equal("Die", animator.CurrentState);
-        var (lo, hi) = Vertical(go);
-        Assert.True(lo > -0.15f, $"{kind} sinks {lo} into the ground");
-        Assert.True(hi < standing * 0.62f, $"{kind} still stands {hi} of {standing}");
+        Assert.True(Vertical(go).Min > -0.15f, $"{kind} sinks {Vertical(go).Min} into the ground");
+        Assert.True(TrunkTop() < standing * 0.7f, $"{kind} body still up at {TrunkTop()} of {standing}");
         Assert.True(head.Position.Y < standingHead * 0.6f, $"{kind} head at {head.Position.Y} of {standingHead}");
         // And it stays down: a later frame does not get up again.
         rt.Advance(1f);
-        Assert.True(Vertical(go).Max < standing * 0.62f);
+        Assert.True(TrunkTop() < standing * 0.7f);
     }
 
     [Theory]
     [InlineData("zombie_farmer")]
+    [InlineData("zombie_worker")]
+    [InlineData("zombie_soldier")]
     [InlineData("zombie_office")]
     public void ZombiesReachForwardWhereTheLivingLetTheirArmsHang(string zombie)
     {

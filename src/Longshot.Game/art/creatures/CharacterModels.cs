@@ -38,7 +38,7 @@ public static class CharacterModels
                 HumanoidBody.Build(b, new HumanoidOutfit(skin, sweater, sweater, sweater, jeans, jeans, C("#E6E6E0"), hair), false, ref r);
                 b.Box("spine", new Vector3(0, 0.02f, 0), new Vector3(0.36f, 0.05f, 0.22f), sweater.Scaled(0.8f));
                 // A shoulder bag on a strap across the chest.
-                b.Box("spine", new Vector3(0, 0.26f, 0.118f), new Vector3(0.04f, 0.5f, 0.008f), C("#3A2A20"), new Vector3(0, 0, 40));
+                b.Box("spine", new Vector3(0, 0.26f, 0.126f), new Vector3(0.04f, 0.5f, 0.008f), C("#3A2A20"), new Vector3(0, 0, 40));
                 b.Box("spine", new Vector3(0, 0.26f, -0.118f), new Vector3(0.04f, 0.5f, 0.008f), C("#3A2A20"), new Vector3(0, 0, -40));
                 b.Box("pelvis", new Vector3(0.22f, 0.02f, 0.02f), new Vector3(0.08f, 0.2f, 0.26f), C("#5A4030"));
                 foreach (var side in HumanoidBody.Sides)
@@ -55,9 +55,9 @@ public static class CharacterModels
                     b.Box("leg_lower_" + side, new Vector3(0, -0.3f, 0), new Vector3(0.115f, 0.2f, 0.115f), C("#3F4A2A"));
                 }
                 // Neckerchief, pockets, a wide-brimmed hat and a rucksack.
-                b.Spike("spine", new Vector3(0, 0.45f, 0.1f), new Vector3(0, 0.3f, 0.118f), 0.07f, C("#C8281E"), 3);
-                b.Box("spine", new Vector3(0, 0.44f, 0.09f), new Vector3(0.2f, 0.04f, 0.06f), C("#C8281E"));
-                foreach (var x in new[] { -0.1f, 0.1f }) b.Box("spine", new Vector3(x, 0.34f, 0.117f), new Vector3(0.09f, 0.08f, 0.01f), khaki.Scaled(0.85f));
+                b.Spike("spine", new Vector3(0, 0.45f, 0.118f), new Vector3(0, 0.3f, 0.127f), 0.065f, C("#C8281E"), 3);
+                b.Box("spine", new Vector3(0, 0.445f, 0.095f), new Vector3(0.2f, 0.04f, 0.065f), C("#C8281E"));
+                foreach (var x in new[] { -0.1f, 0.1f }) HumanoidBody.Patch(b, x, 0.34f, 0.09f, 0.08f, khaki.Scaled(0.82f));
                 b.Box("spine", new Vector3(0, 0.25f, -0.17f), new Vector3(0.3f, 0.36f, 0.13f), C("#4E5A30"));
                 b.Box("spine", new Vector3(0, 0.42f, -0.17f), new Vector3(0.26f, 0.06f, 0.14f), C("#3E4826"));
                 var felt = C("#7A5E3A");
@@ -71,8 +71,8 @@ public static class CharacterModels
                 var jacket = ZombieModels.Vary(C("#4C5E3E"), ref r);
                 var trousers = ZombieModels.Vary(C("#2E3328"), ref r);
                 HumanoidBody.Build(b, new HumanoidOutfit(skin, jacket, jacket, jacket, trousers, trousers, C("#1A1816"), hair), false, ref r);
-                b.Box("spine", new Vector3(0, 0.23f, 0.112f), new Vector3(0.02f, 0.42f, 0.01f), jacket.Scaled(0.7f));
-                foreach (var x in new[] { -0.1f, 0.1f }) b.Box("spine", new Vector3(x, 0.12f, 0.115f), new Vector3(0.1f, 0.08f, 0.012f), jacket.Scaled(0.85f));
+                HumanoidBody.OnChest(b, 0, 0.0f, 0.44f, 0.02f, jacket.Scaled(0.65f), 0.008f);
+                foreach (var x in new[] { -0.1f, 0.1f }) HumanoidBody.Patch(b, x, 0.12f, 0.1f, 0.08f, jacket.Scaled(0.82f));
                 // Radio pack with its whip aerial, headset with a boom mic.
                 b.Box("spine", new Vector3(0, 0.25f, -0.18f), new Vector3(0.3f, 0.4f, 0.14f), C("#3A3F34"));
                 b.Box("spine", new Vector3(0.05f, 0.4f, -0.255f), new Vector3(0.15f, 0.06f, 0.01f), C("#1E2A1E"));

@@ -17,6 +17,7 @@ public sealed class CreatureBuilder
     private readonly Dictionary<string, MeshBuilder> meshes = new(StringComparer.Ordinal);
     private readonly List<(HitZone Zone, bool StepAside)> zones = new();
     private readonly List<(string Name, string Part, Mesh Mesh, Vector3 Center, bool Zone, Vector3 Size)> organs = new();
+    private readonly List<(string Part, Func<Vector3, Color, Color> Recolor)> paints = new();
 
     public CreatureBuilder(string kind, CreatureFamily family)
     {
@@ -86,6 +87,14 @@ public sealed class CreatureBuilder
         return this;
     }
 
+    /// <summary>A flat disc lying on a surface: centred at <paramref name="center"/>, facing <paramref name="normal"/>.</summary>
+    public CreatureBuilder Disc(string part, Vector3 center, Vector3 normal, float radius, Color color, float thickness = 0.01f, int segments = 6)
+    {
+        var m = MeshBuilder.Cylinder(radius, thickness, segments, color);
+        Mesh(part).AddMesh(m, Matrix4x4.CreateFromQuaternion(FromUp(Vector3.Normalize(normal))) * Matrix4x4.CreateTranslation(center));
+        return this;
+    }
+
     /// <summary>A limb drawn as a chain of rods through the given points with the radius easing from first to last.</summary>
     public CreatureBuilder Chain(string part, IReadOnlyList<Vector3> points, float r0, float r1, Color color, int segments = 5)
     {
@@ -96,6 +105,17 @@ public sealed class CreatureBuilder
             Limb(part, points[i], points[i + 1], a, b, color, segments);
             if (i > 0) Blob(part, points[i], new Vector3(a), color, 0);
         }
+        return this;
+    }
+
+    /// <summary>
+    /// Recolours a part's facets once it is built: <paramref name="recolor"/> gets each triangle's centre
+    /// (part space) and colour and gives the new colour — how coat patterns are laid on.
+    /// </summary>
+    public CreatureBuilder Paint(string part, Func<Vector3, Color, Color> recolor)
+    {
+        Get(part);
+        paints.Add((part, recolor));
         return this;
     }
 
@@ -145,6 +165,8 @@ public sealed class CreatureBuilder
             if (!meshes.TryGetValue(name, out var mb) || mb.TriangleCount == 0) continue;
             var r = parts[name].AddComponent<MeshRenderer>();
             r.Mesh = mb.ToMesh(Kind + "." + name);
+            foreach (var (part, recolor) in paints)
+                if (part == name) Repaint(r.Mesh, recolor);
             skin.Add(r);
         }
 
@@ -184,6 +206,27 @@ public sealed class CreatureBuilder
         foreach (var name in order) rig.AddPart(name, parts[name].Transform);
         Root.AddComponent<Animator>().Controller = controller;
         return Root;
+    }
+
+    private static void Repaint(Mesh mesh, Func<Vector3, Color, Color> recolor)
+    {
+        var pos = mesh.Positions;
+        var idx = mesh.Indices;
+        var col = mesh.Colors;
+        for (var i = 0; i + 2 < idx.Length; i += 3)
+        {
+            var c = (pos[idx[i]] + pos[idx[i + 1]] + pos[idx[i + 2]]) / 3f;
+            var (r, g, b, a) = recolor(c, mesh.GetColor(idx[i])).ToBytes();
+            for (var k = 0; k < 3; k++)
+            {
+                var v = idx[i + k] * 4;
+                col[v] = r;
+                col[v + 1] = g;
+                col[v + 2] = b;
+                col[v + 3] = a;
+            }
+        }
+        mesh.MarkChanged();
     }
 
     private GameObject Get(string part) =>

@@ -7,7 +7,7 @@ namespace Longshot.Game.Art;
 public sealed class CreatureStateCycler : Component
 {
     private static readonly string[] CreatureStates = { "Idle", "Walk", "Run", "Attack", "Hurt", "Die" };
-    private static readonly string[] CharacterStates = { "move", "idle" };
+    private static readonly string[] CharacterStates = { "idle", "move" };
 
     public float Offset { get; set; }
     public float Hold { get; set; } = 3f;

@@ -128,7 +128,7 @@ public static class DinosaurAnimations
         var slap = Ramp(n, 0.6f, 0.85f);
         var settle = Kick(n, 0.75f, 0.92f);
         // High enough that the leg underneath lies beside the body, not through the ground.
-        var lie = s.BodyWidth * 0.68f;
+        var lie = MathF.Max(s.BodyWidth * 0.55f, s.BodyWidth * 0.42f + s.BodyWidth * 0.32f * s.LegBulk * 1.1f);
         rig.SetRotation("pelvis", V(8 * buckle * (1 - roll) - 6 * roll, 0, -86 * roll + 3 * settle));
         rig.SetOffset("pelvis", V(0, -(s.HipHeight - lie) * (0.3f * buckle * (1 - roll) + roll) + 0.03f * s.HipHeight * settle, 0));
         rig.SetRotation("body", V(6 * roll, 0, 0));

@@ -25,8 +25,8 @@ public static class DinosaurModels
         },
         ["trex"] = new()
         {
-            HipHeight = 2.9f, BodyLength = 3.3f, BodyDepth = 1.7f, BodyWidth = 1.35f, NeckLength = 1.2f, NeckAngle = 45f,
-            HeadLength = 1.55f, HeadDepth = 0.6f, TailLength = 5.8f, ArmLength = 0.22f,
+            HipHeight = 2.9f, BodyLength = 3.3f, BodyDepth = 1.8f, BodyWidth = 1.45f, NeckLength = 1.0f, NeckAngle = 48f, NeckThickness = 1.3f,
+            HeadLength = 1.6f, HeadDepth = 0.7f, LegBulk = 1.35f, TailLength = 5.8f, ArmLength = 0.22f,
             Back = C("#5E6A3A"), Belly = C("#C8BC90"), Stripe = C("#37401E"), Accent = C("#9A3A1E"), Tempo = 0.7f,
         },
     };
@@ -58,7 +58,7 @@ public static class DinosaurModels
         }
 
         var rise = 90f - s.NeckAngle;
-        var nr = d * 0.26f;
+        var nr = d * 0.26f * s.NeckThickness;
         b.Part("neck", "body", new Vector3(0, d * 0.12f, len * 0.82f), new Vector3(rise, 0, 0));
         b.Limb("neck", new Vector3(0, -nr * 0.5f, 0), new Vector3(0, s.NeckLength, 0), nr, nr * 0.75f, back, 7);
         b.Limb("neck", new Vector3(0, -nr * 0.3f, nr * 0.35f), new Vector3(0, s.NeckLength * 0.9f, nr * 0.3f), nr * 0.7f, nr * 0.5f, belly, 6);
@@ -69,14 +69,15 @@ public static class DinosaurModels
         const float thighTilt = -25f, shinTilt = 55f;
         var kLen = (H - d * 0.05f - 0.06f * H) / (0.42f * MathF.Cos(25f * MathF.PI / 180f) + 0.45f * MathF.Cos(30f * MathF.PI / 180f) + 0.25f);
         float a = 0.42f * kLen, sh = 0.45f * kLen, m = 0.25f * kLen, toe = 0.06f * H;
-        var lr = w * 0.32f;
+        var lr = w * 0.32f * s.LegBulk;
         foreach (var (side, x) in new[] { ("L", -1f), ("R", 1f) })
         {
             b.Part("leg_upper_" + side, "pelvis", new Vector3(x * w * 0.42f, -d * 0.05f, 0), new Vector3(thighTilt, 0, 0));
-            b.Blob("leg_upper_" + side, new Vector3(0, -a * 0.3f, 0), new Vector3(lr * 0.95f, a * 0.55f, lr * 1.3f), back, 1);
+            b.Blob("leg_upper_" + side, new Vector3(0, -a * 0.3f, 0), new Vector3(lr * 1.05f, a * 0.6f, lr * 1.45f), back, 1);
             b.Limb("leg_upper_" + side, Vector3.Zero, new Vector3(0, -a, 0), lr, lr * 0.55f, back, 6);
             b.Part("leg_lower_" + side, "leg_upper_" + side, new Vector3(0, -a, 0), new Vector3(shinTilt, 0, 0));
-            b.Limb("leg_lower_" + side, Vector3.Zero, new Vector3(0, -sh, 0), lr * 0.55f, lr * 0.32f, back, 6);
+            b.Limb("leg_lower_" + side, Vector3.Zero, new Vector3(0, -sh, 0), lr * 0.62f, lr * 0.36f, back, 6);
+            b.Blob("leg_lower_" + side, new Vector3(0, -sh * 0.25f, -lr * 0.1f), new Vector3(lr * 0.6f, sh * 0.3f, lr * 0.7f), back, 1);
             b.Part("foot_" + side, "leg_lower_" + side, new Vector3(0, -sh, 0), new Vector3(-(shinTilt + thighTilt), 0, 0));
             b.Limb("foot_" + side, Vector3.Zero, new Vector3(0, -m, 0), lr * 0.3f, lr * 0.26f, back.Scaled(0.9f), 5);
             for (var t = -1; t <= 1; t++)

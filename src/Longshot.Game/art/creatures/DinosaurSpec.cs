@@ -11,6 +11,8 @@ public sealed record DinosaurSpec
     public float BodyWidth { get; init; } = 0.35f;
     public float NeckLength { get; init; } = 0.45f;
     public float NeckAngle { get; init; } = 55f;
+    public float NeckThickness { get; init; } = 1f;
+    public float LegBulk { get; init; } = 1f;
     public float HeadLength { get; init; } = 0.42f;
     public float HeadDepth { get; init; } = 0.16f;
     public float TailLength { get; init; } = 1.8f;

@@ -77,6 +77,34 @@ public static class HumanoidBody
         }
     }
 
+    // The torso is a belly block under a deeper chest block; things worn on it sit on whichever is in front.
+    private const float ChestFrom = 0.245f;
+
+    /// <summary>Depth of the torso's front surface at a height in the spine's space.</summary>
+    public static float Front(float y) => y >= ChestFrom ? 0.1205f : 0.1005f;
+
+    public static float Back(float y) => y >= ChestFrom ? -0.1105f : -0.1005f;
+
+    /// <summary>A flat piece worn on the front of the torso from <paramref name="y0"/> up to <paramref name="y1"/>, split where the chest steps out.</summary>
+    public static void OnChest(CreatureBuilder b, float x, float y0, float y1, float width, Color color, float thickness = 0.012f)
+    {
+        if (y0 < ChestFrom && y1 > ChestFrom)
+        {
+            OnChest(b, x, y0, ChestFrom, width, color, thickness);
+            OnChest(b, x, ChestFrom, y1, width, color, thickness);
+            return;
+        }
+        var y = (y0 + y1) * 0.5f;
+        b.Box("spine", new Vector3(x, y, Front(y) + thickness * 0.5f), new Vector3(width, y1 - y0, thickness), color);
+    }
+
+    /// <summary>A small patch on the front of the torso, turned by <paramref name="roll"/> degrees.</summary>
+    public static void Patch(CreatureBuilder b, float x, float y, float w, float h, Color color, float roll = 0f, bool back = false)
+    {
+        var z = back ? Back(y) - 0.003f : Front(y) + 0.003f;
+        b.Box("spine", new Vector3(x, y, z), new Vector3(w, h, 0.006f), color, new Vector3(0, 0, roll));
+    }
+
     private static void Head(CreatureBuilder b, HumanoidOutfit o, bool zombie, ref ArtRandom r)
     {
         var s = o.Skin;
@@ -117,9 +145,9 @@ public static class HumanoidBody
         {
             var y = r.Range(0.06f, 0.42f);
             var x = r.Range(-0.12f, 0.12f);
-            b.Box("spine", new Vector3(x, y, 0.118f), new Vector3(r.Range(0.05f, 0.1f), r.Range(0.04f, 0.08f), 0.006f), i == 0 ? blood : o.Skin, new Vector3(0, 0, r.Range(-30f, 30f)));
+            Patch(b, x, y, r.Range(0.05f, 0.1f), r.Range(0.04f, 0.08f), i == 0 ? blood : o.Skin, r.Range(-30f, 30f));
         }
-        b.Box("spine", new Vector3(r.Range(-0.1f, 0.1f), r.Range(0.1f, 0.35f), -0.104f), new Vector3(0.08f, 0.07f, 0.006f), o.Skin);
+        Patch(b, r.Range(-0.1f, 0.1f), r.Range(0.1f, 0.35f), 0.08f, 0.07f, o.Skin, back: true);
         for (var i = 0; i < 6; i++)
         {
             var x = -0.15f + i * 0.06f;

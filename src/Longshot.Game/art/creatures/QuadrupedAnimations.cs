@@ -167,8 +167,11 @@ public static class QuadrupedAnimations
         var lieHeight = MathF.Max(s.BodyWidth * 0.55f, s.BodyWidth * 0.3f + s.LegRadius * 1.9f);
         rig.SetRotation("body", V(4 * buckle * (1 - roll), 0, 88 * roll - 3 * settle));
         rig.SetOffset("body", V(0, -(s.BodyHeight - lieHeight) * (0.35f * buckle * (1 - roll) + roll) + 0.03f * settle, 0));
-        rig.SetRotation("neck", V(-10 * roll + 10 * buckle * (1 - roll), 0, -20 * roll));
-        rig.SetRotation("head", V(-10 * roll, 0, -25 * roll));
+        // Rolled onto its side, the neck sags to the ground and the head turns upright, chin down, horns flat.
+        var sag = MathF.Asin(Math.Clamp((lieHeight - s.HeadSize * 1.4f) / s.NeckLength, 0f, 0.5f)) * 180f / MathF.PI;
+        rig.SetRotation("neck", V(10 * buckle * (1 - roll), 0, sag * roll));
+        // A trunk and tusks would dig in if the head turned upright; it lies on its cheek instead.
+        rig.SetRotation("head", V(10 * roll, 0, (s.Trunk ? -10 : -80) * roll));
         rig.SetRotation("jaw", V(18 * roll));
         foreach (var leg in QuadrupedModels.Legs)
         {

@@ -27,13 +27,13 @@ public static class QuadrupedModels
         {
             ShoulderHeight = 0.85f, BodyLength = 0.95f, BodyDepth = 0.36f, BodyWidth = 0.26f, NeckLength = 0.42f, NeckAngle = 55f, NeckThickness = 0.8f,
             HeadLength = 0.3f, HeadSize = 0.09f, Snout = 0.5f, TailLength = 0.18f, TailDroop = 50f, LegThickness = 0.7f, EarSize = 0.1f,
-            Coat = C("#C8935A"), Belly = C("#F2E8D8"), Dark = C("#3A2618"), Accent = C("#2A1A10"), Horns = HornStyle.Gazelle, WhiteRump = true, Tempo = 1.2f,
+            Coat = C("#C8935A"), Belly = C("#F2E8D8"), Dark = C("#3A2618"), Accent = C("#2A1A10"), Horns = HornStyle.Gazelle, WhiteRump = true, FlankStripe = true, Tempo = 1.2f,
         },
         ["stag"] = new()
         {
             ShoulderHeight = 1.25f, BodyLength = 1.35f, BodyDepth = 0.52f, BodyWidth = 0.4f, NeckLength = 0.55f, NeckAngle = 55f,
             HeadLength = 0.4f, HeadSize = 0.12f, Snout = 0.5f, TailLength = 0.16f, TailDroop = 30f, EarSize = 0.13f, LegThickness = 0.85f,
-            Coat = C("#7A5236"), Belly = C("#C8AC88"), Dark = C("#2A1C12"), Accent = C("#E8E0D0"), Antlers = true, WhiteRump = true,
+            Coat = C("#7A5236"), Belly = C("#C8AC88"), Dark = C("#2A1C12"), Accent = C("#C9B48E"), Antlers = true, WhiteRump = true,
         },
         ["deer"] = new()
         {
@@ -68,8 +68,8 @@ public static class QuadrupedModels
         ["giraffe"] = new()
         {
             ShoulderHeight = 2.7f, BodyLength = 1.9f, BodyDepth = 1.05f, BodyWidth = 0.7f, NeckLength = 2.1f, NeckAngle = 66f, NeckThickness = 0.7f,
-            HeadLength = 0.55f, HeadSize = 0.13f, Snout = 0.55f, TailLength = 0.8f, TailDroop = 75f, EarSize = 0.12f, LegThickness = 0.9f,
-            Coat = C("#E0B060"), Belly = C("#F0DCAA"), Dark = C("#3A2414"), Accent = C("#7A4A22"), Stripes = false, TailTuft = true, Tempo = 0.7f,
+            HeadLength = 0.55f, HeadSize = 0.13f, Snout = 0.55f, TailLength = 0.8f, TailDroop = 75f, EarSize = 0.12f, LegThickness = 1.15f,
+            Coat = C("#EAD2A0"), Belly = C("#F0DCAA"), Dark = C("#3A2414"), Accent = C("#A0582A"), Patches = true, TailTuft = true, Tempo = 0.7f,
         },
         ["elephant"] = new()
         {
@@ -94,13 +94,16 @@ public static class QuadrupedModels
         float len = s.BodyLength, d = s.BodyDepth, w = s.BodyWidth, L = s.LegLength;
 
         b.Part("body", null, new Vector3(0, s.BodyHeight, 0));
-        b.Blob("body", Vector3.Zero, new Vector3(w * 0.5f, d * 0.5f, len * 0.5f), coat, 1);
-        b.Blob("body", new Vector3(0, d * 0.04f, len * 0.27f), new Vector3(w * 0.54f, d * 0.56f, len * 0.27f), coat, 1);
-        b.Blob("body", new Vector3(0, d * 0.03f, -len * 0.3f), new Vector3(w * 0.53f, d * 0.52f, len * 0.24f), coat, 1);
+        var detail = s.Patches ? 2 : 1;
+        b.Blob("body", Vector3.Zero, new Vector3(w * 0.5f, d * 0.5f, len * 0.5f), coat, detail);
+        b.Blob("body", new Vector3(0, d * 0.04f, len * 0.27f), new Vector3(w * 0.54f, d * 0.56f, len * 0.27f), coat, detail);
+        b.Blob("body", new Vector3(0, d * 0.03f, -len * 0.3f), new Vector3(w * 0.53f, d * 0.52f, len * 0.24f), coat, detail);
         b.Blob("body", new Vector3(0, -d * 0.2f, 0), new Vector3(w * 0.44f, d * 0.32f, len * 0.4f), belly, 1);
         if (s.Hump) b.Blob("body", new Vector3(0, d * 0.42f, len * 0.26f), new Vector3(w * 0.36f, d * 0.28f, len * 0.2f), coat.Scaled(0.92f), 1);
         if (s.WhiteRump) b.Blob("body", new Vector3(0, d * 0.12f, -len * 0.5f), new Vector3(w * 0.32f, d * 0.3f, len * 0.06f), s.Accent, 1);
-        if (kind == "giraffe" || kind == "leopard") Patches(b, "body", w, d, len, s.Accent, ref r);
+        if (s.Patches) Patches(b, "body", coat, s.Accent, seed);
+        if (s.FlankStripe)
+            b.Paint("body", (c, current) => MathF.Abs(c.X) > w * 0.3f && c.Y > -d * 0.22f && c.Y < d * 0.02f && MathF.Abs(c.Z) < len * 0.38f ? s.Dark : current);
         if (s.Stripes)
             for (var i = 0; i < 9; i++)
             {
@@ -113,7 +116,14 @@ public static class QuadrupedModels
         var neckRise = 90f - s.NeckAngle;
         var nr = d * 0.3f * s.NeckThickness;
         b.Part("neck", "body", new Vector3(0, d * 0.2f, len * 0.4f), new Vector3(neckRise, 0, 0));
-        b.Limb("neck", new Vector3(0, -nr * 0.4f, 0), new Vector3(0, s.NeckLength, 0), nr, nr * 0.62f, coat, 7);
+        if (s.Patches)
+        {
+            // A long patterned neck needs facets along its length for the blotches to sit on.
+            for (var i = 0; i < 5; i++)
+                b.Limb("neck", new Vector3(0, -nr * 0.4f + (s.NeckLength + nr * 0.4f) * i / 5f, 0), new Vector3(0, -nr * 0.4f + (s.NeckLength + nr * 0.4f) * (i + 1) / 5f, 0),
+                    nr * (1f - 0.38f * i / 5f), nr * (1f - 0.38f * (i + 1) / 5f), coat, 8);
+        }
+        else b.Limb("neck", new Vector3(0, -nr * 0.4f, 0), new Vector3(0, s.NeckLength, 0), nr, nr * 0.62f, coat, 7);
         b.Blob("neck", new Vector3(0, 0, 0), new Vector3(nr * 1.05f, nr * 1.1f, nr * 1.1f), coat, 1);
         if (s.Stripes)
             for (var i = 0; i < 5; i++)
@@ -128,7 +138,7 @@ public static class QuadrupedModels
                 var y = s.NeckLength * (i + 0.3f) / 7f;
                 b.Box("neck", new Vector3(0, y, -nr * 0.85f), new Vector3(0.04f, s.NeckLength / 6f, 0.09f), i % 2 == 0 ? s.Dark : coat);
             }
-        if (kind == "giraffe") Patches(b, "neck", nr * 1.6f, nr * 1.6f, 0, s.Accent, ref r, s.NeckLength);
+        if (s.Patches) Patches(b, "neck", coat, s.Accent, seed + 1);
 
         var hl = s.HeadLength;
         var hs = s.HeadSize;
@@ -244,17 +254,19 @@ public static class QuadrupedModels
             }
             if (s.Horns == HornStyle.Buffalo)
             {
+                // The boss parts in the middle, the horns droop out past the ears and hook up.
                 var pts = new List<Vector3>
                 {
-                    new(x * hs * 0.2f, hs * 0.95f, 0f),
-                    new(x * hs * 1.2f, hs * 0.7f, -hl * 0.05f),
-                    new(x * hs * 2.0f, hs * 0.4f, hl * 0.05f),
-                    new(x * hs * 2.3f, hs * 1.1f, hl * 0.05f),
+                    new(x * hs * 0.25f, hs * 1.0f, 0f),
+                    new(x * hs * 1.3f, hs * 0.85f, -hl * 0.05f),
+                    new(x * hs * 2.2f, hs * 0.35f, hl * 0.02f),
+                    new(x * hs * 2.8f, hs * 0.6f, hl * 0.08f),
+                    new(x * hs * 3.0f, hs * 1.35f, hl * 0.05f),
                 };
-                b.Chain("head", pts, hs * 0.32f, hs * 0.07f, C("#3A3630"), 5);
+                b.Chain("head", pts, hs * 0.42f, hs * 0.08f, C("#777064"), 6);
             }
         }
-        if (s.Horns == HornStyle.Buffalo) b.Blob("head", new Vector3(0, hs * 0.95f, 0f), new Vector3(hs * 0.75f, hs * 0.25f, hs * 0.4f), C("#3A3630"), 1);
+        if (s.Horns == HornStyle.Buffalo) b.Blob("head", new Vector3(0, hs * 1.0f, 0f), new Vector3(hs * 0.9f, hs * 0.3f, hs * 0.5f), C("#6A6458"), 1);
         if (s.BristleMane)
             b.Box("head", new Vector3(0, hs * 0.9f, -hl * 0.12f), new Vector3(0.04f, hs * 0.7f, hs * 0.6f), s.Dark);
         b.Part("jaw", "head", new Vector3(0, -hs * 0.55f, hl * 0.15f));
@@ -278,31 +290,29 @@ public static class QuadrupedModels
         for (var i = 1; i <= 4; i++)
         {
             var t = i / 4f;
-            var p = new Vector3(x * (hs * 0.4f + t * hs * 2.0f), hs * 0.9f + t * hs * 4.2f, -hl * 0.05f - MathF.Sin(t * 2.4f) * hs * 1.2f);
-            b.Limb("head", prev, p, hs * (0.16f - t * 0.08f + 0.08f), hs * (0.16f - t * 0.08f), color, 4);
-            // Tines forward off each beam joint.
-            var tine = p + new Vector3(x * hs * 0.2f, hs * r.Range(0.8f, 1.3f), hs * r.Range(0.6f, 1.1f));
-            b.Spike("head", p, tine, hs * 0.07f, color, 4);
+            // The beam sweeps out, back and up, then curls forward at the top.
+            var p = new Vector3(x * (hs * 0.4f + t * hs * 2.6f), hs * 0.9f + t * hs * 2.7f, -hl * 0.02f - MathF.Sin(t * 2.6f) * hs * 1.0f);
+            b.Limb("head", prev, p, hs * (0.2f - t * 0.1f + 0.1f), hs * (0.2f - t * 0.1f), color, 5);
+            b.Blob("head", p, new Vector3(hs * (0.2f - t * 0.1f)), color, 0);
+            // Tines forward and up off each beam joint.
+            var tine = p + new Vector3(x * hs * 0.15f, hs * r.Range(1.3f, 1.8f), hs * r.Range(0.9f, 1.4f) * (i == 1 ? 1.4f : 1f));
+            b.Spike("head", p, tine, hs * 0.09f, color.Scaled(1.1f), 4);
             prev = p;
         }
     }
 
-    private static void Patches(CreatureBuilder b, string part, float w, float d, float len, Color color, ref ArtRandom r, float along = 0)
+    /// <summary>
+    /// Blotches over the coat: facets fall into cells of a jittered grid, most cells dark, the rest
+    /// left pale, which reads as a net of light lines between patches.
+    /// </summary>
+    private static void Patches(CreatureBuilder b, string part, Color coat, Color patch, int seed)
     {
-        for (var i = 0; i < 18; i++)
+        b.Paint(part, (c, current) =>
         {
-            var a = r.Range(0f, MathF.Tau);
-            if (along > 0)
-            {
-                var y = r.Range(0.05f, along * 0.95f);
-                var rr = w * 0.5f * (1f - 0.38f * y / along);
-                b.Blob(part, new Vector3(MathF.Cos(a) * rr, y, MathF.Sin(a) * rr), new Vector3(0.07f, 0.07f, 0.07f), color, 0);
-                continue;
-            }
-            var z = r.Range(-0.42f, 0.42f) * len;
-            var k = MathF.Sqrt(MathF.Max(0.05f, 1f - MathF.Pow(z / (len * 0.5f), 2)));
-            var p = new Vector3(MathF.Cos(a) * w * 0.5f * k, MathF.Abs(MathF.Sin(a)) * d * 0.45f * k, z);
-            b.Blob(part, p, new Vector3(0.09f, 0.09f, 0.09f), color, 0);
-        }
+            if (MathF.Abs(current.R - coat.R) + MathF.Abs(current.G - coat.G) + MathF.Abs(current.B - coat.B) > 0.05f) return current;
+            var cell = new Vector3(MathF.Floor(c.X / 0.2f), MathF.Floor(c.Y / 0.2f), MathF.Floor(c.Z / 0.2f));
+            var h = new ArtRandom(seed * 92821 + (int)(cell.X * 73856093) ^ (int)(cell.Y * 19349663) ^ (int)(cell.Z * 83492791));
+            return h.Chance(0.68f) ? ZombieModels.Vary(patch, ref h, 0.12f) : current;
+        });
     }
 }

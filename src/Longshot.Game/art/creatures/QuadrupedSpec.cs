@@ -33,6 +33,10 @@ public sealed record QuadrupedSpec
     public Color Accent { get; init; } = Color.FromHex("#5A4030");
 
     public bool Stripes { get; init; }
+    /// <summary>Blotched coat (giraffe).</summary>
+    public bool Patches { get; init; }
+    /// <summary>A dark band along each flank between the coat and the pale belly (gazelle).</summary>
+    public bool FlankStripe { get; init; }
     public bool Mane { get; init; }
     /// <summary>A short upright mane along the neck (zebra); a lion's is a full ruff.</summary>
     public bool BristleMane { get; init; }

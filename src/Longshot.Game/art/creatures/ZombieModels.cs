@@ -25,12 +25,12 @@ public static class ZombieModels
                 var shirt = Vary(C("#A33A2A"), ref r);
                 HumanoidBody.Build(b, new HumanoidOutfit(skin, shirt, shirt, skin, denim, denim, C("#4A3526"), hair), true, ref r);
                 // Overall bib and straps over the plaid shirt.
-                b.Box("spine", new Vector3(0, 0.22f, 0.106f), new Vector3(0.26f, 0.34f, 0.012f), denim);
-                b.Box("spine", new Vector3(0, 0.3f, 0.114f), new Vector3(0.1f, 0.07f, 0.008f), denim.Scaled(0.8f));
+                HumanoidBody.OnChest(b, 0, 0.0f, 0.39f, 0.26f, denim);
+                HumanoidBody.Patch(b, 0, 0.31f, 0.1f, 0.07f, denim.Scaled(0.75f));
                 foreach (var x in new[] { -0.09f, 0.09f })
                 {
                     b.Box("spine", new Vector3(x, 0.41f, 0.0f), new Vector3(0.045f, 0.03f, 0.24f), denim);
-                    b.Box("spine", new Vector3(x, 0.39f, 0.116f), new Vector3(0.03f, 0.03f, 0.01f), C("#C8B070"));
+                    HumanoidBody.Patch(b, x, 0.37f, 0.03f, 0.03f, C("#C8B070"));
                 }
                 foreach (var y in new[] { 0.2f, 0.32f })
                     b.Box("spine", new Vector3(0, y, 0.1f), new Vector3(0.42f, 0.02f, 0.012f), shirt.Scaled(0.6f));
@@ -48,7 +48,7 @@ public static class ZombieModels
                 b.Box("spine", new Vector3(0, 0.24f, 0.126f), new Vector3(0.05f, 0.4f, 0.006f), shirt);
                 foreach (var y in new[] { 0.13f, 0.3f })
                     b.Box("spine", new Vector3(0, y, 0f), new Vector3(0.44f, 0.035f, 0.26f), stripe);
-                b.Box("spine", new Vector3(r.Range(-0.12f, 0.12f), 0.2f, 0.128f), new Vector3(0.08f, 0.1f, 0.006f), C("#5A1A12"));
+                b.Box("spine", new Vector3(r.Range(-0.12f, 0.12f), 0.3f, 0.128f), new Vector3(0.08f, 0.1f, 0.006f), C("#5A1A12"));
                 b.Box("pelvis", new Vector3(0, 0.08f, 0), new Vector3(0.36f, 0.04f, 0.22f), C("#2A2018"));
                 HardHat(b, C("#F2C417"));
                 break;
@@ -61,8 +61,11 @@ public static class ZombieModels
                 for (var i = 0; i < 9; i++)
                 {
                     var part = i < 5 ? "spine" : "pelvis";
-                    var z = r.Chance(0.5f) ? 0.117f : -0.117f;
-                    b.Box(part, new Vector3(r.Range(-0.14f, 0.14f), part == "spine" ? r.Range(0.05f, 0.42f) : 0f, part == "spine" ? z : z * 0.9f), new Vector3(r.Range(0.05f, 0.1f), r.Range(0.04f, 0.08f), 0.006f), camo[i % 3], new Vector3(0, 0, r.Range(-40, 40)));
+                    var back = r.Chance(0.5f);
+                    if (part == "spine")
+                        HumanoidBody.Patch(b, r.Range(-0.14f, 0.14f), r.Range(0.05f, 0.42f), r.Range(0.05f, 0.1f), r.Range(0.04f, 0.08f), camo[i % 3], r.Range(-40, 40), back);
+                    else
+                        b.Box(part, new Vector3(r.Range(-0.14f, 0.14f), 0f, back ? -0.108f : 0.108f), new Vector3(r.Range(0.05f, 0.1f), r.Range(0.04f, 0.08f), 0.006f), camo[i % 3], new Vector3(0, 0, r.Range(-40, 40)));
                 }
                 foreach (var side in HumanoidBody.Sides)
                 {
@@ -84,11 +87,12 @@ public static class ZombieModels
                 var trousers = Vary(C("#2C2E36"), ref r);
                 HumanoidBody.Build(b, new HumanoidOutfit(skin, shirt, shirt, shirt, trousers, trousers, C("#151515"), hair), true, ref r);
                 var tie = r.Pick(new[] { C("#8E1A20"), C("#1D3C78"), C("#3B5E2A") });
-                b.Box("spine", new Vector3(0.01f, 0.25f, 0.108f), new Vector3(0.045f, 0.3f, 0.012f), tie, new Vector3(0, 0, r.Range(-12f, 12f)));
-                b.Box("spine", new Vector3(0, 0.42f, 0.11f), new Vector3(0.05f, 0.04f, 0.02f), tie.Scaled(0.8f));
+                HumanoidBody.OnChest(b, 0, 0.08f, 0.41f, 0.045f, tie);
+                HumanoidBody.OnChest(b, 0, 0.06f, 0.1f, 0.03f, tie.Scaled(0.85f));
+                b.Box("spine", new Vector3(0, 0.42f, 0.125f), new Vector3(0.05f, 0.04f, 0.02f), tie.Scaled(0.8f));
                 b.Box("spine", new Vector3(-0.04f, 0.44f, 0.1f), new Vector3(0.07f, 0.03f, 0.03f), shirt, new Vector3(0, 0, 25));
                 b.Box("spine", new Vector3(0.04f, 0.44f, 0.1f), new Vector3(0.07f, 0.03f, 0.03f), shirt, new Vector3(0, 0, -25));
-                b.Box("spine", new Vector3(r.Range(-0.13f, -0.05f), 0.3f, 0.118f), new Vector3(0.07f, 0.09f, 0.005f), C("#6B1A14"));
+                HumanoidBody.Patch(b, r.Range(-0.13f, -0.05f), 0.3f, 0.07f, 0.09f, C("#6B1A14"));
                 b.Box("pelvis", new Vector3(0, 0.085f, 0), new Vector3(0.36f, 0.035f, 0.22f), C("#1A1310"));
                 break;
             }
@@ -112,10 +116,10 @@ public static class ZombieModels
     internal static void HardHat(CreatureBuilder b, Color color)
     {
         // A shell wide enough to hide the square crown under it, a peak at the front, a ridge on top.
-        b.Blob("head", new Vector3(0, 0.235f, 0.0f), new Vector3(0.158f, 0.1f, 0.17f), color, 2);
+        b.Blob("head", new Vector3(0, 0.235f, 0.0f), new Vector3(0.158f, 0.13f, 0.17f), color, 2);
         b.Limb("head", new Vector3(0, 0.225f, 0f), new Vector3(0, 0.24f, 0f), 0.175f, 0.17f, color.Scaled(0.92f), 10);
         b.Box("head", new Vector3(0, 0.232f, 0.16f), new Vector3(0.2f, 0.015f, 0.08f), color);
-        b.Box("head", new Vector3(0, 0.33f, 0.0f), new Vector3(0.035f, 0.02f, 0.25f), color.Scaled(0.88f));
+        b.Box("head", new Vector3(0, 0.355f, 0.0f), new Vector3(0.035f, 0.02f, 0.22f), color.Scaled(0.88f));
     }
 
     internal static Color Vary(Color c, ref ArtRandom r, float amount = 0.08f)
