@@ -32,9 +32,9 @@ public static class CreatureGalleryScene
 
         var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var c = cam.AddComponent<Camera>();
-        c.FieldOfView = 55f;
-        cam.Transform.Position = new Vector3(0, 5.5f, -9.5f);
-        cam.Transform.LookAt(new Vector3(0, 1.4f, 9f));
+        c.FieldOfView = 60f;
+        cam.Transform.Position = new Vector3(0, 4.2f, -6f);
+        cam.Transform.LookAt(new Vector3(0, 1.2f, 9.5f));
     }
 
     private static void Row(IReadOnlyList<string> kinds, float z, float spacing)

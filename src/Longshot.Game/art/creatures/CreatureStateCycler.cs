@@ -3,7 +3,10 @@ using Longshot.Platform.Core;
 
 namespace Longshot.Game.Art;
 
-/// <summary>Walks a creature on show through every state its animator has, a few seconds each, for ever.</summary>
+/// <summary>
+/// Walks a creature on show through every state its animator has, a few seconds each, for ever, with
+/// the x-ray look on while it walks so the organs can be seen moving with the body.
+/// </summary>
 public sealed class CreatureStateCycler : Component
 {
     private static readonly string[] CreatureStates = { "Idle", "Walk", "Run", "Attack", "Hurt", "Die" };
@@ -11,6 +14,7 @@ public sealed class CreatureStateCycler : Component
 
     public float Offset { get; set; }
     public float Hold { get; set; } = 3f;
+    public bool XrayWhileWalking { get; set; } = true;
 
     private Animator? animator;
     private float clock;
@@ -31,5 +35,6 @@ public sealed class CreatureStateCycler : Component
         if (next == index) return;
         index = next;
         animator.SetTrigger(states[index]);
+        if (XrayWhileWalking) GameObject.GetComponent<CreatureLook>()?.SetXray(states[index] == "Walk");
     }
 }

@@ -44,13 +44,13 @@ public static class QuadrupedModels
         ["wolf"] = new()
         {
             ShoulderHeight = 0.82f, BodyLength = 1.05f, BodyDepth = 0.38f, BodyWidth = 0.3f, NeckLength = 0.28f, NeckAngle = 22f, NeckThickness = 1.2f,
-            HeadLength = 0.34f, HeadSize = 0.11f, Snout = 0.55f, TailLength = 0.5f, TailThickness = 0.06f, TailDroop = 40f, EarSize = 0.1f,
+            HeadLength = 0.34f, HeadSize = 0.11f, Snout = 0.55f, TailLength = 0.5f, TailThickness = 0.06f, TailDroop = 40f, EarSize = 0.1f, LegThickness = 1.2f,
             Coat = C("#7E7D78"), Belly = C("#C9C6BC"), Dark = C("#2A2A28"), Accent = C("#4A4946"), BushyTail = true, Paws = true, Grazer = false, Tempo = 1.15f,
         },
         ["lion"] = new()
         {
             ShoulderHeight = 1.15f, BodyLength = 1.6f, BodyDepth = 0.55f, BodyWidth = 0.44f, NeckLength = 0.32f, NeckAngle = 20f, NeckThickness = 1.4f,
-            HeadLength = 0.42f, HeadSize = 0.17f, Snout = 0.4f, TailLength = 0.8f, TailThickness = 0.03f, TailDroop = 45f, EarSize = 0.07f, LegThickness = 1.25f,
+            HeadLength = 0.42f, HeadSize = 0.17f, Snout = 0.4f, TailLength = 0.8f, TailThickness = 0.03f, TailDroop = 45f, EarSize = 0.07f, LegThickness = 1.6f,
             Coat = C("#C99A5A"), Belly = C("#E2C08E"), Dark = C("#3A2414"), Accent = C("#6E3E1C"), Mane = true, TailTuft = true, Paws = true, Grazer = false,
         },
         ["bear"] = new()
@@ -148,8 +148,9 @@ public static class QuadrupedModels
         {
             var mane = ZombieModels.Vary(s.Accent, ref r, 0.1f);
             b.Blob("neck", new Vector3(0, s.NeckLength * 0.55f, -nr * 0.1f), new Vector3(nr * 1.7f, s.NeckLength * 0.9f, nr * 1.6f), mane, 1);
-            b.Blob("head", new Vector3(0, hs * 0.3f, -hl * 0.05f), new Vector3(hs * 2.1f, hs * 2.0f, hl * 0.4f), mane, 1);
-            b.Blob("head", new Vector3(0, -hs * 0.9f, hl * 0.05f), new Vector3(hs * 1.3f, hs * 0.9f, hl * 0.35f), mane.Scaled(0.9f), 1);
+            // A ruff framing the face, not hiding it.
+            b.Blob("head", new Vector3(0, hs * 0.25f, -hl * 0.28f), new Vector3(hs * 2.0f, hs * 2.0f, hl * 0.3f), mane, 1);
+            b.Blob("head", new Vector3(0, -hs * 0.85f, -hl * 0.12f), new Vector3(hs * 1.2f, hs * 0.8f, hl * 0.3f), mane.Scaled(0.9f), 1);
         }
 
         foreach (var leg in Legs)
@@ -165,6 +166,13 @@ public static class QuadrupedModels
             var lowerLen = L - upperLen - hoof;
             b.Part(up, "body", new Vector3(x * w * 0.3f, -d * 0.2f, (front ? 1f : -1f) * len * 0.34f));
             b.Limb(up, new Vector3(0, d * 0.15f, 0), new Vector3(0, -upperLen, front ? 0 : -thick * 0.4f), thick * (front ? 1.35f : 1.7f), thick * 0.85f, coat, 6);
+            if (s.Stripes)
+                for (var i = 0; i < 3; i++)
+                {
+                    var y = -upperLen * (i + 0.8f) / 3.6f;
+                    var rr = thick * (front ? 1.35f : 1.7f) + (thick * 0.85f - thick * (front ? 1.35f : 1.7f)) * (-y + d * 0.15f) / (upperLen + d * 0.15f);
+                    b.Limb(up, new Vector3(0, y - 0.02f, 0), new Vector3(0, y + 0.02f, 0), rr * 1.04f, rr * 1.04f, s.Dark, 6);
+                }
             b.Part(lo, up, new Vector3(0, -upperLen, front ? 0 : -thick * 0.4f));
             b.Limb(lo, Vector3.Zero, new Vector3(0, -lowerLen, front ? 0 : thick * 0.4f), thick * 0.78f, thick * 0.62f, s.Stripes ? coat : ZombieModels.Vary(coat, ref r, 0.04f), 6);
             if (s.Stripes)
