@@ -21,8 +21,8 @@ public static class CharacterModels
         {
             case "farmer":
             {
-                var shirt = ZombieModels.Vary(r.Pick(new[] { C("#3E6FA8"), C("#4F8A4A"), C("#B04A34") }), ref r);
-                var trousers = ZombieModels.Vary(C("#6B5236"), ref r);
+                var shirt = CreatureColors.Vary(r.Pick(new[] { C("#3E6FA8"), C("#4F8A4A"), C("#B04A34") }), ref r);
+                var trousers = CreatureColors.Vary(C("#6B5236"), ref r);
                 HumanoidBody.Build(b, new HumanoidOutfit(skin, shirt, shirt, skin, trousers, trousers, C("#3A2A1C"), hair), false, ref r);
                 foreach (var y in new[] { 0.1f, 0.22f, 0.34f })
                     b.Box("spine", new Vector3(0, y, 0f), new Vector3(0.415f, 0.025f, 0.235f), shirt.Scaled(0.7f));
@@ -33,8 +33,8 @@ public static class CharacterModels
             }
             case "passenger":
             {
-                var sweater = ZombieModels.Vary(r.Pick(new[] { C("#7A2E4A"), C("#2E5E6E"), C("#C79A2E"), C("#5A4A8A") }), ref r);
-                var jeans = ZombieModels.Vary(C("#3A4E72"), ref r);
+                var sweater = CreatureColors.Vary(r.Pick(new[] { C("#7A2E4A"), C("#2E5E6E"), C("#C79A2E"), C("#5A4A8A") }), ref r);
+                var jeans = CreatureColors.Vary(C("#3A4E72"), ref r);
                 HumanoidBody.Build(b, new HumanoidOutfit(skin, sweater, sweater, sweater, jeans, jeans, C("#E6E6E0"), hair), false, ref r);
                 b.Box("spine", new Vector3(0, 0.02f, 0), new Vector3(0.36f, 0.05f, 0.22f), sweater.Scaled(0.8f));
                 // A shoulder bag on a strap across the chest.
@@ -47,8 +47,8 @@ public static class CharacterModels
             }
             case "scout":
             {
-                var khaki = ZombieModels.Vary(C("#B8A56E"), ref r);
-                var shorts = ZombieModels.Vary(C("#5E6B3A"), ref r);
+                var khaki = CreatureColors.Vary(C("#B8A56E"), ref r);
+                var shorts = CreatureColors.Vary(C("#5E6B3A"), ref r);
                 HumanoidBody.Build(b, new HumanoidOutfit(skin, khaki, khaki, skin, shorts, skin, C("#4A3422"), hair), false, ref r);
                 foreach (var side in HumanoidBody.Sides)
                 {
@@ -68,8 +68,8 @@ public static class CharacterModels
             }
             case "radio_operator":
             {
-                var jacket = ZombieModels.Vary(C("#4C5E3E"), ref r);
-                var trousers = ZombieModels.Vary(C("#2E3328"), ref r);
+                var jacket = CreatureColors.Vary(C("#4C5E3E"), ref r);
+                var trousers = CreatureColors.Vary(C("#2E3328"), ref r);
                 HumanoidBody.Build(b, new HumanoidOutfit(skin, jacket, jacket, jacket, trousers, trousers, C("#1A1816"), hair), false, ref r);
                 HumanoidBody.OnChest(b, 0, 0.0f, 0.44f, 0.02f, jacket.Scaled(0.65f), 0.008f);
                 foreach (var x in new[] { -0.1f, 0.1f }) HumanoidBody.Patch(b, x, 0.12f, 0.1f, 0.08f, jacket.Scaled(0.82f));

@@ -40,8 +40,8 @@ public static class DinosaurModels
     public static GameObject Build(string kind, DinosaurSpec s, int seed)
     {
         var r = new ArtRandom(seed * 3571 + kind.Length * 13);
-        var back = ZombieModels.Vary(s.Back, ref r, 0.06f);
-        var belly = ZombieModels.Vary(s.Belly, ref r, 0.04f);
+        var back = CreatureColors.Vary(s.Back, ref r, 0.06f);
+        var belly = CreatureColors.Vary(s.Belly, ref r, 0.04f);
         var b = new CreatureBuilder(kind, CreatureFamily.Dinosaur);
         float H = s.HipHeight, len = s.BodyLength, d = s.BodyDepth, w = s.BodyWidth;
 

@@ -88,8 +88,8 @@ public static class QuadrupedModels
     public static GameObject Build(string kind, QuadrupedSpec s, int seed)
     {
         var r = new ArtRandom(seed * 6271 + kind.Length * 17);
-        var coat = ZombieModels.Vary(s.Coat, ref r, 0.06f);
-        var belly = ZombieModels.Vary(s.Belly, ref r, 0.04f);
+        var coat = CreatureColors.Vary(s.Coat, ref r, 0.06f);
+        var belly = CreatureColors.Vary(s.Belly, ref r, 0.04f);
         var b = new CreatureBuilder(kind, CreatureFamily.Animal);
         float len = s.BodyLength, d = s.BodyDepth, w = s.BodyWidth, L = s.LegLength;
 
@@ -146,7 +146,7 @@ public static class QuadrupedModels
         Head(b, s, coat, hl, hs, ref r);
         if (s.Mane)
         {
-            var mane = ZombieModels.Vary(s.Accent, ref r, 0.1f);
+            var mane = CreatureColors.Vary(s.Accent, ref r, 0.1f);
             b.Blob("neck", new Vector3(0, s.NeckLength * 0.55f, -nr * 0.1f), new Vector3(nr * 1.7f, s.NeckLength * 0.9f, nr * 1.6f), mane, 1);
             // A ruff framing the face, not hiding it.
             b.Blob("head", new Vector3(0, hs * 0.25f, -hl * 0.28f), new Vector3(hs * 2.0f, hs * 2.0f, hl * 0.3f), mane, 1);
@@ -174,7 +174,7 @@ public static class QuadrupedModels
                     b.Limb(up, new Vector3(0, y - 0.02f, 0), new Vector3(0, y + 0.02f, 0), rr * 1.04f, rr * 1.04f, s.Dark, 6);
                 }
             b.Part(lo, up, new Vector3(0, -upperLen, front ? 0 : -thick * 0.4f));
-            b.Limb(lo, Vector3.Zero, new Vector3(0, -lowerLen, front ? 0 : thick * 0.4f), thick * 0.78f, thick * 0.62f, s.Stripes ? coat : ZombieModels.Vary(coat, ref r, 0.04f), 6);
+            b.Limb(lo, Vector3.Zero, new Vector3(0, -lowerLen, front ? 0 : thick * 0.4f), thick * 0.78f, thick * 0.62f, s.Stripes ? coat : CreatureColors.Vary(coat, ref r, 0.04f), 6);
             if (s.Stripes)
                 for (var i = 0; i < 4; i++)
                 {
@@ -320,7 +320,7 @@ public static class QuadrupedModels
             if (MathF.Abs(current.R - coat.R) + MathF.Abs(current.G - coat.G) + MathF.Abs(current.B - coat.B) > 0.05f) return current;
             var cell = new Vector3(MathF.Floor(c.X / 0.2f), MathF.Floor(c.Y / 0.2f), MathF.Floor(c.Z / 0.2f));
             var h = new ArtRandom(seed * 92821 + (int)(cell.X * 73856093) ^ (int)(cell.Y * 19349663) ^ (int)(cell.Z * 83492791));
-            return h.Chance(0.68f) ? ZombieModels.Vary(patch, ref h, 0.12f) : current;
+            return h.Chance(0.68f) ? CreatureColors.Vary(patch, ref h, 0.12f) : current;
         });
     }
 }

@@ -14,15 +14,15 @@ public static class ZombieModels
     public static GameObject Build(string look, int seed)
     {
         var r = new ArtRandom(seed * 7919 + look.Length);
-        var skin = Vary(C("#8C9C7A"), ref r, 0.1f);
+        var skin = CreatureColors.Vary(C("#8C9C7A"), ref r, 0.1f);
         var hair = r.Pick(new[] { C("#2B241E"), C("#4A3B2A"), C("#6E6A60"), C("#1E1E1E") });
         var b = new CreatureBuilder("zombie_" + look, CreatureFamily.Zombie);
         switch (look)
         {
             case "farmer":
             {
-                var denim = Vary(C("#3A5A86"), ref r);
-                var shirt = Vary(C("#A33A2A"), ref r);
+                var denim = CreatureColors.Vary(C("#3A5A86"), ref r);
+                var shirt = CreatureColors.Vary(C("#A33A2A"), ref r);
                 HumanoidBody.Build(b, new HumanoidOutfit(skin, shirt, shirt, skin, denim, denim, C("#4A3526"), hair), true, ref r);
                 // Overall bib and straps over the plaid shirt.
                 HumanoidBody.OnChest(b, 0, 0.0f, 0.39f, 0.26f, denim);
@@ -39,8 +39,8 @@ public static class ZombieModels
             }
             case "worker":
             {
-                var shirt = Vary(C("#6C6E73"), ref r);
-                var jeans = Vary(C("#34425A"), ref r);
+                var shirt = CreatureColors.Vary(C("#6C6E73"), ref r);
+                var jeans = CreatureColors.Vary(C("#34425A"), ref r);
                 HumanoidBody.Build(b, new HumanoidOutfit(skin, shirt, shirt, shirt.Scaled(0.9f), jeans, jeans, C("#5A3E22"), hair), true, ref r);
                 var vest = C("#FF7A12");
                 var stripe = C("#E8F06A");
@@ -55,7 +55,7 @@ public static class ZombieModels
             }
             case "soldier":
             {
-                var olive = Vary(C("#56603A"), ref r);
+                var olive = CreatureColors.Vary(C("#56603A"), ref r);
                 HumanoidBody.Build(b, new HumanoidOutfit(skin, olive, olive, olive, olive.Scaled(0.92f), olive.Scaled(0.92f), C("#1E1C1A"), hair), true, ref r);
                 var camo = new[] { C("#3A3F26"), C("#7A6A45"), C("#2E2A1E") };
                 for (var i = 0; i < 9; i++)
@@ -74,7 +74,7 @@ public static class ZombieModels
                 }
                 b.Box("pelvis", new Vector3(0, 0.085f, 0), new Vector3(0.37f, 0.05f, 0.23f), C("#2E2A1E"));
                 b.Box("pelvis", new Vector3(0.13f, 0.06f, 0.11f), new Vector3(0.08f, 0.08f, 0.04f), C("#3A3F26"));
-                var helmet = Vary(C("#47502F"), ref r);
+                var helmet = CreatureColors.Vary(C("#47502F"), ref r);
                 var tilt = new Vector3(r.Range(-12f, 5f), 0, r.Range(-8f, 8f));
                 b.Blob("head", new Vector3(0, 0.225f, -0.005f), new Vector3(0.16f, 0.11f, 0.17f), helmet, 2, tilt);
                 b.Limb("head", new Vector3(0, 0.2f, -0.005f), new Vector3(0, 0.215f, -0.005f), 0.18f, 0.175f, helmet.Scaled(0.85f), 10);
@@ -83,8 +83,8 @@ public static class ZombieModels
             }
             case "office":
             {
-                var shirt = Vary(C("#D9D8CF"), ref r, 0.04f);
-                var trousers = Vary(C("#2C2E36"), ref r);
+                var shirt = CreatureColors.Vary(C("#D9D8CF"), ref r, 0.04f);
+                var trousers = CreatureColors.Vary(C("#2C2E36"), ref r);
                 HumanoidBody.Build(b, new HumanoidOutfit(skin, shirt, shirt, shirt, trousers, trousers, C("#151515"), hair), true, ref r);
                 var tie = r.Pick(new[] { C("#8E1A20"), C("#1D3C78"), C("#3B5E2A") });
                 HumanoidBody.OnChest(b, 0, 0.08f, 0.41f, 0.045f, tie);
@@ -120,11 +120,5 @@ public static class ZombieModels
         b.Limb("head", new Vector3(0, 0.225f, 0f), new Vector3(0, 0.24f, 0f), 0.175f, 0.17f, color.Scaled(0.92f), 10);
         b.Box("head", new Vector3(0, 0.232f, 0.16f), new Vector3(0.2f, 0.015f, 0.08f), color);
         b.Box("head", new Vector3(0, 0.355f, 0.0f), new Vector3(0.035f, 0.02f, 0.22f), color.Scaled(0.88f));
-    }
-
-    internal static Color Vary(Color c, ref ArtRandom r, float amount = 0.08f)
-    {
-        var k = 1f + r.Range(-amount, amount);
-        return new Color(Math.Clamp(c.R * k, 0, 1), Math.Clamp(c.G * k, 0, 1), Math.Clamp(c.B * k, 0, 1), c.A);
     }
 }
