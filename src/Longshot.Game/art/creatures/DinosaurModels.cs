@@ -33,8 +33,8 @@ public static class DinosaurModels
 
     public static GameObject Build(string kind, int seed)
     {
-        if (!Species.TryGetValue(kind, out var spec)) throw new ArgumentException($"no dinosaur '{kind}'", nameof(kind));
-        return Build(kind, spec, seed);
+        if (!Species.TryGetValue(kind, out var species)) throw new ArgumentException($"no dinosaur '{kind}'", nameof(kind));
+        return Build(kind, species, seed);
     }
 
     public static GameObject Build(string kind, DinosaurSpec s, int seed)

@@ -81,8 +81,8 @@ public static class QuadrupedModels
 
     public static GameObject Build(string kind, int seed)
     {
-        if (!Species.TryGetValue(kind, out var spec)) throw new ArgumentException($"no animal '{kind}'", nameof(kind));
-        return Build(kind, spec, seed);
+        if (!Species.TryGetValue(kind, out var species)) throw new ArgumentException($"no animal '{kind}'", nameof(kind));
+        return Build(kind, species, seed);
     }
 
     public static GameObject Build(string kind, QuadrupedSpec s, int seed)
