@@ -109,7 +109,10 @@ public class CreatureModelTests
         var (lo, hi) = Vertical(go);
         Assert.InRange(lo, -0.06f, 0.06f);
         Assert.InRange(hi, minHeight, maxHeight);
+
+        // The height the model reports (for health bars and cameras) is above its head and not above the tallest point.
         var head = go.GetComponent<Rig>()!["head"]!;
+        Assert.InRange(go.GetComponent<CreatureModel>()!.Height, head.Position.Y, hi * 1.1f);
         Assert.True(head.Forward.Z > 0.6f, $"{kind} head looks along {head.Forward}");
         if (CreatureCatalog.FamilyOf(kind) is CreatureFamily.Animal or CreatureFamily.Dinosaur)
             Assert.True(head.Position.Z > 0.2f, $"{kind} head should lead, at z {head.Position.Z}");

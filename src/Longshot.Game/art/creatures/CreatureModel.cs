@@ -14,7 +14,7 @@ public sealed class CreatureModel : Component
     public string Kind { get; internal set; } = "";
     public CreatureFamily Family { get; internal set; }
 
-    /// <summary>Standing height in metres, crown (or shoulder hump, antlers, ears) to the soles.</summary>
+    /// <summary>Standing height in metres, soles to the crown of the head (or the hump); horns, antlers and aerials not counted.</summary>
     public float Height { get; internal set; }
 
     public IReadOnlyList<HitZone> HitZones => zones;
