@@ -18,5 +18,6 @@ public static class GameScenes
         rt.Scenes.Register("WeaponGallery", 23, WeaponGalleryScene.Build);
         for (var t = 1; t <= 5; t++) rt.Scenes.Register($"Theme_{t}", 1 + t, Themes.ThemeScenes.SceneryOnly(t));
         rt.Scenes.Register("UiGallery", 21, UiGalleryScene.Build);
+        rt.Scenes.Register("CreatureGallery", 22, CreatureGalleryScene.Build);
     }
 }

@@ -1,0 +1,9 @@
+namespace Longshot.Game.Art;
+
+public enum CreatureFamily
+{
+    Zombie,
+    Animal,
+    Dinosaur,
+    Character,
+}
