@@ -51,7 +51,8 @@ public sealed class RigBatch : Component
         foreach (var p in parts)
         {
             p.BatchedBy = null;
-            if (!Takes(p)) continue;
+            // A part on another layer (a health bar for its own camera) keeps drawing by itself.
+            if (!Takes(p) || p.GameObject.Layer != GameObject.Layer) continue;
             p.BatchedBy = this;
             count += p.Mesh!.Indices.Length;
         }

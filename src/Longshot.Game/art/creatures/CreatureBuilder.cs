@@ -205,6 +205,8 @@ public sealed class CreatureBuilder
         var rig = Root.AddComponent<Rig>();
         foreach (var name in order) rig.AddPart(name, parts[name].Transform);
         Root.AddComponent<Animator>().Controller = controller;
+        // One draw call for the whole body; x-ray skins and organs still draw on their own.
+        Root.AddComponent<RigBatch>();
         return Root;
     }
 
