@@ -15,7 +15,7 @@ public static class GameScenes
     {
         rt.Scenes.Register(Boot, 0, BootScene.Build);
         rt.Scenes.Register(RenderTest, RenderTestIndex, RenderTestScene.Build);
-        for (var t = 1; t <= 5; t++) rt.Scenes.Register($"Theme_{t}", 1 + t, Themes.ThemeScenes.SceneryOnly(t));
+        for (var t = 1; t <= 5; t++) rt.Scenes.Register($"Theme_{t}", 1 + t, LevelScene.Build(t));
         rt.Scenes.Register("UiGallery", 21, UiGalleryScene.Build);
     }
 }
