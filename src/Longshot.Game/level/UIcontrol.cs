@@ -273,7 +273,8 @@ public class UIcontrol : Component
             return;
         }
         LevelTimervalue -= Time.DeltaTime;
-        var shown = MathF.Max(0, LevelTimervalue);
+        // Frame times added up in floats fall a hair short of whole seconds; do not show a second early.
+        var shown = MathF.Max(0, LevelTimervalue) + 1e-3f;
         Min = MathF.Floor(shown / 60f);
         Sec = MathF.Floor(shown - Min * 60f);
         niceTime = string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", Min, Sec);
