@@ -30,9 +30,8 @@ public class Resumepage : Component
     public void StartCountDown()
     {
         // A frame is longer than a tick, so take off every tick that has passed since the last call.
-        var now = Time.GameTime;
-        var ticks = Math.Max(1, (int)MathF.Round((now - lastTick) / Tick));
-        lastTick = now;
+        var ticks = Math.Max(1, (int)MathF.Floor((Time.GameTime - lastTick) / Tick + 1e-3f));
+        lastTick += ticks * Tick;
         fillamount -= 0.1f * ticks;
         if (fillamount > 0)
         {
