@@ -136,6 +136,9 @@ public class UIcontrol : Component
     /// <summary>Percent of gauge given back per second while x-ray is off.</summary>
     public float XrayRefillPerSecond = 2f;
 
+    /// <summary>Percent the gauge needs before x-ray can be switched on again.</summary>
+    public float XrayMinimum = 5f;
+
     // ---- sounds, cameras, the protected target -------------------------------------------------
     public AudioSource? Ambiencesource;
     public AudioSource? Othersoundsource;
@@ -653,7 +656,8 @@ public class UIcontrol : Component
 
     public void EnableAndDisableXRayMode(bool isshow)
     {
-        XrayOn = isshow && fillAmt > 0;
+        // An empty gauge has to recharge a little before the mode comes back.
+        XrayOn = isshow && fillAmt > 0 && (XrayOn || fillAmt >= XrayMinimum);
         var organ = OrganObjective();
         foreach (var a in Animals())
         {
