@@ -142,7 +142,7 @@ public sealed class LevelHud
     {
         var panel = Panel("ObjectivePanel", c, V(0, 1), V(20 + 160, -20 - 66), V(320, 132));
         var p = panel.Transform;
-        LevelObjectivetext = Label("LevelObjectivetext", p, "", CaptionSize, TextAnchor.UpperLeft, V(0, 1), V(160, -26), V(280, 40), Muted);
+        LevelObjectivetext = Label("LevelObjectivetext", p, "", CaptionSize, TextAnchor.MiddleLeft, V(0, 1), V(160, -34), V(280, 40), Muted);
         var kills = UiFactory.CreateRect("KillsRow", p, V(0, 1), V(160, -68), V(280, 34));
         UiFactory.CreateImage("Icon", kills.Transform, Sprites.Crosshair, V(0, 0.5f), V(14, 0), V(26, 26), Accent).PreserveAspect = true;
         Label("Caption", kills.Transform, "KILLS", BodySize, TextAnchor.MiddleLeft, V(0, 0.5f), V(96, 0), V(120, 34), Paper, bold: true);
@@ -153,19 +153,20 @@ public sealed class LevelHud
         HeadTargetText = Label("HeadTargetText", shots.Transform, "", LabelSize, TextAnchor.MiddleRight, V(1, 0.5f), V(-60, 0), V(120, 34), Paper, bold: true);
 
         // The player's health bar; a protection level hides it and shows the protected one instead.
-        var frame = UiFactory.CreateImage("HealthFrame", c, Sprites.HealthBarFrame, V(0, 1), V(20 + 160, -172), V(320, 26));
+        var frame = UiFactory.CreateImage("HealthFrame", c, Sprites.HealthBarFrame, V(0, 1), V(36 + 152, -172), V(304, 26));
         Healthvalue = UiFactory.CreateImage("Healthvalue", frame.Transform, Sprites.HealthBarFill);
         Healthvalue.RectTransform.Stretch(4, 4, 4, 4);
         Healthvalue.FillMethod = FillMethod.Horizontal;
         Healthvalue.Color = Good;
         UiFactory.CreateImage("HeartIcon", frame.Transform, Sprites.Heart, V(0, 0.5f), V(-2, 0), V(30, 30), Danger).PreserveAspect = true;
 
-        var prot = UiFactory.CreateImage("ProtectedHealth", c, Sprites.HealthBarFrame, V(0, 1), V(20 + 160, -172), V(320, 26));
+        var prot = UiFactory.CreateImage("ProtectedHealth", c, Sprites.HealthBarFrame, V(0, 1), V(36 + 152, -172), V(304, 26));
         ProtectedFill = UiFactory.CreateImage("Fill", prot.Transform, Sprites.HealthBarFill);
         ProtectedFill.RectTransform.Stretch(4, 4, 4, 4);
         ProtectedFill.FillMethod = FillMethod.Horizontal;
         ProtectedFill.Color = Cyan;
-        Label("Caption", prot.Transform, "PROTECT", CaptionSize, TextAnchor.MiddleLeft, V(0, 0.5f), V(50, -26), V(100, 20), Muted, bold: true);
+        UiFactory.CreateImage("Icon", prot.Transform, Sprites.Heart, V(0, 0.5f), V(-2, 0), V(30, 30), Cyan).PreserveAspect = true;
+        Label("Caption", prot.Transform, "PROTECTED", 12, TextAnchor.MiddleRight, V(1, 0.5f), V(-60, -22), V(110, 18), Muted, bold: true);
         ProtectedPanel = prot.GameObject;
         ProtectedPanel.AddComponent<ProtectedBar>(b => b.Fill = ProtectedFill);
         ProtectedPanel.SetActive(false);
@@ -254,7 +255,7 @@ public sealed class LevelHud
 
     private void BuildXray(Transform c)
     {
-        var button = RoundButton("XrayButton", c, Sprites.Xray, V(1, 0.5f), V(-110, 80), 92, Cyan);
+        var button = RoundButton("XrayButton", c, Sprites.Xray, V(1, 0.5f), V(-135, 80), 92, Cyan);
         button.Transform.Find("Icon")!.GameObject.SetActive(false);
         XrayModeFillImage = UiFactory.CreateImage("XrayModeFillImage", button.Transform, Sprites.Circle, size: V(92, 92), color: Cyan.WithAlpha(0.85f));
         XrayModeFillImage.FillMethod = FillMethod.Radial360;
@@ -303,11 +304,11 @@ public sealed class LevelHud
 
     private GameObject BuildTutorial(Transform root)
     {
-        var panel = Panel("Tutorialobj", root, V(0.5f, 0), V(0, 140), V(640, 76));
+        var panel = Panel("Tutorialobj", root, V(0.5f, 0), V(-40, 150), V(540, 76));
         var texts = new GameObject[TutorialTexts.Length];
         for (var i = 0; i < texts.Length; i++)
         {
-            var t = Label("Text" + i, panel.Transform, TutorialTexts[i], BodySize + 2, TextAnchor.MiddleCenter, V(0.5f, 0.5f), Vector2.Zero, V(600, 64), Paper, bold: true);
+            var t = Label("Text" + i, panel.Transform, TutorialTexts[i], BodySize + 2, TextAnchor.MiddleCenter, V(0.5f, 0.5f), Vector2.Zero, V(500, 64), Paper, bold: true);
             t.GameObject.SetActive(false);
             texts[i] = t.GameObject;
         }

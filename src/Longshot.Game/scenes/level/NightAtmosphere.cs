@@ -13,8 +13,9 @@ public sealed class NightAtmosphere : Component
         RenderSettings.SkyHorizonColor = fog;
         RenderSettings.SkyBottomColor = fog;
         RenderSettings.FogColor = fog;
-        RenderSettings.FogDensity = MathF.Max(RenderSettings.FogDensity * 3f, 0.011f);
-        RenderSettings.AmbientSkyColor = new Color(0.22f, 0.26f, 0.36f);
+        // Thick enough to feel like night, thin enough that the field stays readable through the scope.
+        RenderSettings.FogDensity = MathF.Max(RenderSettings.FogDensity * 1.6f, 0.006f);
+        RenderSettings.AmbientSkyColor = new Color(0.3f, 0.34f, 0.46f);
         RenderSettings.AmbientGroundColor = new Color(0.08f, 0.08f, 0.1f);
         if (RenderSettings.Sun is { } sun)
         {
