@@ -86,16 +86,20 @@ public sealed class LevelHud
         Sniperscope.RectTransform.Stretch();
         Sniperscope.PreserveAspect = true;
         Sniperscope.RaycastTarget = false;
+        // Each bar runs from its screen edge to the side of the 720-unit square in the middle.
         var barL = UiFactory.CreateImage("ScopeBarLeft", scope.Transform, Sprites.White, color: Color.Black);
         barL.RectTransform.AnchorMin = V(0, 0);
         barL.RectTransform.AnchorMax = V(0.5f, 1);
         barL.RectTransform.Pivot = V(0, 0.5f);
-        barL.RectTransform.Stretch(0, 0, 359, 0);
+        barL.RectTransform.AnchoredPosition = Vector2.Zero;
+        barL.RectTransform.SizeDelta = V(-359, 0);
         barL.RaycastTarget = false;
         var barR = UiFactory.CreateImage("ScopeBarRight", scope.Transform, Sprites.White, color: Color.Black);
         barR.RectTransform.AnchorMin = V(0.5f, 0);
         barR.RectTransform.AnchorMax = V(1, 1);
-        barR.RectTransform.Stretch(359, 0, 0, 0);
+        barR.RectTransform.Pivot = V(1, 0.5f);
+        barR.RectTransform.AnchoredPosition = Vector2.Zero;
+        barR.RectTransform.SizeDelta = V(-359, 0);
         barR.RaycastTarget = false;
         var overlay = scope.GameObject.AddComponent<ScopeOverlay>();
         overlay.Scope = Sniperscope;
@@ -124,6 +128,8 @@ public sealed class LevelHud
         BuildXray(c);
         BuildMinimap(c);
 
+        // The mission page lies over the controls and goes with them when the level ends.
+        TargetPage = BuildTargetPage(c);
         Othersoundsource = HudCanvas.GameObject.AddComponent<AudioSource>();
     }
 
@@ -294,7 +300,6 @@ public sealed class LevelHud
         OutofAmmo = BuildBanner(root, "OutofAmmo", "OUT OF AMMO", Danger);
         OutofTime = BuildBanner(root, "OutofTime", "TIME'S UP", Danger);
         OutofHealth = BuildBanner(root, "OutofHealth", "OUT OF HEALTH", Danger);
-        TargetPage = BuildTargetPage(root);
         Resumepageset = BuildContinueOffer(root);
         Pauseset = BuildPause(root);
         Levelcompleteset = BuildComplete(root);
@@ -438,7 +443,7 @@ public sealed class LevelHud
     private GameObject BuildLoading(Transform root)
     {
         var page = UiFactory.CreateStretched("Loadingset", root).GameObject;
-        Shade("Shade", page.Transform, new Color(0.04f, 0.05f, 0.07f, 0.96f));
+        Shade("Shade", page.Transform, new Color(0.04f, 0.05f, 0.07f, 1f));
         var spin = UiFactory.CreateImage("Spinner", page.Transform, Sprites.Spinner, V(0.5f, 0.5f), V(0, 40), V(90, 90), Accent);
         spin.GameObject.AddComponent<UiSpin>();
         Label("Title", page.Transform, "LOADING", LabelSize, TextAnchor.MiddleCenter, V(0.5f, 0.5f), V(0, -30), V(300, 40), Paper, bold: true);

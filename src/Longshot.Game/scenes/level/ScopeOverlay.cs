@@ -30,7 +30,14 @@ public sealed class ScopeOverlay : Component
                 cam.FieldOfView += (target - cam.FieldOfView) * Math.Clamp(Time.UnscaledDeltaTime * 8f, 0f, 1f);
             }
         }
+        // The picture keeps its square in the middle; the bars fill whatever the window has either side.
+        var area = Scope.RectTransform.Rect;
+        var half = MathF.Min(area.Width, area.Height) * 0.5f;
         foreach (var b in Bars)
-            if (b.Exists()) b.Enabled = Scope.Enabled;
+        {
+            if (!b.Exists()) continue;
+            b.Enabled = Scope.Enabled;
+            b.RectTransform.SizeDelta = new System.Numerics.Vector2(-(half - 1f), 0);
+        }
     }
 }
