@@ -150,4 +150,23 @@ public class ObjectiveTests
         rig.Click(rig.Hud.TargetPageClose);
         Assert.False(rig.Hud.TargetPage.ActiveSelf);
     }
+
+    [Fact]
+    public void TheFinalShotStopsTheClockAndTheCompleteSetFollowsThreeSecondsLater()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var rig = LevelRig.Load(rt);
+        rig.Player!.Enablefinalbulletnow();
+        Assert.True(Longshot.Game.Player.playercontroller.Finalbulletnow);
+        Assert.False(rig.Hud.Allcontrols.ActiveSelf);
+        var left = rig.Ui.LevelTimervalue;
+        rt.Advance(2.9f);
+        Assert.Equal(left, rig.Ui.LevelTimervalue);
+        Assert.False(rig.Hud.Levelcompleteset.ActiveSelf);
+        rt.Advance(0.2f);
+        Assert.True(rig.Hud.Levelcompleteset.ActiveSelf);
+        // The player takes no damage meanwhile.
+        rig.Ui.ChecktargetHealth(50);
+        Assert.Equal(100, rig.Player.hitpoints);
+    }
 }
