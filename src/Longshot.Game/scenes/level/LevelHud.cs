@@ -146,27 +146,27 @@ public sealed class LevelHud
 
     private void BuildObjectivePanel(Transform c)
     {
-        var panel = Panel("ObjectivePanel", c, V(0, 1), V(20 + 160, -20 - 66), V(320, 132));
+        var panel = Panel("ObjectivePanel", c, V(0, 1), V(20 + 160, -20 - 74), V(320, 148));
         var p = panel.Transform;
-        LevelObjectivetext = Label("LevelObjectivetext", p, "", CaptionSize, TextAnchor.MiddleLeft, V(0, 1), V(160, -34), V(280, 40), Muted);
-        var kills = UiFactory.CreateRect("KillsRow", p, V(0, 1), V(160, -68), V(280, 34));
+        LevelObjectivetext = Label("LevelObjectivetext", p, "", 13, TextAnchor.MiddleLeft, V(0, 1), V(160, -36), V(284, 44), Muted);
+        var kills = UiFactory.CreateRect("KillsRow", p, V(0, 1), V(160, -82), V(280, 34));
         UiFactory.CreateImage("Icon", kills.Transform, Sprites.Crosshair, V(0, 0.5f), V(14, 0), V(26, 26), Accent).PreserveAspect = true;
         Label("Caption", kills.Transform, "KILLS", BodySize, TextAnchor.MiddleLeft, V(0, 0.5f), V(96, 0), V(120, 34), Paper, bold: true);
         Targettext = Label("Targettext", kills.Transform, "0 / 0", LabelSize, TextAnchor.MiddleRight, V(1, 0.5f), V(-60, 0), V(120, 34), Paper, bold: true);
-        var shots = UiFactory.CreateRect("ShotRow", p, V(0, 1), V(160, -102), V(280, 34));
+        var shots = UiFactory.CreateRect("ShotRow", p, V(0, 1), V(160, -116), V(280, 34));
         UiFactory.CreateImage("Icon", shots.Transform, Sprites.Star, V(0, 0.5f), V(14, 0), V(24, 24), Accent).PreserveAspect = true;
         TargetTextName = Label("TargetTextName", shots.Transform, "", BodySize, TextAnchor.MiddleLeft, V(0, 0.5f), V(106, 0), V(140, 34), Paper, bold: true);
         HeadTargetText = Label("HeadTargetText", shots.Transform, "", LabelSize, TextAnchor.MiddleRight, V(1, 0.5f), V(-60, 0), V(120, 34), Paper, bold: true);
 
         // The player's health bar; a protection level hides it and shows the protected one instead.
-        var frame = UiFactory.CreateImage("HealthFrame", c, Sprites.HealthBarFrame, V(0, 1), V(36 + 152, -172), V(304, 26));
+        var frame = UiFactory.CreateImage("HealthFrame", c, Sprites.HealthBarFrame, V(0, 1), V(36 + 152, -188), V(304, 26));
         Healthvalue = UiFactory.CreateImage("Healthvalue", frame.Transform, Sprites.HealthBarFill);
         Healthvalue.RectTransform.Stretch(4, 4, 4, 4);
         Healthvalue.FillMethod = FillMethod.Horizontal;
         Healthvalue.Color = Good;
         UiFactory.CreateImage("HeartIcon", frame.Transform, Sprites.Heart, V(0, 0.5f), V(-2, 0), V(30, 30), Danger).PreserveAspect = true;
 
-        var prot = UiFactory.CreateImage("ProtectedHealth", c, Sprites.HealthBarFrame, V(0, 1), V(36 + 152, -172), V(304, 26));
+        var prot = UiFactory.CreateImage("ProtectedHealth", c, Sprites.HealthBarFrame, V(0, 1), V(36 + 152, -188), V(304, 26));
         ProtectedFill = UiFactory.CreateImage("Fill", prot.Transform, Sprites.HealthBarFill);
         ProtectedFill.RectTransform.Stretch(4, 4, 4, 4);
         ProtectedFill.FillMethod = FillMethod.Horizontal;
