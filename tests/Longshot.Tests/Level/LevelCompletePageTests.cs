@@ -115,4 +115,22 @@ public class LevelCompletePageTests
         Assert.Contains(rig.Hud.Loadingtext.Value, Longshot.Game.Scenes.Level.LevelHud.LoadingTips);
         Assert.True(UIManager.isFromIngame);
     }
+
+    [Fact]
+    public void TheFreeCoinsVideoPaysAThousandForEachRewardedViewingOnly()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var rig = LevelRig.Load(rt);
+        rig.Ui.Showpauseset();
+        rt.Step();
+        rig.Click(rig.Hud.FreeCoins);
+        var first = rig.Hub!.Pending;
+        rig.Hub.Answer(true);
+        Assert.Equal(1000, StoreManager.GET_COINS());
+        rig.Click(rig.Hud.FreeCoins);
+        Assert.Same(first, rig.Hub.Pending);
+        rig.Hub.Answer(false);
+        Assert.Equal(1000, StoreManager.GET_COINS());
+        Assert.Equal(0f, Time.TimeScale);
+    }
 }

@@ -54,6 +54,7 @@ public class LevelsContentTests
         // A protection level hands the controller its character's bar; the others hurt the player.
         Assert.Equal(data.Protect is not null, UIcontrol.Obj.TargetHealth is not null);
         Assert.Equal(data.Protect is not null, GameObject.Find("Target") is not null);
+        Assert.Equal(data.Protect is not null, GameObject.Find("ProtectedHealth") is not null);
         Assert.Equal(data.Protect is null, UIcontrol.Obj.Healthvalue!.Transform.Parent!.GameObject.ActiveSelf);
         Assert.Equal(data.Tutorial, Tutorial.Obj is not null);
         Assert.Equal(0, rt.ErrorCount);

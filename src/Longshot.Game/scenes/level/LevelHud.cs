@@ -59,7 +59,7 @@ public sealed class LevelHud
     public Text Targettext = null!, TargetTextName = null!, HeadTargetText = null!, Timertext = null!, LevelObjectivetext = null!;
     public Text Levelcausetext = null!, TargetText = null!, Totalkills = null!, Totalheadshots = null!, Totalreward = null!;
     public Text Nextbuttontext = null!, Loadingtext = null!, BulletCountTxt = null!, BodyText = null!;
-    public Button TargetPageClose = null!, WatchVideo = null!, Resume = null!, PauseHome = null!, Next = null!, Retry = null!, FailHome = null!;
+    public Button TargetPageClose = null!, WatchVideo = null!, Resume = null!, PauseHome = null!, FreeCoins = null!, Next = null!, Retry = null!, FailHome = null!;
     public LevelCompletePage CompletePage = null!;
     public LevelFailPage FailPage = null!;
     public GameObject[] TutorialTextObjects = System.Array.Empty<GameObject>();
@@ -372,11 +372,14 @@ public sealed class LevelHud
     {
         var page = UiFactory.CreateStretched("Pauseset", root).GameObject;
         Shade("Shade", page.Transform, Dim);
-        var panel = Panel("Panel", page.Transform, V(0.5f, 0.5f), V(0, 0), V(420, 320), InkSolid);
+        var panel = Panel("Panel", page.Transform, V(0.5f, 0.5f), V(0, 0), V(420, 390), InkSolid);
         Label("Title", panel.Transform, "PAUSED", Title, TextAnchor.MiddleCenter, V(0.5f, 1), V(0, -56), V(380, 50), Paper, bold: true);
-        Resume = PageButton("Resume", panel.Transform, "RESUME", V(0, 150), V(260, 62), Accent, out _);
+        Resume = PageButton("Resume", panel.Transform, "RESUME", V(0, 220), V(260, 62), Accent, out _);
         Resume.Shortcut = Key.Enter;
-        PauseHome = PageButton("Home", panel.Transform, "HOME", V(0, 62), V(260, 62), new Color(0.78f, 0.82f, 0.88f), out _);
+        PauseHome = PageButton("Home", panel.Transform, "HOME", V(0, 134), V(260, 62), new Color(0.78f, 0.82f, 0.88f), out _);
+        FreeCoins = UiFactory.CreateButton("FreeCoins", panel.Transform, Sprites.RoundedRect, null, V(0.5f, 0), V(0, 58), V(260, 46), Good.WithAlpha(0.22f));
+        UiFactory.CreateImage("Coin", FreeCoins.Transform, Sprites.Coin, V(0, 0.5f), V(30, 0), V(28, 28), Accent).PreserveAspect = true;
+        Label("Label", FreeCoins.Transform, "FREE 1000 COINS", BodySize - 2, TextAnchor.MiddleCenter, V(0.5f, 0.5f), V(14, 0), V(200, 40), Paper, bold: true);
         page.SetActive(false);
         return page;
     }
@@ -535,6 +538,7 @@ public sealed class LevelHud
             u.Hidepauseset();
             u.Gotohomenow();
         });
+        FreeCoins.OnClick.AddListener(u.WatchvideGetReward);
         Next.OnClick.AddListener(u.Gotohomenow);
         Retry.OnClick.AddListener(u.Gotohomenow);
         FailHome.OnClick.AddListener(u.Gotohomenow);
