@@ -1,3 +1,5 @@
+using Longshot.Game.Level;
+using Longshot.Game.Menu;
 using Longshot.Game.Scenes;
 using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;
@@ -28,9 +30,9 @@ public static class Program
             stdout.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
-        if (o.Level is not null || o.Weapon is not null || o.Autoplay)
+        if (o.Weapon is not null || o.Autoplay)
         {
-            stderr.WriteLine("longshot: --level, --weapon and --autoplay are not available yet");
+            stderr.WriteLine("longshot: --weapon and --autoplay are not available yet");
             return ExitBadArguments;
         }
         Log.Level = o.LogLevel;
@@ -56,8 +58,18 @@ public static class Program
             AudioListener.Volume = Math.Clamp(Settings.Current.GetFloat(SettingsCatalog.MasterVolume), 0f, 1f);
             if (!o.Headless) AudioSystem.Backend = audio = RaylibAudio.TryStart();
             GameScenes.RegisterAll(rt);
+            if (o.Level is { } level)
+            {
+                LevelselectionPage.CurrentLevel = level;
+                // Without a window there is no page to show a bad levels file on.
+                if (o.Headless && LevelsFile.TryLoad(out var levelsError) is null)
+                {
+                    stderr.WriteLine($"longshot: {levelsError}");
+                    return ExitRuntimeError;
+                }
+            }
 
-            var scene = o.Scene ?? GameScenes.Boot;
+            var scene = o.Scene ?? (o.Level is { } n ? LevelCatalog.SceneForLevel(n)! : GameScenes.Boot);
             if (!rt.Scenes.IsRegistered(scene))
             {
                 stderr.WriteLine($"longshot: no scene is called '{scene}'; there are: {string.Join(", ", rt.Scenes.Names)}");

@@ -151,7 +151,7 @@ public class WindowTests
         var path = TempPng($"theme{theme}");
         try
         {
-            var (code, output) = RunProgram("--scene", $"Theme_{theme}", "--screenshot", path, "--at", "1.5", "--fps");
+            var (code, output) = RunProgram("--scene", $"Scenery_{theme}", "--screenshot", path, "--at", "1.5", "--fps");
             Assert.True(code == 0, $"exit {code}: {output}");
             using var pic = new Picture(path);
             var colours = new HashSet<(byte, byte, byte)>();

@@ -1,16 +1,22 @@
-// Shell: the level controller's own branch replaces this file.
+using System.Collections;
+using System.Globalization;
+using Longshot.Game.Menu;
 using Longshot.Game.Player;
+using Longshot.Game.Services;
+using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;
+using Longshot.Platform.Ui;
 
 namespace Longshot.Game.Level;
 
 /// <summary>
-/// Shell of the level controller: only the statics, fields and operations the creatures use. The
-/// level branch's full controller takes its place.
+/// The rules of one level: counters, objectives, the countdown, the continue offer, the outcome sets,
+/// and the HUD controls. Weapons, the player and the creatures report in through the statics.
 /// </summary>
 public class UIcontrol : Component
 {
+    // ---- level-wide statics --------------------------------------------------------------------
     public static UIcontrol? Obj;
     public static int Leveltarget;
     public static int HeadTarget;
@@ -22,6 +28,12 @@ public class UIcontrol : Component
     public static int TotalAnimalCount;
     public static bool isBulletHit;
     public static bool isFinalBullet;
+    public static bool Enableshoot;
+    public static bool Enablezoom;
+    public static bool CheckCrouch;
+    public static bool CheckJump;
+    public static float Changefieldview = 30;
+    public static float diffval;
 
     [ResetStatics]
     private static void ResetStatics()
@@ -29,29 +41,288 @@ public class UIcontrol : Component
         Obj = null;
         Leveltarget = HeadTarget = Noofenemieskilled = Noofheadshots = 0;
         NoBrainShot = NoLungShot = NoHeartShot = TotalAnimalCount = 0;
-        isBulletHit = isFinalBullet = false;
+        isBulletHit = isFinalBullet = Enableshoot = Enablezoom = CheckCrouch = CheckJump = false;
+        Changefieldview = 30;
+        diffval = 0;
     }
 
+    // ---- level state ---------------------------------------------------------------------------
+    public float LevelTimervalue = 60;
+    public float Min;
+    public float Sec;
+    public string niceTime = "";
+    public bool Timeup;
+    public int Resumecount;
+    public bool Isresumepageopened;
+    public float timervalue = 5;
     public bool isLevelFail;
+    public bool videoShown;
+    public bool VideoFinished;
+    public readonly object threadLock = new();
     public float TargetHealthVal = 100;
     public List<GameObject?> AllAnimalList = new();
+    public Tutorial? _Tutorialref;
+
+    // ---- per-level tables (index: level - 1) ----------------------------------------------------
+    public int[] Timervalues = System.Array.Empty<int>();
+    public string[] Levelobjectives = System.Array.Empty<string>();
+    public string[] AllLevelCausetexts = System.Array.Empty<string>();
+    public int[] LevelHealthvalues = System.Array.Empty<int>();
+    public int[] LevelRewardvalues = System.Array.Empty<int>();
+
+    // ---- other tables --------------------------------------------------------------------------
+    public Sprite?[] Allsniperscopes = System.Array.Empty<Sprite?>();
     public Prefab?[] AllAnimals = System.Array.Empty<Prefab?>();
+    public string[] RandomLoadingtexts = System.Array.Empty<string>();
+    public AudioClip?[] Othersoundclips = System.Array.Empty<AudioClip?>();
+
+    // ---- sets, banners and panels --------------------------------------------------------------
+    public GameObject? Allcontrols;
+    public GameObject? Levelcompleteset;
+    public GameObject? Levelfailset;
+    public GameObject? Pauseset;
+    public GameObject? Resumepageset;
+    public GameObject? Loadingset;
+    public GameObject? OutofAmmo;
+    public GameObject? OutofTime;
+    public GameObject? OutofHealth;
+    public GameObject? Chopperalertmessageobj;
+    public GameObject? Tutorialobj;
+    public GameObject? Causetextobj;
+    public GameObject? TargetPage;
     public GameObject? Headshotobj;
+    public GameObject? XrayButton;
+
+    // ---- labels --------------------------------------------------------------------------------
+    public Text? Targettext;
+    public Text? TargetTextName;
+    public Text? HeadTargetText;
+    public Text? Timertext;
+    public Text? LevelObjectivetext;
+    public Text? Levelcausetext;
+    public Text? TargetText;
+    public Text? Totalkills;
+    public Text? Totalheadshots;
+    public Text? Totalreward;
+    public Text? Nextbuttontext;
+    public Text? Loadingtext;
+    public Text? BulletCountTxt;
+    public Text? BodyText;
+
+    // ---- images and controls -------------------------------------------------------------------
+    public Image? Healthvalue;
+    public Image? Resumefillimg;
+    public Image? Sniperscope;
+    public Image? Crosshair;
+    public Image? Hiteffect;
+    public Image? OrganImg;
+    public Image? XrayModeFillImage;
+    public Slider? _Zoomslider;
+    public Image?[] BulletImgaes = System.Array.Empty<Image?>();
+    public List<Image> BulletImgsList = new();
+    public int BulletNo;
+    public Sprite? Bloodlevel1;
+    public Sprite? Bloodlevel2;
+    public Sprite? Bloodlevel3;
+    public Sprite? Brain;
+    public Sprite? Lungs;
+    public Sprite? Heart;
+    public float fillAmt = 100;
+    public float XraymodeTimerVal = 1;
+
+    /// <summary>Whether x-ray is switched on now.</summary>
+    public bool XrayOn;
+
+    /// <summary>Percent of gauge given back per second while x-ray is off.</summary>
+    public float XrayRefillPerSecond = 2f;
+
+    /// <summary>Percent the gauge needs before x-ray can be switched on again.</summary>
+    public float XrayMinimum = 5f;
+
+    // ---- sounds, cameras, the protected target -------------------------------------------------
+    public AudioSource? Ambiencesource;
+    public AudioSource? Othersoundsource;
     public Camera? MainCam;
     public Camera? HealthCam;
     public GameObject? TargetHealth;
+    public GameObject? TargetBar;
+
+    private RewardVideoCallback? coinsCallback;
+
+    private static int Level => LevelselectionPage.CurrentLevel;
+
+    private static T? Entry<T>(T[] table)
+    {
+        var i = Level - 1;
+        return i >= 0 && i < table.Length ? table[i] : default;
+    }
+
+    private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private static void Show(GameObject? go, bool on)
+    {
+        if (go.Exists()) go.SetActive(on);
+    }
+
+    private static void SetText(Text? t, string value)
+    {
+        if (t.Exists()) t.Value = value;
+    }
+
+    // ---- creation and start --------------------------------------------------------------------
 
     protected override void Awake()
     {
         Obj = this;
         Leveltarget = Noofenemieskilled = Noofheadshots = TotalAnimalCount = 0;
         NoHeartShot = NoLungShot = NoBrainShot = 0;
-        isFinalBullet = isBulletHit = false;
+        isFinalBullet = isBulletHit = CheckCrouch = Enablezoom = Enableshoot = false;
         isLevelFail = false;
+        Show(OutofAmmo, false);
+        Show(OutofHealth, false);
+        Show(OutofTime, false);
     }
 
-    public void Settarget() { }
+    protected override void Start()
+    {
+        if (Sniperscope.Exists())
+        {
+            Sniperscope.Enabled = false;
+            var gun = UpgradePage.CurrentGun;
+            if (gun >= 0 && gun < Allsniperscopes.Length && Allsniperscopes[gun] is { } scope) Sniperscope.Sprite = scope;
+        }
+        Invoke(nameof(Settarget), 1f);
+        if (Tutorial.Obj.Exists()) _Tutorialref = Tutorial.Obj;
+        if (Ambiencesource.Exists()) Ambiencesource.Play();
+        Show(Chopperalertmessageobj, false);
 
+        LevelTimervalue = Entry(Timervalues);
+        SetText(LevelObjectivetext, Entry(Levelobjectives) ?? "");
+        SetText(Levelcausetext, Entry(AllLevelCausetexts) ?? "");
+
+        if (Level == 1)
+        {
+            Show(Tutorialobj, true);
+            Invoke(nameof(ShowTargetPage), 6f);
+        }
+        else Invoke(nameof(ShowTargetPage), 0.3f);
+
+        var targets = LevelTargetList.Obj;
+        if (targets.Exists())
+        {
+            Leveltarget = targets.TargetKills;
+            HeadTarget = targets.HeadTarget;
+        }
+        ReportPage(AdManager.PageType.InGame, 0);
+        if (SoundController.instance.Exists()) SoundController.instance.StopSound(SoundController.instance.InGameSound);
+
+        var organ = OrganObjective();
+        Show(XrayButton, organ is not null);
+        if (organ is not null && OrganImg.Exists())
+            OrganImg.Sprite = organ switch { "brain" => Brain, "lungs" => Lungs, _ => Heart };
+
+        if (!TargetHealth.Exists() && GameObject.Find("TargetHealth") is { } bar)
+        {
+            TargetHealth = bar;
+            if (Healthvalue.Exists() && Healthvalue.Transform.Parent is { } frame) frame.GameObject.SetActive(false);
+            if (!TargetBar.Exists() && GameObject.Find("TargetBar") is { } mesh) TargetBar = mesh;
+        }
+    }
+
+    /// <summary>The organ the level asks for ("brain" before "lungs" before "heart"), or null.</summary>
+    public static string? OrganObjective()
+    {
+        var t = LevelTargetList.Obj;
+        if (!t.Exists()) return null;
+        if (t.BrainTarget > 0) return "brain";
+        if (t.LungsTarget > 0) return "lungs";
+        if (t.HeartTarget > 0) return "heart";
+        return null;
+    }
+
+    private static void ReportPage(AdManager.PageType page, int score)
+    {
+        if (AdManager.instance.Exists()) AdManager.instance.RunActions(page, Level, score);
+    }
+
+    // ---- every frame ---------------------------------------------------------------------------
+
+    protected override void Update()
+    {
+        lock (threadLock)
+        {
+            if (videoShown)
+            {
+                Resumegame();
+                videoShown = false;
+            }
+            if (VideoFinished)
+            {
+                Time.TimeScale = 1;
+                HideResumepage();
+                VideoFinished = false;
+            }
+        }
+        XrayGauge();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Isresumepageopened || playercontroller.Finalbulletnow || Timeup) return;
+        if (LevelTimervalue <= 0)
+        {
+            Timeup = true;
+            StartRoutine(OutOfTime());
+            return;
+        }
+        LevelTimervalue -= Time.DeltaTime;
+        // Frame times added up in floats fall a hair short of whole seconds; do not show a second early.
+        var shown = MathF.Max(0, LevelTimervalue) + 1e-3f;
+        Min = MathF.Floor(shown / 60f);
+        Sec = MathF.Floor(shown - Min * 60f);
+        niceTime = string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", Min, Sec);
+        SetText(Timertext, niceTime);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!Isresumepageopened) return;
+        timervalue -= Time.DeltaTime;
+        if (Resumefillimg.Exists()) Resumefillimg.FillAmount = timervalue / 5f;
+        if (timervalue <= 0)
+        {
+            timervalue = 5;
+            HideResumepage();
+            ShowLevelFail();
+        }
+    }
+
+    // ---- objectives ----------------------------------------------------------------------------
+
+    public void Settarget()
+    {
+        SetText(Targettext, Num(Noofenemieskilled) + " / " + Num(Leveltarget));
+        var t = LevelTargetList.Obj;
+        string name;
+        string count;
+        if (t.Exists() && t.HeadTarget > 0) (name, count) = ("HEAD SHOT", Num(Noofheadshots) + " / " + Num(t.HeadTarget));
+        else if (t.Exists() && t.BrainTarget > 0) (name, count) = ("BRAIN SHOT", Num(NoBrainShot) + " / " + Num(t.BrainTarget));
+        else if (t.Exists() && t.LungsTarget > 0) (name, count) = ("LUNGS SHOT", Num(NoLungShot) + " / " + Num(t.LungsTarget));
+        else if (t.Exists() && t.HeartTarget > 0) (name, count) = ("HEART SHOT", Num(NoHeartShot) + " / " + Num(t.HeartTarget));
+        else
+        {
+            SetText(TargetTextName, "");
+            if (HeadTargetText.Exists() && HeadTargetText.Transform.Parent is { } p) p.GameObject.SetActive(false);
+            return;
+        }
+        SetText(TargetTextName, name);
+        SetText(HeadTargetText, count);
+    }
+
+    /// <summary>
+    /// A fatal shot struck an organ: counts it before the creature tests the objectives. Other names
+    /// (a plain body or head hit) count nothing. True when it counted.
+    /// </summary>
     public bool CountOrganShot(string organ)
     {
         switch (organ)
@@ -63,28 +334,404 @@ public class UIcontrol : Component
         }
     }
 
+    /// <summary>Whether every objective of the level is met (the test the creatures make at a death).</summary>
+    public static bool ObjectivesMet()
+    {
+        var t = LevelTargetList.Obj;
+        if (!t.Exists()) return Noofenemieskilled >= Leveltarget;
+        return Noofenemieskilled >= t.TargetKills && Noofheadshots >= t.HeadTarget && NoBrainShot >= t.BrainTarget
+            && NoHeartShot >= t.HeartTarget && NoLungShot >= t.LungsTarget;
+    }
+
     public void ChecktargetHealth(float DamageVal)
     {
         if (TargetHealth.Exists())
         {
             if (TargetHealthVal <= 0) return;
             TargetHealthVal -= DamageVal;
+            TargetHealth.Transform.LocalScale = new System.Numerics.Vector3(MathF.Max(0, TargetHealthVal) / 100f, 1, 1);
+            if (TargetHealthVal <= 40) ColourTargetBar(new Color(0.9f, 0.12f, 0.1f));
+            if (TargetHealthVal / 100f <= 0) StartRoutine(OutOfHealth());
         }
         else if (playercontroller.Obj.Exists()) playercontroller.Obj.DamagePlayer(DamageVal);
     }
 
-    public void DisableAnimals(bool istrue)
+    private void ColourTargetBar(Color c)
+    {
+        if (TargetBar.Exists() && TargetBar.GetComponent<MeshRenderer>() is { } r) r.Material.Color = c;
+    }
+
+    // ---- banners and the continue offer --------------------------------------------------------
+
+    public IEnumerator OutOfAmmo() => Banner(() => OutofAmmo);
+
+    public IEnumerator OutOfTime() => Banner(() => OutofTime);
+
+    public IEnumerator OutOfHealth() => Banner(() => OutofHealth);
+
+    private IEnumerator Banner(Func<GameObject?> banner)
+    {
+        Show(banner(), true);
+        yield return Wait.Seconds(2f);
+        Show(banner(), false);
+        ShowResuemPage();
+    }
+
+    public void ShowResuemPage()
+    {
+        timervalue = 5;
+        Show(Resumepageset, true);
+        Isresumepageopened = true;
+        if (Resumefillimg.Exists()) Resumefillimg.FillAmount = 1;
+        Playothersoundsource(4);
+        DisableAnimals(false);
+    }
+
+    public void HideResumepage()
+    {
+        Show(Resumepageset, false);
+        Isresumepageopened = false;
+    }
+
+    public void Watchvideobuttonclicked() => WatchForNitroClick();
+
+    public void WatchForNitroClick()
+    {
+        lock (threadLock)
+        {
+            videoShown = false;
+            VideoFinished = false;
+        }
+        if (AdManager.instance.Exists()) AdManager.instance.ShowRewardVideoWithCallback(OnContinueVideo);
+    }
+
+    /// <summary>The video's answer; it may come from outside the frame loop, so it only leaves flags.</summary>
+    public void OnContinueVideo(bool rewarded)
+    {
+        lock (threadLock)
+        {
+            if (rewarded) videoShown = true;
+            VideoFinished = true;
+        }
+    }
+
+    public void Resumegame()
+    {
+        HideResumepage();
+        var player = playercontroller.Obj;
+        if (player.Exists())
+        {
+            player.IsDead = false;
+            if (player.hitpoints <= 0) player.hitpoints = 100;
+            if (Healthvalue.Exists()) Healthvalue.FillAmount = player.hitpoints / 100f;
+        }
+        if (LevelTimervalue <= 0) LevelTimervalue = 60;
+        Timeup = false;
+        if (TargetHealth.Exists() && TargetHealthVal <= 0)
+        {
+            TargetHealthVal = 100;
+            TargetHealth.Transform.LocalScale = System.Numerics.Vector3.One;
+            ColourTargetBar(new Color(0.2f, 0.85f, 0.25f));
+        }
+        if (player.Exists())
+        {
+            var gunIndex = UpgradePage.CurrentGun;
+            var gun = gunIndex >= 0 && gunIndex < player.Allguns.Count ? player.Allguns[gunIndex] : null;
+            if (gun.Exists())
+            {
+                var assault = gun.GetComponent<GenericShooter_Assault>();
+                var sniper = gun.GetComponent<genericShooter>();
+                if ((assault.Exists() && assault.ammo <= 0) || (sniper.Exists() && sniper.ammo <= 0))
+                {
+                    if (assault.Exists()) assault.ResetGunAfterResume();
+                    if (sniper.Exists()) sniper.ResetGunAfterResume();
+                }
+            }
+        }
+        DisableAnimals(true);
+        ReportPage(AdManager.PageType.InGame, 0);
+    }
+
+    public void WatchvideGetReward()
+    {
+        if (!AdManager.instance.Exists()) return;
+        coinsCallback ??= rewarded =>
+        {
+            if (!rewarded) return;
+            StoreManager.ADDCOINS(1000);
+            if (UpdateMyCoins.Obj.Exists()) UpdateMyCoins.Obj.UpdateCoins();
+        };
+        AdManager.instance.ShowRewardVideoWithCallback(coinsCallback);
+    }
+
+    // ---- creatures -----------------------------------------------------------------------------
+
+    private IEnumerable<IAnimalBehaviour> Animals()
     {
         foreach (var go in AllAnimalList.ToArray())
             if (go.Exists())
-                foreach (var a in go.GetComponents<IAnimalBehaviour>()) a.EnableAndDisableAll(istrue);
+                foreach (var c in go.GetComponents<IAnimalBehaviour>()) yield return c;
     }
 
+    public void DisableAnimals(bool istrue)
+    {
+        foreach (var a in Animals()) a.EnableAndDisableAll(istrue);
+    }
+
+    /// <summary>Agents are left as they are when the final shot starts.</summary>
     public void DisEngageallAgents() { }
+
+    public void EnableEngageallAgents() { }
+
+    // ---- outcome -------------------------------------------------------------------------------
+
+    public void ShowLevelComplete()
+    {
+        Hidepauseset();
+        Show(Allcontrols, false);
+        Show(Levelcompleteset, true);
+        SetText(Nextbuttontext, "NEXT");
+        Playothersoundsource(2);
+        if (Ambiencesource.Exists()) Ambiencesource.Stop();
+        Show(Causetextobj, false);
+    }
 
     public void ShowLevelFail()
     {
         if (isLevelFail) return;
         isLevelFail = true;
+        Hidepauseset();
+        Show(Allcontrols, false);
+        Show(Levelfailset, true);
+        SetText(Nextbuttontext, "RETRY");
+        SetText(Totalkills, Num(Noofenemieskilled));
+        SetText(Totalheadshots, Num(Noofheadshots));
+        SetText(Totalreward, "0");
+        Playothersoundsource(3);
+        if (Ambiencesource.Exists()) Ambiencesource.Stop();
+        Show(Causetextobj, false);
+    }
+
+    public void Showpauseset()
+    {
+        Time.TimeScale = 0;
+        Show(Pauseset, true);
+    }
+
+    public void Hidepauseset()
+    {
+        Time.TimeScale = 1;
+        Show(Pauseset, false);
+    }
+
+    public void Gotohomenow()
+    {
+        if (Loadingtext.Exists() && RandomLoadingtexts.Length > 0)
+            Loadingtext.Value = RandomLoadingtexts[Rng.Range(0, RandomLoadingtexts.Length)];
+        Show(Loadingset, true);
+        UIManager.isFromIngame = true;
+        Runtime.Current?.Scenes.LoadSceneAsync("Menu");
+    }
+
+    // ---- HUD controls --------------------------------------------------------------------------
+
+    public void Shootnow()
+    {
+        Enableshoot = true;
+        Virtualjoystick.StoreFingerId1();
+    }
+
+    public void Stopshootnow()
+    {
+        Enableshoot = false;
+        Virtualjoystick.Fingerid1 = -1;
+        if (_Tutorialref.Exists() && _Tutorialref.count == 2)
+        {
+            _Tutorialref.count = 3;
+            Tutorial.TakeTouches(_Tutorialref.Shootbtn, false);
+            _Tutorialref.Enabletexts(3);
+        }
+    }
+
+    public void CheckZoomstatus()
+    {
+        Enablezoom = !Enablezoom;
+        if (Enablezoom)
+        {
+            if (Crosshair.Exists()) Crosshair.Enabled = false;
+            Playothersoundsource(1);
+        }
+        else
+        {
+            Playothersoundsource(0);
+            if (Crosshair.Exists()) Crosshair.Enabled = true;
+        }
+        var tut = _Tutorialref;
+        if (!tut.Exists()) return;
+        if (tut.count == 3)
+        {
+            tut.count = 4;
+            Tutorial.TakeTouches(tut.Zoombtn, false);
+            tut.Disablealltexts();
+            tut.Invoke(nameof(Tutorial.Enablezoomoutbutton), 2f);
+        }
+        else if (tut.count == 4)
+        {
+            tut.count = 5;
+            Tutorial.TakeTouches(tut.Zoombtn, false);
+            Tutorial.Show(tut.Jumpbtn, true);
+            Tutorial.TakeTouches(tut.Jumpbtn, true);
+            tut.Enabletexts(7);
+        }
+    }
+
+    public void CheckZoomSlidervalue()
+    {
+        if (genericShooter.isreloading || !_Zoomslider.Exists()) return;
+        var v = _Zoomslider.Value;
+        if (v <= 0.05f)
+        {
+            Enablezoom = false;
+            Playothersoundsource(1);
+            genericShooter.nextField = 60;
+            if (Crosshair.Exists()) Crosshair.Enabled = true;
+        }
+        else
+        {
+            Enablezoom = true;
+            Playothersoundsource(0);
+            genericShooter.nextField = 60 - diffval * v;
+            if (Crosshair.Exists()) Crosshair.Enabled = false;
+        }
+    }
+
+    public void CheckCrouchStatus()
+    {
+        CheckCrouch = !CheckCrouch;
+        var tut = _Tutorialref;
+        var anim = playercontroller.Obj.Exists() ? playercontroller.Obj.Playercamanim : null;
+        if (CheckCrouch)
+        {
+            if (anim.Exists()) anim.SetTrigger("Crouchmode");
+            if (tut.Exists() && tut.count == 6)
+            {
+                tut.count = 7;
+                tut.Enabletexts(6);
+            }
+            Playothersoundsource(5);
+        }
+        else
+        {
+            if (anim.Exists()) anim.SetTrigger("Normalmode");
+            if (tut.Exists() && tut.count == 7)
+            {
+                tut.count = 8;
+                tut.Enabletexts(8);
+                Tutorial.TakeTouches(tut.Crouchbtn, false);
+                Tutorial.Show(tut.Jumpbtn, true);
+                Tutorial.TakeTouches(tut.Jumpbtn, true);
+                tut.Enabelallbuttons();
+            }
+            Playothersoundsource(6);
+        }
+    }
+
+    public void CheckJumpfunc()
+    {
+        var tut = _Tutorialref;
+        if (tut.Exists() && tut.count == 5)
+        {
+            Tutorial.TakeTouches(tut.Crouchbtn, true);
+            Tutorial.Show(tut.Crouchbtn, true);
+            tut.count = 6;
+            tut.Enabletexts(5);
+        }
+        if (CheckCrouch) CheckCrouchStatus();
+        else CheckJump = true;
+    }
+
+    public void DisableJumpe() => CheckJump = false;
+
+    // ---- x-ray ---------------------------------------------------------------------------------
+
+    public void EnableAndDisableXRayMode(bool isshow)
+    {
+        // An empty gauge has to recharge a little before the mode comes back.
+        XrayOn = isshow && fillAmt > 0 && (XrayOn || fillAmt >= XrayMinimum);
+        var organ = OrganObjective();
+        foreach (var a in Animals())
+        {
+            if (!XrayOn) a.ShowAndHideBoadyParts(false, false, false);
+            else if (organ is not null) a.ShowAndHideBoadyParts(organ == "brain", organ == "lungs", organ == "heart");
+        }
+        if (XrayOn)
+        {
+            if (!IsInvoking(nameof(XrayModeTimer))) InvokeRepeating(nameof(XrayModeTimer), 0.1f, 0.1f);
+        }
+        else CancelInvoke(nameof(XrayModeTimer));
+    }
+
+    /// <summary>The x-ray button flips the mode.</summary>
+    public void ToggleXRayMode() => EnableAndDisableXRayMode(!XrayOn);
+
+    public void XrayModeTimer()
+    {
+        if (isFinalBullet) return;
+        fillAmt -= XraymodeTimerVal;
+        if (fillAmt <= 0)
+        {
+            fillAmt = 0;
+            EnableAndDisableXRayMode(false);
+        }
+        if (XrayModeFillImage.Exists()) XrayModeFillImage.FillAmount = fillAmt / 100f;
+    }
+
+    private void XrayGauge()
+    {
+        if (XrayOn || fillAmt >= 100 || isFinalBullet) return;
+        fillAmt = MathF.Min(100, fillAmt + XrayRefillPerSecond * Time.DeltaTime);
+        if (XrayModeFillImage.Exists()) XrayModeFillImage.FillAmount = fillAmt / 100f;
+    }
+
+    // ---- pages and labels ----------------------------------------------------------------------
+
+    public void ShowTargetPage()
+    {
+        Show(TargetPage, true);
+        SetText(TargetText, TargetPageText(Level, Entry(Levelobjectives)));
+    }
+
+    /// <summary>The text of the page shown a moment after the level starts.</summary>
+    public static string TargetPageText(int level, string? objective) =>
+        level is 4 or 9 or 14 ? objective ?? "" : "Save the " + objective + " from zombies \nwith in given time";
+
+    public void CloseTargetPage() => Show(TargetPage, false);
+
+    public void ShowBodyText(string Bodypart) => SetText(BodyText, Bodypart);
+
+    public void LoadBulletImages()
+    {
+        if (BulletImgsList.Count > 0) return;
+        foreach (var img in BulletImgaes)
+        {
+            if (!img.Exists()) continue;
+            BulletImgsList.Add(img);
+            img.Color = new Color(1, 1, 1, 1);
+        }
+    }
+
+    public void CheckBulletCount(int TotalAmmo, int currentammo)
+    {
+        SetText(BulletCountTxt, Num(TotalAmmo + currentammo));
+        if (BulletImgsList.Count == 0) return;
+        BulletImgsList[BulletNo].Color = new Color(1, 1, 1, 0.2f);
+        BulletImgsList.RemoveAt(BulletNo);
+    }
+
+    public void Playothersoundsource(int indexvalue)
+    {
+        if (!Othersoundsource.Exists() || indexvalue < 0 || indexvalue >= Othersoundclips.Length) return;
+        Othersoundsource.Clip = Othersoundclips[indexvalue];
+        Othersoundsource.Play();
     }
 }

@@ -15,8 +15,10 @@ public static class GameScenes
     {
         rt.Scenes.Register(Boot, 0, BootScene.Build);
         rt.Scenes.Register(RenderTest, RenderTestIndex, RenderTestScene.Build);
+        for (var t = 1; t <= 5; t++) rt.Scenes.Register($"Theme_{t}", 1 + t, LevelScene.Build(t));
+        // The sceneries alone, for looking at them without a level's HUD and creatures.
+        for (var t = 1; t <= 5; t++) rt.Scenes.Register($"Scenery_{t}", 30 + t, Themes.ThemeScenes.SceneryOnly(t));
         rt.Scenes.Register("WeaponGallery", 23, WeaponGalleryScene.Build);
-        for (var t = 1; t <= 5; t++) rt.Scenes.Register($"Theme_{t}", 1 + t, Themes.ThemeScenes.SceneryOnly(t));
         rt.Scenes.Register("UiGallery", 21, UiGalleryScene.Build);
         rt.Scenes.Register("CreatureGallery", 22, CreatureGalleryScene.Build);
     }

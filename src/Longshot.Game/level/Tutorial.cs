@@ -1,0 +1,104 @@
+using Longshot.Game.Menu;
+using Longshot.Platform.Core;
+using Longshot.Platform.Ui;
+
+namespace Longshot.Game.Level;
+
+/// <summary>
+/// The first level's step-by-step lesson: one instruction text at a time, and only the control being
+/// taught takes touches. The controls' own handlers move the steps on.
+/// </summary>
+public class Tutorial : Component
+{
+    public static Tutorial? Obj;
+
+    public Image? Pausebtn;
+    public Image? Joystickbtn;
+    public Image? Shootbtn;
+    public Image? Zoombtn;
+    public Image? Crouchbtn;
+    public Image? Jumpbtn;
+
+    /// <summary>The current step.</summary>
+    public int count;
+
+    public GameObject?[] Alltutorialtexts = System.Array.Empty<GameObject?>();
+
+    /// <summary>While set the movement joystick stays at rest.</summary>
+    public bool Disablejoystick;
+
+    [ResetStatics]
+    private static void ResetStatics() => Obj = null;
+
+    protected override void Awake()
+    {
+        if (LevelselectionPage.CurrentLevel != 1)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+        Obj = this;
+    }
+
+    protected override void Start()
+    {
+        foreach (var b in Buttons()) TakeTouches(b, false);
+        Show(Jumpbtn, false);
+        Show(Crouchbtn, false);
+        Enabletexts(0);
+    }
+
+    private IEnumerable<Image?> Buttons() => new[] { Pausebtn, Joystickbtn, Shootbtn, Zoombtn, Crouchbtn, Jumpbtn };
+
+    internal static void TakeTouches(Image? button, bool takes)
+    {
+        if (button.Exists()) button.RaycastTarget = takes;
+    }
+
+    internal static void Show(Image? button, bool shown)
+    {
+        if (button.Exists()) button.Enabled = shown;
+    }
+
+    public void Enabletexts(int Num)
+    {
+        Disablealltexts();
+        if (Num >= 0 && Num < Alltutorialtexts.Length && Alltutorialtexts[Num].Exists()) Alltutorialtexts[Num]!.SetActive(true);
+        if (Num == 3) TakeTouches(Zoombtn, true);
+    }
+
+    public void Disablealltexts()
+    {
+        foreach (var t in Alltutorialtexts)
+            if (t.Exists()) t.SetActive(false);
+    }
+
+    public void Enableshootnow()
+    {
+        Enabletexts(2);
+        count = 2;
+        TakeTouches(Shootbtn, true);
+        Disablejoystick = true;
+    }
+
+    public void Enablezoomoutbutton()
+    {
+        Enabletexts(4);
+        count = 4;
+        TakeTouches(Zoombtn, true);
+    }
+
+    public void EnableCrouchbutton()
+    {
+        Show(Crouchbtn, true);
+        TakeTouches(Crouchbtn, true);
+    }
+
+    public void Enabelallbuttons()
+    {
+        foreach (var b in Buttons()) TakeTouches(b, true);
+        Show(Jumpbtn, true);
+        Show(Crouchbtn, true);
+        Disablejoystick = false;
+    }
+}

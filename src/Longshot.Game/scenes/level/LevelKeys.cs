@@ -1,0 +1,27 @@
+using Longshot.Game.Level;
+using Longshot.Platform.Core;
+using Longshot.Platform.Input;
+
+namespace Longshot.Game.Scenes.Level;
+
+/// <summary>The level's keyboard and mouse extras: Escape pauses and resumes, the wheel moves the zoom slider.</summary>
+public sealed class LevelKeys : Component
+{
+    public float WheelStep = 0.1f;
+
+    protected override void Update()
+    {
+        var ui = UIcontrol.Obj;
+        if (!ui.Exists()) return;
+        var playing = ui.Allcontrols.Exists() && ui.Allcontrols.ActiveSelf;
+        if (Input.BackKeyDown)
+        {
+            if (ui.Pauseset.Exists() && ui.Pauseset.ActiveSelf) ui.Hidepauseset();
+            else if (playing) ui.Showpauseset();
+        }
+        var wheel = Input.MouseWheel;
+        var paused = ui.Pauseset.Exists() && ui.Pauseset.ActiveSelf;
+        if (wheel != 0 && playing && !paused && ui._Zoomslider.Exists())
+            ui._Zoomslider.Value = Math.Clamp(ui._Zoomslider.Value + wheel * WheelStep, ui._Zoomslider.MinValue, ui._Zoomslider.MaxValue);
+    }
+}

@@ -1,0 +1,42 @@
+using Longshot.Platform.Core;
+using Longshot.Platform.Rendering;
+using Longshot.Platform.Ui;
+
+namespace Longshot.Tests.Level;
+
+public class HudLayoutTests
+{
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    [InlineData(800, 600)]
+    public void AtAnyWindowSizeTheControlsStayOnScreenApartAndInTheirCorners(int width, int height)
+    {
+        using var rt = Runtime.CreateHeadless(new RuntimeOptions { ScreenWidth = width, ScreenHeight = height });
+        var rig = LevelRig.Load(rt, new LevelRig.Options { Heart = 1 });
+        var h = rig.Hud;
+        var controls = new Component[] { h.FireButton, h.ZoomButton, h.JumpButton, h.CrouchButton, h.PauseButton, h.JoystickBase, h.Zoomslider, h.XrayButton.GetComponent<Image>()! };
+        var rects = controls.Select(c => RectTransform.Of(c.GameObject).GetScreenRect()).ToArray();
+        foreach (var r in rects)
+        {
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= width && r.Y + r.Height <= height, $"{r} is off a {width}x{height} screen");
+        }
+        for (var i = 0; i < rects.Length; i++)
+            for (var j = i + 1; j < rects.Length; j++)
+                Assert.False(Overlap(rects[i], rects[j]), $"{controls[i].GameObject.Name} overlaps {controls[j].GameObject.Name}");
+
+        // Fire and zoom under the right thumb, the stick under the left.
+        Assert.True(rects[0].Center.X > width * 0.75f && rects[0].Center.Y < height * 0.4f);
+        Assert.True(rects[5].Center.X < width * 0.25f && rects[5].Center.Y < height * 0.4f);
+        // The scope picture is square and the bars meet it.
+        var scope = h.Sniperscope.RectTransform.GetScreenRect();
+        var left = h.Sniperscope.Transform.Parent!.Find("ScopeBarLeft")!.GameObject.GetComponent<RectTransform>()!.GetScreenRect();
+        var square = MathF.Min(scope.Width, scope.Height);
+        Assert.InRange(left.Width, (width - square) / 2, (width - square) / 2 + 2);
+    }
+
+    private static bool Overlap(UiRect a, UiRect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+}
