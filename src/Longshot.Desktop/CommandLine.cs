@@ -44,7 +44,7 @@ public static class CommandLine
                 inlineValue = arg[(eq + 1)..];
                 arg = arg[..eq];
             }
-            if (!seen.Add(arg) && arg.StartsWith("--", StringComparison.Ordinal))
+            if (arg.StartsWith("--", StringComparison.Ordinal) && !seen.Add(arg))
             {
                 error = $"{arg} is given more than once";
                 return false;
@@ -57,11 +57,8 @@ public static class CommandLine
                 return args[++i];
             }
 
-            bool Flag()
-            {
-                if (inlineValue is null) return true;
-                return false;
-            }
+            // A switch takes no value: "--fps=yes" is a mistake, not a yes.
+            bool Flag() => inlineValue is null;
 
             switch (arg)
             {

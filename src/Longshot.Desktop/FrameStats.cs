@@ -11,24 +11,30 @@ internal sealed class FrameStats
     private double sinceRefresh;
     private string text = "";
 
-    public void Record(double workMs)
+    /// <summary>Mean work time of all frames so far, for the log at the end.</summary>
+    public double OverallMeanMs => totalFrames == 0 ? 0 : totalMs / totalFrames;
+    private double totalMs;
+    private long totalFrames;
+
+    public void Record(double workMs, int drawCalls)
     {
         sumMs += workMs;
+        totalMs += workMs;
+        totalFrames++;
         worstMs = Math.Max(worstMs, workMs);
         frames++;
         sinceRefresh += Raylib.GetFrameTime();
-        if (sinceRefresh < 0.25 || frames == 0) return;
-        text = $"{Raylib.GetFPS()} fps   {sumMs / frames:0.0} ms avg   {worstMs:0.0} ms worst";
+        if (sinceRefresh < 0.25) return;
+        text = $"{Raylib.GetFPS()} fps   {sumMs / frames:0.0} ms avg   {worstMs:0.0} ms worst   {drawCalls} draws";
         sumMs = worstMs = 0;
         frames = 0;
         sinceRefresh = 0;
     }
 
-    public void Draw(Renderer renderer)
+    public void Draw()
     {
         if (text.Length == 0) return;
-        var line = $"{text}   {renderer.DrawCalls} draws";
-        Raylib.DrawRectangle(6, 6, Raylib.MeasureText(line, 20) + 12, 28, new Color(0, 0, 0, 150));
-        Raylib.DrawText(line, 12, 10, 20, new Color(255, 255, 255, 255));
+        Raylib.DrawRectangle(6, 6, Raylib.MeasureText(text, 20) + 12, 28, new Color(0, 0, 0, 150));
+        Raylib.DrawText(text, 12, 10, 20, new Color(255, 255, 255, 255));
     }
 }

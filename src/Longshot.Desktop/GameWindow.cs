@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Longshot.Game;
 using Longshot.Platform.Core;
 using Raylib_cs;
@@ -11,6 +10,13 @@ internal static class GameWindow
 {
     public static int Run(Runtime rt, ProgramOptions o, Action openScene)
     {
+        // GLFW crashes the process rather than failing cleanly when there is nothing to draw on.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Log.Error("no display to open a window on (DISPLAY is not set); use --headless --seconds S to run without one");
+            return Program.ExitRuntimeError;
+        }
         Raylib.SetTraceLogLevel(o.LogLevel switch
         {
             LogLevel.Debug => TraceLogLevel.Info,
@@ -18,6 +24,8 @@ internal static class GameWindow
             LogLevel.Error => TraceLogLevel.Error,
             _ => TraceLogLevel.None,
         });
+        // No MSAA: measured under a software renderer it took a frame of the boot scene from about
+        // 11 ms to 18-22 ms, and flat-shaded low-poly art shows few jagged edges anyway.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (o.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetConfigFlags(flags);
@@ -61,14 +69,15 @@ internal static class GameWindow
             Raylib.BeginDrawing();
             renderer.Render(rt);
             UiRenderer.Draw(rt);
-            fps?.Draw(renderer);
+            fps?.Draw();
 
             var shoot = o.Screenshot is not null && rt.TimeState.UnscaledTime >= o.At!.Value;
             if (shoot) WriteScreenshot(o.Screenshot!);
             Raylib.EndDrawing();
-            fps?.Record(clock.Elapsed.TotalMilliseconds - frameStart);
-            if (shoot) return Program.ExitOk;
+            fps?.Record(clock.Elapsed.TotalMilliseconds - frameStart, renderer.DrawCalls);
+            if (shoot) break;
         }
+        if (fps is not null) Log.Info($"mean frame work {fps.OverallMeanMs:0.00} ms");
         return Program.ExitOk;
     }
 

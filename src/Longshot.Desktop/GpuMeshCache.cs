@@ -6,8 +6,8 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Longshot.Desktop;
 
 /// <summary>
-/// Uploads each game mesh once per version and keeps it on the card while it is drawn; meshes not
-/// drawn for a while are freed so scene changes do not pile up memory.
+/// Uploads each game mesh once per version and keeps it on the card while a live renderer holds it;
+/// meshes nobody drew or held for a while are freed so scene changes do not pile up memory.
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
@@ -20,6 +20,15 @@ internal sealed class GpuMeshCache : IDisposable
 
     public int Count => meshes.Count;
     public int Uploads { get; private set; }
+
+    /// <summary>True on the frames that sweep: hold the meshes still in use with <see cref="Keep"/> before the next <see cref="BeginFrame"/>.</summary>
+    public bool SweepDue => (frame + 1) % 120 == 0;
+
+    /// <summary>Marks an uploaded mesh as still wanted (its renderer is live but out of view).</summary>
+    public void Keep(GameMesh mesh)
+    {
+        if (meshes.TryGetValue(mesh, out var g)) g.LastUsedFrame = frame + 1;
+    }
 
     public void BeginFrame()
     {

@@ -24,8 +24,14 @@ public sealed class Renderer : IDisposable
     private readonly TextureCache textures = new();
     private readonly Dictionary<RenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<GameCamera> cameras = new();
-    private readonly List<(float Distance, MeshRenderer Renderer)> seeThrough = new();
-    private static readonly Comparison<(float Distance, MeshRenderer Renderer)> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+    private readonly List<(float Distance, int Order, Component Item)> seeThrough = new();
+    private static readonly Comparison<(float Distance, int Order, Component Item)> FarthestFirst = static (a, b) =>
+    {
+        var d = b.Distance.CompareTo(a.Distance);
+        return d != 0 ? d : a.Order.CompareTo(b.Order);
+    };
+    private readonly Longshot.Platform.Rendering.Mesh spriteQuad = SpriteQuad();
+    private readonly GameMaterial spriteMaterial = new() { Kind = MaterialKind.Unlit, TwoSided = true };
 
     private Shader lit;
     private Shader sky;
@@ -121,9 +127,18 @@ public sealed class Renderer : IDisposable
     public void Render(Runtime rt)
     {
         if (!ready) throw new InvalidOperationException("Renderer.Init was not called");
+        var world = rt.GetSystem<RenderWorld>();
+        if (meshes.SweepDue)
+        {
+            // Objects out of view keep their meshes; only meshes no live renderer holds may go.
+            var all = world.Renderers;
+            for (var i = 0; i < all.Count; i++)
+                if (all[i].Mesh is { } m) meshes.Keep(m);
+            meshes.Keep(skyMesh);
+            meshes.Keep(spriteQuad);
+        }
         meshes.BeginFrame();
         DrawCalls = 0;
-        var world = rt.GetSystem<RenderWorld>();
         world.CamerasByDepth(cameras);
         var sw = Raylib.GetRenderWidth();
         var sh = Raylib.GetRenderHeight();
@@ -172,7 +187,7 @@ public sealed class Renderer : IDisposable
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
         var projection = ProjectionMatrix(cam, w / (float)h);
-        var view = cam.WorldToCameraMatrix * MirrorZ;
+        var view = ViewMatrix(cam);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
 
@@ -180,8 +195,6 @@ public sealed class Renderer : IDisposable
         var sunDir = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Direction);
         var sunColor = sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity;
         var s = world.Settings;
-
-        if (cam.ClearFlags == CameraClearFlags.Sky && !cam.Orthographic) DrawSky(cam, s, sunDir, sunColor);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -211,17 +224,33 @@ public sealed class Renderer : IDisposable
             var mat = mr.SharedMaterial;
             if (mat.Kind == MaterialKind.SeeThrough)
             {
-                seeThrough.Add((Vector3.Dot(bounds.Center - camPos, camFwd), mr));
+                seeThrough.Add((Vector3.Dot(bounds.Center - camPos, camFwd), 0, mr));
                 continue;
             }
             DrawRenderer(mr, mat);
         }
+        var sprites = world.Sprites;
+        for (var i = 0; i < sprites.Count; i++)
+        {
+            var sr = sprites[i];
+            if (sr.Sprite is null || !sr.GameObject.ActiveInHierarchy || !sr.Enabled) continue;
+            if ((cam.CullingMask & (1 << sr.GameObject.Layer)) == 0) continue;
+            var bounds = sr.WorldBounds;
+            if (!cam.IsVisible(bounds)) continue;
+            seeThrough.Add((Vector3.Dot(bounds.Center - camPos, camFwd), sr.SortingOrder, sr));
+        }
+
+        if (cam.ClearFlags == CameraClearFlags.Sky && !cam.Orthographic) DrawSky(cam, s, sunDir, sunColor);
 
         if (seeThrough.Count > 0)
         {
             seeThrough.Sort(FarthestFirst);
             Rlgl.DisableDepthMask();
-            foreach (var (_, mr) in seeThrough) DrawRenderer(mr, mr.SharedMaterial);
+            foreach (var (_, _, item) in seeThrough)
+            {
+                if (item is MeshRenderer mr) DrawRenderer(mr, mr.SharedMaterial);
+                else if (item is SpriteRenderer sr) DrawSprite(sr);
+            }
             Rlgl.EnableDepthMask();
         }
 
@@ -274,10 +303,9 @@ public sealed class Renderer : IDisposable
         SetVec3(sky, locSkyBottom, Rgb(s.SkyBottomColor));
         SetVec3(sky, locSkySunDir, sunDir);
         SetVec3(sky, locSkySunColor, sunColor);
-        // Any radius between the clip planes will do: depth is neither tested nor written.
+        // The shader puts the dome on the far plane, so any radius inside the clip planes will do.
         var radius = (cam.Near + cam.Far) * 0.5f;
         var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(cam.Transform.Position);
-        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         foreach (var part in gpu.Parts) Raylib.DrawMesh(part, skyMaterial, Matrix4x4.Transpose(model));
@@ -286,9 +314,31 @@ public sealed class Renderer : IDisposable
         DrawCalls++;
     }
 
-    private unsafe void DrawRenderer(MeshRenderer mr, GameMaterial mat)
+    private void DrawRenderer(MeshRenderer mr, GameMaterial mat) =>
+        DrawMesh(mr.Mesh!, mat, mr.Transform.LocalToWorldMatrix);
+
+    private void DrawSprite(SpriteRenderer sr)
     {
-        var gpu = meshes.Get(mr.Mesh!);
+        var (offset, scale) = sr.UvRect;
+        spriteMaterial.Texture = sr.Sprite!.Texture;
+        spriteMaterial.Color = sr.Color;
+        spriteMaterial.TextureOffset = offset;
+        spriteMaterial.TextureScale = scale;
+        var size = sr.Size;
+        DrawMesh(spriteQuad, spriteMaterial, Matrix4x4.CreateScale(size.X, size.Y, 1f) * sr.Transform.LocalToWorldMatrix);
+    }
+
+    /// <summary>A unit square on XY facing −Z, uv (0, 0) at its top left.</summary>
+    private static Longshot.Platform.Rendering.Mesh SpriteQuad()
+    {
+        var b = new MeshBuilder();
+        b.AddFace(Vector3.Zero, -Vector3.UnitZ, new Vector3(0.5f, 0, 0), new Vector3(0, 0.5f, 0), GameColor.White);
+        return b.ToMesh("sprite quad");
+    }
+
+    private unsafe void DrawMesh(Longshot.Platform.Rendering.Mesh mesh, GameMaterial mat, Matrix4x4 world)
+    {
+        var gpu = meshes.Get(mesh);
         if (gpu is null) return;
         var map = &material.Maps[(int)MaterialMapIndex.Albedo];
         var (r, g, b, a) = mat.Color.ToBytes();
@@ -312,7 +362,7 @@ public sealed class Renderer : IDisposable
             lastScale = mat.TextureScale;
         }
         if (mat.TwoSided) Rlgl.DisableBackfaceCulling();
-        var model = Matrix4x4.Transpose(mr.Transform.LocalToWorldMatrix);
+        var model = Matrix4x4.Transpose(world);
         foreach (var part in gpu.Parts)
         {
             Raylib.DrawMesh(part, material, model);
@@ -353,11 +403,15 @@ public sealed class Renderer : IDisposable
         }
     }
 
+    /// <summary>World to OpenGL eye space: the camera's view with Z mirrored, so it looks down −Z.</summary>
+    public static Matrix4x4 ViewMatrix(GameCamera cam) => cam.WorldToCameraMatrix * MirrorZ;
+
     /// <summary>OpenGL's projection for a camera (looking down −Z, depth −1..1).</summary>
     public static Matrix4x4 ProjectionMatrix(GameCamera cam, float aspect)
     {
-        var n = cam.Near;
-        var f = cam.Far;
+        // A careless near or far plane must not turn the picture into NaNs.
+        var n = MathF.Max(1e-3f, cam.Near);
+        var f = MathF.Max(cam.Far, n * 1.001f);
         var m = new Matrix4x4();
         if (cam.Orthographic)
         {

@@ -11,6 +11,7 @@ namespace Longshot.Game.Scenes;
 public static class BootScene
 {
     public const int Cells = 48;
+    public const float OrbitRadius = 38f;
     public const float CellSize = 3f;
     public static float Size => Cells * CellSize;
 
@@ -75,7 +76,7 @@ public static class BootScene
         cam.Far = 400f;
         camera.AddComponent<OrbitCamera>(o =>
         {
-            o.Radius = 38f;
+            o.Radius = OrbitRadius;
             o.Height = 11f;
             o.LookHeight = 3f;
             o.DegreesPerSecond = 4f;
@@ -115,13 +116,14 @@ public static class BootScene
 
     private static float Fract(float v) => v - MathF.Floor(v);
 
-    /// <summary>A point on the valley floor away from the centre (where the camera looks).</summary>
+    /// <summary>A point on the valley floor away from the centre (where the camera looks) and off the camera's circle.</summary>
     private static Vector2 ScatterPoint(float clear)
     {
         for (var tries = 0; ; tries++)
         {
             var p = new Vector2(Rng.Range(-Size * 0.45f, Size * 0.45f), Rng.Range(-Size * 0.45f, Size * 0.45f));
-            if (p.Length() > clear || tries > 20) return p;
+            var r = p.Length();
+            if ((r > clear && MathF.Abs(r - OrbitRadius) > 7f) || tries > 50) return p;
         }
     }
 }

@@ -7,8 +7,8 @@ namespace Longshot.Game.Scenes;
 /// <summary>
 /// A developer scene that shows the drawing conventions at a glance: from the camera at the origin
 /// looking along +Z, the red post stands to the right (+X), the green one above (+Y) and the blue one
-/// straight ahead; a see-through ball, an unlit cube, a textured card, a mirrored box, a weapon-layer
-/// cube drawn over everything by a second camera and a minimap in the corner.
+/// straight ahead; a see-through ball, an unlit cube, a four-coloured sprite, a camera drawing into a texture, a textured card, a mirrored box, a weapon-layer
+/// cube drawn over everything by a second camera and a minimap in the corner that leaves the floor out.
 /// </summary>
 public static class RenderTestScene
 {
@@ -19,7 +19,7 @@ public static class RenderTestScene
         sun.Transform.EulerAngles = new Vector3(50f, 30f, 0f);
         RenderSettings.Sun = sun.AddComponent<Light>();
 
-        Solid("Floor", MeshBuilder.Plane(60, 60, new Color(0.45f, 0.5f, 0.42f), 6, 6), new Vector3(0, -1.5f, 10));
+        Solid("Floor", MeshBuilder.Plane(60, 60, new Color(0.45f, 0.5f, 0.42f), 6, 6), new Vector3(0, -1.5f, 10)).Layer = Layers.Ground;
         Solid("Right +X", MeshBuilder.Box(new Vector3(1.2f, 0.5f, 0.5f), Color.Red), new Vector3(2.5f, 0, 8));
         Solid("Up +Y", MeshBuilder.Box(new Vector3(0.5f, 1.2f, 0.5f), Color.Green), new Vector3(0, 2f, 8));
         Solid("Ahead +Z", MeshBuilder.Box(new Vector3(0.5f, 0.5f, 1.2f), Color.Blue), new Vector3(0, 0, 12));
@@ -41,6 +41,24 @@ public static class RenderTestScene
                 checker.SetPixel(x, y, ((x + y) & 1) == 0 ? Color.White : new Color(0.15f, 0.15f, 0.15f));
         var card = Solid("Textured card", MeshBuilder.Box(new Vector3(2f, 2f, 0.1f), Color.White), new Vector3(-4.5f, 1f, 12));
         card.GetComponent<MeshRenderer>()!.SharedMaterial = new Material { Texture = checker };
+
+        // A sprite split in four: yellow top left, magenta top right, cyan bottom left, white bottom right.
+        var quads = new Texture2D(2, 2, "quadrants") { Smooth = false };
+        quads.SetPixel(0, 0, new Color(1, 1, 0));
+        quads.SetPixel(1, 0, new Color(1, 0, 1));
+        quads.SetPixel(0, 1, new Color(0, 1, 1));
+        quads.SetPixel(1, 1, Color.White);
+        var sprite = new GameObject("Sprite");
+        sprite.Transform.Position = new Vector3(-2.2f, -1f, 5f);
+        var sr = sprite.AddComponent<SpriteRenderer>();
+        sr.Sprite = new Sprite(quads);
+        sr.PixelsPerUnit = 2f / 1.2f;
+
+        var scope = new GameObject("Scope Camera");
+        scope.Transform.Position = new Vector3(0, 0, 2);
+        var scopeCam = scope.AddComponent<Camera>();
+        scopeCam.FieldOfView = 10f;
+        scopeCam.TargetTexture = new RenderTexture(128, 128, "scope");
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>().CullingMask = ~Layers.Mask(Layers.Weapon);
@@ -66,7 +84,8 @@ public static class RenderTestScene
         mc.Rect = new Rect(0.78f, 0.02f, 0.2f, 0.3f);
         mc.ClearFlags = CameraClearFlags.SolidColor;
         mc.BackgroundColor = new Color(0.1f, 0.1f, 0.12f);
-        mc.CullingMask = ~Layers.Mask(Layers.Weapon);
+        // The map leaves out the floor, so its own background shows around the props.
+        mc.CullingMask = ~Layers.Mask(Layers.Weapon, Layers.Ground);
     }
 
     private static GameObject Solid(string name, Mesh mesh, Vector3 position)

@@ -3,7 +3,7 @@ using Longshot.Platform.Core;
 namespace Longshot.Platform.Rendering;
 
 /// <summary>
-/// What there is to draw: the live cameras, mesh renderers, lights and screen labels (each in the list
+/// What there is to draw: the live cameras, mesh and sprite renderers, lights and screen labels (each in the list
 /// while enabled on an active object), and the scene's render settings.
 /// </summary>
 public sealed class RenderWorld : EngineSystem
@@ -12,6 +12,7 @@ public sealed class RenderWorld : EngineSystem
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<Light> lights = new();
     private readonly List<ScreenLabel> labels = new();
+    private readonly List<SpriteRenderer> sprites = new();
 
     public RenderSettingsState Settings { get; private set; } = new();
 
@@ -19,6 +20,7 @@ public sealed class RenderWorld : EngineSystem
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
     public IReadOnlyList<Light> Lights => lights;
     public IReadOnlyList<ScreenLabel> Labels => labels;
+    public IReadOnlyList<SpriteRenderer> Sprites => sprites;
 
     public Light? ActiveSun
     {
@@ -57,6 +59,8 @@ public sealed class RenderWorld : EngineSystem
     internal void Remove(Light l) => lights.Remove(l);
     internal void Add(ScreenLabel l) { if (!labels.Contains(l)) labels.Add(l); }
     internal void Remove(ScreenLabel l) => labels.Remove(l);
+    internal void Add(SpriteRenderer s) { if (!sprites.Contains(s)) sprites.Add(s); }
+    internal void Remove(SpriteRenderer s) => sprites.Remove(s);
 
     protected internal override void SceneUnloaded() => Settings = new RenderSettingsState();
 }

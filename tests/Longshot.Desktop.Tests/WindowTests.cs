@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Longshot.Desktop.Tests;
+
+/// <summary>Runs the built program in a real window and looks at the picture it wrote.</summary>
+public class WindowTests
+{
+    private static (int Code, string Output) RunProgram(params string[] args)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "longshot.dll");
+        Assert.True(File.Exists(dll), $"the program is not built at {dll}");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(90_000))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("the program did not exit within 90 s");
+        }
+        return (p.ExitCode, output.Result + err.Result);
+    }
+
+    private sealed class Picture : IDisposable
+    {
+        private Image image;
+
+        public Picture(string path)
+        {
+            image = Raylib.LoadImage(path);
+            Assert.True(Raylib.IsImageValid(image), $"{path} is not a readable PNG");
+        }
+
+        public int Width => image.Width;
+        public int Height => image.Height;
+
+        /// <summary>Pixel (x, y) with y from the top, as the file stores it.</summary>
+        public Color this[int x, int y] => Raylib.GetImageColor(image, x, y);
+
+        public void Dispose() => Raylib.UnloadImage(image);
+
+        /// <summary>Centre of the pixels that pass the test, in 0..1 of the picture (y from the top), and their count.</summary>
+        public (float X, float Y, int Count) Find(Func<Color, bool> test, int step = 2)
+        {
+            double sx = 0, sy = 0;
+            var n = 0;
+            for (var y = 0; y < Height; y += step)
+                for (var x = 0; x < Width; x += step)
+                    if (test(this[x, y])) { sx += x; sy += y; n++; }
+            return n == 0 ? (float.NaN, float.NaN, 0) : ((float)(sx / n / Width), (float)(sy / n / Height), n);
+        }
+    }
+
+    private static string TempPng(string name) => Path.Combine(Path.GetTempPath(), $"longshot-{name}-{Environment.ProcessId}-{Guid.NewGuid():N}.png");
+
+    [WindowFact]
+    public void Boot_scene_shows_a_lit_valley_under_the_title()
+    {
+        var path = TempPng("boot");
+        try
+        {
+            var (code, output) = RunProgram("--screenshot", path, "--at", "2");
+            Assert.True(code == 0, $"exit {code}: {output}");
+            Assert.True(File.Exists(path), "no screenshot was written");
+            using var pic = new Picture(path);
+            Assert.Equal((1280, 720), (pic.Width, pic.Height));
+
+            var colours = new HashSet<(byte, byte, byte)>();
+            for (var y = 0; y < pic.Height; y += 8)
+                for (var x = 0; x < pic.Width; x += 8)
+                {
+                    var c = pic[x, y];
+                    colours.Add((c.R, c.G, c.B));
+                }
+            Assert.True(colours.Count > 100, $"only {colours.Count} colours: the frame is close to flat");
+
+            // Sky above, green ground below, and the cream title letters brighter than the sky.
+            var sky = pic[pic.Width / 2, 2];
+            Assert.True(sky.B > sky.R && sky.B > 150, $"top of the frame is {sky}, not sky blue");
+            var grass = pic.Find(c => c.G > c.R + 20 && c.G > c.B + 30);
+            Assert.True(grass.Count > 5000 && grass.Y > 0.5f, $"grass: {grass}");
+            var title = pic.Find(c => c.R > 240 && c.G > 235 && c.B > 215);
+            Assert.True(title.Count > 300, $"title letters: {title}");
+            Assert.InRange(title.X, 0.4f, 0.6f);
+            Assert.InRange(title.Y, 0.12f, 0.32f);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [WindowFact]
+    public void Axes_layers_and_window_size_reach_the_screen_the_right_way_round()
+    {
+        var path = TempPng("axes");
+        try
+        {
+            var (code, output) = RunProgram("--scene", "RenderTest", "--size", "800x450", "--screenshot", path, "--at", "0.5");
+            Assert.True(code == 0, $"exit {code}: {output}");
+            using var pic = new Picture(path);
+            Assert.Equal((800, 450), (pic.Width, pic.Height));
+
+            // From the origin looking along +Z: +X is to the right, +Y is up, +Z straight ahead.
+            var red = pic.Find(c => c.R > 200 && c.G < 40 && c.B < 40, 1);
+            var green = pic.Find(c => c.G > 200 && c.R < 40 && c.B < 40, 1);
+            var blue = pic.Find(c => c.B > 200 && c.R < 40 && c.G < 40, 1);
+            Assert.True(red.Count > 50 && green.Count > 50 && blue.Count > 20, $"red {red}, green {green}, blue {blue}");
+            Assert.True(red.X > 0.6f && MathF.Abs(red.Y - 0.5f) < 0.1f, $"the +X post should be right of centre: {red}");
+            Assert.True(green.Y < 0.4f && MathF.Abs(green.X - 0.5f) < 0.05f, $"the +Y post should be above centre: {green}");
+            Assert.True(MathF.Abs(blue.X - 0.5f) < 0.03f && MathF.Abs(blue.Y - 0.5f) < 0.03f, $"the +Z post should be dead ahead: {blue}");
+
+            // The four-coloured sprite reads the right way round: yellow top left, magenta top right, cyan below.
+            var yellow = pic.Find(c => c.R > 200 && c.G > 200 && c.B < 60, 1);
+            var magenta = pic.Find(c => c.R > 200 && c.G < 60 && c.B > 200, 1);
+            var cyan = pic.Find(c => c.R < 60 && c.G > 200 && c.B > 200, 1);
+            Assert.True(yellow.Count > 50 && magenta.Count > 50 && cyan.Count > 50, $"sprite: yellow {yellow}, magenta {magenta}, cyan {cyan}");
+            Assert.True(yellow.X < magenta.X && MathF.Abs(yellow.Y - magenta.Y) < 0.02f, $"yellow {yellow} should be left of magenta {magenta}");
+            Assert.True(cyan.Y > yellow.Y && MathF.Abs(cyan.X - yellow.X) < 0.02f, $"cyan {cyan} should be under yellow {yellow}");
+
+            // The weapon layer, drawn by a second camera after a depth-only clear, shows at the lower right
+            // although the floor is nearer the main camera's far plane.
+            var gun = pic.Find(c => c.R < 90 && c.G < 90 && c.B < 100 && Math.Abs(c.R - c.G) < 12, 1);
+            Assert.True(gun.Count > 500 && gun.X > 0.6f && gun.Y > 0.65f, $"weapon: {gun}");
+
+            // The minimap's viewport in the lower right corner is cleared to its own dark background.
+            var corner = pic[(int)(pic.Width * 0.975f), (int)(pic.Height * 0.68f) + 2];
+            Assert.True(corner.R < 40 && corner.G < 40 && corner.B < 45, $"minimap background is {corner}");
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+}
