@@ -1,6 +1,8 @@
 using Longshot.Game.Scenes;
 using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;
+using Longshot.Platform.Audio;
+using Longshot.Platform.Net;
 using Longshot.Platform.Storage;
 
 namespace Longshot.Desktop;
@@ -33,18 +35,26 @@ public static class Program
         }
         Log.Level = o.LogLevel;
 
+        RaylibAudio? audio = null;
         try
         {
+            var dataDir = DataDirectory.Create(o.DataDir);
             using var rt = Runtime.Create(new RuntimeOptions
             {
                 Seed = o.Seed,
                 RethrowErrors = false,
-                DataDirectory = o.DataDir,
+                DataDirectory = dataDir,
                 ScreenWidth = o.Width,
                 ScreenHeight = o.Height,
                 Headless = o.Headless,
-            }, OpenPrefs(o));
+            }, OpenPrefs(dataDir));
+            // A fresh runtime resets the settings to their defaults: load the user's after it.
+            Settings.Current = Settings.Load(dataDir);
             rt.Network.ForcedOffline = o.Offline;
+            // Until the reachability probe exists the desktop assumes a network unless told otherwise.
+            rt.Network.Reachability = Reachability.ViaLocalArea;
+            AudioListener.Volume = Math.Clamp(Settings.Current.GetFloat(SettingsCatalog.MasterVolume), 0f, 1f);
+            if (!o.Headless) AudioSystem.Backend = audio = RaylibAudio.TryStart();
             GameScenes.RegisterAll(rt);
 
             var scene = o.Scene ?? GameScenes.Boot;
@@ -80,13 +90,15 @@ public static class Program
             Log.Error($"longshot stopped: {e}");
             return ExitRuntimeError;
         }
+        finally
+        {
+            audio?.Shutdown();
+            AudioSystem.Backend = null;
+        }
     }
 
-    /// <summary>
-    /// The one place the program opens its preferences. For now they live in memory; the SQLite
-    /// store in the data directory replaces this line.
-    /// </summary>
-    internal static IPrefsStore OpenPrefs(ProgramOptions options) => new MemoryPrefsStore();
+    /// <summary>The preferences live in an SQLite file in the data directory; a damaged one is set aside, never fatal.</summary>
+    internal static IPrefsStore OpenPrefs(string dataDirectory) => new SqlitePrefsStore(dataDirectory);
 
     /// <summary>Fixed 1/60 s frames as fast as the machine allows until the simulated time is spent.</summary>
     internal static int RunHeadless(Runtime rt, float seconds)

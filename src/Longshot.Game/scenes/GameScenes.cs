@@ -16,5 +16,6 @@ public static class GameScenes
         rt.Scenes.Register(Boot, 0, BootScene.Build);
         rt.Scenes.Register(RenderTest, RenderTestIndex, RenderTestScene.Build);
         for (var t = 1; t <= 5; t++) rt.Scenes.Register($"Theme_{t}", 1 + t, Themes.ThemeScenes.SceneryOnly(t));
+        rt.Scenes.Register("UiGallery", 21, UiGalleryScene.Build);
     }
 }
