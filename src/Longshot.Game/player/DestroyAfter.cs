@@ -7,6 +7,9 @@ public class DestroyAfter : Component
 {
     public float destroyAfter = 0.15f;
 
+    // A call left over from an earlier showing must not cut the next one short.
+    protected override void OnDisable() => CancelInvoke(nameof(Setfalse));
+
     protected override void OnEnable() => Invoke(nameof(Setfalse), destroyAfter);
 
     public void Setfalse() => GameObject.SetActive(false);
