@@ -15,12 +15,18 @@ public static class ShotEffects
 {
     private static readonly Color BloodRed = new(0.55f, 0.02f, 0.02f);
 
-    public static Prefab Blood() => new("BloodPart2", () =>
+    public static Prefab Blood()
     {
-        var go = new GameObject("BloodPart2") { Layer = Layers.NeverHit };
+        // Made once: every burst shares the drop's mesh and material.
         var drop = MeshBuilder.Sphere(0.05f, 0, BloodRed);
         var mat = new Material(BloodRed, MaterialKind.Unlit);
-        for (var i = 0; i < 8; i++)
+        return new Prefab("BloodPart2", () => BloodBurstObject(drop, mat));
+    }
+
+    private static GameObject BloodBurstObject(Mesh drop, Material mat)
+    {
+        var go = new GameObject("BloodPart2") { Layer = Layers.NeverHit };
+        for (var i = 0; i < 6; i++)
         {
             var d = new GameObject("drop") { Layer = Layers.NeverHit };
             d.Transform.SetParent(go.Transform, false);
@@ -30,7 +36,7 @@ public static class ShotEffects
         }
         go.AddComponent<BloodBurst>();
         return go;
-    });
+    }
 
     public static Prefab BulletHole() => new("impactnormal", () =>
     {
