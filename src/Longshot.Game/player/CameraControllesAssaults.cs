@@ -98,7 +98,7 @@ public class CameraControllesAssaults : Component
     {
         if (Time.TimeScale == 0 || Ignorenow) return;
         // Mouse look: right button held, or the scope up, and no left-button drag already turning the view.
-        var looking = Input.GetMouseButton(MouseButton.Right) || UIcontrol.Enablezoom;
+        var looking = Input.GetMouseButton(MouseButton.Right) || UIcontrol.Enablezoom || Input.GetKey(Key.Z);
         if (looking && Input.TouchCount == 0) pendingMouse += Input.MouseDelta;
     }
 

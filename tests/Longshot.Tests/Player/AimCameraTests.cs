@@ -224,4 +224,26 @@ public class AimCameraTests
         Assert.Equal(stored, Prefs.GetInt(Checkslidervalue.SensitivityVal, -1));
         Assert.Equal(stored, Checkslidervalue.Sensitivityvalue);
     }
+
+    [Fact]
+    public void The_extra_zoom_toggles_between_forty_and_the_drag_controls_amount()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var cam = AimCamera();
+        cam._targetZoomVal = 35;
+        new GameObject("zoom drag").AddComponent<ZoomScript>().ZoomValue = 12;
+        rt.Step();
+
+        cam.ZoomCamera();
+        Assert.True(cam.zoomMode);
+        Assert.Equal(23f, CameraControllesAssaults._targetFieldOfView);
+
+        cam.ZoomCamera();
+        Assert.False(cam.zoomMode);
+        Assert.Equal(40f, CameraControllesAssaults._targetFieldOfView);
+
+        ZoomScript.myScript!.ZoomValue = 5;
+        cam.ExtraZoom();
+        Assert.Equal(30f, CameraControllesAssaults._targetFieldOfView);
+    }
 }
