@@ -17,6 +17,8 @@ public class AimOverlay : Component
 
     public Image? Marker;
     public Image? Scope;
+    public Image? ScopeLeft;
+    public Image? ScopeRight;
     public raycastfire? Resolver;
     public float markerLeft;
 
@@ -50,6 +52,29 @@ public class AimOverlay : Component
         var gun = playercontroller.Obj.Exists() ? playercontroller.Obj.ActiveGun?.GetComponentInChildren<genericShooter>() : null;
         var aiming = gun is not null && gun.canaim && genericShooter.nextField == gun.aimFOV;
         Scope.Enabled = aiming && !UIcontrol.Obj.Exists();
+        if (ScopeLeft.Exists()) ScopeLeft.Enabled = Scope.Enabled;
+        if (ScopeRight.Exists()) ScopeRight.Enabled = Scope.Enabled;
+        if (Scope.Enabled) LayOutScope();
+    }
+
+    // The scope is a square as tall as the screen; black bars fill the sides.
+    private void LayOutScope()
+    {
+        var canvas = Scope!.Canvas;
+        if (canvas is null) return;
+        var h = canvas.Size.Y;
+        Scope.RectTransform.SizeDelta = new Vector2(h, h);
+        const float bar = 4000;
+        if (ScopeLeft.Exists())
+        {
+            ScopeLeft.RectTransform.SizeDelta = new Vector2(bar, h * 2);
+            ScopeLeft.RectTransform.AnchoredPosition = new Vector2(-(h + bar) / 2 + 1, 0);
+        }
+        if (ScopeRight.Exists())
+        {
+            ScopeRight.RectTransform.SizeDelta = new Vector2(bar, h * 2);
+            ScopeRight.RectTransform.AnchoredPosition = new Vector2((h + bar) / 2 - 1, 0);
+        }
     }
 
     /// <summary>A canvas above the HUD with the marker at the centre and the scope filling the screen.</summary>
@@ -57,9 +82,17 @@ public class AimOverlay : Component
     {
         var canvas = UiFactory.CreateCanvas("PlayerOverlay", 50);
         canvas.Transform.SetParent(parent, false);
-        var scope = UiFactory.CreateImage("Scope", canvas.Transform, Sprites.ScopeFor(weaponNumber));
-        scope.RectTransform.Stretch(0, 0, 0, 0);
-        scope.PreserveAspect = false;
+        var centre = new Vector2(0.5f, 0.5f);
+        Image Bar(string name)
+        {
+            var b = UiFactory.CreateImage(name, canvas.Transform, Sprites.White, centre, Vector2.Zero, new Vector2(10, 10), Color.Black);
+            b.RaycastTarget = false;
+            b.Enabled = false;
+            return b;
+        }
+        var left = Bar("ScopeLeft");
+        var right = Bar("ScopeRight");
+        var scope = UiFactory.CreateImage("Scope", canvas.Transform, Sprites.ScopeFor(weaponNumber), centre, Vector2.Zero, new Vector2(720, 720));
         scope.RaycastTarget = false;
         scope.Enabled = false;
         var marker = UiFactory.CreateImage("HitMarker", canvas.Transform, Sprites.HitMarker, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(48, 48));
@@ -68,6 +101,8 @@ public class AimOverlay : Component
         {
             o.Marker = marker;
             o.Scope = scope;
+            o.ScopeLeft = left;
+            o.ScopeRight = right;
             o.Resolver = resolver;
         });
     }
