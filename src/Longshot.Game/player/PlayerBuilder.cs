@@ -19,9 +19,9 @@ public static class PlayerBuilder
     public const float EyeHeight = 1.6f;
     public const float BodyHeight = 1.8f;
 
-    private static readonly Vector3 SniperHip = new(0.16f, -0.17f, 0.36f);
+    private static readonly Vector3 SniperHip = new(0.16f, -0.16f, 0.6f);
     private static readonly Vector3 SniperAim = new(0f, -0.1f, 0.22f);
-    private static readonly Vector3 AssaultHip = new(0.15f, -0.16f, 0.32f);
+    private static readonly Vector3 AssaultHip = new(0.15f, -0.15f, 0.55f);
     private static readonly Vector3 AssaultAim = new(0f, -0.085f, 0.24f);
     private static readonly Vector3 Retracted = new(0.15f, -0.5f, 0.15f);
 
