@@ -1,32 +1,58 @@
+using System.Numerics;
 using Longshot.Game.Level;
 using Longshot.Game.Menu;
 using Longshot.Platform.Animation;
+using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
+using Longshot.Platform.Input;
+using Longshot.Platform.Physics;
 
 #pragma warning disable CS8981 // the class keeps the name its scenes use
-
 namespace Longshot.Game.Player;
 
 /// <summary>
-/// Shell of the player's body: the fields the level reads and writes, the damage rule that the
-/// level's death counting depends on, and a stand-in for the final shot. The player subsystem fills
-/// in movement, jumps, sounds, the minimap and the real bullet camera.
+/// The player's body: brings out the chosen gun, falls, jumps, plays steps and landings, takes damage
+/// and dies, keeps the minimap over itself, and starts the final shot. It never walks by input.
 /// </summary>
 public class playercontroller : Component
 {
     public static playercontroller? Obj;
 
-    /// <summary>The final-shot replay has begun.</summary>
+    /// <summary>The final-shot replay has begun: no damage, no timer, no blasts, no movers.</summary>
     public static bool Finalbulletnow;
 
     public float hitpoints = 100;
     public bool IsDead;
-
-    /// <summary>Camera rig animation with the triggers "Crouchmode" and "Normalmode".</summary>
+    public float jumpHeight = 2;
+    public float jumpinterval = 1.5f;
+    public float nextjump = 1.2f;
+    public float gravity = 20;
+    public Vector3 moveDirection;
+    public float dampTime = 2;
+    public float nextstep = 0.5f;
+    public float stepinterval;
+    public float _walkspeed = 6;
+    public bool mb_AutoMove;
+    public bool isenabled = true;
+    public Transform? mycamera;
+    public Transform? weaponRoot;
     public Animator? Playercamanim;
-
-    /// <summary>Every gun, by weapon number.</summary>
     public List<GameObject?> Allguns = new();
+    public int[] WeaponDamagevalues = Array.Empty<int>();
+    public int Assignweapondamagevalue;
+    public AudioClip[] footSounds = Array.Empty<AudioClip>();
+    public AudioClip[] Jumpsounds = Array.Empty<AudioClip>();
+    public AudioClip[] Hurtsounds = Array.Empty<AudioClip>();
+    public AudioSource? myAudioSource;
+    public AudioSource? Hurtsoundsource;
+    public UIcontrol? _UIcontrolref;
+    public GameObject? MapCamera;
+    public GameObject? Mapset;
+    public GameObject? Finalset;
+
+    private CharacterController? controller;
+    // The "jump" flag of the weapon root, kept here too so landing is heard without an animator.
+    private bool jumpFlag;
 
     [ResetStatics]
     private static void ResetStatics()
@@ -38,10 +64,143 @@ public class playercontroller : Component
     protected override void Awake()
     {
         Finalbulletnow = false;
+        controller = GetComponent<CharacterController>();
         Obj = this;
+
+        var gun = UpgradePage.CurrentGun;
+        for (var i = 0; i < Allguns.Count; i++)
+            if (Allguns[i].Exists()) Allguns[i]!.SetActive(i == gun);
+        var chosen = gun >= 0 && gun < Allguns.Count ? Allguns[gun] : null;
+        if (chosen.Exists() && chosen.GetComponentInChildren<genericShooter>(true) is { } sniper)
+        {
+            UIcontrol.Changefieldview = sniper.aimFOV;
+            UIcontrol.diffval = 60 - sniper.aimFOV;
+        }
+        if (gun >= 0 && gun < WeaponDamagevalues.Length) Assignweapondamagevalue = WeaponDamagevalues[gun];
     }
 
-    /// <summary>Takes health off; the third death fails the level, the first two offer a continue.</summary>
+    protected override void Start()
+    {
+        if (UIcontrol.Obj.Exists()) _UIcontrolref = UIcontrol.Obj;
+        if (MapCamera.Exists()) MapCamera.Transform.SetParent(null);
+        if (Mapset.Exists()) Mapset.Transform.SetParent(null);
+    }
+
+    private Animator? WeaponAnimator => weaponRoot.Alive() ? weaponRoot.GameObject.GetComponent<Animator>() : null;
+
+    /// <summary>The rifle that was brought out, whichever kind it is.</summary>
+    public GameObject? ActiveGun
+    {
+        get
+        {
+            var gun = UpgradePage.CurrentGun;
+            return gun >= 0 && gun < Allguns.Count && Allguns[gun].Exists() ? Allguns[gun] : null;
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        var dt = Time.DeltaTime;
+        var t = Time.GameTime;
+        var anim = WeaponAnimator;
+        if (isenabled)
+        {
+            if (controller.Exists()) controller.Enabled = true;
+            var v = controller.Exists() ? controller.Velocity : Vector3.Zero;
+            var h = new Vector2(v.X, v.Z).Length();
+            var grounded = controller.Exists() && controller.IsGrounded;
+            SetBool(anim, "grounded", grounded);
+            if (raycastfire.IsShooting || UIcontrol.Enablezoom || UIcontrol.CheckCrouch) Damp(anim, 0, 1f);
+            else Damp(anim, h, 0.2f);
+
+            if (grounded)
+            {
+                if ((Input.GetButton(InputBindings.Jump) || UIcontrol.CheckJump) && t > nextjump)
+                {
+                    moveDirection.Y = jumpHeight;
+                    nextjump = t + jumpinterval;
+                    jumpFlag = true;
+                    SetBool(anim, "jump", true);
+                }
+                else
+                {
+                    if (jumpFlag && Jumpsounds.Length > 0 && Hurtsoundsource.Exists())
+                        Hurtsoundsource.PlayOneShot(Jumpsounds[0]);
+                    jumpFlag = false;
+                    SetBool(anim, "jump", false);
+                }
+                if (h >= 0.25f) Footstep(h, t);
+            }
+            else
+            {
+                moveDirection.Y -= gravity * dt;
+                nextjump = t + jumpinterval;
+            }
+            moveDirection.X = 0;
+            moveDirection.Z = 0;
+            if (controller.Exists() && controller.Enabled) controller.Move(moveDirection * dt);
+        }
+
+        if (!mb_AutoMove)
+        {
+            if (controller.Exists()) controller.Enabled = false;
+            return;
+        }
+        if (controller.Exists()) controller.Enabled = true;
+        if (_walkspeed < 8) _walkspeed += 4.5f * dt;
+        Damp(anim, _walkspeed, 0.4f);
+        if (_walkspeed >= 0.5f) Footstep(_walkspeed, t);
+    }
+
+    private void Footstep(float pace, float t)
+    {
+        if (!myAudioSource.Exists() || myAudioSource.IsPlaying || t <= nextstep || footSounds.Length == 0) return;
+        stepinterval = 3 / pace;
+        nextstep = t + stepinterval;
+        myAudioSource.Clip = footSounds[Rng.Range(0, footSounds.Length)];
+        myAudioSource.Pitch = 0.98f + 0.1f * Rng.Value;
+        myAudioSource.Play();
+    }
+
+    private void Damp(Animator? anim, float value, float step)
+    {
+        if (anim.Exists() && anim.HasParameter("speed")) anim.SetFloat("speed", value, dampTime, step);
+    }
+
+    private static void SetBool(Animator? anim, string name, bool value)
+    {
+        if (anim.Exists() && anim.HasParameter(name)) anim.SetBool(name, value);
+    }
+
+    protected override void Update() => DesktopKeys();
+
+    // A manual reload on R; crouch (C) and the wheel's zoom belong to the HUD's own key bindings.
+    private void DesktopKeys()
+    {
+        if (Input.GetKeyDown(Key.R) && ActiveGun is { } gun)
+        {
+            gun.GetComponentInChildren<genericShooter>()?.ReloadByHand();
+            gun.GetComponentInChildren<GenericShooter_Assault>()?.ReloadByHand();
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        var yaw = mycamera.Alive() ? mycamera.EulerAngles.Y : Transform.EulerAngles.Y;
+        var p = Transform.Position;
+        if (MapCamera.Exists())
+        {
+            MapCamera.Transform.Position = new Vector3(p.X, 70, p.Z);
+            MapCamera.Transform.EulerAngles = new Vector3(90, yaw, 0);
+        }
+        if (Mapset.Exists())
+        {
+            Mapset.Transform.Position = p;
+            Mapset.Transform.EulerAngles = new Vector3(90, yaw, 0);
+        }
+    }
+
+    /// <summary>Takes health off; the first two deaths offer a continue, the third fails the level.</summary>
     public void DamagePlayer(float damage)
     {
         if (IsDead || Finalbulletnow) return;
@@ -62,22 +221,36 @@ public class playercontroller : Component
         if (ui.Hiteffect.Exists())
         {
             ui.Hiteffect.Sprite = hitpoints > 60 ? ui.Bloodlevel1 : hitpoints > 30 ? ui.Bloodlevel2 : ui.Bloodlevel3;
-            if (LevelselectionPage.CurrentLevel is 4 or 9 or 14) ui.Hiteffect.GameObject.SetActive(true);
+            if (LevelselectionPage.CurrentLevel is 4 or 9 or 14)
+            {
+                if (Hurtsoundsource.Exists() && !Hurtsoundsource.IsPlaying && Hurtsounds.Length > 0)
+                {
+                    Hurtsoundsource.Clip = Hurtsounds[Rng.Range(0, Hurtsounds.Length)];
+                    Hurtsoundsource.Play();
+                }
+                ui.Hiteffect.GameObject.SetActive(true);
+            }
         }
     }
 
     /// <summary>
-    /// Starts the final shot. Until the bullet camera exists this stands in for it: the HUD goes, the
-    /// level timer stops, and the complete set follows three seconds later.
+    /// Starts the final shot: the view freezes, the HUD shrinks away and the creatures are let go.
+    /// Without a bullet rig the level completes three seconds later.
     /// </summary>
     public void Enablefinalbulletnow()
     {
         if (Finalbulletnow) return;
-        Finalbulletnow = true;
+        if (mycamera.Alive() && mycamera.GameObject.GetComponent<CameraControllesAssaults>() is { } aim) aim.Enabled = false;
+        if (CameraControllesAssaults.myScript.Exists()) CameraControllesAssaults.myScript.Ignorenow = true;
         var ui = UIcontrol.Obj;
-        if (!ui.Exists()) return;
-        if (ui.Allcontrols.Exists()) ui.Allcontrols.SetActive(false);
-        ui.DisEngageallAgents();
-        ui.Invoke(nameof(UIcontrol.ShowLevelComplete), 3f);
+        if (ui.Exists())
+        {
+            if (ui.Allcontrols.Exists()) ui.Allcontrols.Transform.LocalScale = Vector3.Zero;
+            if (Mapset.Exists()) Mapset.SetActive(false);
+            ui.DisEngageallAgents();
+        }
+        Finalbulletnow = true;
+        if (Finalset.Exists()) Finalset.SetActive(true);
+        else if (ui.Exists()) ui.Invoke(nameof(UIcontrol.ShowLevelComplete), 3f);
     }
 }

@@ -61,7 +61,8 @@ public class ContinueOfferTests
             case Shortage.Ammo:
                 Assert.InRange(rig.Ui.LevelTimervalue, timeAtOffer - 0.1f, timeAtOffer);
                 Assert.Equal(70, rig.Player.hitpoints);
-                Assert.Equal(10, rig.Sniper!.ammo);
+                // Refilled: ten rounds between the magazine and the reserve.
+                Assert.Equal(10, rig.Sniper!.ammo + rig.Sniper.currentammo);
                 break;
             case Shortage.Health:
                 Assert.Equal(100, rig.Player.hitpoints);

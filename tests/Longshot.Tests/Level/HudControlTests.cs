@@ -119,12 +119,15 @@ public class HudControlTests
         var rig = LevelRig.Load(rt);
         UIcontrol.diffval = 20;
         genericShooter.isreloading = true;
+        var before = genericShooter.nextField;
         rig.Hud.Zoomslider.Value = 1f;
         Assert.False(UIcontrol.Enablezoom);
-        Assert.Equal(60f, genericShooter.nextField);
+        Assert.Equal(before, genericShooter.nextField);
 
         genericShooter.isreloading = false;
         rig.Hud.Zoomslider.Value = 0f;
+        // The rifle rewrites its target field every frame; keep it still to see what the wheel did.
+        if (rig.Sniper is { } rifle) rifle.Enabled = false;
         rt.Input.Scroll(3);
         rt.Step(2);
         Assert.Equal(0.3f, rig.Hud.Zoomslider.Value, 3);

@@ -158,7 +158,8 @@ public class ObjectiveTests
         var rig = LevelRig.Load(rt);
         rig.Player!.Enablefinalbulletnow();
         Assert.True(Longshot.Game.Player.playercontroller.Finalbulletnow);
-        Assert.False(rig.Hud.Allcontrols.ActiveSelf);
+        // The HUD shrinks to nothing for the bullet's flight.
+        Assert.Equal(System.Numerics.Vector3.Zero, rig.Hud.Allcontrols.Transform.LocalScale);
         var left = rig.Ui.LevelTimervalue;
         rt.Advance(2.9f);
         Assert.Equal(left, rig.Ui.LevelTimervalue);
