@@ -1,5 +1,6 @@
 using Longshot.Game.Level;
 using Longshot.Game.Menu;
+using Longshot.Game.Player;
 using Longshot.Game.Scenes;
 using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;
@@ -30,9 +31,14 @@ public static class Program
             stdout.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
-        if (o.Weapon is not null || o.Autoplay)
+        if (o.Autoplay)
         {
-            stderr.WriteLine("longshot: --weapon and --autoplay are not available yet");
+            stderr.WriteLine("longshot: --autoplay is not available yet");
+            return ExitBadArguments;
+        }
+        if (o.Weapon is { } gun && gun >= WeaponCatalog.All.Count)
+        {
+            stderr.WriteLine($"longshot: --weapon {gun}: there are {WeaponCatalog.All.Count} weapons, 0 to {WeaponCatalog.All.Count - 1}");
             return ExitBadArguments;
         }
         Log.Level = o.LogLevel;
@@ -58,6 +64,7 @@ public static class Program
             AudioListener.Volume = Math.Clamp(Settings.Current.GetFloat(SettingsCatalog.MasterVolume), 0f, 1f);
             if (!o.Headless) AudioSystem.Backend = audio = RaylibAudio.TryStart();
             GameScenes.RegisterAll(rt);
+            if (o.Weapon is { } weapon) UpgradePage.CurrentGun = weapon;
             if (o.Level is { } level)
             {
                 LevelselectionPage.CurrentLevel = level;

@@ -69,7 +69,9 @@ public class CommandLineTests
 
     [Theory]
     [InlineData("--bogus", 2, "unknown option --bogus")]
-    [InlineData("--level 3 --weapon 1", 2, "not available yet")]
+    [InlineData("--level 3 --autoplay", 2, "not available yet")]
+    [InlineData("--headless --seconds 0.2 --level 3 --weapon 12", 2, "there are 10 weapons")]
+    [InlineData("--headless --seconds 0.2 --level 3 --weapon 2", 0, "")]
     [InlineData("--headless --seconds 0.3 --level 3", 0, "")]
     [InlineData("--headless --seconds 1 --scene Nowhere", 2, "no scene is called 'Nowhere'")]
     [InlineData("--headless --seconds 0.5", 0, "")]
