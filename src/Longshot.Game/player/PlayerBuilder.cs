@@ -45,7 +45,7 @@ public static class PlayerBuilder
 
     private static GameObject BuildTree(Vector3 eye, float yaw, float pitch)
     {
-        var root = new GameObject("Player") { Layer = Layers.NeverHit };
+        var root = new GameObject("Player") { Layer = Layers.NeverHit, Tag = "Player" };
         root.Transform.Position = eye - new Vector3(0, EyeHeight, 0);
         var cc = root.AddComponent<CharacterController>();
         cc.Radius = 0.35f;
@@ -166,7 +166,8 @@ public static class PlayerBuilder
         model.Transform.SetParent(parent.Transform, false);
         var hip = spec.IsSniper ? SniperHip : AssaultHip;
         model.Transform.LocalPosition = hip;
-        var hands = Hands(model);
+        // A built gun model brings its own hands.
+        var hands = model.Transform.FindDeep("Hands")?.GameObject ?? Hands(model);
         foreach (var t in model.Transform.SelfAndDescendants()) t.GameObject.Layer = Layers.Weapon;
         var muzzle = model.Transform.FindDeep("Muzzle") ?? model.Transform;
         var flash = ShotEffects.MuzzleFlash(muzzle);

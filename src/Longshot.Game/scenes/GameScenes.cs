@@ -13,6 +13,7 @@ public static class GameScenes
 
     public static void RegisterAll(Runtime rt)
     {
+        GameSetup.Install();
         rt.Scenes.Register(Boot, 0, BootScene.Build);
         rt.Scenes.Register(RenderTest, RenderTestIndex, RenderTestScene.Build);
         for (var t = 1; t <= 5; t++) rt.Scenes.Register($"Theme_{t}", 1 + t, LevelScene.Build(t));

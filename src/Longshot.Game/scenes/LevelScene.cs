@@ -2,6 +2,7 @@ using System.Numerics;
 using Longshot.Game.Art;
 using Longshot.Game.Level;
 using Longshot.Game.Menu;
+using Longshot.Game.Player;
 using Longshot.Game.Scenes.Level;
 using Longshot.Game.Scenes.Themes;
 using Longshot.Platform.Audio;
@@ -11,12 +12,16 @@ using Longshot.Platform.Rendering;
 namespace Longshot.Game.Scenes;
 
 /// <summary>
-/// A themed level scene: the theme's scenery, the main camera on the stand, the HUD and pages, the
-/// level controller with its tables from levels.json, and the theme's three level objects of which
-/// only the chosen one wakes. A levels file that cannot be used gives a page with its message.
+/// A themed level scene: the theme's scenery, the player on the stand, the HUD and pages, the level
+/// controller with its tables from levels.json, and the theme's three level objects of which only the
+/// chosen one wakes and only that one is peopled. A levels file that cannot be used gives a page with
+/// its message.
 /// </summary>
 public static class LevelScene
 {
+    /// <summary>Where the creatures' health bars are drawn, well out of the world's sight.</summary>
+    public static readonly Vector3 HealthBarStage = new(0, -3000, 0);
+
     public static Action<Scene> Build(int theme) => _ => BuildScene(theme);
 
     private static void BuildScene(int theme)
@@ -34,17 +39,16 @@ public static class LevelScene
         var number = LevelselectionPage.CurrentLevel;
         var current = LevelCatalog.IsLevel(number) && LevelCatalog.SceneForLevel(number) == "Theme_" + theme ? file.Level(number) : null;
 
-        var camGo = new GameObject("MainCamera") { Tag = Camera.MainCameraTag };
-        camGo.Transform.Position = current?.Start ?? scenery.EyePosition;
+        var eye = current?.Start is { } s ? new Vector3(s.X, scenery.GroundHeight(s.X, s.Z) + s.Y + PlayerBuilder.EyeHeight, s.Z) : scenery.EyePosition;
         var look = scenery.LookAngles();
-        camGo.Transform.EulerAngles = current is null ? new Vector3(look.X, look.Y, 0) : new Vector3(current.CameraPitch, current.CameraYaw, 0);
-        var cam = camGo.AddComponent<Camera>();
-        cam.FieldOfView = 60f;
-        cam.Near = 0.2f;
+        var (pitch, yaw) = current is null ? (look.X, look.Y) : (current.CameraPitch, current.CameraYaw);
+        var player = PlayerBuilder.Build(eye, yaw, pitch);
+        var cam = player.Transform.FindDeep("MainCamera")!.GameObject.GetComponent<Camera>()!;
+        cam.CullingMask &= ~(1 << Layers.HealthBar);
         cam.Far = 900f;
-        camGo.AddComponent<AudioListener>();
+        var healthCam = HealthBarCamera();
 
-        var ambience = camGo.AddComponent<AudioSource>();
+        var ambience = cam.GameObject.AddComponent<AudioSource>();
         ambience.Clip = GameSounds.Get(AmbienceOf(theme));
         ambience.Loop = true;
         ambience.Volume = 0.6f;
@@ -52,7 +56,12 @@ public static class LevelScene
         var hud = LevelHud.Build();
 
         var levels = new GameObject?[LevelCatalog.LevelCount];
-        foreach (var l in LevelCatalog.LevelsOfTheme(theme)) levels[l - 1] = LevelContent.Build(file.Level(l), scenery, hud);
+        LevelCast? cast = null;
+        foreach (var l in LevelCatalog.LevelsOfTheme(theme))
+        {
+            var live = l == current?.Number ? cast = new LevelCast(scenery, player.Transform) : null;
+            levels[l - 1] = LevelContent.Build(file.Level(l), scenery, hud, live);
+        }
         var handler = new GameObject("Levelshandler");
         handler.AddComponent<Levelshandler>(h =>
         {
@@ -70,9 +79,27 @@ public static class LevelScene
             u.AllLevelCausetexts = file.Levels.Select(l => l.Mission).ToArray();
             u.Ambiencesource = ambience;
             u.MainCam = cam;
+            u.HealthCam = healthCam;
+            if (cast is not null) u.AllAnimals = cast.Templates.ToArray();
         });
         hud.Wire(ui);
         control.AddComponent<LevelKeys>();
+    }
+
+    /// <summary>An orthographic camera over the world's view that draws only the creatures' health bars.</summary>
+    private static Camera HealthBarCamera()
+    {
+        var go = new GameObject("HealthBarCamera");
+        go.Transform.Position = HealthBarStage;
+        var cam = go.AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = 5f;
+        cam.CullingMask = 1 << Layers.HealthBar;
+        cam.ClearFlags = CameraClearFlags.DepthOnly;
+        cam.Depth = 3;
+        cam.Near = 0.1f;
+        cam.Far = 100f;
+        return cam;
     }
 
     public static string AmbienceOf(int theme) => theme switch

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Longshot.Game.Art;
+using Longshot.Game.Creatures;
 using Longshot.Game.Level;
 using Longshot.Game.Scenes.Themes;
 using Longshot.Platform.Core;
@@ -13,7 +15,8 @@ namespace Longshot.Game.Scenes.Level;
 /// </summary>
 public static class LevelContent
 {
-    public static GameObject Build(LevelData d, ThemeScenery scenery, LevelHud hud)
+    /// <summary>The level's object; with a <paramref name="cast"/> (the level being played) its markers get the live creatures and props.</summary>
+    public static GameObject Build(LevelData d, ThemeScenery scenery, LevelHud hud, LevelCast? cast = null)
     {
         var root = new GameObject("Level" + d.Number);
         root.SetActive(false);
@@ -36,6 +39,7 @@ public static class LevelContent
 
         var start = Child("PlayerStart", root.Transform, d.Start is { } s ? OnGround(scenery, s) : scenery.EyePosition);
         start.AddComponent<LevelMarker>(m => m.Role = LevelMarker.PlayerStart);
+        if (d.Start is not null && cast is not null) start.AddComponent<Setplayerposition>();
 
         var routes = Child("Routes", root.Transform, Vector3.Zero).Transform;
         var routeObjects = new Dictionary<string, Transform>();
@@ -52,6 +56,10 @@ public static class LevelContent
         }
         Transform? RouteOf(string? name) => name is not null && routeObjects.TryGetValue(name, out var tr) ? tr : null;
 
+        GameObject? protectedCharacter = null;
+        if (d.Protect is { } p) protectedCharacter = BuildProtected(root.Transform, OnGround(scenery, p.At), p.Kind, hud, scenery, cast is not null);
+        if (cast is not null) cast.ZombieTarget = protectedCharacter?.Transform ?? cast.Player;
+
         var creatures = Child("Creatures", root.Transform, Vector3.Zero).Transform;
         for (var i = 0; i < d.Creatures.Count; i++)
         {
@@ -66,7 +74,8 @@ public static class LevelContent
                 m.Run = c.Run;
                 m.RouteObject = RouteOf(c.Route);
             });
-            Placeholder(go, c.Kind);
+            if (cast is null) Placeholder(go, c.Kind);
+            else cast.Creature(go, c, SeedOf(d, i));
         }
         for (var i = 0; i < d.Spawners.Count; i++)
         {
@@ -83,9 +92,9 @@ public static class LevelContent
                 m.Run = sp.Run;
                 m.RouteObject = RouteOf(sp.Route);
             });
+            cast?.Spawner(go, sp, SeedOf(d, 50 + i));
         }
 
-        if (d.Protect is { } p) BuildProtected(root.Transform, OnGround(scenery, p.At), p.Kind, hud, scenery);
 
         foreach (var mv in d.Movers)
         {
@@ -100,7 +109,8 @@ public static class LevelContent
                 m.Loop = mv.Loop;
                 m.RouteObject = route;
             });
-            Show(go, MoverModel(mv.Model));
+            if (cast is null) Show(go, MoverModel(mv.Model));
+            else cast.Mover(go, mv, route, () => MoverModel(mv.Model));
         }
 
         for (var i = 0; i < d.Explosives.Count; i++)
@@ -108,10 +118,13 @@ public static class LevelContent
             var go = Child($"Explosive {i + 1}", root.Transform, OnGround(scenery, d.Explosives[i]));
             go.Tag = "Explossion";
             go.AddComponent<LevelMarker>(m => m.Role = LevelMarker.Explosive);
-            Show(go, Barrel());
+            if (cast is null) Show(go, Barrel());
+            else cast.Explosive(go, SeedOf(d, 80 + i));
         }
         return root;
     }
+
+    private static int SeedOf(LevelData d, int i) => d.Number * 1000 + i;
 
     private static Vector3 OnGround(ThemeScenery s, Vector3 p) => new(p.X, s.GroundHeight(p.X, p.Z) + p.Y, p.Z);
 
@@ -219,9 +232,18 @@ public static class LevelContent
         MeshBuilder.Transform(MeshBuilder.Cylinder(0.4f, 0.08f, 10, C("#E0B020")), Matrix4x4.CreateTranslation(0, 0.75f, 0)));
 
     /// <summary>The protected character, named "Target" for the zombies, with its health bar over its head.</summary>
-    private static void BuildProtected(Transform parent, Vector3 at, string kind, LevelHud hud, ThemeScenery scenery)
+    private static GameObject BuildProtected(Transform parent, Vector3 at, string kind, LevelHud hud, ThemeScenery scenery, bool live)
     {
-        var go = Child("Target", parent, at);
+        GameObject go;
+        if (live)
+        {
+            // The zombies read the character's own animator for its cower and relief.
+            go = CreatureCatalog.Create(kind);
+            go.Name = "Target";
+            go.Transform.SetParent(parent, false);
+            go.Transform.Position = at;
+        }
+        else go = Child("Target", parent, at);
         FaceStand(go, scenery);
         go.AddComponent<ProtectedCharacter>(p =>
         {
@@ -229,7 +251,7 @@ public static class LevelContent
             p.Kind = kind;
         });
         var shirt = kind switch { "farmer" => C("#3A6EA5"), "passenger" => C("#C0504D"), "scout" => C("#5E7B3A"), _ => C("#D08A2E") };
-        Show(go, Person(shirt, C("#E0B896")));
+        if (!live) Show(go, Person(shirt, C("#E0B896")));
 
         var back = Child("TargetHealthBack", go.Transform, at + new Vector3(0, 2.5f, 0));
         back.AddComponent<MeshRenderer>(r =>
@@ -244,5 +266,6 @@ public static class LevelContent
             r.Mesh = MeshBuilder.Box(new Vector3(1.2f, 0.1f, 0.06f), Color.White);
             r.SharedMaterial = new Material(new Color(0.2f, 0.85f, 0.25f), MaterialKind.Unlit) { Name = "bar" };
         });
+        return go;
     }
 }
