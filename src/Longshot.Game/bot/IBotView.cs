@@ -1,0 +1,45 @@
+using System.Numerics;
+
+namespace Longshot.Game.Bot;
+
+/// <summary>
+/// What a player can see of a level, and nothing to act with: pages and banners on screen, the
+/// creatures alive in view, the protected character, the objective panel, the scope, the gun's state.
+/// </summary>
+public interface IBotView
+{
+    /// <summary>Reads the scene afresh for this frame.</summary>
+    void Refresh();
+
+    bool TargetPageShown { get; }
+    bool ContinueOffered { get; }
+    bool CompleteShown { get; }
+    bool FailShown { get; }
+
+    /// <summary>The banner showing now ("time", "ammo", "health"), or null.</summary>
+    string? Banner { get; }
+
+    /// <summary>Whether the level is in the hands of the player (controls on screen, not paused, no final shot).</summary>
+    bool Playing { get; }
+
+    AimReading? Aim { get; }
+    Vector3 PlayerPosition { get; }
+    Vector3? ProtectedPosition { get; }
+    IReadOnlyList<SeenCreature> Creatures { get; }
+
+    BotObjective Objective { get; }
+
+    /// <summary>The organ asked for ("brain", "lungs", "heart") while that objective is open.</summary>
+    string? Organ { get; }
+
+    bool ScopeUp { get; }
+    bool XrayOn { get; }
+
+    /// <summary>The gun can fire now: not reloading, not between shots.</summary>
+    bool GunReady { get; }
+
+    int Kills { get; }
+
+    /// <summary>Creatures still to come from a spawner or in the scene: none left means a kill target can no longer be met.</summary>
+    int CreaturesLeft { get; }
+}

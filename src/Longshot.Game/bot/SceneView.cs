@@ -1,0 +1,145 @@
+using System.Numerics;
+using Longshot.Game.Art;
+using Longshot.Game.Creatures;
+using Longshot.Game.Level;
+using Longshot.Game.Player;
+using Longshot.Game.Scenes.Level;
+using Longshot.Platform.App;
+using Longshot.Platform.Core;
+using Longshot.Platform.Physics;
+using Longshot.Platform.Storage;
+
+namespace Longshot.Game.Bot;
+
+/// <summary>
+/// The bot's eyes on a running level. Every member only reads: the level controller's sets and
+/// counters, the aim camera's angles, the creatures' hit boxes. Nothing here changes the scene.
+/// </summary>
+public sealed class SceneView : IBotView
+{
+    private readonly List<SeenCreature> creatures = new();
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameObject, object> ids = new();
+    private int nextId = 1;
+
+    public bool TargetPageShown { get; private set; }
+    public bool ContinueOffered { get; private set; }
+    public bool CompleteShown { get; private set; }
+    public bool FailShown { get; private set; }
+    public string? Banner { get; private set; }
+    public bool Playing { get; private set; }
+    public AimReading? Aim { get; private set; }
+    public Vector3 PlayerPosition { get; private set; }
+    public Vector3? ProtectedPosition { get; private set; }
+    public IReadOnlyList<SeenCreature> Creatures => creatures;
+    public BotObjective Objective { get; private set; }
+    public string? Organ { get; private set; }
+    public bool ScopeUp { get; private set; }
+    public bool XrayOn { get; private set; }
+    public bool GunReady { get; private set; }
+    public int Kills { get; private set; }
+    public int CreaturesLeft { get; private set; }
+
+    public void Refresh()
+    {
+        var ui = UIcontrol.Obj;
+        TargetPageShown = Active(ui?.TargetPage);
+        ContinueOffered = Active(ui?.Resumepageset);
+        CompleteShown = Active(ui?.Levelcompleteset);
+        FailShown = Active(ui?.Levelfailset);
+        Banner = Active(ui?.OutofTime) ? "time" : Active(ui?.OutofAmmo) ? "ammo" : Active(ui?.OutofHealth) ? "health" : null;
+        Playing = ui.Exists() && Active(ui.Allcontrols) && !Active(ui.Pauseset) && !playercontroller.Finalbulletnow
+            && ui.Allcontrols!.Transform.LocalScale != Vector3.Zero && Time.TimeScale > 0;
+        ScopeUp = UIcontrol.Enablezoom;
+        XrayOn = ui.Exists() && ui.XrayOn;
+        Kills = UIcontrol.Noofenemieskilled;
+        ReadObjective();
+        Aim = ReadAim();
+        ReadGun();
+
+        var player = GameObject.FindWithTag("Player");
+        PlayerPosition = Aim?.Eye ?? (player.Exists() ? player.Transform.Position : Vector3.Zero);
+        var guarded = GameObject.FindObjectsOfType<ProtectedCharacter>();
+        ProtectedPosition = guarded.Count > 0 ? guarded[0].Transform.Position : null;
+        ReadCreatures();
+        var spawner = SpawnAnimals.instance;
+        var toCome = spawner.Exists() ? Math.Max(0, spawner.AnimalCount - spawner.Count) : 0;
+        CreaturesLeft = creatures.Count + toCome;
+    }
+
+    private static bool Active(GameObject? go) => go.Exists() && go.ActiveInHierarchy;
+
+    private void ReadObjective()
+    {
+        Objective = BotObjective.Kills;
+        Organ = null;
+        var t = LevelTargetList.Obj;
+        if (!t.Exists()) return;
+        if (UIcontrol.Noofheadshots < t.HeadTarget) Objective = BotObjective.HeadShots;
+        else if (UIcontrol.NoBrainShot < t.BrainTarget) (Objective, Organ) = (BotObjective.Organ, "brain");
+        else if (UIcontrol.NoLungShot < t.LungsTarget) (Objective, Organ) = (BotObjective.Organ, "lungs");
+        else if (UIcontrol.NoHeartShot < t.HeartTarget) (Objective, Organ) = (BotObjective.Organ, "heart");
+    }
+
+    /// <summary>The aim camera as the player feels it: where it looks, and how far the view turns per pixel.</summary>
+    public static AimReading? ReadAim()
+    {
+        var aim = CameraControllesAssaults.myScript;
+        if (!aim.Exists() || !aim.Enabled) return null;
+        var t = aim.Transform;
+        var frame = t.Parent?.Rotation ?? Quaternion.Identity;
+        var settings = Settings.Current;
+        var scale = settings.GetFloat(SettingsCatalog.MouseSensitivity);
+        var screen = Math.Max(Screen.Width, Screen.Height);
+        var fov = CameraControllesAssaults._targetFieldOfView;
+        var perPixel = screen <= 0 ? 0 : fov / 40f / screen / 1.5f * aim.Gain * scale;
+        return new AimReading(t.Position, t.Forward, frame, aim.rotationX, aim.rotationY, aim.FinalRotWithLerp.X, aim.FinalRotWithLerp.Y,
+            fov, perPixel, settings.GetBool(SettingsCatalog.InvertY), aim.CamMin, aim.CamMax,
+            aim._minYAngle + fov / 40f, aim._maxYAngle + fov / 20f);
+    }
+
+    private void ReadGun()
+    {
+        GunReady = false;
+        foreach (var g in GameObject.FindObjectsOfType<genericShooter>())
+            if (g.IsActiveAndEnabled) GunReady = g.canfire && !genericShooter.isreloading && g.timefire <= 0 && (g.currentammo > 0 || g.ammo > 0);
+        foreach (var g in GameObject.FindObjectsOfType<GenericShooter_Assault>())
+            if (g.IsActiveAndEnabled) GunReady = g.canfire && !g.isreloading && (g.currentammo > 0 || g.ammo > 0);
+    }
+
+    private void ReadCreatures()
+    {
+        creatures.Clear();
+        foreach (var model in GameObject.FindObjectsOfType<CreatureModel>())
+        {
+            var go = model.GameObject;
+            if (!go.ActiveInHierarchy || go.GetComponent<ProtectedCharacter>() is not null) continue;
+            var (alive, target, zombie) = Status(go);
+            if (!alive || !target) continue;
+            var zones = new List<SeenZone>();
+            for (var i = 0; i < model.HitZones.Count && i < model.ZoneObjects.Count; i++)
+            {
+                var zo = model.ZoneObjects[i];
+                if (!zo.Exists()) continue;
+                var box = zo.GetComponent<Collider>();
+                if (box is not null && box.Enabled && zo.ActiveInHierarchy)
+                {
+                    var b = box.Bounds;
+                    zones.Add(new SeenZone(model.HitZones[i].Kind, model.HitZones[i].Name, b.Center, b.Size));
+                }
+                else if (model.HitZones[i].Kind == HitZoneKind.Organ)
+                    zones.Add(new SeenZone(HitZoneKind.Organ, model.HitZones[i].Name, zo.Transform.Position, model.HitZones[i].Size));
+            }
+            if (zones.Count > 0) creatures.Add(new SeenCreature(IdOf(go), go.Transform.Position, zombie, zones));
+        }
+    }
+
+    private int IdOf(GameObject go) => (int)ids.GetValue(go, _ => nextId++);
+
+    private static (bool Alive, bool Target, bool Zombie) Status(GameObject go)
+    {
+        if (go.GetComponent<ZombieController>() is { } z) return (!z.isDie && z.Enabled, z.isTarget, true);
+        if (go.GetComponent<AnimController>() is { } a) return (!a.isDie, a.isTarget, false);
+        if (go.GetComponent<DinoBehavior>() is { } d) return (!d.isDie, true, false);
+        return (false, false, false);
+    }
+}
