@@ -23,6 +23,9 @@ public sealed class AutoplayBot
     /// <summary>How far ahead of a moving target to aim, in seconds: the view trails the stick by about this much.</summary>
     public float Lead = 0.25f;
 
+    /// <summary>Smallest look of a head, in degrees of its half width, that the bot trusts itself to hit.</summary>
+    public float MinHeadDegrees = 0.02f;
+
     private readonly ScriptedInput input;
     private readonly IBotView view;
     private readonly Dictionary<int, (Vector3 Position, Vector3 Velocity)> tracks = new();
@@ -104,8 +107,7 @@ public sealed class AutoplayBot
         var radius = MathF.Max(0.05f, 0.3f * MathF.Min(zone.Size.X, MathF.Min(zone.Size.Y, zone.Size.Z)));
         var tolerance = MathF.Atan2(radius, MathF.Max(distance, 0.1f)) * (180f / MathF.PI);
         var xrayReady = zone.Kind != HitZoneKind.Organ || view.XrayOn;
-        if (view.GunReady && time >= holdFireUntil && xrayReady && aim.OffBy(zone.Center) <= tolerance
-            && velocity.Length() * 0.05f < radius + 0.1f)
+        if (view.GunReady && time >= holdFireUntil && xrayReady && zone.Visible && aim.OffBy(zone.Center) <= tolerance)
         {
             TapKey(Key.F);
             Shots++;
@@ -155,6 +157,8 @@ public sealed class AutoplayBot
             var (yaw, pitch) = aim.AnglesTo(zone.Center);
             if (!aim.CanReach(yaw, pitch)) continue;
             var score = Vector3.Distance(c.Position, anchor);
+            // One in plain sight comes before one behind a rock, however close.
+            if (!AnyVisible(c)) score += 10000f;
             // Stay on the one already in the sights unless another is clearly closer.
             if (c.Id == targetId) score -= 3f;
             if (score < bestScore)
@@ -167,16 +171,45 @@ public sealed class AutoplayBot
         return best;
     }
 
+    private static bool AnyVisible(SeenCreature c)
+    {
+        foreach (var z in c.Zones)
+            if (z.Visible) return true;
+        return false;
+    }
+
     private SeenZone ChooseZone(SeenCreature c)
     {
         SeenZone? pick = view.Objective switch
         {
             BotObjective.HeadShots => Find(c, z => z.Kind == HitZoneKind.Head),
+            // Under x-ray the skin steps aside, so an organ is judged by sight only once it is on.
             BotObjective.Organ => Find(c, z => z.Kind == HitZoneKind.Organ && z.Name == view.Organ),
             _ => null,
         };
-        pick ??= Largest(c, HitZoneKind.Body) ?? Largest(c, HitZoneKind.Skin) ?? Find(c, z => z.Kind == HitZoneKind.Head);
+        // A zombie drops to one shot in the head and takes four in the body: go for the head when it shows.
+        if (pick is null && c.IsZombie && Find(c, z => z.Kind == HitZoneKind.Head && z.Visible) is { } head && LargeEnough(head))
+            pick = head;
+        pick ??= VisibleLargest(c, HitZoneKind.Body) ?? VisibleLargest(c, HitZoneKind.Skin) ?? Find(c, z => z.Kind == HitZoneKind.Head && z.Visible)
+            ?? Largest(c, HitZoneKind.Body) ?? Largest(c, HitZoneKind.Skin);
         return pick ?? c.Zones[0];
+    }
+
+    /// <summary>Whether a zone looks big enough from the stand to be worth a finer aim.</summary>
+    private bool LargeEnough(SeenZone z)
+    {
+        if (view.Aim is not { } aim) return false;
+        var d = Vector3.Distance(aim.Eye, z.Center);
+        var r = 0.3f * MathF.Min(z.Size.X, MathF.Min(z.Size.Y, z.Size.Z));
+        return MathF.Atan2(r, MathF.Max(d, 0.1f)) * (180f / MathF.PI) >= MinHeadDegrees;
+    }
+
+    private static SeenZone? VisibleLargest(SeenCreature c, HitZoneKind kind)
+    {
+        SeenZone? best = null;
+        foreach (var z in c.Zones)
+            if (z.Kind == kind && z.Visible && (best is null || Volume(z) > Volume(best.Value))) best = z;
+        return best;
     }
 
     private static SeenZone? Find(SeenCreature c, Func<SeenZone, bool> match)

@@ -124,13 +124,24 @@ public sealed class SceneView : IBotView
                 if (box is not null && box.Enabled && zo.ActiveInHierarchy)
                 {
                     var b = box.Bounds;
-                    zones.Add(new SeenZone(model.HitZones[i].Kind, model.HitZones[i].Name, b.Center, b.Size));
+                    zones.Add(new SeenZone(model.HitZones[i].Kind, model.HitZones[i].Name, b.Center, b.Size, Clear(go, b.Center)));
                 }
                 else if (model.HitZones[i].Kind == HitZoneKind.Organ)
-                    zones.Add(new SeenZone(HitZoneKind.Organ, model.HitZones[i].Name, zo.Transform.Position, model.HitZones[i].Size));
+                    zones.Add(new SeenZone(HitZoneKind.Organ, model.HitZones[i].Name, zo.Transform.Position, model.HitZones[i].Size, Clear(go, zo.Transform.Position)));
             }
             if (zones.Count > 0) creatures.Add(new SeenCreature(IdOf(go), go.Transform.Position, zombie, zones));
         }
+    }
+
+    /// <summary>Whether the first thing on the line from the eye to <paramref name="point"/> is part of <paramref name="creature"/>.</summary>
+    private bool Clear(GameObject creature, Vector3 point)
+    {
+        if (Aim is not { } aim) return false;
+        var d = point - aim.Eye;
+        var len = d.Length();
+        if (len < 1e-4f) return true;
+        if (!Physics.Raycast(aim.Eye, d / len, out var hit, len + 1f, Physics.DefaultRaycastLayers)) return false;
+        return hit.Transform.Root == creature.Transform.Root;
     }
 
     private int IdOf(GameObject go) => (int)ids.GetValue(go, _ => nextId++);
