@@ -1,3 +1,4 @@
+using Longshot.Game.Bot;
 using Longshot.Game.Level;
 using Longshot.Game.Menu;
 using Longshot.Game.Player;
@@ -30,11 +31,6 @@ public static class Program
         {
             stdout.WriteLine(CommandLine.Usage);
             return ExitOk;
-        }
-        if (o.Autoplay)
-        {
-            stderr.WriteLine("longshot: --autoplay is not available yet");
-            return ExitBadArguments;
         }
         if (o.Weapon is { } gun && gun >= WeaponCatalog.All.Count)
         {
@@ -87,15 +83,28 @@ public static class Program
             if (o.Headless)
             {
                 rt.LoadScene(scene);
-                code = RunHeadless(rt, o.Seconds!.Value);
+                if (o.Autoplay)
+                {
+                    // The simulated seconds are the cap on the bot's run.
+                    stdout.WriteLine(AutoplayRun.Finish(rt, AutoplaySystem.Attach(rt), o.Level!.Value, o.Seconds!.Value).Line);
+                    code = ExitOk;
+                }
+                else code = RunHeadless(rt, o.Seconds!.Value);
             }
             else
             {
+                AutoplayBot? bot = null;
                 code = GameWindow.Run(rt, o, () =>
                 {
                     rt.LoadScene(scene);
                     if (o.Scene is not null) AddFreeFlyCamera();
+                    if (!o.Autoplay) return;
+                    // The bot's hand is the only one on the controls while it plays.
+                    rt.Device = null;
+                    bot = AutoplaySystem.Attach(rt);
+                    rt.GetSystem<AutoplaySystem>().QuitAfterOutcome = 3f;
                 });
+                if (bot is not null) stdout.WriteLine(new AutoplayResult(o.Level!.Value, bot.Outcome ?? "failed (time)", bot.Time, bot.Kills, bot.Shots).Line);
             }
             if (code == ExitOk && rt.ErrorCount > 0)
             {

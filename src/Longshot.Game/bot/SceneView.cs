@@ -62,7 +62,8 @@ public sealed class SceneView : IBotView
         ProtectedPosition = guarded.Count > 0 ? guarded[0].Transform.Position : null;
         ReadCreatures();
         var spawner = SpawnAnimals.instance;
-        var toCome = spawner.Exists() ? Math.Max(0, spawner.AnimalCount - spawner.Count) : 0;
+        // The spawner counts from one, so Count - 1 have come so far.
+        var toCome = spawner.Exists() ? Math.Max(0, spawner.AnimalCount - (spawner.Count - 1)) : 0;
         CreaturesLeft = creatures.Count + toCome;
     }
 
