@@ -40,6 +40,7 @@ public class UIcontrol : Component
     public Camera? MainCam;
     public Camera? HealthCam;
     public GameObject? TargetHealth;
+    public GameObject? Levelcompleteset;
 
     protected override void Awake()
     {
@@ -81,6 +82,11 @@ public class UIcontrol : Component
     }
 
     public void DisEngageallAgents() { }
+
+    public void ShowLevelComplete()
+    {
+        if (Levelcompleteset.Exists()) Levelcompleteset.SetActive(true);
+    }
 
     public void ShowLevelFail()
     {

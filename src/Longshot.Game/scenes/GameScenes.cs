@@ -19,5 +19,6 @@ public static class GameScenes
         for (var t = 1; t <= 5; t++) rt.Scenes.Register($"Theme_{t}", 1 + t, Themes.ThemeScenes.SceneryOnly(t));
         rt.Scenes.Register("UiGallery", 21, UiGalleryScene.Build);
         rt.Scenes.Register("CreatureGallery", 22, CreatureGalleryScene.Build);
+        rt.Scenes.Register("FinalShotDemo", 24, FinalShotDemoScene.Build);
     }
 }
