@@ -26,10 +26,10 @@ public sealed class Finalset : Component
     public static readonly Vector3 BulletStart = new(0f, 0f, 1.2f);
 
     /// <summary>The follow camera's seat beside and behind the bullet.</summary>
-    public static readonly Vector3 CameraSeat = new(0.075f, 0.04f, -0.42f);
+    public static readonly Vector3 CameraSeat = new(0.2f, 0.055f, -0.36f);
 
-    /// <summary>Where the camera lands at impact, off to the side and back so the creature fills the view.</summary>
-    public static readonly Vector3 ImpactSeat = new(1.25f, 0.3f, -1.8f);
+    /// <summary>Where the camera lands at impact, off to the side and back, looking a little down so the fall stays in view.</summary>
+    public static readonly Vector3 ImpactSeat = new(1.25f, 0.15f, -2.1f);
 
     public const float FollowCameraDepth = 10f;
 
@@ -93,7 +93,7 @@ public sealed class Finalset : Component
         var seat = new GameObject("FinalCamPosi");
         seat.Transform.SetParent(bulletGo.Transform, false);
         seat.Transform.LocalPosition = ImpactSeat;
-        seat.Transform.LookAt(bulletGo.Transform.TransformPoint(new Vector3(0f, 0f, -0.2f)));
+        seat.Transform.LookAt(bulletGo.Transform.TransformPoint(new Vector3(0f, -0.65f, -0.2f)));
 
         // The gun the round leaves: its muzzle just behind the bullet's tail.
         var guns = new GameObject("Allweapons");
@@ -124,7 +124,7 @@ public sealed class Finalset : Component
             b.Allweapons = weapons;
             b.Allanimators = animators ?? Array.Empty<Animator?>();
             b.BloodPart = BloodBurst.Template("BloodPart", new Color(0.5f, 0.03f, 0.03f));
-            b.BloodPart2 = BloodBurst.Template("BloodPart2", new Color(0.42f, 0.02f, 0.02f), 34);
+            b.BloodPart2 = BloodBurst.Template("BloodPart2", new Color(0.42f, 0.02f, 0.02f), 44);
             b.Clips = new AudioClip?[] { GameSounds.Get("bullet_flight"), GameSounds.Get("impact_flesh") };
             b.Source = source;
         });

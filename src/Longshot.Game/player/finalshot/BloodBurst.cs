@@ -52,11 +52,11 @@ public sealed class BloodBurst : Component
                 r.SharedMaterial = drop;
             });
             var dir = Vector3.Normalize(up + Rng.OnUnitSphere * Spread);
-            drops.Add((go.Transform, dir * Rng.Range(SpeedMin, SpeedMax), Rng.Range(0.018f, 0.05f)));
+            drops.Add((go.Transform, dir * Rng.Range(SpeedMin, SpeedMax), Rng.Range(0.014f, 0.034f)));
         }
         var m = new GameObject("Mist") { Layer = GameObject.Layer };
         m.Transform.SetParent(Transform, false);
-        mistMaterial = new Material(Tint.Scaled(1.4f).WithAlpha(0.6f), MaterialKind.SeeThrough);
+        mistMaterial = new Material(Tint.Scaled(1.4f).WithAlpha(0.4f), MaterialKind.SeeThrough);
         m.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = Puff.Value;
@@ -89,10 +89,10 @@ public sealed class BloodBurst : Component
         }
         if (mist is not null && mistMaterial is not null)
         {
-            var swell = 0.08f + 0.55f * MathF.Sqrt(MathF.Min(1f, age / 0.5f));
+            var swell = 0.06f + 0.4f * MathF.Sqrt(MathF.Min(1f, age / 0.5f));
             mist.LocalScale = new Vector3(swell);
             mist.LocalPosition = new Vector3(0, swell * 0.4f, 0);
-            mistMaterial.Color = mistMaterial.Color.WithAlpha(0.6f * MathF.Max(0f, 1f - age / 0.7f));
+            mistMaterial.Color = mistMaterial.Color.WithAlpha(0.4f * MathF.Max(0f, 1f - age / 0.6f));
         }
     }
 }

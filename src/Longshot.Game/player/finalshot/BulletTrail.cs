@@ -13,9 +13,9 @@ public sealed class BulletTrail : Component
     public const int Segments = 7;
 
     /// <summary>Seconds of flight the streak shows: its length is the speed times this.</summary>
-    public float Persistence = 0.035f;
-    public float MaxLength = 2.2f;
-    public float Width = 0.022f;
+    public float Persistence = 0.008f;
+    public float MaxLength = 0.3f;
+    public float Width = 0.02f;
     public Finalbullet? Bullet;
 
     private readonly Transform[] links = new Transform[Segments];
@@ -35,7 +35,7 @@ public sealed class BulletTrail : Component
             // Hot and thick at the base, thin smoke at the tail.
             var k = i / (float)(Segments - 1);
             var c = Lerp(new Color(1f, 0.93f, 0.78f), new Color(0.78f, 0.8f, 0.84f), k);
-            r.SharedMaterial = new Material(c.WithAlpha(0.55f * (1f - k) * (1f - k) + 0.04f), MaterialKind.SeeThrough) { TwoSided = true, Name = "trail" };
+            r.SharedMaterial = new Material(c.WithAlpha(0.45f * (1f - k) * (1f - k) + 0.03f), MaterialKind.SeeThrough) { TwoSided = true, Name = "trail" };
             links[i] = go.Transform;
         }
         Layout(0f);
