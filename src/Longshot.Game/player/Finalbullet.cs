@@ -54,7 +54,9 @@ public class Finalbullet : Component
     public Vector3 StartPosition { get; private set; }
 
     /// <summary>Seconds in flight, counted in fixed steps.</summary>
-    public float FlightTime { get; private set; }
+    public float FlightTime => flightSteps * Time.FixedDeltaTime;
+
+    private int flightSteps;
 
     /// <summary>The replay ended without the bullet meeting anything.</summary>
     public bool EndedInAir { get; private set; }
@@ -100,7 +102,7 @@ public class Finalbullet : Component
         // drag the shot off its line.
         Transform.SetParent(null, true);
         StartPosition = Transform.Position;
-        FlightTime = 0f;
+        flightSteps = 0;
         Movenow = true;
     }
 
@@ -116,7 +118,7 @@ public class Finalbullet : Component
             Bullettransform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, SpinStep * Euler.Deg2Rad);
 
         if (Lookcharacternow) return;
-        FlightTime += Time.FixedDeltaTime;
+        flightSteps++;
         if (!Physics.Raycast(Transform.Position, forward, out var probe, ProbeLength, _Layermaskval))
         {
             if (FlewPastEverything()) EndInAir();
@@ -183,7 +185,8 @@ public class Finalbullet : Component
     private bool FlewPastEverything()
     {
         var flown = Vector3.Dot(Transform.Position - StartPosition, Transform.Forward);
-        return flown > distance + Overshoot || FlightTime >= MaxFlightTime;
+        // Counted in whole steps so six seconds is six seconds, not one step more of rounding.
+        return flown > distance + Overshoot || FlightTime >= MaxFlightTime - 1e-4f;
     }
 
     private void EndInAir()
