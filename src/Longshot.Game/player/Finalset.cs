@@ -26,7 +26,7 @@ public sealed class Finalset : Component
     public static readonly Vector3 BulletStart = new(0f, 0f, 1.2f);
 
     /// <summary>The follow camera's seat beside and behind the bullet.</summary>
-    public static readonly Vector3 CameraSeat = new(0.2f, 0.055f, -0.36f);
+    public static readonly Vector3 CameraSeat = new(0.27f, 0.05f, -0.27f);
 
     /// <summary>Where the camera lands at impact, off to the side and back, looking a little down so the fall stays in view.</summary>
     public static readonly Vector3 ImpactSeat = new(1.25f, 0.15f, -2.1f);

@@ -10,8 +10,8 @@ namespace Longshot.Game.Player.Finalshot;
 /// </summary>
 public static class BulletModel
 {
-    public const float Radius = 0.016f;
-    public const float Length = 0.12f;
+    public const float Radius = 0.014f;
+    public const float Length = 0.122f;
 
     private static readonly Lazy<Mesh> Shared = new(Make);
 
@@ -23,16 +23,25 @@ public static class BulletModel
         var dark = copper.Scaled(0.62f);
         var bright = Color.FromHex("#E9A46B");
         const int seg = 10;
-        var parts = new List<Mesh>
+        // Tail to tip along +Z: boat tail, body, crimp groove, body, then a long tapering ogive.
+        var sections = new (float Length, float From, float To, Color Color)[]
         {
-            Along(MeshBuilder.Cylinder(Radius * 0.78f, 0.016f, seg, copper.Scaled(0.8f), Radius), -0.052f),
-            Along(MeshBuilder.Cylinder(Radius, 0.032f, seg, copper), -0.028f),
-            Along(MeshBuilder.Cylinder(Radius * 1.01f, 0.005f, seg, dark), -0.0095f),
-            Along(MeshBuilder.Cylinder(Radius, 0.022f, seg, copper), 0.0045f),
-            Along(MeshBuilder.Cylinder(Radius, 0.018f, seg, bright, Radius * 0.78f), 0.0245f),
-            Along(MeshBuilder.Cylinder(Radius * 0.78f, 0.014f, seg, bright, Radius * 0.45f), 0.0405f),
-            Along(MeshBuilder.Cone(Radius * 0.45f, 0.013f, seg, copper.Scaled(1.1f)), 0.054f),
+            (0.014f, 0.8f, 1f, copper.Scaled(0.8f)),
+            (0.026f, 1f, 1f, copper),
+            (0.004f, 1.02f, 1.02f, dark),
+            (0.018f, 1f, 1f, copper),
+            (0.018f, 1f, 0.9f, bright),
+            (0.016f, 0.9f, 0.7f, bright),
+            (0.014f, 0.7f, 0.42f, copper.Scaled(1.08f)),
+            (0.012f, 0.42f, 0f, copper.Scaled(1.15f)),
         };
+        var parts = new List<Mesh>();
+        var z = -Length * 0.5f;
+        foreach (var (len, from, to, color) in sections)
+        {
+            parts.Add(Along(MeshBuilder.Cylinder(Radius * from, len, seg, color, Radius * to), z + len * 0.5f));
+            z += len;
+        }
         var m = MeshBuilder.Merge(parts, "final_bullet");
         return m;
     }
