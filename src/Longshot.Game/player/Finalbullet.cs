@@ -75,7 +75,7 @@ public class Finalbullet : Component
     {
         // The follow camera sees the world as the aim camera did, less the first-person gun and the HUD
         // layers; then only the follow camera draws.
-        if (Maincamera.Exists() && Followcamera.Exists())
+        if (Maincamera.Exists() && Followcamera.Exists() && Maincamera.CullingMask != Layers.Nothing)
             Followcamera.CullingMask = Maincamera.CullingMask & ~Layers.Mask(Layers.UI, Layers.Weapon, Layers.HealthBar, Layers.Minimap) | (1 << GameObject.Layer);
         if (Maincamera.Exists()) Maincamera.CullingMask = Layers.Nothing;
         if (Weaponcamera.Exists()) Weaponcamera.CullingMask = Layers.Nothing;

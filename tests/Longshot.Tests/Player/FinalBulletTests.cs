@@ -67,10 +67,13 @@ public class FinalBulletTests
         var b = range.Bullet;
         Assert.False(range.Rig.GameObject.ActiveSelf);
 
+        range.Aim.CullingMask = Layers.Mask(Layers.Default, Layers.Ground, Layers.Weapon, Layers.UI);
         range.Rig.Begin();
         rt.Step();
 
         Assert.Equal(Layers.Nothing, range.Aim.CullingMask);
+        // The follow camera draws the world the aim camera drew and the bullet, not the first-person gun or the HUD.
+        Assert.Equal(Layers.Mask(Layers.Default, Layers.Ground, Layers.NeverHit), b.Followcamera!.CullingMask);
         Assert.Equal(Vector3.Zero, hands.Transform.LocalScale);
         Assert.Equal(new[] { 3 }, Enumerable.Range(0, b.Allweapons.Length).Where(i => b.Allweapons[i]!.ActiveSelf));
         Assert.False(b.Bulletobj!.IsKinematic);
