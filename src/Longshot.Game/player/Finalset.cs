@@ -28,6 +28,9 @@ public sealed class Finalset : Component
     /// <summary>The follow camera's seat beside and behind the bullet.</summary>
     public static readonly Vector3 CameraSeat = new(0.27f, 0.05f, -0.27f);
 
+    /// <summary>The seat the camera has swung round to by the time the bullet reaches its target.</summary>
+    public static readonly Vector3 TrailingSeat = new(0.07f, 0.06f, -0.5f);
+
     /// <summary>Where the camera lands at impact, off to the side and back, looking a little down so the fall stays in view.</summary>
     public static readonly Vector3 ImpactSeat = new(1.25f, 0.15f, -2.1f);
 
@@ -129,6 +132,12 @@ public sealed class Finalset : Component
             b.Source = source;
         });
         trailGo.AddComponent<BulletTrail>().Bullet = bullet;
+        camGo.AddComponent<FollowSeat>(f =>
+        {
+            f.Bullet = bullet;
+            f.From = CameraSeat;
+            f.To = TrailingSeat;
+        });
 
         var rig = root.AddComponent<Finalset>();
         rig.Bullet = bullet;

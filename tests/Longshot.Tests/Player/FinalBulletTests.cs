@@ -182,9 +182,9 @@ public class FinalBulletTests
         Assert.Equal(1f, Vector3.Dot(toBullet, b.Followcamera.Transform.Forward), 3);
 
         range.RunToImpact(rt);
-        var held = b.Followcamera.Transform.Rotation;
+        var held = (b.Followcamera.Transform.Position, b.Followcamera.Transform.Rotation);
         rt.Advance(0.5f);
-        Assert.Equal(held, b.Followcamera.Transform.Rotation);
+        Assert.Equal(held, (b.Followcamera.Transform.Position, b.Followcamera.Transform.Rotation));
     }
 
     public static TheoryData<string, bool> Contacts => new()
