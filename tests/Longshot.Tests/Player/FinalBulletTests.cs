@@ -187,6 +187,30 @@ public class FinalBulletTests
         Assert.Equal(held, (b.Followcamera.Transform.Position, b.Followcamera.Transform.Rotation));
     }
 
+    [Fact]
+    public void TheFollowCameraSwingsFromBesideTheRoundToBehindItByTheTarget()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var range = new Range(new Vector3(0, 0, 40));
+        range.Rig.Begin();
+        var b = range.Bullet;
+        var cam = b.Followcamera!.Transform;
+        rt.Advance(0.2f);
+        Assert.Equal(0f, Vector3.Distance(Finalset.CameraSeat, cam.LocalPosition), 2);
+
+        var halfway = false;
+        while (Vector3.Dot(b.Transform.Position - b.StartPosition, Vector3.UnitZ) < 40f)
+        {
+            rt.Step();
+            var d = cam.LocalPosition;
+            halfway |= Vector3.Distance(d, Finalset.CameraSeat) > 0.05f && Vector3.Distance(d, Finalset.TrailingSeat) > 0.05f;
+        }
+        rt.Step();
+
+        Assert.True(halfway, "the camera jumped instead of swinging");
+        Assert.Equal(0f, Vector3.Distance(Finalset.TrailingSeat, cam.LocalPosition), 3);
+    }
+
     public static TheoryData<string, bool> Contacts => new()
     {
         { "Explossion", false },
