@@ -10,8 +10,6 @@ using Longshot.Platform.Rendering;
 
 namespace Longshot.Game.Player;
 
-#pragma warning disable CS8981 // the fields keep the names the rig's scenes use
-
 /// <summary>
 /// The bullet of the final-shot rig: wakes when the rig is switched on, waits a beat at the muzzle,
 /// then flies down the line of fire with the follow camera riding behind it until it strikes.
