@@ -22,5 +22,6 @@ public static class GameScenes
         rt.Scenes.Register("WeaponGallery", 23, WeaponGalleryScene.Build);
         rt.Scenes.Register("UiGallery", 21, UiGalleryScene.Build);
         rt.Scenes.Register("CreatureGallery", 22, CreatureGalleryScene.Build);
+        rt.Scenes.Register("FinalShotDemo", 24, FinalShotDemoScene.Build);
     }
 }
