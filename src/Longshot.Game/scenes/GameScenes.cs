@@ -14,6 +14,7 @@ public static class GameScenes
     public static void RegisterAll(Runtime rt)
     {
         rt.Scenes.Register(Boot, 0, BootScene.Build);
+        rt.Scenes.Register("Menu", 1, MenuScene.Build);
         rt.Scenes.Register(RenderTest, RenderTestIndex, RenderTestScene.Build);
         rt.Scenes.Register("WeaponGallery", 23, WeaponGalleryScene.Build);
         for (var t = 1; t <= 5; t++) rt.Scenes.Register($"Theme_{t}", 1 + t, Themes.ThemeScenes.SceneryOnly(t));
