@@ -181,7 +181,7 @@ public static class MenuScene
             var level = i + 1;
             var theme = ThemeScenes.ForTheme(((level - 1) % LevelCatalog.ThemeCount) + 1);
             var card = UiFactory.CreateButton("Level" + level.ToString(CultureInfo.InvariantCulture), content.Transform, Sprites.ButtonFace, null,
-                new Vector2(0, 0.5f), new Vector2(gap + cardW / 2 + i * (cardW + gap), 0), new Vector2(cardW, cardH), ThemeTint(theme.Palette));
+                new Vector2(0, 0.5f), new Vector2(gap + cardW / 2 + i * (cardW + gap), 0), new Vector2(cardW, cardH), ThemeTint(((level - 1) % LevelCatalog.ThemeCount) + 1));
             card.OnClick.AddListener(sound.Play_ButtonSound);
             card.OnClick.AddListener(() => levels.SelectLevel(level));
             first ??= card;
@@ -218,7 +218,15 @@ public static class MenuScene
     private static string WeaponName(int index) =>
         index >= 0 && index < WeaponCatalog.Count ? WeaponCatalog.Get(index).Name : "";
 
-    private static Color ThemeTint(ThemePalette p) => Color.Lerp(p.SkyTop, p.AmbientGround, 0.45f).Scaled(0.85f).WithAlpha(1f);
+    /// <summary>A card colour per theme, so the five places read apart at a glance.</summary>
+    private static Color ThemeTint(int theme) => theme switch
+    {
+        1 => new Color(0.30f, 0.55f, 0.26f),
+        2 => new Color(0.78f, 0.48f, 0.22f),
+        3 => new Color(0.16f, 0.46f, 0.42f),
+        4 => new Color(0.72f, 0.60f, 0.22f),
+        _ => new Color(0.36f, 0.52f, 0.72f),
+    };
 
     private static UpgradePage BuildWeapons(Transform root, SoundController sound)
     {
@@ -232,10 +240,11 @@ public static class MenuScene
         set.SetActive(false);
         var plinth = new GameObject("Plinth") { Layer = Layers.Weapon };
         plinth.Transform.SetParent(set.Transform, false);
-        plinth.Transform.LocalPosition = new Vector3(0, -0.42f, 0);
+        plinth.Transform.LocalPosition = new Vector3(0, -0.17f, 0);
         plinth.AddComponent<MeshRenderer>().Mesh = MeshBuilder.Merge(
-            MeshBuilder.Cylinder(0.75f, 0.08f, 40, new Color(0.18f, 0.19f, 0.21f)),
-            MeshBuilder.Transform(MeshBuilder.Cylinder(0.62f, 0.04f, 40, Accent.Scaled(0.8f)), Matrix4x4.CreateTranslation(0, 0.08f, 0)));
+            MeshBuilder.Cylinder(0.44f, 0.035f, 48, Accent.Scaled(0.85f)),
+            MeshBuilder.Cylinder(0.41f, 0.04f, 48, new Color(0.16f, 0.17f, 0.19f)),
+            MeshBuilder.Transform(MeshBuilder.Cylinder(0.30f, 0.5f, 48, new Color(0.12f, 0.13f, 0.15f), 0.40f), Matrix4x4.CreateTranslation(0, -0.27f, 0)));
         var pivot = new GameObject("GunParent") { Layer = Layers.Weapon };
         pivot.Transform.SetParent(set.Transform, false);
         var animator = pivot.AddComponent<Animator>();
@@ -256,7 +265,7 @@ public static class MenuScene
             {
                 var b = mesh.Bounds;
                 var size = b.Max - b.Min;
-                var scale = Math.Min(1.15f / MathF.Max(size.Z, 0.01f), 1.6f);
+                var scale = Math.Min(1.3f / MathF.Max(size.Z, 0.01f), 1.8f);
                 gun.Transform.LocalScale = new Vector3(scale);
                 gun.Transform.LocalPosition = -(b.Min + b.Max) * 0.5f * scale;
             }
@@ -267,37 +276,37 @@ public static class MenuScene
 
         var camGo = new GameObject("StandCamera") { Layer = Layers.Weapon };
         camGo.Transform.SetParent(set.Transform, false);
-        camGo.Transform.LocalPosition = new Vector3(0, 0.45f, -2.3f);
-        camGo.Transform.LookAt(StagePosition + new Vector3(0, -0.05f, 0));
+        camGo.Transform.LocalPosition = new Vector3(0, 0.35f, -2.9f);
+        camGo.Transform.LookAt(StagePosition + new Vector3(0, -0.2f, 0));
         var cam = camGo.AddComponent<Camera>();
         cam.CullingMask = 1 << Layers.Weapon;
         cam.ClearFlags = CameraClearFlags.DepthOnly;
         cam.Depth = 5;
-        cam.FieldOfView = 34f;
+        cam.FieldOfView = 30f;
         cam.Near = 0.1f;
         cam.Far = 20f;
 
         Label("Heading", t, "WEAPONS", 46, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(600, 70), bold: true);
         BackButton(t, sound, () => { if (UIManager.Obj.Exists()) UIManager.Obj.ShowMenuPage(); });
 
-        var prev = MakeButton("PrevButton", t, null, new Vector2(0, 0.5f), new Vector2(90, 40), new Vector2(100, 100), Calm, sound, store.Prev);
+        var prev = MakeButton("PrevButton", t, null, new Vector2(0, 0.5f), new Vector2(90, 60), new Vector2(100, 100), Calm, sound, store.Prev);
         Arrow(prev.Transform, left: true);
-        var next = MakeButton("NextButton", t, null, new Vector2(1, 0.5f), new Vector2(-90, 40), new Vector2(100, 100), Calm, sound, store.Next);
+        var next = MakeButton("NextButton", t, null, new Vector2(1, 0.5f), new Vector2(-90, 60), new Vector2(100, 100), Calm, sound, store.Next);
         Arrow(next.Transform, left: false);
 
         // Name and stats under the stand.
-        var info = Panel("Info", t, new Vector2(0.5f, 0), new Vector2(0, 112), new Vector2(1080, 190));
+        var info = Panel("Info", t, new Vector2(0.5f, 0), new Vector2(0, 85), new Vector2(1240, 150));
         var it = info.Transform;
-        var name = Label("WeaponName", it, "", 36, new Vector2(0, 1), new Vector2(230, -40), new Vector2(420, 50), TextAnchor.MiddleLeft, bold: true);
-        var kind = Label("WeaponKind", it, "", 18, new Vector2(0, 1), new Vector2(230, -78), new Vector2(420, 26), TextAnchor.MiddleLeft, Gold);
-        var counter = Label("Counter", it, "", 18, new Vector2(0, 1), new Vector2(230, -104), new Vector2(420, 26), TextAnchor.MiddleLeft, Pale.WithAlpha(0.7f));
+        var name = Label("WeaponName", it, "", 36, new Vector2(0, 1), new Vector2(220, -38), new Vector2(400, 48), TextAnchor.MiddleLeft, bold: true);
+        var kind = Label("WeaponKind", it, "", 18, new Vector2(0, 1), new Vector2(220, -80), new Vector2(400, 26), TextAnchor.MiddleLeft, Gold);
+        var counter = Label("Counter", it, "", 18, new Vector2(0, 1), new Vector2(220, -110), new Vector2(400, 26), TextAnchor.MiddleLeft, Pale.WithAlpha(0.7f));
         var bars = new (string Label, Image Fill)[4];
         string[] names = { "DAMAGE", "ZOOM", "MAGAZINE", "FIRE RATE" };
         for (var i = 0; i < bars.Length; i++)
         {
-            var y = -34 - i * 36f;
-            Label("Stat" + i.ToString(CultureInfo.InvariantCulture), it, names[i], 17, new Vector2(0.5f, 1), new Vector2(20, y), new Vector2(140, 26), TextAnchor.MiddleLeft);
-            var back = UiFactory.CreateImage("StatBack", it, Sprites.RoundedRect, new Vector2(0.5f, 1), new Vector2(270, y), new Vector2(300, 14), new Color(1, 1, 1, 0.15f));
+            var y = -30 - i * 30f;
+            Label("Stat" + i.ToString(CultureInfo.InvariantCulture), it, names[i], 17, new Vector2(0.5f, 1), new Vector2(-130, y), new Vector2(140, 26), TextAnchor.MiddleLeft);
+            var back = UiFactory.CreateImage("StatBack", it, Sprites.RoundedRect, new Vector2(0.5f, 1), new Vector2(70, y), new Vector2(240, 14), new Color(1, 1, 1, 0.15f));
             back.RaycastTarget = false;
             var fill = UiFactory.CreateImage("StatFill", back.Transform, Sprites.White, color: Accent);
             fill.RectTransform.Stretch();
@@ -307,12 +316,12 @@ public static class MenuScene
         }
 
         // Price panel over the buy button; PlayText's parent is the panel the page hides for owned guns.
-        var price = Panel("PricePanel", t, new Vector2(0.5f, 0), new Vector2(0, 262), new Vector2(250, 54), new Color(0.05f, 0.06f, 0.08f, 0.85f));
-        UiFactory.CreateImage("Coin", price.Transform, Sprites.Coin, new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(38, 38), Gold).RaycastTarget = false;
-        var priceText = Label("PlayText", price.Transform, "", 30, new Vector2(0.5f, 0.5f), new Vector2(22, 0), new Vector2(180, 44), bold: true, color: Gold);
+        var price = Panel("PricePanel", t, new Vector2(1, 0), new Vector2(-180, 124), new Vector2(220, 46), new Color(0.02f, 0.03f, 0.04f, 0.9f));
+        UiFactory.CreateImage("Coin", price.Transform, Sprites.Coin, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(32, 32), Gold).RaycastTarget = false;
+        var priceText = Label("PlayText", price.Transform, "", 26, new Vector2(0.5f, 0.5f), new Vector2(18, 0), new Vector2(170, 40), bold: true, color: Gold);
         store.PlayText = priceText;
 
-        var action = MakeButton("PlayButton", t, "SELECT", new Vector2(0.5f, 0), new Vector2(0, 52), new Vector2(320, 76), Accent, sound, store.ShowLevelselection, 32);
+        var action = MakeButton("PlayButton", t, "SELECT", new Vector2(1, 0), new Vector2(-180, 52), new Vector2(300, 64), Accent, sound, store.ShowLevelselection, 30);
         var actionLabel = action.GetComponentInChildren<Text>(true)!;
 
         var maxDamage = WeaponCatalog.All.Max(w => w.Damage);
