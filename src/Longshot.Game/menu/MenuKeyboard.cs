@@ -20,6 +20,7 @@ public class MenuKeyboard : Component
 
     public Button? Focused { get; private set; }
     private Button? preferred;
+    private Button? lastScrolledTo;
     private readonly List<Button> found = new();
 
     [ResetStatics]
@@ -66,7 +67,9 @@ public class MenuKeyboard : Component
             : Input.GetKeyDown(Key.Down) ? new Vector2(0, -1)
             : Vector2.Zero;
         if (dir != Vector2.Zero && Focused is not null) Focused = Nearest(Focused, dir, list) ?? Focused;
-        if (Focused is not null) KeepInView(Focused);
+        // Only a move of the ring scrolls, so a list dragged by hand stays where it was left.
+        if (Focused is not null && Focused != lastScrolledTo) KeepInView(Focused);
+        lastScrolledTo = Focused;
         PlaceRing(Focused);
 
         if (Focused is not null && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)))
