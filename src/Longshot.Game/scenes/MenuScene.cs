@@ -48,7 +48,7 @@ public static class MenuScene
         BuildCoins(root);
         manager._loadingpage = BuildLoading(root);
 
-        // Developers open a page straight away with LONGSHOT_MENU_PAGE=levels|weapons|settings|loading.
+        // Developers open a page straight away with LONGSHOT_MENU_PAGE=levels|weapons[:N]|settings|loading.
         var devPage = Environment.GetEnvironmentVariable("LONGSHOT_MENU_PAGE");
         if (!string.IsNullOrEmpty(devPage)) canvas.GameObject.AddComponent<MenuPageOpener>().Page = devPage;
 

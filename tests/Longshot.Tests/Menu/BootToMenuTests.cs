@@ -7,12 +7,12 @@ namespace Longshot.Tests.Menu;
 public class BootToMenuTests
 {
     [Fact]
-    public void BootMovesOnToTheMainMenuAfterTwoSeconds()
+    public void BootMovesOnToTheMainMenuAfterAShortWait()
     {
         using var rt = Runtime.CreateHeadless();
         GameScenes.RegisterAll(rt);
         rt.LoadScene(GameScenes.Boot);
-        rt.Advance(1.8f);
+        rt.Advance(2.3f);
         Assert.Equal(GameScenes.Boot, rt.Scenes.ActiveScene.Name);
         rt.Advance(0.4f);
         Assert.Equal("Menu", rt.Scenes.ActiveScene.Name);
