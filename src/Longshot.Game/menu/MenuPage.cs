@@ -6,9 +6,13 @@ namespace Longshot.Game.Menu;
 /// <summary>The main menu.</summary>
 public class MenuPage : Component
 {
+    /// <summary>Offered only while the service hub is there to answer it.</summary>
+    public GameObject? MoreGamesButton;
+
     public void Open()
     {
         GameObject.SetActive(true);
+        if (MoreGamesButton.Exists()) MoreGamesButton.SetActive(AdManager.instance.Exists());
         if (AdManager.instance.Exists())
             AdManager.instance.RunActions(AdManager.PageType.Menu, LevelselectionPage.CurrentLevel, 0);
     }

@@ -18,6 +18,9 @@ public class SettingPage : Component
     /// <summary>The words beside the switch; optional.</summary>
     public Text? SoundLabel;
 
+    /// <summary>Offered only while the service hub is there to answer it.</summary>
+    public GameObject? MoreGamesButton;
+
     protected override void Start()
     {
         if (!Prefs.HasKey(StoreManager.ISPLAYING_SOUND)) Prefs.SetString(StoreManager.ISPLAYING_SOUND, "true");
@@ -27,6 +30,7 @@ public class SettingPage : Component
     public void Open()
     {
         GameObject.SetActive(true);
+        if (MoreGamesButton.Exists()) MoreGamesButton.SetActive(AdManager.instance.Exists());
         CheckSound();
     }
 

@@ -27,6 +27,8 @@ public class UIManager : Component
 
     protected override void Start()
     {
+        // A sound switched off in an earlier run stays off from the first note, settings opened or not.
+        if (_settingpage.Exists()) _settingpage.CheckSound();
         if (SoundController.instance.Exists()) SoundController.instance.PlayClip(SoundController.instance.MenuSound);
         // Back from a level the player lands on the weapons, from where the next level is picked.
         if (isFromIngame)

@@ -150,8 +150,11 @@ public static class MenuScene
         MakeButton("SettingsButton", t, "SETTINGS", new Vector2(0, 0.5f), new Vector2(260, -145), new Vector2(340, 70), Calm, sound, manager.ShowSettingPage);
         MakeButton("QuitButton", t, "QUIT", new Vector2(0, 0.5f), new Vector2(260, -230), new Vector2(340, 70), new Color(0.55f, 0.22f, 0.2f), sound, Application.Quit);
 
-        Label("Hint", t, "Arrows and Enter to choose  ·  Esc to go back", 16, new Vector2(0, 0), new Vector2(260, 30), new Vector2(440, 26), color: Pale.WithAlpha(0.7f));
+        Label("Hint", t, "Arrows and Enter to choose  ·  Esc to go back", 16, new Vector2(0, 0), new Vector2(260, 22), new Vector2(440, 26), color: Pale.WithAlpha(0.7f));
         var menu = page.GameObject.AddComponent<MenuPage>();
+        var more = MakeButton("MoreGamesButton", t, "MORE GAMES", new Vector2(0, 0), new Vector2(260, 64), new Vector2(240, 44), Calm.Scaled(0.8f), sound, menu.MoreGames, 18);
+        more.GameObject.SetActive(false);
+        menu.MoreGamesButton = more.GameObject;
         page.GameObject.AddComponent<PageFocus>().First = play;
         return menu;
     }
@@ -383,6 +386,9 @@ public static class MenuScene
             () => Screen.FullScreen = !Screen.FullScreen, 24);
         var screenLabel = screen.GetComponentInChildren<Text>(true)!;
         var back = MakeButton("BackButton", p, "BACK", new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(260, 64), Accent, sound, settings.ShowMenu, 26);
+        var more = MakeButton("MoreGamesButton", p, "MORE GAMES", new Vector2(1, 0), new Vector2(-110, 60), new Vector2(170, 48), Calm.Scaled(0.8f), sound, settings.MoreGames, 16);
+        more.GameObject.SetActive(false);
+        settings.MoreGamesButton = more.GameObject;
         page.GameObject.AddComponent<PageFocus>().Pick = () => soundButton;
         page.GameObject.AddComponent<ScreenModeLabel>().Label = screenLabel;
         _ = back;

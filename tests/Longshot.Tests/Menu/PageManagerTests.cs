@@ -98,6 +98,8 @@ public class PageManagerTests
         AssertOnly(m, m._levelselectionpage!);
         Assert.False(rt.QuitRequested);
         MenuFixture.Tap(rt, MenuFixture.Find(m._levelselectionpage!.GameObject, "BackButton"));
+        // Without the service hub there is nobody to show more games.
+        Assert.False(MenuFixture.Find(page, "MoreGamesButton").ActiveSelf);
         MenuFixture.Tap(rt, MenuFixture.Find(page, "QuitButton"));
         Assert.True(rt.QuitRequested);
     }
@@ -156,6 +158,27 @@ public class PageManagerTests
             (AdManager.PageType.Upgrade, 4, 0),
             (AdManager.PageType.Menu, 4, 0),
         }, hub.Reports);
+
+        MenuFixture.Tap(rt, MenuFixture.Find(m._settingpage!.GameObject, "MoreGamesButton"));
+        m.ShowMenuPage();
+        rt.Step();
+        MenuFixture.Tap(rt, MenuFixture.Find(m._menupage!.GameObject, "MoreGamesButton"));
+        Assert.Equal(2, hub.MoreGamesRequests);
+    }
+
+    [Fact]
+    public void APageCanvasIsSwitchedWithItsObject()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var canvas = Longshot.Platform.Ui.UiFactory.CreateCanvas("PausePage");
+        canvas.GameObject.AddComponent<Canvashandler>();
+        rt.Step();
+        canvas.Enabled = false;
+        canvas.GameObject.SetActive(false);
+        canvas.GameObject.SetActive(true);
+        Assert.True(canvas.Enabled);
+        canvas.GameObject.SetActive(false);
+        Assert.False(canvas.Enabled);
     }
 
     private static void Tap(Runtime rt, Key key)

@@ -41,13 +41,17 @@ public class SettingsTests
     }
 
     [Fact]
-    public void AStoredOffIsAppliedWhenThePageOpens()
+    public void AStoredOffHoldsFromTheStartOfTheMenu()
     {
         using var rt = Runtime.CreateHeadless();
         Prefs.SetString("IsPlayingSound", "false");
-        var s = OpenSettings(rt);
+        var m = MenuFixture.Load(rt);
         Assert.Equal(0f, AudioListener.Volume);
-        Assert.Same(s.SoundOff, s.SoundButton!.Sprite);
+        Assert.True(SoundController.instance!.MenuSound!.IsPlaying);
+        m.ShowSettingPage();
+        rt.Step();
+        Assert.Equal(0f, AudioListener.Volume);
+        Assert.Same(m._settingpage!.SoundOff, m._settingpage.SoundButton!.Sprite);
     }
 
     [Fact]
