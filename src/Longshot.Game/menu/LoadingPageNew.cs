@@ -1,4 +1,7 @@
+using System.Numerics;
+using Longshot.Game.Art;
 using Longshot.Platform.Core;
+using Longshot.Platform.Rendering;
 using Longshot.Platform.Ui;
 
 namespace Longshot.Game.Menu;
@@ -52,5 +55,33 @@ public class LoadingPageNew : Component
     {
         if (ProgressFill.Exists()) ProgressFill.FillAmount = progress;
         if (ProgressText.Exists()) ProgressText.Value = "LOADING  " + ((int)MathF.Round(progress * 100f)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+    }
+
+    /// <summary>Builds the page, hidden, over everything else on the canvas; any scene that loads another may use it.</summary>
+    public static LoadingPageNew Create(Transform canvasRoot)
+    {
+        var pale = new Color(0.93f, 0.95f, 0.97f);
+        var gold = new Color(1f, 0.82f, 0.25f);
+        var page = UiFactory.CreateStretched("LoadingPageNew", canvasRoot);
+        page.GameObject.SetActive(false);
+        var t = page.Transform;
+        // The cover takes every touch, so nothing under it can start a second load.
+        var cover = UiFactory.CreateImage("Cover", t, Sprites.White, color: new Color(0.04f, 0.05f, 0.06f, 0.94f));
+        cover.RectTransform.Stretch();
+        var loading = page.GameObject.AddComponent<LoadingPageNew>();
+        var title = UiFactory.CreateText("Title", t, GameInfo.Title.ToUpperInvariant(), 64, TextAnchor.MiddleCenter, position: new Vector2(0, 140), size: new Vector2(800, 90), color: pale);
+        title.Bold = true;
+        title.Shadow = true;
+        loading.ProgressText = UiFactory.CreateText("Progress", t, "LOADING  0%", 24, TextAnchor.MiddleCenter, position: new Vector2(0, 40), size: new Vector2(600, 40), color: gold);
+        var back = UiFactory.CreateImage("BarBack", t, Sprites.RoundedRect, size: new Vector2(640, 22), color: new Color(1, 1, 1, 0.15f));
+        back.RaycastTarget = false;
+        var fill = UiFactory.CreateImage("BarFill", back.Transform, Sprites.White, color: new Color(0.96f, 0.56f, 0.16f));
+        fill.RectTransform.Stretch(3, 3, 3, 3);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        fill.RaycastTarget = false;
+        loading.ProgressFill = fill;
+        loading.TipText = UiFactory.CreateText("Tip", t, "", 22, TextAnchor.MiddleCenter, position: new Vector2(0, -80), size: new Vector2(900, 70), color: pale.WithAlpha(0.85f));
+        return loading;
     }
 }

@@ -46,7 +46,7 @@ public static class MenuScene
         manager._upgradepage = BuildWeapons(root, sound);
         manager._settingpage = BuildSettings(root, sound);
         BuildCoins(root);
-        manager._loadingpage = BuildLoading(root);
+        manager._loadingpage = LoadingPageNew.Create(root);
 
         // Developers open a page straight away with LONGSHOT_MENU_PAGE=levels|weapons[:N]|settings|loading.
         var devPage = Environment.GetEnvironmentVariable("LONGSHOT_MENU_PAGE");
@@ -402,27 +402,5 @@ public static class MenuScene
         UiFactory.CreateImage("CoinIcon", box.Transform, Sprites.Coin, new Vector2(0, 0.5f), new Vector2(32, 0), new Vector2(38, 38), Gold).RaycastTarget = false;
         var text = Label("CoinsTxt", box.Transform, "0", 28, new Vector2(0, 0.5f), new Vector2(140, 0), new Vector2(160, 44), TextAnchor.MiddleLeft, Gold, bold: true);
         box.GameObject.AddComponent<UpdateMyCoins>().CoinsTxt = text;
-    }
-
-    private static LoadingPageNew BuildLoading(Transform root)
-    {
-        var page = Page("LoadingPageNew", root);
-        var t = page.Transform;
-        var cover = UiFactory.CreateImage("Cover", t, Sprites.White, color: new Color(0.04f, 0.05f, 0.06f, 0.94f));
-        cover.RectTransform.Stretch();
-        var loading = page.GameObject.AddComponent<LoadingPageNew>();
-        Label("Title", t, GameInfo.Title.ToUpperInvariant(), 64, new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(800, 90), bold: true);
-        loading.ProgressText = Label("Progress", t, "LOADING  0%", 24, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(600, 40), color: Gold);
-        var frame = UiFactory.CreateImage("BarBack", t, Sprites.RoundedRect, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(640, 22), new Color(1, 1, 1, 0.15f));
-        frame.RaycastTarget = false;
-        var fill = UiFactory.CreateImage("BarFill", frame.Transform, Sprites.White, color: Accent);
-        fill.RectTransform.Stretch(3, 3, 3, 3);
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillAmount = 0f;
-        loading.ProgressFill = fill;
-        var tip = Label("Tip", t, "", 22, new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(900, 70), color: Pale.WithAlpha(0.85f));
-        tip.Wrap = true;
-        loading.TipText = tip;
-        return loading;
     }
 }

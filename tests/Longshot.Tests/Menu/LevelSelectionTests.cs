@@ -84,6 +84,15 @@ public class LevelSelectionTests
         Assert.NotNull(m._loadingpage!.Operation);
         Assert.Equal(scene, m._loadingpage.Operation!.SceneName);
         Assert.Equal(scene, LevelCatalog.SceneForLevel(level));
+        // The bar climbs with the load while it runs (a frame behind it at most).
+        var op = m._loadingpage.Operation!;
+        var bar = m._loadingpage.ProgressFill!;
+        rt.Step();
+        var before = bar.FillAmount;
+        rt.Step();
+        Assert.InRange(op.Progress, 0.01f, 0.99f);
+        Assert.True(bar.FillAmount > before, $"bar stayed at {before}");
+        Assert.True(bar.FillAmount <= op.Progress);
         rt.Step(SceneManager.AsyncFrames + 2);
         Assert.Equal(scene, rt.Scenes.ActiveScene.Name);
     }
