@@ -66,7 +66,7 @@ public class LoadingPageNew : Component
         page.GameObject.SetActive(false);
         var t = page.Transform;
         // The cover takes every touch, so nothing under it can start a second load.
-        var cover = UiFactory.CreateImage("Cover", t, Sprites.White, color: new Color(0.04f, 0.05f, 0.06f, 0.94f));
+        var cover = UiFactory.CreateImage("Cover", t, Sprites.White, color: new Color(0.04f, 0.05f, 0.06f, 0.98f));
         cover.RectTransform.Stretch();
         var loading = page.GameObject.AddComponent<LoadingPageNew>();
         var title = UiFactory.CreateText("Title", t, GameInfo.Title.ToUpperInvariant(), 64, TextAnchor.MiddleCenter, position: new Vector2(0, 140), size: new Vector2(800, 90), color: pale);
