@@ -40,8 +40,7 @@ public class LevelselectionPage : Component
         Obj = this;
         if (!Prefs.HasKey(StoreManager.LEVELS_UNLOCK)) Prefs.SetInt(StoreManager.LEVELS_UNLOCK, 1);
         AssignLocks();
-        if (AdManager.instance.Exists())
-            AdManager.instance.RunActions(AdManager.PageType.LvlSelection, CurrentLevel, 0);
+        PageReport.Opened(AdManager.PageType.LvlSelection);
     }
 
     public void Close() => GameObject.SetActive(false);

@@ -13,14 +13,13 @@ public class MenuPage : Component
     {
         GameObject.SetActive(true);
         if (MoreGamesButton.Exists()) MoreGamesButton.SetActive(AdManager.instance.Exists());
-        if (AdManager.instance.Exists())
-            AdManager.instance.RunActions(AdManager.PageType.Menu, LevelselectionPage.CurrentLevel, 0);
+        PageReport.Opened(AdManager.PageType.Menu);
     }
 
     public void Close() => GameObject.SetActive(false);
 
     public void MoreGames()
     {
-        if (AdManager.instance.Exists()) AdManager.instance.ShowMoreGames();
+        PageReport.MoreGames();
     }
 }

@@ -66,6 +66,6 @@ public class SettingPage : Component
 
     public void MoreGames()
     {
-        if (AdManager.instance.Exists()) AdManager.instance.ShowMoreGames();
+        PageReport.MoreGames();
     }
 }

@@ -62,8 +62,7 @@ public class UpgradePage : Component
         Index = Count == 0 ? 0 : Math.Clamp(CurrentGun, 0, Count - 1);
         ShowModel();
         AssignLocks();
-        if (AdManager.instance.Exists())
-            AdManager.instance.RunActions(AdManager.PageType.Upgrade, LevelselectionPage.CurrentLevel, 0);
+        PageReport.Opened(AdManager.PageType.Upgrade);
     }
 
     public void Close()

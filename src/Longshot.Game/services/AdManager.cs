@@ -10,17 +10,12 @@ public class AdManager : Component
 
     public static AdManager? instance;
 
-    /// <summary>Every report received, in order, so pacing can be checked without a network.</summary>
-    public readonly List<(PageType Page, int Level, int Score)> Reports = new();
-
-    public int MoreGamesRequests;
-
     [ResetStatics]
     private static void ResetStatics() => instance = null;
 
     protected override void Awake() => instance = this;
 
-    public void RunActions(PageType page, int level, int score) => Reports.Add((page, level, score));
+    public void RunActions(PageType page, int level, int score) { }
 
-    public void ShowMoreGames() => MoreGamesRequests++;
+    public void ShowMoreGames() { }
 }

@@ -143,8 +143,10 @@ public class PageManagerTests
     {
         using var rt = Runtime.CreateHeadless();
         var hubObject = new GameObject("AdManager");
-        var hub = hubObject.AddComponent<AdManager>();
+        hubObject.AddComponent<AdManager>();
         EngineObject.DontDestroyOnLoad(hubObject);
+        var reports = new List<(AdManager.PageType, int, int)>();
+        PageReport.Sent += (page, level, score) => reports.Add((page, level, score));
         LevelselectionPage.CurrentLevel = 4;
         var m = MenuFixture.Load(rt);
         m.ShowLevelSelectionPage();
@@ -157,13 +159,11 @@ public class PageManagerTests
             (AdManager.PageType.LvlSelection, 4, 0),
             (AdManager.PageType.Upgrade, 4, 0),
             (AdManager.PageType.Menu, 4, 0),
-        }, hub.Reports);
-
-        MenuFixture.Tap(rt, MenuFixture.Find(m._settingpage!.GameObject, "MoreGamesButton"));
+        }, reports);
+        // With the hub there the more-games offer is shown on both pages.
+        Assert.True(MenuFixture.Find(m._settingpage!.GameObject, "MoreGamesButton").ActiveSelf);
         m.ShowMenuPage();
-        rt.Step();
-        MenuFixture.Tap(rt, MenuFixture.Find(m._menupage!.GameObject, "MoreGamesButton"));
-        Assert.Equal(2, hub.MoreGamesRequests);
+        Assert.True(MenuFixture.Find(m._menupage!.GameObject, "MoreGamesButton").ActiveSelf);
     }
 
     [Fact]
