@@ -186,7 +186,13 @@ public static class MenuScene
             var card = UiFactory.CreateButton("Level" + level.ToString(CultureInfo.InvariantCulture), content.Transform, Sprites.ButtonFace, null,
                 new Vector2(0, 0.5f), new Vector2(gap + cardW / 2 + i * (cardW + gap), 0), new Vector2(cardW, cardH), ThemeTint(((level - 1) % LevelCatalog.ThemeCount) + 1));
             card.OnClick.AddListener(sound.Play_ButtonSound);
-            card.OnClick.AddListener(() => levels.SelectLevel(level));
+            card.OnClick.AddListener(() =>
+            {
+                // A locked card only gives a shrug, so the tap is seen to have landed.
+                if (Platform.Storage.Prefs.GetInt(StoreManager.LEVELS_UNLOCK, 0) < level && !Platform.Tween.Tween.IsTweening(card.GameObject))
+                    Platform.Tween.Tween.ScaleFrom(card.GameObject, new Vector3(0.9f), new Platform.Tween.TweenOptions { Duration = 0.35f, Ease = Platform.Tween.Ease.EaseOutElastic, IgnoreTimeScale = true });
+                levels.SelectLevel(level);
+            });
             first ??= card;
             var ct = card.Transform;
             Label("Text", ct, "LEVEL", 28, new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(cardW, 40), bold: true);
