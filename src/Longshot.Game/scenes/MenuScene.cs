@@ -387,17 +387,15 @@ public static class MenuScene
         settings.SoundButton = icon;
         settings.SoundLabel = Label("SoundLabel", p, "SOUND: ON", 30, new Vector2(0.5f, 1), new Vector2(70, -160), new Vector2(320, 50), TextAnchor.MiddleLeft, bold: true);
 
-        Button? screen = null;
-        screen = MakeButton("FullScreenButton", p, "FULL SCREEN: OFF", new Vector2(0.5f, 1), new Vector2(0, -280), new Vector2(440, 70), Calm, sound,
+        var screen = MakeButton("FullScreenButton", p, "FULL SCREEN: OFF", new Vector2(0.5f, 1), new Vector2(0, -280), new Vector2(440, 70), Calm, sound,
             () => Screen.FullScreen = !Screen.FullScreen, 24);
         var screenLabel = screen.GetComponentInChildren<Text>(true)!;
-        var back = MakeButton("BackButton", p, "BACK", new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(260, 64), Accent, sound, settings.ShowMenu, 26);
+        MakeButton("BackButton", p, "BACK", new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(260, 64), Accent, sound, settings.ShowMenu, 26);
         var more = MakeButton("MoreGamesButton", p, "MORE GAMES", new Vector2(1, 0), new Vector2(-110, 60), new Vector2(170, 48), Calm.Scaled(0.8f), sound, settings.MoreGames, 16);
         more.GameObject.SetActive(false);
         settings.MoreGamesButton = more.GameObject;
         page.GameObject.AddComponent<PageFocus>().Pick = () => soundButton;
         page.GameObject.AddComponent<ScreenModeLabel>().Label = screenLabel;
-        _ = back;
         return settings;
     }
 
