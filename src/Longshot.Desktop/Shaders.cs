@@ -3,6 +3,8 @@ namespace Longshot.Desktop;
 /// <summary>The GLSL 330 programs: the one lit shader (with an unlit switch) and the sky gradient.</summary>
 internal static class Shaders
 {
+    // Flat-shaded art carries one normal per triangle, so lighting and fog are worked out per vertex:
+    // the same picture as per pixel, at a fraction of the cost on a software renderer.
     public const string LitVertex =
         """
         #version 330
@@ -15,28 +17,6 @@ internal static class Shaders
         uniform mat4 matNormal;
         uniform vec2 texOffset;
         uniform vec2 texScale;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out vec2 fragTexCoord;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
-            fragTexCoord = vertexTexCoord * texScale + texOffset;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    public const string LitFragment =
-        """
-        #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
@@ -46,23 +26,42 @@ internal static class Shaders
         uniform float fogDensity;
         uniform vec3 viewPosition;
         uniform int lit;
-        out vec4 finalColor;
+        out vec4 fragColor;
+        out vec2 fragTexCoord;
+        out float fragVisible;
         void main()
         {
-            vec4 base = fragColor * colDiffuse * texture(texture0, fragTexCoord);
+            vec3 worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec4 base = vertexColor * colDiffuse;
             vec3 c = base.rgb;
             if (lit == 1)
             {
-                vec3 n = normalize(fragNormal);
-                // The game's front faces are the ones OpenGL calls back faces (the world is mirrored on its way in).
-                if (gl_FrontFacing) n = -n;
+                vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
                 float sun = max(dot(n, -sunDirection), 0.0);
                 vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
                 c = base.rgb * (ambient + sunColor * sun);
             }
-            float d = length(fragPosition - viewPosition) * fogDensity;
-            float visible = clamp(exp(-d * d), 0.0, 1.0);
-            finalColor = vec4(mix(fogColor, c, visible), base.a);
+            float d = length(worldPosition - viewPosition) * fogDensity;
+            fragVisible = clamp(exp(-d * d), 0.0, 1.0);
+            fragColor = vec4(c, base.a);
+            fragTexCoord = vertexTexCoord * texScale + texOffset;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment =
+        """
+        #version 330
+        in vec4 fragColor;
+        in vec2 fragTexCoord;
+        in float fragVisible;
+        uniform sampler2D texture0;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = fragColor * texture(texture0, fragTexCoord);
+            finalColor = vec4(mix(fogColor, c.rgb, fragVisible), c.a);
         }
         """;
 

@@ -1,12 +1,10 @@
+// Shell: its own subsystem replaces this file.
 using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
 
 namespace Longshot.Game.Menu;
 
-/// <summary>
-/// Shell of the per-scene sound holder: the sources and the two calls the level uses. The menu
-/// subsystem fills in the rest of its sources and the button sound.
-/// </summary>
+/// <summary>The scene's sound holder: the music and the few sounds every page shares.</summary>
 public class SoundController : Component
 {
     public static SoundController? instance;
@@ -15,6 +13,10 @@ public class SoundController : Component
     public AudioSource? InGameSound;
     public AudioSource? FailSound;
     public AudioSource? WinSound;
+    public AudioSource? ShootSound;
+    public AudioSource? BikeBlast;
+    public AudioSource? SavePoint;
+    public AudioSource? ButtonSound;
 
     [ResetStatics]
     private static void ResetStatics() => instance = null;
@@ -30,4 +32,6 @@ public class SoundController : Component
     {
         if (_clip.Exists()) _clip.Stop();
     }
+
+    public void Play_ButtonSound() => PlayClip(ButtonSound);
 }

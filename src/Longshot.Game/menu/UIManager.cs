@@ -2,12 +2,89 @@ using Longshot.Platform.Core;
 
 namespace Longshot.Game.Menu;
 
-/// <summary>The menu's page manager. For now only the flag the level sets before it returns to the menu.</summary>
+/// <summary>The menu's page manager: one page at a time, the loading page on top when a level loads.</summary>
 public class UIManager : Component
 {
+    public static UIManager? Obj;
+
     /// <summary>The menu scene was entered from a level.</summary>
     public static bool isFromIngame;
 
+    public MenuPage? _menupage;
+    public LevelselectionPage? _levelselectionpage;
+    public SettingPage? _settingpage;
+    public UpgradePage? _upgradepage;
+    public LoadingPageNew? _loadingpage;
+
     [ResetStatics]
-    private static void ResetStatics() => isFromIngame = false;
+    private static void ResetStatics()
+    {
+        Obj = null;
+        isFromIngame = false;
+    }
+
+    protected override void Awake() => Obj = this;
+
+    protected override void Start()
+    {
+        // A sound switched off in an earlier run stays off from the first note, settings opened or not.
+        if (_settingpage.Exists()) _settingpage.CheckSound();
+        if (SoundController.instance.Exists()) SoundController.instance.PlayClip(SoundController.instance.MenuSound);
+        // Back from a level the player lands on the weapons, from where the next level is picked.
+        if (isFromIngame)
+        {
+            ShowUpgradePage();
+            isFromIngame = false;
+        }
+        else ShowMenuPage();
+    }
+
+    public void ShowMenuPage()
+    {
+        HideAll();
+        if (_menupage.Exists()) _menupage.Open();
+    }
+
+    public void ShowLevelSelectionPage()
+    {
+        HideAll();
+        if (_levelselectionpage.Exists()) _levelselectionpage.Open();
+    }
+
+    public void ShowSettingPage()
+    {
+        HideAll();
+        if (_settingpage.Exists()) _settingpage.Open();
+    }
+
+    public void ShowUpgradePage()
+    {
+        HideAll();
+        if (_upgradepage.Exists()) _upgradepage.Open();
+    }
+
+    /// <summary>Over whatever is shown; closes nothing.</summary>
+    public void ShowLoadingPage()
+    {
+        if (_loadingpage.Exists()) _loadingpage.Open();
+    }
+
+    public void HideAll()
+    {
+        if (_menupage.Exists()) _menupage.Close();
+        if (_levelselectionpage.Exists()) _levelselectionpage.Close();
+        if (_settingpage.Exists()) _settingpage.Close();
+        if (_upgradepage.Exists()) _upgradepage.Close();
+        if (_loadingpage.Exists()) _loadingpage.Close();
+    }
+
+    public bool IsLoading => _loadingpage.Exists() && _loadingpage.GameObject.ActiveSelf;
+
+    /// <summary>The back key: every page but the main menu steps back to it; nothing while a level loads.</summary>
+    public void Back()
+    {
+        if (IsLoading) return;
+        if (_menupage.Exists() && _menupage.GameObject.ActiveSelf) return;
+        ShowMenuPage();
+    }
 }

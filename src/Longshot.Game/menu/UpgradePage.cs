@@ -1,13 +1,125 @@
+using System.Globalization;
+using System.Numerics;
+using Longshot.Game.Level;
+using Longshot.Game.Services;
+using Longshot.Platform.Animation;
 using Longshot.Platform.Core;
+using Longshot.Platform.Storage;
+using Longshot.Platform.Ui;
 
 namespace Longshot.Game.Menu;
 
-/// <summary>The weapon page. For now only the chosen weapon, which the level scenes read.</summary>
+/// <summary>The weapon store: one gun on the stand at a time, its price while locked, buy, then confirm.</summary>
 public class UpgradePage : Component
 {
+    public const string Owned = "Unlock";
+    public const string RotateTrigger = "Rotateonce";
+
     /// <summary>Index of the chosen weapon.</summary>
     public static int CurrentGun;
 
+    public static UpgradePage? instance;
+
+    /// <summary>The gun models on the stand, in weapon order; their number is the number of weapons offered.</summary>
+    public GameObject[] AllUpgrades = Array.Empty<GameObject>();
+    public string[] UpgradeLocks = DefaultLocks();
+    public Text? PlayText;
+    public int Index;
+    public GameObject? GunSet;
+    public Animator? GunParent;
+    public Vector3[] GunPosi = new Vector3[30];
+
+    /// <summary>Fills the name, stats and button words for the shown gun; set by the scene.</summary>
+    public Action<int, bool>? ShowDetails;
+
     [ResetStatics]
-    private static void ResetStatics() => CurrentGun = 0;
+    private static void ResetStatics()
+    {
+        CurrentGun = 0;
+        instance = null;
+    }
+
+    private static string[] DefaultLocks()
+    {
+        var locks = new string[30];
+        locks[0] = Owned;
+        for (var i = 1; i < locks.Length; i++) locks[i] = "Lock";
+        return locks;
+    }
+
+    protected override void Start() => instance = this;
+
+    public int Count => AllUpgrades.Length;
+
+    public bool IsOwned(int k) => Prefs.GetString(StoreManager.BikeUnlock[k], "") == Owned;
+
+    public void Open()
+    {
+        GameObject.SetActive(true);
+        if (GunSet.Exists()) GunSet.SetActive(true);
+        for (var k = 0; k < Count; k++)
+            if (!Prefs.HasKey(StoreManager.BikeUnlock[k])) Prefs.SetString(StoreManager.BikeUnlock[k], UpgradeLocks[k]);
+        Index = Count == 0 ? 0 : Math.Clamp(CurrentGun, 0, Count - 1);
+        ShowModel();
+        AssignLocks();
+        PageReport.Opened(AdManager.PageType.Upgrade);
+    }
+
+    public void Close()
+    {
+        GameObject.SetActive(false);
+        if (GunSet.Exists()) GunSet.SetActive(false);
+    }
+
+    public void Next()
+    {
+        if (Index < Count - 1) Index++;
+        Turn();
+    }
+
+    public void Prev()
+    {
+        if (Index > 0) Index--;
+        Turn();
+    }
+
+    private void Turn()
+    {
+        ShowModel();
+        if (GunParent.Exists()) GunParent.SetTrigger(RotateTrigger);
+        AssignLocks();
+    }
+
+    private void ShowModel()
+    {
+        for (var k = 0; k < Count; k++)
+            if (AllUpgrades[k].Exists()) AllUpgrades[k].SetActive(k == Index);
+    }
+
+    public void AssignLocks()
+    {
+        if (Count == 0) return;
+        var owned = IsOwned(Index);
+        if (PlayText.Exists())
+        {
+            if (PlayText.Transform.Parent is { } panel) panel.GameObject.SetActive(!owned);
+            if (!owned) PlayText.Value = StoreManager.BikeCost[Index].ToString(CultureInfo.InvariantCulture);
+        }
+        ShowDetails?.Invoke(Index, owned);
+    }
+
+    public void ShowLevelselection()
+    {
+        if (Count == 0) return;
+        if (IsOwned(Index))
+        {
+            CurrentGun = Index;
+            if (UIManager.Obj.Exists()) UIManager.Obj.ShowLevelSelectionPage();
+            return;
+        }
+        if (!StoreManager.CHECK_AND_DEDUCTCOINS(StoreManager.BikeCost[Index])) return;
+        Prefs.SetString(StoreManager.BikeUnlock[Index], Owned);
+        if (UpdateMyCoins.Obj.Exists()) UpdateMyCoins.Obj.UpdateCoins();
+        AssignLocks();
+    }
 }

@@ -1,14 +1,224 @@
-// Shell: the bullet camera replaces this file; only the target position lives here for now.
 using System.Numerics;
+using Longshot.Game.Creatures;
+using Longshot.Game.Level;
+using Longshot.Game.Menu;
+using Longshot.Platform.Animation;
+using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
+using Longshot.Platform.Physics;
+using Longshot.Platform.Rendering;
 
 namespace Longshot.Game.Player;
 
-/// <summary>Shell of the final-shot bullet: the position of the last creature a shot struck.</summary>
+/// <summary>
+/// The bullet of the final-shot rig: wakes when the rig is switched on, waits a beat at the muzzle,
+/// then flies down the line of fire with the follow camera riding behind it until it strikes.
+/// </summary>
 public class Finalbullet : Component
 {
+    /// <summary>Where the last creature hit on a hit box stood; the shot resolver writes it.</summary>
     public static Vector3 Finalcharacterpos;
 
     [ResetStatics]
     private static void ResetStatics() => Finalcharacterpos = Vector3.Zero;
+
+    public Rigidbody? Bulletobj;
+    public Transform? Bullettransform;
+    public Camera? Maincamera;
+    public Camera? Weaponcamera;
+    public Camera? Followcamera;
+    public Transform? FinalCamPosi;
+    public GameObject?[] Allweapons = Array.Empty<GameObject?>();
+    public Animator?[] Allanimators = Array.Empty<Animator?>();
+    public Prefab? BloodPart;
+    public Prefab? BloodPart2;
+    public AudioClip?[] Clips = Array.Empty<AudioClip?>();
+    public AudioSource? Source;
+    public float speed = 0.5f;
+    public float distance;
+    public bool Movenow;
+    public bool Lookcharacternow;
+    public GameObject? Characterobj;
+    public int _Layermaskval = ~(1 << Layers.NeverHit);
+    public RaycastHit hit;
+
+    /// <summary>How far past its target a bullet that met nothing may fly before the replay ends anyway.</summary>
+    public float Overshoot = 20f;
+
+    /// <summary>The longest flight of a bullet that meets nothing.</summary>
+    public float MaxFlightTime = 6f;
+
+    /// <summary>Where the bullet stood when it set off, for measuring how far it has come.</summary>
+    public Vector3 StartPosition { get; private set; }
+
+    /// <summary>Seconds in flight, counted in fixed steps.</summary>
+    public float FlightTime => flightSteps * Time.FixedDeltaTime;
+
+    private int flightSteps;
+
+    /// <summary>The replay ended without the bullet meeting anything.</summary>
+    public bool EndedInAir { get; private set; }
+
+    public const float StartFieldOfView = 15f;
+    public const float EndFieldOfView = 80f;
+    public const float MinSpeed = 0.5f;
+    public const float SpeedStep = 0.5f;
+    public const float FieldOfViewStep = 0.5f;
+    public const float SpinStep = 50f;
+    public const float ProbeLength = 0.5f;
+    public const float StartDelay = 0.15f;
+    public const float CompleteDelay = 3f;
+
+    protected override void OnEnable()
+    {
+        // The follow camera sees the world as the aim camera did, less the first-person gun and the HUD
+        // layers; then only the follow camera draws.
+        if (Maincamera.Exists() && Followcamera.Exists() && Maincamera.CullingMask != Layers.Nothing)
+            Followcamera.CullingMask = Maincamera.CullingMask & ~Layers.Mask(Layers.UI, Layers.Weapon, Layers.HealthBar, Layers.Minimap) | (1 << GameObject.Layer);
+        if (Maincamera.Exists()) Maincamera.CullingMask = Layers.Nothing;
+        if (Weaponcamera.Exists()) Weaponcamera.CullingMask = Layers.Nothing;
+
+        foreach (var w in Allweapons)
+            if (w.Exists()) w.SetActive(false);
+        var gun = UpgradePage.CurrentGun;
+        if (gun >= 0 && gun < Allweapons.Length && Allweapons[gun].Exists()) Allweapons[gun]!.SetActive(true);
+
+        if (Allanimators.Length > 0 && Allanimators[0].Exists()) Allanimators[0]!.Transform.LocalScale = Vector3.Zero;
+
+        if (Followcamera.Exists()) Followcamera.FieldOfView = StartFieldOfView;
+        if (Bulletobj.Exists()) Bulletobj.IsKinematic = false;
+
+        Invoke(nameof(Enablemovenow), StartDelay);
+
+        var from = playercontroller.Obj.Exists() ? playercontroller.Obj.Transform.Position : Transform.Position;
+        distance = Vector3.Distance(from, Finalcharacterpos);
+
+        if (Source.Exists() && Clips.Length > 0) Source.PlayOneShot(Clips[0]);
+        _Layermaskval = ~(1 << Layers.NeverHit);
+    }
+
+    private void Enablemovenow()
+    {
+        // The rig rides under the aim camera until now; the bullet leaves it so nothing the camera does can
+        // drag the shot off its line.
+        Transform.SetParent(null, true);
+        StartPosition = Transform.Position;
+        flightSteps = 0;
+        Movenow = true;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!Movenow) return;
+        var forward = Transform.Forward;
+        if (Bulletobj.Exists() && !Bulletobj.IsKinematic) Bulletobj.Velocity = forward * speed;
+        speed = ClampLikeEngine(speed + SpeedStep, MinSpeed, distance * 0.5f);
+        if (Followcamera.Exists())
+            Followcamera.FieldOfView = ClampLikeEngine(Followcamera.FieldOfView + FieldOfViewStep, StartFieldOfView, EndFieldOfView);
+        if (Bullettransform.Exists())
+            Bullettransform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, SpinStep * Euler.Deg2Rad);
+
+        if (Lookcharacternow) return;
+        flightSteps++;
+        if (!Physics.Raycast(Transform.Position, forward, out var probe, ProbeLength, _Layermaskval))
+        {
+            if (FlewPastEverything()) EndInAir();
+            return;
+        }
+        hit = probe;
+        var body = hit.Transform;
+        if (body is not null && IsCreatureZone(body.GameObject.Tag))
+        {
+            PlayDeath(body);
+            if (BloodPart2 is not null) BloodPart2.Instantiate(hit.Point, TurnUpTo(hit.Normal));
+        }
+        Impact(body?.GameObject);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (Lookcharacternow || !IsCreatureZone(other.GameObject.Tag)) return;
+        PlayDeath(other.Transform);
+        if (BloodPart is not null) BloodPart.Instantiate(other.Transform.Position, TurnUpTo(hit.Normal));
+        Impact(other.GameObject);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Lookcharacternow || !Followcamera.Exists()) return;
+        var target = Bullettransform.Exists() ? Bullettransform.Position : Transform.Position;
+        Followcamera.Transform.LookAt(target);
+    }
+
+    private static bool IsCreatureZone(string tag) =>
+        tag != "Explossion" && (tag.Contains("Body", StringComparison.Ordinal) || tag.Contains("Head", StringComparison.Ordinal));
+
+    private static void PlayDeath(Transform struck)
+    {
+        var root = struck.Root.GameObject;
+        var zombie = root.GetComponent<ZombieController>();
+        if (zombie.Exists()) zombie.DeathAnim();
+        var animal = root.GetComponent<AnimController>();
+        if (animal.Exists()) animal.DeathAnim();
+    }
+
+    private void Impact(GameObject? struck)
+    {
+        if (Followcamera.Exists() && FinalCamPosi.Exists())
+        {
+            Followcamera.Transform.Position = FinalCamPosi.Position;
+            Followcamera.Transform.Rotation = FinalCamPosi.Rotation;
+        }
+        if (Bulletobj.Exists())
+        {
+            Bulletobj.Velocity = Vector3.Zero;
+            Bulletobj.IsKinematic = true;
+        }
+        Lookcharacternow = true;
+        Characterobj = struck;
+        if (Bullettransform.Exists()) Bullettransform.GameObject.SetActive(false);
+        if (Source.Exists() && Clips.Length > 1) Source.PlayOneShot(Clips[1]);
+        if (UIcontrol.Obj.Exists()) UIcontrol.Obj.Invoke(nameof(UIcontrol.ShowLevelComplete), CompleteDelay);
+    }
+
+    // A shot that met nothing still has to finish the level: once well past where the target stood, or
+    // after a long flight, it ends where it is as if it had struck.
+    private bool FlewPastEverything()
+    {
+        var flown = Vector3.Dot(Transform.Position - StartPosition, Transform.Forward);
+        // Counted in whole steps so six seconds is six seconds, not one step more of rounding.
+        return flown > distance + Overshoot || FlightTime >= MaxFlightTime - 1e-4f;
+    }
+
+    private void EndInAir()
+    {
+        EndedInAir = true;
+        hit = default;
+        Impact(null);
+    }
+
+    /// <summary>The rotation that turns world up into <paramref name="normal"/>; the flight's back when there is none.</summary>
+    private Quaternion TurnUpTo(Vector3 normal)
+    {
+        if (normal.LengthSquared() < 1e-8f) normal = -Transform.Forward;
+        return FromTo(Vector3.UnitY, Vector3.Normalize(normal));
+    }
+
+    internal static Quaternion FromTo(Vector3 from, Vector3 to)
+    {
+        var d = Vector3.Dot(from, to);
+        if (d > 0.99999f) return Quaternion.Identity;
+        if (d < -0.99999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        var axis = Vector3.Normalize(Vector3.Cross(from, to));
+        return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(d));
+    }
+
+    // The floor wins only when the value is under it: a target nearer than a metre leaves a ceiling below
+    // the floor, and the bullet then crawls at that ceiling instead of the clamp throwing.
+    internal static float ClampLikeEngine(float value, float min, float max)
+    {
+        if (value < min) return min;
+        if (value > max) return max;
+        return value;
+    }
 }

@@ -120,6 +120,9 @@ public static class PlayerBuilder
 
         AimOverlay.Build(root.Transform, resolver, UpgradePage.CurrentGun);
 
+        // The bullet camera of the final kill rides under the aim camera, switched off until then.
+        var finalRig = Finalset.Build(camGo.Transform, cam, weaponCam, new Animator?[] { weaponRoot.GetComponent<Animator>() }, UpgradePage.CurrentGun);
+
         root.AddComponent<playercontroller>(p =>
         {
             p.mycamera = camGo.Transform;
@@ -133,6 +136,7 @@ public static class PlayerBuilder
             p.myAudioSource = steps;
             p.Hurtsoundsource = hurt;
             p.MapCamera = mapCamGo;
+            p.Finalset = finalRig.GameObject;
             p.Mapset = mapset;
         });
         return root;

@@ -91,6 +91,9 @@ public static class BootScene
             l.FontSize = 96f;
             l.Color = new Color(1f, 0.98f, 0.92f);
         });
+
+        // Until the service hub owns start-up, the boot scene simply moves on to the menu.
+        title.AddComponent<Menu.MenuOpener>();
     }
 
     /// <summary>Rolling hills that rise toward the edges, so the valley closes the view.</summary>

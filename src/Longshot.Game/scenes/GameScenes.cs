@@ -15,6 +15,7 @@ public static class GameScenes
     {
         GameSetup.Install();
         rt.Scenes.Register(Boot, 0, BootScene.Build);
+        rt.Scenes.Register("Menu", 1, MenuScene.Build);
         rt.Scenes.Register(RenderTest, RenderTestIndex, RenderTestScene.Build);
         for (var t = 1; t <= 5; t++) rt.Scenes.Register($"Theme_{t}", 1 + t, LevelScene.Build(t));
         // The sceneries alone, for looking at them without a level's HUD and creatures.
@@ -22,5 +23,6 @@ public static class GameScenes
         rt.Scenes.Register("WeaponGallery", 23, WeaponGalleryScene.Build);
         rt.Scenes.Register("UiGallery", 21, UiGalleryScene.Build);
         rt.Scenes.Register("CreatureGallery", 22, CreatureGalleryScene.Build);
+        rt.Scenes.Register("FinalShotDemo", 24, FinalShotDemoScene.Build);
     }
 }

@@ -24,4 +24,6 @@ public class AdManager : Component
 
     /// <summary>Asks for a rewarded video; the shell has no ad network and so never calls back.</summary>
     public virtual void ShowRewardVideoWithCallback(RewardVideoCallback callback) { }
+
+    public virtual void ShowMoreGames() { }
 }

@@ -279,8 +279,10 @@ public sealed class LevelHud
 
     private static void BuildMinimap(Transform c)
     {
-        var map = UiFactory.CreateImage("Minimap", c, Sprites.RoundedRect, V(1, 1), V(-210, -95), V(150, 150), new Color(0.1f, 0.16f, 0.12f, 0.6f));
+        // Clear inside: the player's map camera draws under it, fitted to this frame.
+        var map = UiFactory.CreateImage("Minimap", c, Sprites.RoundedRect, V(1, 1), V(-210, -95), V(150, 150), new Color(0.1f, 0.16f, 0.12f, 0f));
         map.RaycastTarget = false;
+        map.GameObject.AddComponent<MinimapViewport>();
         var frame = UiFactory.CreateImage("Frame", map.Transform, Sprites.PanelFrame, color: new Color(1, 1, 1, 0.7f));
         frame.RectTransform.Stretch();
         frame.RaycastTarget = false;

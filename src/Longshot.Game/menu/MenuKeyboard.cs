@@ -1,0 +1,133 @@
+using System.Numerics;
+using Longshot.Platform.Core;
+using Longshot.Platform.Input;
+using Longshot.Platform.Rendering;
+using Longshot.Platform.Ui;
+
+namespace Longshot.Game.Menu;
+
+/// <summary>
+/// Lets the keyboard reach every button of the page shown: the arrows move a ring from button to
+/// button on screen, Enter (or Space) presses the ringed one, Escape steps back a page.
+/// </summary>
+public class MenuKeyboard : Component
+{
+    public static MenuKeyboard? Obj;
+
+    /// <summary>The canvas whose buttons are reachable.</summary>
+    public Transform? Root;
+    public Image? Ring;
+
+    public Button? Focused { get; private set; }
+    private Button? preferred;
+    private Button? lastScrolledTo;
+    private readonly List<Button> found = new();
+
+    [ResetStatics]
+    private static void ResetStatics() => Obj = null;
+
+    protected override void Awake() => Obj = this;
+
+    /// <summary>The button a page wants ringed when it opens.</summary>
+    public void Prefer(Button? b)
+    {
+        preferred = b;
+        Focused = null;
+    }
+
+    public IReadOnlyList<Button> Reachable()
+    {
+        found.Clear();
+        if (Root is null) return found;
+        foreach (var b in Root.GameObject.GetComponentsInChildren<Button>(false))
+            if (b.IsInteractable() && b.TargetGraphic is { } g && g.IsActiveAndEnabled) found.Add(b);
+        return found;
+    }
+
+    protected override void Update()
+    {
+        var manager = UIManager.Obj;
+        if (manager.Exists() && manager.IsLoading)
+        {
+            PlaceRing(null);
+            return;
+        }
+        if (Input.BackKeyDown && manager.Exists())
+        {
+            manager.Back();
+            return;
+        }
+        var list = Reachable();
+        if (Focused is null || !list.Contains(Focused))
+            Focused = preferred is not null && list.Contains(preferred) ? preferred : list.Count > 0 ? list[0] : null;
+
+        var dir = Input.GetKeyDown(Key.Left) ? new Vector2(-1, 0)
+            : Input.GetKeyDown(Key.Right) ? new Vector2(1, 0)
+            : Input.GetKeyDown(Key.Up) ? new Vector2(0, 1)
+            : Input.GetKeyDown(Key.Down) ? new Vector2(0, -1)
+            : Vector2.Zero;
+        if (dir != Vector2.Zero && Focused is not null) Focused = Nearest(Focused, dir, list) ?? Focused;
+        // Only a move of the ring scrolls, so a list dragged by hand stays where it was left.
+        if (Focused is not null && Focused != lastScrolledTo) KeepInView(Focused);
+        lastScrolledTo = Focused;
+        PlaceRing(Focused);
+
+        if (Focused is not null && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)))
+            Focused.OnClick.Invoke();
+    }
+
+    /// <summary>The closest button lying in the direction; straying sideways counts double.</summary>
+    public static Button? Nearest(Button from, Vector2 dir, IReadOnlyList<Button> among)
+    {
+        var c = RectTransform.Of(from.GameObject).GetScreenRect().Center;
+        Button? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var b in among)
+        {
+            if (b == from) continue;
+            var d = RectTransform.Of(b.GameObject).GetScreenRect().Center - c;
+            var along = Vector2.Dot(d, dir);
+            if (along <= 1f) continue;
+            var side = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+            var score = along + 2f * side;
+            if (score < bestScore) { bestScore = score; best = b; }
+        }
+        return best;
+    }
+
+    /// <summary>Scrolls a list so the ringed button is inside its window.</summary>
+    private static void KeepInView(Button b)
+    {
+        var scroll = b.GameObject.GetComponentInParent<ScrollRect>();
+        if (scroll is null || scroll.Viewport is null || !scroll.Horizontal) return;
+        var view = scroll.Viewport.GetScreenRect();
+        var r = RectTransform.Of(b.GameObject).GetScreenRect();
+        if (r.XMin >= view.XMin && r.XMax <= view.XMax) return;
+        var content = scroll.Content;
+        if (content is null) return;
+        var whole = content.GetScreenRect();
+        var span = whole.Width - view.Width;
+        if (span <= 0f) return;
+        // Centre the button in the window.
+        var offset = r.Center.X - whole.XMin - view.Width / 2f;
+        scroll.HorizontalNormalizedPosition = Math.Clamp(offset / span, 0f, 1f);
+    }
+
+    private void PlaceRing(Button? b)
+    {
+        if (Ring is null) return;
+        if (b is null)
+        {
+            Ring.Enabled = false;
+            return;
+        }
+        if (Ring.Transform.Parent != b.Transform)
+        {
+            Ring.Transform.SetParent(b.Transform, false);
+            Ring.RectTransform.Stretch(-7, -7, -7, -7);
+        }
+        Ring.Enabled = true;
+        var pulse = 0.75f + 0.25f * MathF.Sin(Time.UnscaledTime * 6f);
+        Ring.Color = new Color(1f, 0.85f, 0.3f, pulse);
+    }
+}

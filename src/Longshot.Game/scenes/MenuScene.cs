@@ -1,0 +1,410 @@
+using System.Globalization;
+using System.Numerics;
+using Longshot.Game.Art;
+using Longshot.Game.Level;
+using Longshot.Game.Menu;
+using Longshot.Game.Player;
+using Longshot.Game.Scenes.Themes;
+using Longshot.Platform.Animation;
+using Longshot.Platform.App;
+using Longshot.Platform.Audio;
+using Longshot.Platform.Core;
+using Longshot.Platform.Rendering;
+using Longshot.Platform.Ui;
+
+namespace Longshot.Game.Scenes;
+
+/// <summary>
+/// The menu: the scenery of the last level played drifting behind, and the pages over it — main
+/// menu, levels, weapons on a turning stand, settings, and the loading page.
+/// </summary>
+public static class MenuScene
+{
+    public const string Name = "Menu";
+
+    private static readonly Color Ink = new(0.07f, 0.09f, 0.11f);
+    private static readonly Color Shade = new(0.05f, 0.07f, 0.09f, 0.72f);
+    private static readonly Color Accent = new(0.96f, 0.56f, 0.16f);
+    private static readonly Color Calm = new(0.24f, 0.42f, 0.60f);
+    private static readonly Color Gold = new(1f, 0.82f, 0.25f);
+    private static readonly Color Pale = new(0.93f, 0.95f, 0.97f);
+
+    // Where the weapon stand sits: far from any scenery, seen only by its own camera.
+    private static readonly Vector3 StagePosition = new(0, 600, 0);
+
+    public static void Build(Scene scene)
+    {
+        BuildBackdrop();
+        var sound = BuildSounds();
+        var canvas = UiFactory.CreateCanvas("MenuCanvas");
+        var root = canvas.Transform;
+        canvas.GameObject.AddComponent<FullScreenController>();
+
+        var manager = canvas.GameObject.AddComponent<UIManager>();
+        manager._menupage = BuildMainMenu(root, manager, sound);
+        manager._levelselectionpage = BuildLevels(root, manager, sound);
+        manager._upgradepage = BuildWeapons(root, sound);
+        manager._settingpage = BuildSettings(root, sound);
+        BuildCoins(root);
+        manager._loadingpage = LoadingPageNew.Create(root);
+
+        // Developers open a page straight away with LONGSHOT_MENU_PAGE=levels|weapons[:N]|settings|loading.
+        var devPage = Environment.GetEnvironmentVariable("LONGSHOT_MENU_PAGE");
+        if (!string.IsNullOrEmpty(devPage)) canvas.GameObject.AddComponent<MenuPageOpener>().Page = devPage;
+
+        var keys = canvas.GameObject.AddComponent<MenuKeyboard>();
+        keys.Root = root;
+        var ring = UiFactory.CreateImage("Focus", root, MenuArt.FocusFrame);
+        ring.RaycastTarget = false;
+        ring.Enabled = false;
+        keys.Ring = ring;
+    }
+
+    // ---- scenery -----------------------------------------------------------------------------
+
+    private static void BuildBackdrop()
+    {
+        var theme = ((Math.Max(1, LevelselectionPage.CurrentLevel) - 1) % LevelCatalog.ThemeCount) + 1;
+        var themeRoot = ThemeBuilder.Build(ThemeScenes.ForTheme(theme), withViewCamera: true);
+        var cam = themeRoot.Transform.Find("SceneryCamera");
+        if (cam is null) return;
+        cam.GameObject.GetComponent<Camera>()!.CullingMask = Layers.Everything & ~(1 << Layers.Weapon);
+        cam.GameObject.AddComponent<MenuCameraDrift>();
+        cam.GameObject.AddComponent<AudioListener>();
+    }
+
+    private static SoundController BuildSounds()
+    {
+        var go = new GameObject("SoundController");
+        var sc = go.AddComponent<SoundController>();
+        var music = go.AddComponent<AudioSource>();
+        music.Clip = GameSounds.Get("menu_music");
+        music.Loop = true;
+        music.Volume = 0.6f;
+        sc.MenuSound = music;
+        var click = go.AddComponent<AudioSource>();
+        click.Clip = GameSounds.Get("ui_click");
+        sc.ButtonSound = click;
+        return sc;
+    }
+
+    // ---- building blocks ---------------------------------------------------------------------
+
+    private static RectTransform Page(string name, Transform root)
+    {
+        var r = UiFactory.CreateStretched(name, root);
+        r.GameObject.SetActive(false);
+        return r;
+    }
+
+    private static Button MakeButton(string name, Transform parent, string? label, Vector2 anchor, Vector2 pos, Vector2 size, Color color,
+        SoundController sound, Action onClick, float fontSize = 28)
+    {
+        var b = UiFactory.CreateButton(name, parent, Sprites.ButtonFace, label, anchor, pos, size, color);
+        if (b.GetComponentInChildren<Text>(true) is { } t)
+        {
+            t.FontSize = fontSize;
+            t.Bold = true;
+            t.Shadow = true;
+        }
+        b.OnClick.AddListener(sound.Play_ButtonSound);
+        b.OnClick.AddListener(onClick);
+        return b;
+    }
+
+    private static Text Label(string name, Transform parent, string value, float size, Vector2 anchor, Vector2 pos, Vector2 box,
+        TextAnchor align = TextAnchor.MiddleCenter, Color? color = null, bool bold = false)
+    {
+        var t = UiFactory.CreateText(name, parent, value, size, align, anchor, pos, box, color ?? Pale);
+        t.Bold = bold;
+        t.Shadow = true;
+        return t;
+    }
+
+    private static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Color? color = null)
+    {
+        var img = UiFactory.CreateImage(name, parent, Sprites.RoundedRect, anchor, pos, size, color ?? Shade);
+        img.RaycastTarget = false;
+        return img;
+    }
+
+    private static Button BackButton(Transform page, SoundController sound, Action back) =>
+        MakeButton("BackButton", page, "BACK", new Vector2(0, 1), new Vector2(110, -52), new Vector2(170, 58), Calm, sound, back, 24);
+
+    // ---- pages -------------------------------------------------------------------------------
+
+    private static MenuPage BuildMainMenu(Transform root, UIManager manager, SoundController sound)
+    {
+        var page = Page("MenuPage", root);
+        var t = page.Transform;
+        var side = Panel("Side", t, new Vector2(0, 0.5f), new Vector2(240, 0), new Vector2(480, 760), Shade);
+        side.Sprite = Sprites.White;
+
+        var title = Label("Title", t, GameInfo.Title.ToUpperInvariant(), 76, new Vector2(0, 1), new Vector2(240, -115), new Vector2(480, 100), bold: true);
+        title.Wrap = false;
+        title.Outline = true;
+        Label("Subtitle", t, "HUNT  ·  SURVIVE  ·  AIM TRUE", 18, new Vector2(0, 1), new Vector2(260, -185), new Vector2(440, 30), color: Gold);
+
+        var play = MakeButton("PlayButton", t, "PLAY", new Vector2(0, 0.5f), new Vector2(260, 40), new Vector2(340, 84), Accent, sound, manager.ShowLevelSelectionPage, 36);
+        MakeButton("WeaponsButton", t, "WEAPONS", new Vector2(0, 0.5f), new Vector2(260, -60), new Vector2(340, 70), Calm, sound, manager.ShowUpgradePage);
+        MakeButton("SettingsButton", t, "SETTINGS", new Vector2(0, 0.5f), new Vector2(260, -145), new Vector2(340, 70), Calm, sound, manager.ShowSettingPage);
+        MakeButton("QuitButton", t, "QUIT", new Vector2(0, 0.5f), new Vector2(260, -230), new Vector2(340, 70), new Color(0.55f, 0.22f, 0.2f), sound, Application.Quit);
+
+        Label("Hint", t, "Arrows and Enter to choose  ·  Esc to go back", 16, new Vector2(0, 0), new Vector2(260, 22), new Vector2(440, 26), color: Pale.WithAlpha(0.7f));
+        var menu = page.GameObject.AddComponent<MenuPage>();
+        var more = MakeButton("MoreGamesButton", t, "MORE GAMES", new Vector2(0, 0), new Vector2(260, 64), new Vector2(240, 44), Calm.Scaled(0.8f), sound, menu.MoreGames, 18);
+        more.GameObject.SetActive(false);
+        menu.MoreGamesButton = more.GameObject;
+        page.GameObject.AddComponent<PageFocus>().First = play;
+        return menu;
+    }
+
+    private static LevelselectionPage BuildLevels(Transform root, UIManager manager, SoundController sound)
+    {
+        var page = Page("LevelselectionPage", root);
+        var t = page.Transform;
+        var levels = page.GameObject.AddComponent<LevelselectionPage>();
+
+        var band = Panel("Band", t, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(1280, 430), Shade);
+        band.Sprite = Sprites.White;
+        Label("Heading", t, "SELECT LEVEL", 46, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(600, 70), bold: true);
+        BackButton(t, sound, levels.ShowMenu);
+
+        const float cardW = 190, cardH = 270, gap = 22;
+        const int count = LevelCatalog.LevelCount;
+        var view = UiFactory.CreateScrollView("LevelScroll", t, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(1200, cardH + 30), vertical: false);
+        var content = view.Content!;
+        content.SizeDelta = new Vector2(count * (cardW + gap) + gap, 0);
+        content.GameObject.Name = "Levels";
+        levels.LevelsParent = content.GameObject;
+
+        Button? first = null;
+        for (var i = 0; i < count; i++)
+        {
+            var level = i + 1;
+            var theme = ThemeScenes.ForTheme(((level - 1) % LevelCatalog.ThemeCount) + 1);
+            var card = UiFactory.CreateButton("Level" + level.ToString(CultureInfo.InvariantCulture), content.Transform, Sprites.ButtonFace, null,
+                new Vector2(0, 0.5f), new Vector2(gap + cardW / 2 + i * (cardW + gap), 0), new Vector2(cardW, cardH), ThemeTint(((level - 1) % LevelCatalog.ThemeCount) + 1));
+            card.OnClick.AddListener(sound.Play_ButtonSound);
+            card.OnClick.AddListener(() =>
+            {
+                // A locked card only gives a shrug, so the tap is seen to have landed.
+                if (Platform.Storage.Prefs.GetInt(StoreManager.LEVELS_UNLOCK, 0) < level && !Platform.Tween.Tween.IsTweening(card.GameObject))
+                    Platform.Tween.Tween.ScaleFrom(card.GameObject, new Vector3(0.9f), new Platform.Tween.TweenOptions { Duration = 0.35f, Ease = Platform.Tween.Ease.EaseOutElastic, IgnoreTimeScale = true });
+                levels.SelectLevel(level);
+            });
+            first ??= card;
+            var ct = card.Transform;
+            Label("Text", ct, "LEVEL", 28, new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(cardW, 40), bold: true);
+            Label("Number", ct, level.ToString(CultureInfo.InvariantCulture), 72, new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(cardW, 90), bold: true);
+            Label("Place", ct, theme.Title.ToUpperInvariant(), 16, new Vector2(0.5f, 0), new Vector2(0, 64), new Vector2(cardW - 10, 24), color: Pale.WithAlpha(0.85f));
+            var stars = UiFactory.CreateRect("Stars", ct, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(120, 36));
+            for (var s = 0; s < 3; s++)
+                UiFactory.CreateImage("Star", stars.Transform, Sprites.Star, position: new Vector2((s - 1) * 38, 0), size: new Vector2(32, 32), color: Gold).RaycastTarget = false;
+            var lockCover = UiFactory.CreateImage("Lock", ct, Sprites.RoundedRect, color: new Color(0.03f, 0.04f, 0.05f, 0.72f));
+            lockCover.RectTransform.Stretch(4, 4, 4, 4);
+            lockCover.RaycastTarget = false;
+            UiFactory.CreateImage("LockIcon", lockCover.Transform, Sprites.Lock, size: new Vector2(84, 84), color: Pale).RaycastTarget = false;
+        }
+
+        var bar = UiFactory.CreateScrollbar("HorizontalBar", t, Sprites.RoundedRect, Sprites.RoundedRect, new Vector2(0.5f, 0.5f), new Vector2(0, -cardH / 2 - 40), new Vector2(1000, 16), vertical: false);
+        bar.HandleRect!.GetComponent<Image>()!.Color = Gold;
+        view.HorizontalScrollbar = bar;
+        levels.HorizontalBar = bar;
+
+        var weapon = Label("WeaponLine", t, "", 22, new Vector2(0.5f, 0), new Vector2(-120, 60), new Vector2(600, 34), TextAnchor.MiddleRight);
+        MakeButton("ChangeWeapon", t, "CHANGE WEAPON", new Vector2(0.5f, 0), new Vector2(330, 60), new Vector2(280, 58), Calm, sound, manager.ShowUpgradePage, 22);
+        page.GameObject.AddComponent<PageFocus>().Pick = () =>
+        {
+            weapon.Value = "RIFLE:  " + WeaponName(UpgradePage.CurrentGun).ToUpperInvariant();
+            // Ring the newest open level, where the player most likely goes next.
+            var open = Math.Clamp(Platform.Storage.Prefs.GetInt(StoreManager.LEVELS_UNLOCK, 1), 1, count);
+            return content.Transform.GetChild(open - 1).GameObject.GetComponent<Button>() ?? first;
+        };
+        return levels;
+    }
+
+    private static string WeaponName(int index) =>
+        index >= 0 && index < WeaponCatalog.Count ? WeaponCatalog.Get(index).Name : "";
+
+    /// <summary>A card colour per theme, so the five places read apart at a glance.</summary>
+    private static Color ThemeTint(int theme) => theme switch
+    {
+        1 => new Color(0.30f, 0.55f, 0.26f),
+        2 => new Color(0.78f, 0.48f, 0.22f),
+        3 => new Color(0.16f, 0.46f, 0.42f),
+        4 => new Color(0.72f, 0.60f, 0.22f),
+        _ => new Color(0.36f, 0.52f, 0.72f),
+    };
+
+    private static UpgradePage BuildWeapons(Transform root, SoundController sound)
+    {
+        var page = Page("UpgradePage", root);
+        var t = page.Transform;
+        var store = page.GameObject.AddComponent<UpgradePage>();
+
+        // The stand: a plinth and a turning pivot holding every gun, seen by its own camera over the scenery.
+        var set = new GameObject("GunSet") { Layer = Layers.Weapon };
+        set.Transform.Position = StagePosition;
+        set.SetActive(false);
+        var plinth = new GameObject("Plinth") { Layer = Layers.Weapon };
+        plinth.Transform.SetParent(set.Transform, false);
+        plinth.Transform.LocalPosition = new Vector3(0, -0.17f, 0);
+        plinth.AddComponent<MeshRenderer>().Mesh = MeshBuilder.Merge(
+            MeshBuilder.Cylinder(0.44f, 0.035f, 48, Accent.Scaled(0.85f)),
+            MeshBuilder.Cylinder(0.41f, 0.04f, 48, new Color(0.16f, 0.17f, 0.19f)),
+            MeshBuilder.Transform(MeshBuilder.Cylinder(0.30f, 0.5f, 48, new Color(0.12f, 0.13f, 0.15f), 0.40f), Matrix4x4.CreateTranslation(0, -0.27f, 0)));
+        var pivot = new GameObject("GunParent") { Layer = Layers.Weapon };
+        pivot.Transform.SetParent(set.Transform, false);
+        var animator = pivot.AddComponent<Animator>();
+        animator.Controller = GunTurntable.MakeController();
+        animator.UseUnscaledTime = true;
+        pivot.AddComponent<GunTurntable>().Animator = animator;
+        store.GunParent = animator;
+        store.GunSet = set;
+
+        var models = new GameObject[WeaponCatalog.Count];
+        for (var k = 0; k < models.Length; k++)
+        {
+            var gun = GunModelBuilder.BuildWorldModel(k);
+            SetLayer(gun, Layers.Weapon);
+            gun.Transform.SetParent(pivot.Transform, false);
+            // Centre the gun over the plinth so it turns about its middle.
+            if (gun.GetComponent<MeshRenderer>()?.Mesh is { } mesh)
+            {
+                var b = mesh.Bounds;
+                var size = b.Max - b.Min;
+                var scale = Math.Min(1.3f / MathF.Max(size.Z, 0.01f), 1.8f);
+                gun.Transform.LocalScale = new Vector3(scale);
+                gun.Transform.LocalPosition = -(b.Min + b.Max) * 0.5f * scale;
+            }
+            gun.SetActive(false);
+            models[k] = gun;
+        }
+        store.AllUpgrades = models;
+
+        var camGo = new GameObject("StandCamera") { Layer = Layers.Weapon };
+        camGo.Transform.SetParent(set.Transform, false);
+        camGo.Transform.LocalPosition = new Vector3(0, 0.35f, -2.9f);
+        camGo.Transform.LookAt(StagePosition + new Vector3(0, -0.2f, 0));
+        var cam = camGo.AddComponent<Camera>();
+        cam.CullingMask = 1 << Layers.Weapon;
+        cam.ClearFlags = CameraClearFlags.DepthOnly;
+        cam.Depth = 5;
+        cam.FieldOfView = 30f;
+        cam.Near = 0.1f;
+        cam.Far = 20f;
+
+        Label("Heading", t, "WEAPONS", 46, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(600, 70), bold: true);
+        BackButton(t, sound, () => { if (UIManager.Obj.Exists()) UIManager.Obj.ShowMenuPage(); });
+
+        var prev = MakeButton("PrevButton", t, null, new Vector2(0, 0.5f), new Vector2(90, 60), new Vector2(100, 100), Calm, sound, store.Prev);
+        Arrow(prev.Transform, left: true);
+        var next = MakeButton("NextButton", t, null, new Vector2(1, 0.5f), new Vector2(-90, 60), new Vector2(100, 100), Calm, sound, store.Next);
+        Arrow(next.Transform, left: false);
+
+        // Name and stats under the stand.
+        var info = Panel("Info", t, new Vector2(0.5f, 0), new Vector2(0, 85), new Vector2(1240, 150));
+        var it = info.Transform;
+        var name = Label("WeaponName", it, "", 36, new Vector2(0, 1), new Vector2(220, -38), new Vector2(400, 48), TextAnchor.MiddleLeft, bold: true);
+        var kind = Label("WeaponKind", it, "", 18, new Vector2(0, 1), new Vector2(220, -80), new Vector2(400, 26), TextAnchor.MiddleLeft, Gold);
+        var counter = Label("Counter", it, "", 18, new Vector2(0, 1), new Vector2(220, -110), new Vector2(400, 26), TextAnchor.MiddleLeft, Pale.WithAlpha(0.7f));
+        var bars = new (string Label, Image Fill)[4];
+        string[] names = { "DAMAGE", "ZOOM", "MAGAZINE", "FIRE RATE" };
+        for (var i = 0; i < bars.Length; i++)
+        {
+            var y = -30 - i * 30f;
+            Label("Stat" + i.ToString(CultureInfo.InvariantCulture), it, names[i], 17, new Vector2(0.5f, 1), new Vector2(-130, y), new Vector2(140, 26), TextAnchor.MiddleLeft);
+            var back = UiFactory.CreateImage("StatBack", it, Sprites.RoundedRect, new Vector2(0.5f, 1), new Vector2(70, y), new Vector2(240, 14), new Color(1, 1, 1, 0.15f));
+            back.RaycastTarget = false;
+            var fill = UiFactory.CreateImage("StatFill", back.Transform, Sprites.White, color: Accent);
+            fill.RectTransform.Stretch();
+            fill.FillMethod = FillMethod.Horizontal;
+            fill.RaycastTarget = false;
+            bars[i] = (names[i], fill);
+        }
+
+        // Price panel over the buy button; PlayText's parent is the panel the page hides for owned guns.
+        var price = Panel("PricePanel", t, new Vector2(1, 0), new Vector2(-180, 124), new Vector2(220, 46), new Color(0.02f, 0.03f, 0.04f, 0.9f));
+        UiFactory.CreateImage("Coin", price.Transform, Sprites.Coin, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(32, 32), Gold).RaycastTarget = false;
+        var priceText = Label("PlayText", price.Transform, "", 26, new Vector2(0.5f, 0.5f), new Vector2(18, 0), new Vector2(170, 40), bold: true, color: Gold);
+        store.PlayText = priceText;
+
+        var action = MakeButton("PlayButton", t, "SELECT", new Vector2(1, 0), new Vector2(-180, 52), new Vector2(300, 64), Accent, sound, store.ShowLevelselection, 30);
+        var actionLabel = action.GetComponentInChildren<Text>(true)!;
+
+        var maxDamage = WeaponCatalog.All.Max(w => w.Damage);
+        var maxZoom = WeaponCatalog.All.Max(w => w.NormalFOV / w.AimFOV);
+        var maxMag = WeaponCatalog.All.Max(w => w.Magazine);
+        var maxRate = WeaponCatalog.All.Max(w => 1f / w.FireInterval);
+        store.ShowDetails = (index, owned) =>
+        {
+            var w = WeaponCatalog.Get(index);
+            name.Value = w.Name.ToUpperInvariant();
+            kind.Value = w.IsSniper ? "SNIPER RIFLE" : "ASSAULT RIFLE";
+            counter.Value = (index + 1).ToString(CultureInfo.InvariantCulture) + " / " + store.Count.ToString(CultureInfo.InvariantCulture)
+                + (index == UpgradePage.CurrentGun ? "   ·   EQUIPPED" : "");
+            bars[0].Fill.FillAmount = w.Damage / (float)maxDamage;
+            bars[1].Fill.FillAmount = w.NormalFOV / w.AimFOV / maxZoom;
+            bars[2].Fill.FillAmount = w.Magazine / (float)maxMag;
+            bars[3].Fill.FillAmount = 1f / w.FireInterval / maxRate;
+            actionLabel.Value = owned ? "SELECT" : "BUY";
+            // A price the wallet cannot cover shows in red.
+            priceText.Color = owned || StoreManager.GET_COINS() >= StoreManager.BikeCost[index] ? Gold : new Color(1f, 0.35f, 0.3f);
+        };
+        page.GameObject.AddComponent<PageFocus>().First = action;
+        return store;
+    }
+
+    private static void Arrow(Transform button, bool left)
+    {
+        var img = UiFactory.CreateImage("Arrow", button, MenuArt.Arrow, size: new Vector2(64, 64), color: Pale);
+        img.RaycastTarget = false;
+        if (left) img.Transform.LocalEulerAngles = new Vector3(0, 0, 180);
+    }
+
+    private static void SetLayer(GameObject go, int layer)
+    {
+        go.Layer = layer;
+        for (var i = 0; i < go.Transform.ChildCount; i++) SetLayer(go.Transform.GetChild(i).GameObject, layer);
+    }
+
+    private static SettingPage BuildSettings(Transform root, SoundController sound)
+    {
+        var page = Page("SettingPage", root);
+        var t = page.Transform;
+        var settings = page.GameObject.AddComponent<SettingPage>();
+        settings.SoundOn = MenuArt.SoundOn;
+        settings.SoundOff = MenuArt.SoundOff;
+
+        var panel = Panel("Panel", t, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 440));
+        var p = panel.Transform;
+        Label("Heading", p, "SETTINGS", 46, new Vector2(0.5f, 1), new Vector2(0, -52), new Vector2(500, 64), bold: true);
+
+        var soundButton = MakeButton("SoundButton", p, null, new Vector2(0.5f, 1), new Vector2(-170, -160), new Vector2(110, 110), Calm, sound, settings.OnSoundClick);
+        var icon = UiFactory.CreateImage("SoundIcon", soundButton.Transform, MenuArt.SoundOn, size: new Vector2(80, 80), color: Pale);
+        icon.RaycastTarget = false;
+        settings.SoundButton = icon;
+        settings.SoundLabel = Label("SoundLabel", p, "SOUND: ON", 30, new Vector2(0.5f, 1), new Vector2(70, -160), new Vector2(320, 50), TextAnchor.MiddleLeft, bold: true);
+
+        var screen = MakeButton("FullScreenButton", p, "FULL SCREEN: OFF", new Vector2(0.5f, 1), new Vector2(0, -280), new Vector2(440, 70), Calm, sound,
+            () => Screen.FullScreen = !Screen.FullScreen, 24);
+        var screenLabel = screen.GetComponentInChildren<Text>(true)!;
+        MakeButton("BackButton", p, "BACK", new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(260, 64), Accent, sound, settings.ShowMenu, 26);
+        var more = MakeButton("MoreGamesButton", p, "MORE GAMES", new Vector2(1, 0), new Vector2(-110, 60), new Vector2(170, 48), Calm.Scaled(0.8f), sound, settings.MoreGames, 16);
+        more.GameObject.SetActive(false);
+        settings.MoreGamesButton = more.GameObject;
+        page.GameObject.AddComponent<PageFocus>().Pick = () => soundButton;
+        page.GameObject.AddComponent<ScreenModeLabel>().Label = screenLabel;
+        return settings;
+    }
+
+    private static void BuildCoins(Transform root)
+    {
+        var box = UiFactory.CreateImage("CoinBox", root, Sprites.RoundedRect, new Vector2(1, 1), new Vector2(-130, -50), new Vector2(220, 56), Shade);
+        box.RaycastTarget = false;
+        UiFactory.CreateImage("CoinIcon", box.Transform, Sprites.Coin, new Vector2(0, 0.5f), new Vector2(32, 0), new Vector2(38, 38), Gold).RaycastTarget = false;
+        var text = Label("CoinsTxt", box.Transform, "0", 28, new Vector2(0, 0.5f), new Vector2(140, 0), new Vector2(160, 44), TextAnchor.MiddleLeft, Gold, bold: true);
+        box.GameObject.AddComponent<UpdateMyCoins>().CoinsTxt = text;
+    }
+}
