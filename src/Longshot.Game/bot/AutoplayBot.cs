@@ -123,7 +123,7 @@ public sealed class AutoplayBot
             case "ammo": return "ammo";
             case "health": return view.ProtectedPosition is null ? "health" : "target";
         }
-        return view.CreaturesLeft == 0 ? "escaped" : "mover";
+        return view.MoverArrived ? "mover" : "escaped";
     }
 
     private void Track(float dt)

@@ -40,6 +40,6 @@ public interface IBotView
 
     int Kills { get; }
 
-    /// <summary>Creatures still to come from a spawner or in the scene: none left means a kill target can no longer be met.</summary>
-    int CreaturesLeft { get; }
+    /// <summary>A vehicle on a route is at the end of its road.</summary>
+    bool MoverArrived { get; }
 }

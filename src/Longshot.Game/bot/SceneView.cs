@@ -37,7 +37,7 @@ public sealed class SceneView : IBotView
     public bool XrayOn { get; private set; }
     public bool GunReady { get; private set; }
     public int Kills { get; private set; }
-    public int CreaturesLeft { get; private set; }
+    public bool MoverArrived { get; private set; }
 
     public void Refresh()
     {
@@ -61,10 +61,7 @@ public sealed class SceneView : IBotView
         var guarded = GameObject.FindObjectsOfType<ProtectedCharacter>();
         ProtectedPosition = guarded.Count > 0 ? guarded[0].Transform.Position : null;
         ReadCreatures();
-        var spawner = SpawnAnimals.instance;
-        // The spawner counts from one, so Count - 1 have come so far.
-        var toCome = spawner.Exists() ? Math.Max(0, spawner.AnimalCount - (spawner.Count - 1)) : 0;
-        CreaturesLeft = creatures.Count + toCome;
+        MoverArrived = ReadMovers();
     }
 
     private static bool Active(GameObject? go) => go.Exists() && go.ActiveInHierarchy;
@@ -96,6 +93,17 @@ public sealed class SceneView : IBotView
         return new AimReading(t.Position, t.Forward, frame, aim.rotationX, aim.rotationY, aim.FinalRotWithLerp.X, aim.FinalRotWithLerp.Y,
             fov, perPixel, settings.GetBool(SettingsCatalog.InvertY), aim.CamMin, aim.CamMax,
             aim._minYAngle + fov / 40f, aim._maxYAngle + fov / 20f);
+    }
+
+    private static bool ReadMovers()
+    {
+        foreach (var m in GameObject.FindObjectsOfType<Loopmove>())
+        {
+            if (m.waypoints.Length < 2 || m.waypoints[^1] is not { } end || !end.Exists()) continue;
+            var self = m._transform ?? m.Transform;
+            if (Vector3.Distance(self.Position, end.Position) <= m.waypointRadius + 1f) return true;
+        }
+        return false;
     }
 
     private void ReadGun()

@@ -32,23 +32,23 @@ public class BotDecisionTests
         return (new AutoplayBot(input, view), input);
     }
 
-    public static TheoryData<string, string?, bool, int, string> Endings => new()
+    public static TheoryData<string, string?, bool, bool, string> Endings => new()
     {
-        // case, banner seen before the fail set, protected character, creatures left, reported
-        { "the clock ran out", "time", false, 3, "failed (time)" },
-        { "the gun ran dry", "ammo", false, 3, "failed (ammo)" },
-        { "the player went down", "health", false, 3, "failed (health)" },
-        { "the protected character went down", "health", true, 3, "failed (target)" },
-        { "nothing left to meet the target", null, false, 0, "failed (escaped)" },
-        { "a vehicle reached the end of its road", null, false, 2, "failed (mover)" },
+        // case, banner seen before the fail set, protected character, a vehicle at its road's end, reported
+        { "the clock ran out", "time", false, false, "failed (time)" },
+        { "the gun ran dry", "ammo", false, false, "failed (ammo)" },
+        { "the player went down", "health", false, false, "failed (health)" },
+        { "the protected character went down", "health", true, false, "failed (target)" },
+        { "the creatures got away", null, false, false, "failed (escaped)" },
+        { "a vehicle reached the end of its road", null, false, true, "failed (mover)" },
     };
 
     [Theory]
     [MemberData(nameof(Endings))]
-    public void A_failed_level_is_reported_by_what_showed_before_it(string name, string? banner, bool guarded, int left, string expected)
+    public void A_failed_level_is_reported_by_what_showed_before_it(string name, string? banner, bool guarded, bool arrived, string expected)
     {
         using var rt = Runtime.CreateHeadless();
-        var view = new FakeView { Banner = banner, ProtectedPosition = guarded ? Vector3.One : null, CreaturesLeft = left };
+        var view = new FakeView { Banner = banner, ProtectedPosition = guarded ? Vector3.One : null, MoverArrived = arrived };
         var (bot, _) = Bot(view);
         bot.Tick(Frame);
         Assert.Null(bot.Outcome);

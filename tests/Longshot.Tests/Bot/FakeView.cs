@@ -32,5 +32,5 @@ internal sealed class FakeView : IBotView
     public bool XrayOn { get; set; }
     public bool GunReady { get; set; }
     public int Kills { get; set; }
-    public int CreaturesLeft { get; set; }
+    public bool MoverArrived { get; set; }
 }
