@@ -169,4 +169,22 @@ public class BotDecisionTests
         bot.Tick(Frame);
         Assert.False(input.IsHeld(Key.F));
     }
+
+    [Theory]
+    [InlineData(80f, false, true)]
+    [InlineData(80f, true, false)]
+    [InlineData(15f, true, true)]
+    [InlineData(15f, false, false)]
+    // Between the two marks the scope stays as it is, so it does not flicker on a target at the edge.
+    [InlineData(30f, true, false)]
+    public void The_scope_goes_up_for_far_targets_and_down_for_near_ones(float distance, bool scopeUp, bool pressesZ)
+    {
+        using var rt = Runtime.CreateHeadless();
+        var view = new FakeView { ScopeUp = scopeUp };
+        view.CreatureList.Add(Creature(1, new Vector3(0, -1, distance)));
+        view.ReadAim = () => Steady(new Vector3(0, 0, distance));
+        var (bot, input) = Bot(view);
+        bot.Tick(Frame);
+        Assert.Equal(pressesZ, input.IsHeld(Key.Z));
+    }
 }
