@@ -42,7 +42,8 @@ public static class LevelScene
         var eye = current?.Start is { } s ? new Vector3(s.X, scenery.GroundHeight(s.X, s.Z) + s.Y + PlayerBuilder.EyeHeight, s.Z) : scenery.EyePosition;
         var look = scenery.LookAngles();
         var (pitch, yaw) = current is null ? (look.X, look.Y) : (current.CameraPitch, current.CameraYaw);
-        var player = PlayerBuilder.Build(eye, yaw, pitch);
+        // The stand's own colliders hold the player.
+        var player = PlayerBuilder.Build(eye, yaw, pitch, standPad: false);
         var cam = player.Transform.FindDeep("MainCamera")!.GameObject.GetComponent<Camera>()!;
         cam.CullingMask &= ~(1 << Layers.HealthBar);
         cam.Far = 900f;

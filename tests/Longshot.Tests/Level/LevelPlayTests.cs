@@ -1,0 +1,167 @@
+using System.Numerics;
+using Longshot.Game.Art;
+using Longshot.Game.Creatures;
+using Longshot.Game.Level;
+using Longshot.Game.Menu;
+using Longshot.Game.Player;
+using Longshot.Game.Scenes;
+using Longshot.Game.Scenes.Themes;
+using Longshot.Platform.Core;
+using Longshot.Platform.Input;
+using Longshot.Platform.Physics;
+using Longshot.Platform.Rendering;
+
+namespace Longshot.Tests.Level;
+
+public class LevelPlayTests
+{
+    public static TheoryData<int> AllLevels()
+    {
+        var d = new TheoryData<int>();
+        for (var l = 1; l <= 15; l++) d.Add(l);
+        return d;
+    }
+
+    private static void Load(Runtime rt, int level)
+    {
+        GameScenes.RegisterAll(rt);
+        UpgradePage.CurrentGun = 0;
+        LevelselectionPage.CurrentLevel = level;
+        rt.LoadScene(LevelCatalog.SceneForLevel(level)!);
+        rt.Step();
+    }
+
+    private static List<Component> Behaviours() =>
+        GameObject.FindObjectsOfType<ZombieController>().Cast<Component>()
+            .Concat(GameObject.FindObjectsOfType<AnimController>())
+            .Concat(GameObject.FindObjectsOfType<DinoBehavior>()).ToList();
+
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void Every_level_starts_with_the_player_on_the_stand_and_its_creatures_alive(int level)
+    {
+        using var rt = Runtime.CreateHeadless();
+        Load(rt, level);
+        var data = LevelsFile.Load().Level(level);
+        var scenery = GameObject.Find("Theme")!.GetComponent<ThemeScenery>()!;
+        rt.Advance(0.5f);
+        var zombies = GameObject.FindObjectsOfType<ZombieController>();
+        var before = zombies.Select(z => z.CheckDistance()).ToList();
+        var player = playercontroller.Obj!;
+        var early = player.Transform.Position;
+
+        rt.Advance(3.5f);
+
+        // On the stand's floor, not sinking through it and not on the ground below.
+        var feet = player.Transform.Position;
+        Assert.InRange(feet.Y, scenery.StandFloor - 0.6f, scenery.StandFloor + 0.2f);
+        Assert.Equal(early.Y, feet.Y, 2);
+        Assert.Same(player.GetComponentInChildren<Camera>(), Camera.Main);
+
+        // Each creature of the data, plus the first of each spawner (the next comes 5 s or more later).
+        var live = Behaviours();
+        Assert.Equal(data.Creatures.Count + data.Spawners.Count, live.Count);
+        foreach (var group in data.Creatures.GroupBy(c => c.Kind))
+            Assert.True(live.Count(b => b.GetComponent<CreatureModel>()?.Kind == group.Key) >= group.Count(), group.Key);
+        Assert.All(live, b => Assert.NotNull(b.GetComponent<Longshot.Platform.Navigation.NavAgent>()));
+        Assert.All(live, b => Assert.NotEmpty(b.GetComponentsInChildren<BoxCollider>()));
+        // Dinosaurs stay out of the count.
+        Assert.Equal(live.Count(b => b is not DinoBehavior), UIcontrol.TotalAnimalCount);
+        Assert.Equal(live.Count(b => b is not DinoBehavior), UIcontrol.Obj!.AllAnimalList.Count);
+
+        // Zombies go for the protected character, else for the player, and get closer (some round a building first).
+        var expected = data.Protect is null ? player.Transform : GameObject.Find("Target")!.Transform;
+        rt.Advance(4f);
+        for (var i = 0; i < zombies.Count; i++)
+        {
+            Assert.Same(expected, zombies[i].Target);
+            Assert.True(zombies[i].CheckDistance() < before[i] - 3f, $"{zombies[i].Name} from {before[i]} to {zombies[i].CheckDistance()}");
+        }
+
+        if (data.Protect is { } p)
+        {
+            var target = GameObject.Find("Target")!;
+            Assert.Equal(p.Kind, target.GetComponent<CreatureModel>()!.Kind);
+            Assert.NotNull(target.GetComponent<Longshot.Platform.Animation.Animator>());
+            Assert.NotNull(target.Transform.FindDeep("TargetHealth"));
+        }
+        Assert.Equal(data.Explosives.Count, GameObject.FindObjectsOfType<Checkexplosion>().Count(e => e.GetComponent<BoxCollider>() is { Enabled: true }));
+        Assert.Equal(data.Movers.Count, GameObject.FindObjectsOfType<Loopmove>().Count);
+        Assert.Equal(0, rt.ErrorCount);
+    }
+
+    /// <summary>Points the aim camera straight at a point, as if the player had turned there.</summary>
+    private static void AimAt(Vector3 point)
+    {
+        var cam = Camera.Main!;
+        var d = point - cam.Transform.Position;
+        var yaw = MathF.Atan2(d.X, d.Z) * Euler.Rad2Deg;
+        var pitch = -MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * Euler.Rad2Deg;
+        var aim = cam.GetComponent<CameraControllesAssaults>()!;
+        aim.rotationX = yaw;
+        aim.rotationY = -pitch;
+        aim.FinalRotWithLerp = new Vector3(yaw, -pitch, 0);
+        cam.Transform.LocalEulerAngles = new Vector3(pitch, yaw, 0);
+    }
+
+    private static Transform HeadOf(ZombieController z) =>
+        z.Transform.SelfAndDescendants().First(t => t.GameObject.Tag.Contains("Head", StringComparison.Ordinal) && t.GameObject.GetComponent<BoxCollider>() is not null);
+
+    /// <summary>Aims at the zombie's head through the frame and fires once with the key.</summary>
+    private static void HeadShot(Runtime rt, ZombieController z)
+    {
+        AimAt(HeadOf(z).Position);
+        rt.Input.Press(Key.F);
+        AimAt(HeadOf(z).Position);
+        rt.Step();
+        rt.Input.Release(Key.F);
+        rt.Step();
+    }
+
+    [Fact]
+    public void A_head_shot_from_the_stand_kills_a_zombie_and_counts_it()
+    {
+        using var rt = Runtime.CreateHeadless();
+        Load(rt, 6);
+        rt.Advance(1.5f);
+        UIcontrol.Obj!.CloseTargetPage();
+        var zombie = GameObject.FindObjectsOfType<ZombieController>().OrderBy(z => z.CheckDistance()).First();
+        var others = GameObject.FindObjectsOfType<ZombieController>().Where(z => z != zombie).ToList();
+
+        HeadShot(rt, zombie);
+        rt.Advance(0.5f);
+
+        Assert.True(zombie.isDie);
+        Assert.Equal(1, UIcontrol.Noofenemieskilled);
+        Assert.Equal(1, UIcontrol.Noofheadshots);
+        Assert.All(others, z => Assert.False(z.isDie));
+        Assert.Equal(0, rt.ErrorCount);
+    }
+
+    [Fact]
+    public void Killing_every_target_of_a_level_wins_it()
+    {
+        using var rt = Runtime.CreateHeadless();
+        Load(rt, 1);
+        var data = LevelsFile.Load().Level(1);
+        rt.Advance(1.5f);
+        UIcontrol.Obj!.CloseTargetPage();
+        var ui = UIcontrol.Obj;
+
+        foreach (var zombie in GameObject.FindObjectsOfType<ZombieController>().ToList())
+        {
+            Assert.False(ui.Levelcompleteset!.ActiveSelf);
+            HeadShot(rt, zombie);
+            // The bolt goes home before the next shot.
+            rt.Advance(2f);
+            Assert.True(zombie.isDie);
+        }
+
+        Assert.Equal(data.Targets.Kills, UIcontrol.Noofenemieskilled);
+        Assert.True(playercontroller.Finalbulletnow);
+        rt.Advance(4f);
+        Assert.True(ui.Levelcompleteset!.ActiveSelf);
+        Assert.False(ui.Levelfailset!.ActiveSelf);
+        Assert.Equal(0, rt.ErrorCount);
+    }
+}
