@@ -94,6 +94,7 @@ public static class LevelScene
         go.Transform.Position = HealthBarStage;
         var cam = go.AddComponent<Camera>();
         cam.Orthographic = true;
+        // A full bar is a tenth of the screen's height wide.
         cam.OrthographicSize = 5f;
         cam.CullingMask = 1 << Layers.HealthBar;
         cam.ClearFlags = CameraClearFlags.DepthOnly;
