@@ -45,6 +45,12 @@ public static class LevelScene
         // The stand's own colliders hold the player.
         var player = PlayerBuilder.Build(eye, yaw, pitch, standPad: false);
         var cam = player.Transform.FindDeep("MainCamera")!.GameObject.GetComponent<Camera>()!;
+        if (cam.GetComponent<CameraControllesAssaults>() is { } aim)
+        {
+            // The aim camera keeps every level's start angles and picks its own at start.
+            aim.Cam_X_RotationVal = file.Levels.Select(l => l.CameraYaw).ToArray();
+            aim.Cam_Y_RotationVal = file.Levels.Select(l => -l.CameraPitch).ToArray();
+        }
         cam.CullingMask &= ~(1 << Layers.HealthBar);
         cam.Far = 900f;
         var healthCam = HealthBarCamera();

@@ -49,6 +49,7 @@ public class LevelPlayTests
         var before = zombies.Select(z => z.CheckDistance()).ToList();
         var player = playercontroller.Obj!;
         var early = player.Transform.Position;
+        var movers = GameObject.FindObjectsOfType<Loopmove>().Select(m => (m, m.Transform.Position)).ToList();
 
         rt.Advance(3.5f);
 
@@ -86,7 +87,17 @@ public class LevelPlayTests
             Assert.NotNull(target.Transform.FindDeep("TargetHealth"));
         }
         Assert.Equal(data.Explosives.Count, GameObject.FindObjectsOfType<Checkexplosion>().Count(e => e.GetComponent<BoxCollider>() is { Enabled: true }));
-        Assert.Equal(data.Movers.Count, GameObject.FindObjectsOfType<Loopmove>().Count);
+        Assert.Equal(data.Movers.Count, movers.Count);
+        // Vehicles drive their route, except in the levels that hold them still.
+        foreach (var (mover, from) in movers)
+            Assert.Equal(level is not (4 or 7 or 9 or 10 or 13 or 15), Vector3.Distance(from, mover.Transform.Position) > mover.speed * 4f);
+
+        // Bars are drawn by their own camera, not the world's; the dinosaurs' show from the start as a full bar.
+        var healthCam = UIcontrol.Obj.HealthCam!;
+        Assert.True(healthCam.Orthographic && healthCam.CullingMask == 1 << Layers.HealthBar);
+        Assert.False(Layers.Contains(Camera.Main!.CullingMask, Layers.HealthBar));
+        foreach (var dino in live.OfType<DinoBehavior>())
+            Assert.Equal(new Vector3(1f, 0.25f, 1f), dino.Health!.Transform.LocalScale);
         Assert.Equal(0, rt.ErrorCount);
     }
 
@@ -162,6 +173,39 @@ public class LevelPlayTests
         rt.Advance(4f);
         Assert.True(ui.Levelcompleteset!.ActiveSelf);
         Assert.False(ui.Levelfailset!.ActiveSelf);
+        Assert.Equal(0, rt.ErrorCount);
+    }
+
+    [Fact]
+    public void A_shot_barrel_blows_up_once_and_takes_the_zombies_by_it()
+    {
+        using var rt = Runtime.CreateHeadless();
+        Load(rt, 6);
+        rt.Advance(1.5f);
+        UIcontrol.Obj!.CloseTargetPage();
+        var barrel = GameObject.FindObjectsOfType<Checkexplosion>()
+            .OrderBy(b => Vector3.Distance(b.Transform.Position, Camera.Main!.Transform.Position)).First();
+        // One zombie walked up to the barrel, one stands well clear of it.
+        var zombies = GameObject.FindObjectsOfType<ZombieController>();
+        Assert.True(zombies[0]._Agent!.Warp(barrel.Transform.Position + new Vector3(2f, 0, 0)));
+        Assert.True(zombies[1]._Agent!.Warp(barrel.Transform.Position + new Vector3(12f, 0, 0)));
+        var collider = barrel.GetComponent<BoxCollider>()!;
+        var inBlast = zombies.Where(z => Vector3.Distance(z.Transform.Position, barrel.Transform.Position) < Checkexplosion.BlastRadius - 0.3f).ToList();
+
+        AimAt(barrel.Transform.TransformPoint(collider.Center));
+        rt.Input.Press(Key.F);
+        rt.Step();
+        rt.Input.Release(Key.F);
+        rt.Step();
+
+        Assert.True(barrel.Explossive!.ActiveSelf);
+        Assert.False(collider.Enabled);
+        rt.Advance(1f);
+        Assert.Contains(zombies[0], inBlast);
+        Assert.All(zombies, z => Assert.Equal(inBlast.Contains(z), z.isDie));
+        Assert.Equal(inBlast.Count, UIcontrol.Noofenemieskilled);
+        // The fireball goes out; the spent barrel no longer stops shots.
+        Assert.False(barrel.Explossive.ActiveSelf);
         Assert.Equal(0, rt.ErrorCount);
     }
 }
