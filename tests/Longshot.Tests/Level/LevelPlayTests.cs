@@ -208,4 +208,29 @@ public class LevelPlayTests
         Assert.False(barrel.Explossive.ActiveSelf);
         Assert.Equal(0, rt.ErrorCount);
     }
+
+    [Fact]
+    public void The_level_player_holds_the_catalogue_guns_drawn_with_their_own_models()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var assault = WeaponCatalog.All.First(w => !w.IsSniper).Index;
+        Load(rt, 2);
+        var player = playercontroller.Obj!;
+
+        Assert.Equal(WeaponCatalog.Count, player.Allguns.Count);
+        Assert.Equal(WeaponCatalog.DamageValues(), player.WeaponDamagevalues);
+        foreach (var (gun, info) in player.Allguns.Zip(WeaponCatalog.All))
+        {
+            Assert.Equal($"Gun_{info.Id}", gun!.Name);
+            // The model's own hands, not a second pair on top of them.
+            Assert.Single(gun.Transform.SelfAndDescendants(), t => t.GameObject.Name == "Hands");
+            Assert.Equal(info.IsSniper, gun.GetComponent<genericShooter>() is not null);
+            Assert.Equal(!info.IsSniper, gun.GetComponent<GenericShooter_Assault>() is not null);
+        }
+        var sniper = player.Allguns[0]!.GetComponent<genericShooter>()!;
+        Assert.Equal((WeaponCatalog.Get(0).Magazine, WeaponCatalog.Get(0).AimFOV), (sniper.currentammo, sniper.aimFOV));
+        var rifle = player.Allguns[assault]!.GetComponent<GenericShooter_Assault>()!;
+        Assert.Equal(WeaponCatalog.Get(assault).FireInterval, rifle.DelayForShoot);
+        Assert.Equal(0, rt.ErrorCount);
+    }
 }
