@@ -233,4 +233,29 @@ public class LevelPlayTests
         Assert.Equal(WeaponCatalog.Get(assault).FireInterval, rifle.DelayForShoot);
         Assert.Equal(0, rt.ErrorCount);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void A_zombie_that_reaches_its_target_hurts_it(int level)
+    {
+        using var rt = Runtime.CreateHeadless();
+        Load(rt, level);
+        rt.Advance(0.5f);
+        var ui = UIcontrol.Obj!;
+        var player = playercontroller.Obj!;
+        var zombie = GameObject.FindObjectsOfType<ZombieController>().First();
+        var target = zombie.Target!;
+        // Close by the protected character, or at the foot of the player's stand.
+        var scenery = GameObject.Find("Theme")!.GetComponent<Longshot.Game.Scenes.Themes.ThemeScenery>()!;
+        var near = target.Position + new Vector3(0, 0, 5f);
+        Assert.True(zombie._Agent!.Warp(near with { Y = scenery.GroundHeight(near.X, near.Z) }));
+
+        rt.Advance(6f);
+
+        Assert.Equal(ZombieController.Animstate.Attack, zombie.AnimCurrentState);
+        if (target == player.Transform) Assert.True(player.hitpoints < 100, $"player at {player.hitpoints}");
+        else Assert.True(ui.TargetHealthVal < 100, $"protected at {ui.TargetHealthVal}");
+        Assert.Equal(0, rt.ErrorCount);
+    }
 }
