@@ -170,8 +170,8 @@ public class LevelPlayTests
 
         Assert.Equal(data.Targets.Kills, UIcontrol.Noofenemieskilled);
         Assert.True(playercontroller.Finalbulletnow);
-        rt.Advance(4f);
-        Assert.True(ui.Levelcompleteset!.ActiveSelf);
+        // The bullet camera flies to the last kill (at most 6 s) and the page opens 3 s after impact.
+        Assert.True(rt.RunUntil(() => ui.Levelcompleteset!.ActiveSelf, 10f), "the complete page never opened");
         Assert.False(ui.Levelfailset!.ActiveSelf);
         Assert.Equal(0, rt.ErrorCount);
     }
