@@ -11,7 +11,9 @@ public static class GameSetup
 {
     public static void Install()
     {
-        WeaponSpecs.Source = () => WeaponCatalog.All.Select(Spec).ToList();
+        // The catalogue is read once; its specs are made once with it.
+        IReadOnlyList<WeaponSpec>? specs = null;
+        WeaponSpecs.Source = () => specs ??= WeaponCatalog.All.Select(Spec).ToList();
         WeaponSpecs.ModelSource = spec => GunModelBuilder.Build(spec.Number).Root;
     }
 

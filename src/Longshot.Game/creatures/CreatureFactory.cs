@@ -200,6 +200,8 @@ public static class CreatureFactory
     {
         var root = new GameObject(owner.Name + " Health") { Layer = Layers.HealthBar };
         root.Transform.SetParent(owner.Transform, false);
+        // A full bar's shape, as the hurt bars are drawn; dinosaurs show theirs from the start.
+        root.Transform.LocalScale = new Vector3(1f, 0.25f, 1f);
         var fill = new GameObject("HealthBar") { Layer = Layers.HealthBar };
         fill.Transform.SetParent(root.Transform, false);
         var sprite = Sprites.White;

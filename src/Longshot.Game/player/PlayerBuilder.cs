@@ -26,12 +26,16 @@ public static class PlayerBuilder
     private static readonly Vector3 Retracted = new(0.15f, -0.5f, 0.15f);
 
     /// <summary>The player standing so that its eye is at <paramref name="eye"/>, looking by yaw and pitch (degrees, +pitch down).</summary>
-    public static GameObject Build(Vector3 eye, float yaw, float pitch)
+    /// <remarks>Without <paramref name="standPad"/> the scene's own colliders must hold the player up.</remarks>
+    public static GameObject Build(Vector3 eye, float yaw, float pitch, bool standPad = true)
     {
         // An unseen pad under the feet, so the player stays at the eye whatever the stand's own colliders.
-        var pad = new GameObject("PlayerStandPad") { Layer = Layers.NeverHit };
-        pad.Transform.Position = eye - new Vector3(0, EyeHeight + 0.1f, 0);
-        pad.AddComponent<BoxCollider>().Size = new Vector3(2.5f, 0.2f, 2.5f);
+        if (standPad)
+        {
+            var pad = new GameObject("PlayerStandPad") { Layer = Layers.NeverHit };
+            pad.Transform.Position = eye - new Vector3(0, EyeHeight + 0.1f, 0);
+            pad.AddComponent<BoxCollider>().Size = new Vector3(2.5f, 0.2f, 2.5f);
+        }
         return new Prefab("Player", () => BuildTree(eye, yaw, pitch)).Instantiate();
     }
 

@@ -42,8 +42,15 @@ public static class LevelScene
         var eye = current?.Start is { } s ? new Vector3(s.X, scenery.GroundHeight(s.X, s.Z) + s.Y + PlayerBuilder.EyeHeight, s.Z) : scenery.EyePosition;
         var look = scenery.LookAngles();
         var (pitch, yaw) = current is null ? (look.X, look.Y) : (current.CameraPitch, current.CameraYaw);
-        var player = PlayerBuilder.Build(eye, yaw, pitch);
+        // The stand's own colliders hold the player.
+        var player = PlayerBuilder.Build(eye, yaw, pitch, standPad: false);
         var cam = player.Transform.FindDeep("MainCamera")!.GameObject.GetComponent<Camera>()!;
+        if (cam.GetComponent<CameraControllesAssaults>() is { } aim)
+        {
+            // The aim camera keeps every level's start angles and picks its own at start.
+            aim.Cam_X_RotationVal = file.Levels.Select(l => l.CameraYaw).ToArray();
+            aim.Cam_Y_RotationVal = file.Levels.Select(l => -l.CameraPitch).ToArray();
+        }
         cam.CullingMask &= ~(1 << Layers.HealthBar);
         cam.Far = 900f;
         var healthCam = HealthBarCamera();
@@ -93,6 +100,7 @@ public static class LevelScene
         go.Transform.Position = HealthBarStage;
         var cam = go.AddComponent<Camera>();
         cam.Orthographic = true;
+        // A full bar is a tenth of the screen's height wide.
         cam.OrthographicSize = 5f;
         cam.CullingMask = 1 << Layers.HealthBar;
         cam.ClearFlags = CameraClearFlags.DepthOnly;

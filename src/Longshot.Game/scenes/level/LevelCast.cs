@@ -98,6 +98,7 @@ public sealed class LevelCast
     /// <summary>A red barrel that a shot sets off.</summary>
     public void Explosive(GameObject marker, int seed)
     {
+        marker.Transform.Position = ClearSpot(marker.Transform.Position, 0.6f);
         var prop = Props.Barrel(seed, explosive: true);
         ShowProp(marker, prop, colliders: false);
         var box = prop.Blockers[0];
@@ -124,6 +125,37 @@ public sealed class LevelCast
         blast.AddComponent<Disableit>(d => d.Timedelay = 0.6f);
         blast.SetActive(false);
         marker.AddComponent<Checkexplosion>(c => c.Explossive = blast);
+    }
+
+    /// <summary>The point itself when no solid of the scenery stands on it, else the nearest free spot round it on the ground.</summary>
+    public Vector3 ClearSpot(Vector3 at, float radius)
+    {
+        if (IsClear(at, radius)) return at;
+        for (var ring = 1; ring <= 6; ring++)
+            for (var k = 0; k < 12; k++)
+            {
+                var a = k * MathF.PI / 6f;
+                var x = at.X + MathF.Cos(a) * ring * 1.5f;
+                var z = at.Z + MathF.Sin(a) * ring * 1.5f;
+                var p = new Vector3(x, scenery.GroundHeight(x, z), z);
+                if (IsClear(p, radius)) return p;
+            }
+        return at;
+    }
+
+    private bool IsClear(Vector3 p, float radius)
+    {
+        foreach (var (center, size, yaw) in scenery.Blockers)
+        {
+            if (center.Y - size.Y / 2 > p.Y + 1.5f || center.Y + size.Y / 2 < p.Y) continue;
+            var a = -yaw * MathF.PI / 180f;
+            var dx = p.X - center.X;
+            var dz = p.Z - center.Z;
+            var lx = dx * MathF.Cos(a) + dz * MathF.Sin(a);
+            var lz = -dx * MathF.Sin(a) + dz * MathF.Cos(a);
+            if (MathF.Abs(lx) < size.X / 2 + radius && MathF.Abs(lz) < size.Z / 2 + radius) return false;
+        }
+        return true;
     }
 
     private CreatureSetup Setup(string kind, bool isTarget, bool run, IReadOnlyList<GameObject?>? waypoints, int seed)
