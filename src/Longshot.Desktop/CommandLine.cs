@@ -180,7 +180,7 @@ public static class CommandLine
     {
         error = null;
         if (o.Windowed && o.Fullscreen) return Fail(out error, "--windowed and --fullscreen exclude each other");
-        if (o.Headless && o.Seconds is null) return Fail(out error, "--headless needs --seconds S");
+        if (o.Headless && o.Seconds is null && !o.Autoplay) return Fail(out error, "--headless needs --seconds S");
         if (o.Seconds is not null && !o.Headless) return Fail(out error, "--seconds only goes with --headless");
         if (o.Screenshot is not null && o.At is null) return Fail(out error, "--screenshot needs --at S");
         if (o.At is not null && o.Screenshot is null) return Fail(out error, "--at only goes with --screenshot");

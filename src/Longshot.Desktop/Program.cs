@@ -86,7 +86,8 @@ public static class Program
                 if (o.Autoplay)
                 {
                     // The simulated seconds are the cap on the bot's run.
-                    stdout.WriteLine(AutoplayRun.Finish(rt, AutoplaySystem.Attach(rt), o.Level!.Value, o.Seconds!.Value).Line);
+                    // Without --seconds the bot's run is capped at ten simulated minutes.
+                    stdout.WriteLine(AutoplayRun.Finish(rt, AutoplaySystem.Attach(rt), o.Level!.Value, o.Seconds ?? 600f).Line);
                     code = ExitOk;
                 }
                 else code = RunHeadless(rt, o.Seconds!.Value);

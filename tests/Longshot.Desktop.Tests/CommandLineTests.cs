@@ -70,6 +70,7 @@ public class CommandLineTests
     [Theory]
     [InlineData("--bogus", 2, "unknown option --bogus")]
     [InlineData("--headless --seconds 600 --level 2 --autoplay", 0, "")]
+    [InlineData("--headless --level 2 --autoplay", 0, "")]
     [InlineData("--headless --seconds 1 --level 2 --autoplay", 0, "")]
     [InlineData("--headless --seconds 0.2 --level 3 --weapon 12", 2, "there are 10 weapons")]
     [InlineData("--headless --seconds 0.2 --level 3 --weapon 2", 0, "")]
@@ -88,7 +89,7 @@ public class CommandLineTests
         if (line == "--help") Assert.Contains("--screenshot FILE --at S", stdout.ToString());
         // The bot's run prints one line: a win given the time, a loss on the clock when cut short.
         if (line.EndsWith("--autoplay", StringComparison.Ordinal))
-            Assert.Equal(line.Contains("600") ? "level 2: complete" : "level 2: failed (time)", stdout.ToString().TrimEnd());
+            Assert.Equal(line.Contains("--seconds 1 ") ? "level 2: failed (time)" : "level 2: complete", stdout.ToString().TrimEnd());
     }
 
     [Fact]

@@ -37,7 +37,9 @@ internal static class LevelRules
         if (!t.Exists()) return;
         if (UIcontrol.TotalAnimalCount > 0 || UIcontrol.Noofenemieskilled >= t.TargetKills) return;
         var spawner = SpawnAnimals.instance;
-        if (spawner.Exists() && spawner.Count < spawner.AnimalCount) return;
+        // The counter passes AnimalCount only once the last creature has come (it starts at 1 and the
+        // cancelling call still spawns); at AnimalCount one creature is still on its way.
+        if (spawner.Exists() && spawner.Count <= spawner.AnimalCount) return;
         if (UIcontrol.Obj.Exists()) UIcontrol.Obj.Invoke(nameof(UIcontrol.ShowLevelFail), 2f);
     }
 

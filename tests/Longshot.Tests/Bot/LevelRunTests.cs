@@ -14,10 +14,7 @@ public class LevelRunTests
 
     public LevelRunTests(ITestOutputHelper output) => this.output = output;
 
-    // Levels 3, 7, 13 and 15 are left out: each fails while its spawner's last creature is still to come
-    // (the removal rule takes a spawner counting from one as done one creature early), so a player
-    // who keeps up with the spawns is failed with the kill target in reach.
-    public static IEnumerable<object[]> Levels => new[] { 1, 2, 4, 5, 6, 8, 9, 10, 11, 12, 14 }.Select(n => new object[] { n });
+    public static IEnumerable<object[]> Levels => Enumerable.Range(1, 15).Select(n => new object[] { n });
 
     [Theory]
     [MemberData(nameof(Levels))]

@@ -271,6 +271,28 @@ public class ZombieTests
         Assert.False(level.Ui.isLevelFail);
     }
 
+    [Theory]
+    [InlineData(100f, false)] // one spawn done, the last still to come
+    [InlineData(0.5f, true)]  // both spawns done: nothing is coming
+    public void TheLastSpawnStillToComeHoldsOffTheFailUntilItHasCome(float interval, bool fails)
+    {
+        using var rt = Runtime.CreateHeadless();
+        var level = CreatureFixture.Level(kills: 2);
+        level.ProtectedTarget(Vector3.Zero);
+        var spawnerGo = new GameObject("spawner");
+        spawnerGo.Transform.Position = new Vector3(0, 0, 200);
+        // Index 99 spawns nothing but still counts, so only the fixture's zombie is in the level.
+        var spawner = spawnerGo.AddComponent<SpawnAnimals>(s => { s.AnimalCount = 2; s.GenarateTime = interval; s.AnimalIndex = 99; });
+        var z = CreatureFixture.Zombie(new Vector3(0, 0, 30));
+        rt.Advance(1f);
+
+        z.CheckHealth(100, false);
+        rt.Advance(7f);
+
+        Assert.False(z.GameObject.Exists());
+        Assert.Equal(fails, level.Ui.isLevelFail);
+    }
+
     [Fact]
     public void AZombieStartingAfterTheAlarmKeepsItsRunningSpeedWhileWalking()
     {
