@@ -35,8 +35,8 @@ public sealed class ShotBench : IBenchmark
     {
         using var rt = Runtime.CreateHeadless(new RuntimeOptions { Seed = theme });
         var root = ThemeBuilder.Build(ThemeScenes.ForTheme(theme), withViewCamera: false);
+        // The theme brings its ground and prop colliders, as a level has them.
         var scenery = root.GetComponent<ThemeScenery>()!;
-        SceneryColliders(scenery);
         var rng = new Random(theme);
         var targets = new List<Vector3>();
         for (var i = 0; i < Creatures; i++)
@@ -88,24 +88,6 @@ public sealed class ShotBench : IBenchmark
         }
         Array.Sort(runs);
         return (runs[2], runs[^1], struck / (double)shots, colliders);
-    }
-
-    // The ground as a height field and every blocker of the scenery as a box, as a level has them.
-    private static void SceneryColliders(ThemeScenery scenery)
-    {
-        if (scenery.Terrain is { } terrain)
-        {
-            var ground = new GameObject("ground") { Layer = Layers.Ground };
-            ground.Transform.Position = new Vector3(terrain.Origin.X, 0, terrain.Origin.Y);
-            ground.AddComponent<TerrainCollider>().SetHeights(terrain.Heights, terrain.CellSize);
-        }
-        foreach (var (centre, size, yaw) in scenery.Blockers)
-        {
-            var go = new GameObject("blocker");
-            go.Transform.Position = centre;
-            go.Transform.EulerAngles = new Vector3(0, yaw, 0);
-            go.AddComponent<BoxCollider>().Size = size;
-        }
     }
 
     // A zombie-sized figure: a kinematic body with head and torso zones and limbs on the hit-box layer.
