@@ -1,4 +1,6 @@
 using Longshot.Game.Bot;
+using Longshot.Game.Creatures;
+using Longshot.Game.Player;
 using Longshot.Game.Scenes;
 using Longshot.Game.Level;
 using Longshot.Game.Menu;
@@ -29,8 +31,17 @@ public class LevelRunTests
     }
 
     [Theory]
+    [InlineData(1, "failed (target)")]
     [InlineData(2, "failed (target)")]
+    [InlineData(3, "failed (target)")]
     [InlineData(4, "failed (health)")]
+    [InlineData(5, "failed (target)")]
+    [InlineData(7, "failed (target)")]
+    [InlineData(8, "failed (target)")]
+    // Dinosaurs charge but deal no damage themselves: an idle player runs out of time.
+    [InlineData(9, "failed (time)")]
+    [InlineData(11, "failed (target)")]
+    [InlineData(14, "failed (health)")]
     public void A_level_nobody_plays_is_lost_for_the_reason_it_shows(int level, string expected)
     {
         using var rt = Runtime.CreateHeadless();
@@ -46,5 +57,43 @@ public class LevelRunTests
         }, AutoplayRun.DefaultCapSeconds);
         Assert.Equal(expected, watcher.Outcome);
         Assert.Equal(0, UIcontrol.Noofenemieskilled);
+    }
+
+    public enum Setup { EmptyRifle, NoZombies }
+
+    /// <summary>The failure paths that an idle player never meets, each brought about on its level.</summary>
+    [Theory]
+    [InlineData(9, Setup.EmptyRifle, "failed (ammo)")]
+    [InlineData(5, Setup.NoZombies, "failed (mover)")]
+    public void The_other_failure_paths_end_the_level_for_their_reason(int level, Setup setup, string expected)
+    {
+        using var rt = Runtime.CreateHeadless();
+        GameScenes.RegisterAll(rt);
+        LevelselectionPage.CurrentLevel = level;
+        rt.LoadScene(LevelCatalog.SceneForLevel(level)!);
+        rt.Step(3);
+        switch (setup)
+        {
+            case Setup.EmptyRifle:
+                // The last round in the magazine and nothing in reserve: one press of F runs the rifle dry.
+                var rifle = GameObject.FindObjectsOfType<genericShooter>().Single();
+                rifle.ammo = 0;
+                rifle.currentammo = 1;
+                UIcontrol.Obj!.CloseTargetPage();
+                rt.Advance(1f);
+                rt.Input.Tap(Key.F);
+                break;
+            case Setup.NoZombies:
+                // Without the zombies nothing else can end the level first.
+                foreach (var z in GameObject.FindObjectsOfType<ZombieController>()) EngineObject.Destroy(z.GameObject);
+                break;
+        }
+        var watcher = new AutoplayBot(new ScriptedInput(), new SceneView());
+        rt.RunUntil(() =>
+        {
+            watcher.Tick(rt.TimeState.UnscaledDeltaTime);
+            return watcher.Outcome is not null;
+        }, AutoplayRun.DefaultCapSeconds);
+        Assert.Equal(expected, watcher.Outcome);
     }
 }
