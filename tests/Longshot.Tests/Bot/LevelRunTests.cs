@@ -59,12 +59,13 @@ public class LevelRunTests
         Assert.Equal(0, UIcontrol.Noofenemieskilled);
     }
 
-    public enum Setup { EmptyRifle, NoZombies }
+    public enum Setup { EmptyRifle, NoZombies, WoundedHerd }
 
     /// <summary>The failure paths that an idle player never meets, each brought about on its level.</summary>
     [Theory]
     [InlineData(9, Setup.EmptyRifle, "failed (ammo)")]
     [InlineData(5, Setup.NoZombies, "failed (mover)")]
+    [InlineData(4, Setup.WoundedHerd, "failed (escaped)")]
     public void The_other_failure_paths_end_the_level_for_their_reason(int level, Setup setup, string expected)
     {
         using var rt = Runtime.CreateHeadless();
@@ -86,6 +87,15 @@ public class LevelRunTests
             case Setup.NoZombies:
                 // Without the zombies nothing else can end the level first.
                 foreach (var z in GameObject.FindObjectsOfType<ZombieController>()) EngineObject.Destroy(z.GameObject);
+                break;
+            case Setup.WoundedHerd:
+                // The zombies leave, and a wounding hit on one zebra alarms the herd: every zebra runs its
+                // route out of the level, the last one to the edge of the walkable ground.
+                foreach (var z in GameObject.FindObjectsOfType<ZombieController>()) z.DestroyMe();
+                rt.Step();
+                var zebra = GameObject.FindObjectsOfType<AnimController>().First();
+                ShotContext.Set(30f, zebra.GetComponentsInChildren<Longshot.Platform.Physics.Collider>().First(c => c.GameObject.Name.Contains("colider")));
+                zebra.SendMessage("CheckHealth");
                 break;
         }
         var watcher = new AutoplayBot(new ScriptedInput(), new SceneView());
