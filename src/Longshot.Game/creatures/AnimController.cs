@@ -68,17 +68,8 @@ public class AnimController : Component, IAnimalBehaviour
         isHurt = false;
         if (Body.Exists()) NormalMateriral = Body.SharedMaterial;
         ShowAndHideBoadyParts(false, false, false);
-        var ui = UIcontrol.Obj;
-        if (ui.Exists())
-        {
-            _Perspectivecam = ui.MainCam;
-            _Orthographiccam = ui.HealthCam;
-            ui.AllAnimalList.Add(GameObject);
-        }
-        LevelRules.PrepareHealthBar(Health, HealthBar);
-        if (Health.Exists()) Health.SetActive(false);
+        (_Perspectivecam, _Orthographiccam) = LevelRules.JoinLevel(GameObject, Health, HealthBar);
         if (!Target.Exists() && GameObject.FindWithTag("Player") is { } player) Target = player.Transform;
-        UIcontrol.TotalAnimalCount += 1;
         if (UIcontrol.isBulletHit && !isbulletHit)
         {
             AnimCurrentState = Animstate.Run;

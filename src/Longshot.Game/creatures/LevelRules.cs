@@ -72,6 +72,26 @@ internal static class LevelRules
     }
 
     /// <summary>Detaches the health bar and colours it green.</summary>
+    /// <summary>
+    /// An animal or zombie entering play: it joins the level's list and count, takes the cameras its
+    /// health bar is placed with, and its bar starts hidden and green.
+    /// </summary>
+    public static (Camera? Perspective, Camera? Orthographic) JoinLevel(GameObject creature, GameObject? health, SpriteRenderer? bar)
+    {
+        Camera? perspective = null, orthographic = null;
+        var ui = UIcontrol.Obj;
+        if (ui.Exists())
+        {
+            perspective = ui.MainCam;
+            orthographic = ui.HealthCam;
+            ui.AllAnimalList.Add(creature);
+        }
+        PrepareHealthBar(health, bar);
+        if (health.Exists()) health.SetActive(false);
+        UIcontrol.TotalAnimalCount += 1;
+        return (perspective, orthographic);
+    }
+
     public static void PrepareHealthBar(GameObject? health, SpriteRenderer? bar)
     {
         if (health.Exists()) health.Transform.SetParent(null);

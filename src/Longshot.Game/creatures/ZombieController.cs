@@ -57,17 +57,8 @@ public class ZombieController : Component
         isHurt = false;
         if (!Anim.Exists()) Anim = GetComponent<Animator>();
         if (!_Agent.Exists()) _Agent = GetComponent<NavAgent>();
-        var ui = UIcontrol.Obj;
-        if (ui.Exists())
-        {
-            _Perspectivecam = ui.MainCam;
-            _Orthographiccam = ui.HealthCam;
-            ui.AllAnimalList.Add(GameObject);
-        }
-        LevelRules.PrepareHealthBar(Health, HealthBar);
-        if (Health.Exists()) Health.SetActive(false);
+        (_Perspectivecam, _Orthographiccam) = LevelRules.JoinLevel(GameObject, Health, HealthBar);
         if (!Target.Exists() && GameObject.Find("Target") is { } t) Target = t.Transform;
-        UIcontrol.TotalAnimalCount += 1;
         if (UIcontrol.isBulletHit && !isbulletHit)
         {
             AnimCurrentState = Animstate.Run;
