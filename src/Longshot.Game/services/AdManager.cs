@@ -1,5 +1,7 @@
+using Longshot.Platform.App;
 using Longshot.Platform.Core;
 using Longshot.Platform.Sdk;
+using Longshot.Platform.Storage;
 
 namespace Longshot.Game.Services;
 
@@ -76,7 +78,20 @@ public class AdManager : Component
         cb(isRewarded);
     }
 
-    public virtual void ShowMoreGames() { }
+    /// <summary>The more-games page address, once a configuration gives one.</summary>
+    public string MgLink = "";
+
+    /// <summary>
+    /// MORE GAMES: the more-games page when one is configured, else the game's own store page, in the
+    /// browser (there is no web view over the window yet).
+    /// </summary>
+    public virtual void ShowMoreGames()
+    {
+        var settings = Settings.Current;
+        var link = MgLink.Length > 0 ? MgLink
+            : settings.GetString(SettingsCatalog.StoreWebPageUrl) + settings.GetString(SettingsCatalog.StorePackageId);
+        Application.OpenUrl(link);
+    }
 
     private IRewardedVideoProvider? Videos() => RewardedVideos ??= GetComponent<IRewardedVideoProvider>();
 }

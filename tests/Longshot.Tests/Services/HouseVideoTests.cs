@@ -1,6 +1,7 @@
 using Longshot.Game.Level;
 using Longshot.Game.Scenes;
 using Longshot.Game.Services;
+using Longshot.Platform.App;
 using Longshot.Platform.Core;
 using Longshot.Platform.Input;
 using Longshot.Tests.Level;
@@ -221,5 +222,17 @@ public class AdManagerTests
         // An outcome with nobody waiting goes nowhere.
         hub.VideoWatchedSuccessfully(true);
         Assert.Single(heard);
+    }
+
+    [Fact]
+    public void MoreGamesOpensTheConfiguredPageElseTheGamesStorePage()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var hub = AdManager.Ensure();
+        var launcher = (RecordingUrlLauncher)Application.UrlLauncher!;
+        hub.ShowMoreGames();
+        hub.MgLink = "https://example.com/more";
+        hub.ShowMoreGames();
+        Assert.Equal(["https://play.google.com/store/apps/details?id=com.longshot.sniper", "https://example.com/more"], launcher.Opened);
     }
 }
