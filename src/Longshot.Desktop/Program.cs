@@ -105,7 +105,7 @@ public static class Program
                     bot = AutoplaySystem.Attach(rt);
                     rt.GetSystem<AutoplaySystem>().QuitAfterOutcome = 3f;
                 });
-                if (bot is not null) stdout.WriteLine(new AutoplayResult(o.Level!.Value, bot.Outcome ?? "failed (time)", bot.Time, bot.Kills, bot.Shots).Line);
+                if (bot is not null) stdout.WriteLine(AutoplayResult.Of(o.Level!.Value, bot, "window closed").Line);
             }
             if (code == ExitOk && rt.ErrorCount > 0)
             {
