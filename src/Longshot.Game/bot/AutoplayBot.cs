@@ -35,6 +35,7 @@ public sealed class AutoplayBot
     private readonly PaceProfile pace;
     private readonly Random? rng;
     private int? seenTargetId;
+    private readonly Dictionary<int, float> lastAimedAt = new();
     private float reactUntil;
     private float? onTargetSince;
     private Vector2 scatter;
@@ -237,11 +238,14 @@ public sealed class AutoplayBot
         }
         if (target.Id != seenTargetId)
         {
+            // One looked at a moment ago needs no second look.
+            var fresh = !lastAimedAt.TryGetValue(target.Id, out var at) || time - at > 1f;
             seenTargetId = target.Id;
-            reactUntil = time + pace.Reaction * Jitter();
+            if (fresh) reactUntil = time + pace.Reaction * Jitter();
             onTargetSince = null;
             NextShot();
         }
+        lastAimedAt[target.Id] = time;
         var zone = ChooseZone(target);
         AimPoint = zone.Center;
         // The lesson sets the scope while it runs.
@@ -266,7 +270,8 @@ public sealed class AutoplayBot
         // A snatched shot goes while the sights still wander near the mark.
         var off = aim.OffBy(aimed);
         var on = off <= tolerance;
-        if (on) onTargetSince ??= time;
+        // Settling is holding near the mark (the view's own sway included), then squeezing once on it.
+        if (off <= tolerance * 3f + 0.05f) onTargetSince ??= time;
         else onTargetSince = null;
         var settled = pulled ? off <= tolerance * 4f : on && time - onTargetSince >= pace.Settle;
         var xrayReady = zone.Kind != HitZoneKind.Organ || view.XrayOn;
@@ -357,7 +362,7 @@ public sealed class AutoplayBot
             // One in plain sight comes before one behind a rock, however close.
             if (!AnyVisible(c)) score += 10000f;
             // Stay on the one already in the sights unless another is clearly closer.
-            if (c.Id == targetId) score -= 3f;
+            if (c.Id == targetId) score -= pace.Reaction > 0 ? 15f : 3f;
             if (score < bestScore)
             {
                 bestScore = score;
@@ -398,7 +403,9 @@ public sealed class AutoplayBot
         if (view.Aim is not { } aim) return false;
         var d = Vector3.Distance(aim.Eye, z.Center);
         var r = 0.3f * MathF.Min(z.Size.X, MathF.Min(z.Size.Y, z.Size.Z));
-        return MathF.Atan2(r, MathF.Max(d, 0.1f)) * (180f / MathF.PI) >= MinHeadDegrees;
+        // A hand that wanders more than the head is wide goes for the body instead.
+        var least = MathF.Max(MinHeadDegrees, pace.ScatterPerDegree * aim.FieldOfView);
+        return MathF.Atan2(r, MathF.Max(d, 0.1f)) * (180f / MathF.PI) >= least;
     }
 
     private static SeenZone? VisibleLargest(SeenCreature c, HitZoneKind kind)

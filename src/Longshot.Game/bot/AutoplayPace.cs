@@ -23,10 +23,11 @@ public sealed record PaceProfile(
 
     /// <summary>
     /// A practised player: a beat to see a new target, a hand that moves the mouse at most 1400 px/s,
-    /// a moment to settle before the squeeze, a scatter of about 0.4° unzoomed (a sixth of that through
-    /// a 10° scope), and now and then a shot snatched before the sights settle.
+    /// a moment to settle before the squeeze, a scatter of about three pixels of a 720-pixel-high view
+    /// whatever the zoom (0.25° unzoomed, 0.13° through a 30° scope), and now and then a shot snatched
+    /// before the sights settle.
     /// </summary>
-    public static readonly PaceProfile Human = new(0.45f, 0.45f, 1400f, 0.35f, 0.007f, 0.1f, 0);
+    public static readonly PaceProfile Human = new(0.45f, 0.45f, 1400f, 0.35f, 0.0042f, 0.1f, 0);
 
     /// <summary>The human hand, and every third shot thrown wide.</summary>
     public static readonly PaceProfile Careless = Human with { WideEvery = 3 };

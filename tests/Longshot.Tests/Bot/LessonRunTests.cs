@@ -12,6 +12,7 @@ public class LessonRunTests
 {
     [Theory]
     [InlineData(AutoplayPace.Default)]
+    [InlineData(AutoplayPace.Human)]
     public void The_bot_takes_the_first_level_lesson_step_by_step_then_wins(AutoplayPace pace)
     {
         using var rt = Runtime.CreateHeadless();
