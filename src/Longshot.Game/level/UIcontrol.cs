@@ -356,6 +356,8 @@ public class UIcontrol : Component
 
     public void ChecktargetHealth(float DamageVal)
     {
+        // The level is won once the final shot flies; a late strike hurts nobody.
+        if (playercontroller.Finalbulletnow) return;
         if (TargetHealth.Exists())
         {
             if (TargetHealthVal <= 0) return;
