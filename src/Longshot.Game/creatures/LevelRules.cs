@@ -36,10 +36,8 @@ internal static class LevelRules
         var t = LevelTargetList.Obj;
         if (!t.Exists()) return;
         if (UIcontrol.TotalAnimalCount > 0 || UIcontrol.Noofenemieskilled >= t.TargetKills) return;
-        var spawner = SpawnAnimals.instance;
-        // The counter passes AnimalCount only once the last creature has come (it starts at 1 and the
-        // cancelling call still spawns); at AnimalCount one creature is still on its way.
-        if (spawner.Exists() && spawner.Count <= spawner.AnimalCount) return;
+        // A level may have several spawners: it goes on while any of them has creatures to send.
+        if (SpawnAnimals.AnyStillToCome()) return;
         if (UIcontrol.Obj.Exists()) UIcontrol.Obj.Invoke(nameof(UIcontrol.ShowLevelFail), 2f);
     }
 

@@ -211,17 +211,23 @@ public class AnimalTests
         Assert.Equal("Run", a.Anim!.CurrentState);
     }
 
+    // Each spawner's AnimalCount; one of 3 still has creatures to send, one of 1 is done after its
+    // first call. Every spawner of the level is asked, whichever was created last.
     [Theory]
-    [InlineData(false, true)]
-    [InlineData(true, false)]
-    public void AnAnimalThatEscapesAlongItsRouteFailsTheLevelWhenNothingIsLeft(bool spawnerHasMore, bool fails)
+    [InlineData(new int[0], true)]
+    [InlineData(new[] { 3 }, false)]
+    [InlineData(new[] { 1 }, true)]
+    [InlineData(new[] { 3, 1 }, false)]
+    [InlineData(new[] { 1, 3 }, false)]
+    [InlineData(new[] { 1, 1 }, true)]
+    public void AnAnimalThatEscapesAlongItsRouteFailsTheLevelWhenNothingIsLeft(int[] spawners, bool fails)
     {
         using var rt = Runtime.CreateHeadless();
         var level = CreatureFixture.Level(kills: 1);
-        if (spawnerHasMore)
+        foreach (var count in spawners)
         {
             var s = new GameObject("spawner");
-            s.AddComponent<SpawnAnimals>(sp => { sp.AnimalCount = 3; sp.GenarateTime = 100f; sp.AnimalIndex = 99; });
+            s.AddComponent<SpawnAnimals>(sp => { sp.AnimalCount = count; sp.GenarateTime = 100f; sp.AnimalIndex = 99; });
         }
         var a = CreatureFixture.Animal(new Vector3(0, 0, 0), a =>
         {
