@@ -29,7 +29,7 @@ public static class MenuScene
     private static readonly Color Gold = new(1f, 0.82f, 0.25f);
     private static readonly Color Pale = new(0.93f, 0.95f, 0.97f);
     private const float WeaponNameSize = 36, MinWeaponNameSize = 22;
-    private static readonly Color LockedSlate = new(0.13f, 0.15f, 0.17f, 0.94f);
+    private static readonly Color LockedSlate = new(0.13f, 0.15f, 0.17f);
 
     // Where the weapon stand sits: far from any scenery, seen only by its own camera.
     private static readonly Vector3 StagePosition = new(0, 600, 0);
@@ -50,8 +50,8 @@ public static class MenuScene
         BuildCoins(root);
         manager._loadingpage = LoadingPageNew.Create(root);
 
-        // Developers open a page straight away with LONGSHOT_MENU_PAGE=levels|weapons[:N]|settings|loading.
-        var devPage = Environment.GetEnvironmentVariable("LONGSHOT_MENU_PAGE");
+        // A developer's aid: open a page straight away, to look at it without clicking through.
+        var devPage = Environment.GetEnvironmentVariable(MenuPageOpener.Variable);
         if (!string.IsNullOrEmpty(devPage)) canvas.GameObject.AddComponent<MenuPageOpener>().Page = devPage;
 
         var keys = canvas.GameObject.AddComponent<MenuKeyboard>();
@@ -325,10 +325,10 @@ public static class MenuScene
         info.RectTransform.AnchorMin = new Vector2(0, 0);
         info.RectTransform.AnchorMax = new Vector2(1, 0);
         var it = info.Transform;
-        var name = Label("WeaponName", it, "", WeaponNameSize, new Vector2(0, 1), new Vector2(220, -38), new Vector2(400, 48), TextAnchor.MiddleLeft, bold: true);
+        var name = Label("WeaponName", it, "", WeaponNameSize, new Vector2(0, 1), new Vector2(200, -38), new Vector2(360, 48), TextAnchor.MiddleLeft, bold: true);
         name.Wrap = false;
-        var kind = Label("WeaponKind", it, "", 18, new Vector2(0, 1), new Vector2(220, -80), new Vector2(400, 26), TextAnchor.MiddleLeft, Gold);
-        var counter = Label("Counter", it, "", 18, new Vector2(0, 1), new Vector2(220, -110), new Vector2(400, 26), TextAnchor.MiddleLeft, Pale.WithAlpha(0.7f));
+        var kind = Label("WeaponKind", it, "", 18, new Vector2(0, 1), new Vector2(200, -80), new Vector2(360, 26), TextAnchor.MiddleLeft, Gold);
+        var counter = Label("Counter", it, "", 18, new Vector2(0, 1), new Vector2(200, -110), new Vector2(360, 26), TextAnchor.MiddleLeft, Pale.WithAlpha(0.7f));
         var bars = new (string Label, Image Fill)[4];
         string[] names = { "DAMAGE", "ZOOM", "MAGAZINE", "FIRE RATE" };
         for (var i = 0; i < bars.Length; i++)
@@ -351,8 +351,8 @@ public static class MenuScene
         store.PlayText = priceText;
 
         // Said when the wallet cannot cover the price, so a refused buy is not silent.
-        var notice = Panel("CoinsNotice", t, new Vector2(1, 0), new Vector2(-180, 184), new Vector2(340, 50), new Color(0.55f, 0.12f, 0.10f, 0.92f));
-        Label("NoticeText", notice.Transform, UpgradePage.NotEnoughCoins, 24, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(330, 44), bold: true);
+        var notice = Panel("CoinsNotice", t, new Vector2(1, 0), new Vector2(-180, 184), new Vector2(300, 50), new Color(0.55f, 0.12f, 0.10f, 0.92f));
+        Label("NoticeText", notice.Transform, UpgradePage.NotEnoughCoins, 22, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(290, 44), bold: true);
         notice.GameObject.SetActive(false);
         store.CoinsNotice = notice.GameObject;
 
