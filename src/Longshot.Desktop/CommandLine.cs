@@ -1,4 +1,5 @@
 using System.Globalization;
+using Longshot.Game.Bot;
 using Longshot.Platform.Core;
 
 namespace Longshot.Desktop;
@@ -25,6 +26,7 @@ public static class CommandLine
           --level N                   start level N (1-15) directly
           --weapon K                  use weapon K (0-29)
           --autoplay                  let the bot play the level and report the outcome
+          --autoplay-pace P           how the bot plays: default, human or careless
           --help                      this text
         """;
 
@@ -161,6 +163,14 @@ public static class CommandLine
                     options.Level = n;
                     break;
                 }
+                case "--autoplay-pace":
+                {
+                    var v = Value();
+                    if (!PaceProfile.TryParse(v, out var pace)) return Fail(out error, $"--autoplay-pace needs one of default, human, careless{Got(v)}");
+                    options.AutoplayPace = pace;
+                    options.PaceGiven = true;
+                    break;
+                }
                 case "--weapon":
                 {
                     var v = Value();
@@ -189,6 +199,7 @@ public static class CommandLine
             return Fail(out error, "--headless has no window: --windowed, --fullscreen, --size and --fps do not apply");
         if (o.Scene is not null && o.Level is not null) return Fail(out error, "--scene and --level exclude each other");
         if (o.Autoplay && o.Level is null) return Fail(out error, "--autoplay needs --level N");
+        if (o.PaceGiven && !o.Autoplay) return Fail(out error, "--autoplay-pace only goes with --autoplay");
         return true;
     }
 

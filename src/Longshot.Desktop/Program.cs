@@ -87,7 +87,7 @@ public static class Program
                 {
                     // The simulated seconds are the cap on the bot's run.
                     // Without --seconds the bot's run is capped at ten simulated minutes.
-                    stdout.WriteLine(AutoplayRun.Finish(rt, AutoplaySystem.Attach(rt), o.Level!.Value, o.Seconds ?? 600f).Line);
+                    stdout.WriteLine(AutoplayRun.Finish(rt, AutoplaySystem.Attach(rt, o.AutoplayPace), o.Level!.Value, o.Seconds ?? AutoplayRun.DefaultCapSeconds).Line);
                     code = ExitOk;
                 }
                 else code = RunHeadless(rt, o.Seconds!.Value);
@@ -102,10 +102,14 @@ public static class Program
                     if (!o.Autoplay) return;
                     // The bot's hand is the only one on the controls while it plays.
                     rt.Device = null;
-                    bot = AutoplaySystem.Attach(rt);
+                    bot = AutoplaySystem.Attach(rt, o.AutoplayPace);
                     rt.GetSystem<AutoplaySystem>().QuitAfterOutcome = 3f;
                 });
-                if (bot is not null) stdout.WriteLine(new AutoplayResult(o.Level!.Value, bot.Outcome ?? "failed (time)", bot.Time, bot.Kills, bot.Shots).Line);
+                if (bot is not null)
+                {
+                    var cut = o.Screenshot is not null && rt.TimeState.UnscaledTime >= o.At!.Value ? "screenshot" : "window closed";
+                    stdout.WriteLine(AutoplayResult.Of(o.Level!.Value, bot, cut).Line);
+                }
             }
             if (code == ExitOk && rt.ErrorCount > 0)
             {

@@ -1,3 +1,4 @@
+using Longshot.Game.Bot;
 using Longshot.Platform.Core;
 
 namespace Longshot.Desktop;
@@ -25,4 +26,6 @@ public sealed class ProgramOptions
     public int? Level { get; set; }
     public int? Weapon { get; set; }
     public bool Autoplay { get; set; }
+    public AutoplayPace AutoplayPace { get; set; } = AutoplayPace.Default;
+    public bool PaceGiven { get; set; }
 }

@@ -14,7 +14,11 @@ public static class GameSetup
         // The catalogue is read once; its specs are made once with it.
         IReadOnlyList<WeaponSpec>? specs = null;
         WeaponSpecs.Source = () => specs ??= WeaponCatalog.All.Select(Spec).ToList();
-        WeaponSpecs.ModelSource = spec => GunModelBuilder.Build(spec.Number).Root;
+        WeaponSpecs.ModelSource = spec =>
+        {
+            var gun = GunModelBuilder.Build(spec.Number);
+            return new HeldGun(gun.Root, new GunHold(gun.HipPosition, gun.AimPosition, gun.RetractPosition));
+        };
     }
 
     public static WeaponSpec Spec(WeaponInfo w) => new(

@@ -15,6 +15,9 @@ public class CommandLineTests
         new object[] { "--data-dir /tmp/ls --offline --log-level DEBUG", (Action<ProgramOptions>)(o => { Assert.Equal("/tmp/ls", o.DataDir); Assert.True(o.Offline); Assert.Equal(LogLevel.Debug, o.LogLevel); }) },
         new object[] { "--scene RenderTest", (Action<ProgramOptions>)(o => Assert.Equal("RenderTest", o.Scene)) },
         new object[] { "--level 15 --weapon 0 --autoplay", (Action<ProgramOptions>)(o => { Assert.Equal(15, o.Level); Assert.Equal(0, o.Weapon); Assert.True(o.Autoplay); }) },
+        new object[] { "--level 4 --autoplay --autoplay-pace human", (Action<ProgramOptions>)(o => Assert.Equal(Longshot.Game.Bot.AutoplayPace.Human, o.AutoplayPace)) },
+        new object[] { "--level 4 --autoplay --autoplay-pace=Careless", (Action<ProgramOptions>)(o => Assert.Equal(Longshot.Game.Bot.AutoplayPace.Careless, o.AutoplayPace)) },
+        new object[] { "--level 4 --autoplay", (Action<ProgramOptions>)(o => Assert.Equal(Longshot.Game.Bot.AutoplayPace.Default, o.AutoplayPace)) },
         new object[] { "--size=1024x768 --seed=3", (Action<ProgramOptions>)(o => { Assert.Equal(1024, o.Width); Assert.Equal(3, o.Seed); }) },
         new object[] { "--help --no-such-thing", (Action<ProgramOptions>)(o => Assert.True(o.Help)) },
     };
@@ -57,6 +60,9 @@ public class CommandLineTests
     [InlineData("--weapon -1", "--weapon")]
     [InlineData("--autoplay", "--autoplay needs --level")]
     [InlineData("--seed 1 --seed 2", "--seed is given more than once")]
+    [InlineData("--level 2 --autoplay --autoplay-pace sloppy", "--autoplay-pace needs one of default, human, careless, not 'sloppy'")]
+    [InlineData("--level 2 --autoplay --autoplay-pace", "--autoplay-pace needs one of")]
+    [InlineData("--level 2 --autoplay-pace human", "--autoplay-pace only goes with --autoplay")]
     [InlineData("--fps=yes", "--fps takes no value")]
     [InlineData("--scene", "--scene needs a scene name")]
     [InlineData("--data-dir --offline", "--data-dir needs a directory")]
@@ -87,9 +93,14 @@ public class CommandLineTests
         Assert.Contains(stderrHas, stderr.ToString());
         if (code == 2) Assert.NotEqual("", stderr.ToString());
         if (line == "--help") Assert.Contains("--screenshot FILE --at S", stdout.ToString());
-        // The bot's run prints one line: a win given the time, a loss on the clock when cut short.
+        // The bot's run prints one line: a win and its margin given the time, a stop when cut short.
         if (line.EndsWith("--autoplay", StringComparison.Ordinal))
-            Assert.Equal(line.Contains("--seconds 1 ") ? "level 2: failed (time)" : "level 2: complete", stdout.ToString().TrimEnd());
+        {
+            var printed = stdout.ToString().TrimEnd();
+            Assert.DoesNotContain('\n', printed);
+            Assert.StartsWith(line.Contains("--seconds 1 ") ? "level 2: stopped (cap) (played 1.0 s, left " : "level 2: complete (played ", printed);
+            Assert.Matches(@"kills \d+/shots \d+, target health \d+, player health \d+, deaths \d+\)$", printed);
+        }
     }
 
     [Fact]

@@ -36,6 +36,15 @@ public readonly record struct AimReading(
         return (yaw, pitch);
     }
 
+    /// <summary>The point <paramref name="distance"/> metres from the eye along a yaw and upward pitch of the stand's frame.</summary>
+    public Vector3 PointAt(float yaw, float pitch, float distance)
+    {
+        var y = yaw * (MathF.PI / 180f);
+        var p = pitch * (MathF.PI / 180f);
+        var local = new Vector3(MathF.Cos(p) * MathF.Sin(y), MathF.Sin(p), MathF.Cos(p) * MathF.Cos(y));
+        return Eye + Vector3.Transform(local, Frame) * distance;
+    }
+
     /// <summary>Degrees between where the view looks now and the line to <paramref name="point"/>.</summary>
     public float OffBy(Vector3 point)
     {

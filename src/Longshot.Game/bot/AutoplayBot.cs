@@ -7,7 +7,9 @@ namespace Longshot.Game.Bot;
 /// <summary>
 /// A player for a level. It sees the level through an <see cref="IBotView"/> and acts only through a
 /// <see cref="ScriptedInput"/>: Enter on the target page, right-button mouse look, F to fire, Z for
-/// the scope, X for x-ray. Call <see cref="Tick"/> once a frame, after the frame has run.
+/// the scope, X for x-ray, and in the first level's lesson whatever the instruction asks (a finger
+/// drag on the view, a press on the stick, Space, C). A control it cannot see answering is left alone.
+/// Call <see cref="Tick"/> once a frame, after the frame has run.
 /// </summary>
 public sealed class AutoplayBot
 {
@@ -26,8 +28,22 @@ public sealed class AutoplayBot
     /// <summary>Smallest look of a head, in degrees of its half width, that the bot trusts itself to hit.</summary>
     public float MinHeadDegrees = 0.02f;
 
+    private const int StickFinger = 50;
+
     private readonly ScriptedInput input;
     private readonly IBotView view;
+    private readonly PaceProfile pace;
+    private readonly Random? rng;
+    private int? seenTargetId;
+    private readonly Dictionary<int, float> lastAimedAt = new();
+    private float reactUntil;
+    private float? onTargetSince;
+    private Vector2 scatter;
+    private bool pulled;
+    private string? instruction;
+    private float lessonAt;
+    private bool lessonDone;
+    private float lessonRetryAt;
     private readonly Dictionary<int, (Vector3 Position, Vector3 Velocity)> tracks = new();
     private readonly List<Key> releaseNext = new();
     private int? targetId;
@@ -37,12 +53,32 @@ public sealed class AutoplayBot
     private float holdFireUntil;
     private string? lastBanner;
     private bool looking;
+    private float frameTime;
 
-    public AutoplayBot(ScriptedInput input, IBotView view)
+    public AutoplayBot(ScriptedInput input, IBotView view) : this(input, view, PaceProfile.Default, null)
+    {
+    }
+
+    /// <param name="rng">Where the pace's chance comes from; the runtime's seeded one, so a seed replays a run.</param>
+    public AutoplayBot(ScriptedInput input, IBotView view, PaceProfile pace, Random? rng)
     {
         this.input = input;
         this.view = view;
+        this.pace = pace;
+        this.rng = pace.Random ? rng ?? throw new ArgumentNullException(nameof(rng), "a pace with chance in it needs the seeded randomness") : null;
     }
+
+    public PaceProfile Pace => pace;
+
+    /// <summary>Seconds on the level clock at the last look at it.</summary>
+    public float TimeLeft { get; private set; }
+
+    public float PlayerHealth { get; private set; } = 100f;
+    public float? TargetHealth { get; private set; }
+    public int Deaths { get; private set; }
+
+    /// <summary>The lesson steps in the order the bot carried them out.</summary>
+    public List<Lesson> LessonsDone { get; } = new();
 
     public int Shots { get; private set; }
     public int Kills { get; private set; }
@@ -59,12 +95,14 @@ public sealed class AutoplayBot
     public void Tick(float dt)
     {
         time += dt;
+        frameTime = dt;
         foreach (var k in releaseNext) input.Release(k);
         releaseNext.Clear();
         if (Outcome is not null) return;
 
         view.Refresh();
         Kills = view.Kills;
+        ReadStatus();
         if (view.Banner is { } banner) lastBanner = banner;
         if (view.CompleteShown || view.FailShown)
         {
@@ -87,8 +125,110 @@ public sealed class AutoplayBot
             StopLooking();
             return;
         }
+        // A finger gesture is still playing out: the hand is busy with it.
+        if (input.Busy) return;
 
         Track(dt);
+        var lesson = Lessons.Read(view.Instruction);
+        if (FollowLesson(lesson, aim)) return;
+        Play(aim, lesson);
+    }
+
+    private void ReadStatus()
+    {
+        TimeLeft = view.TimeLeft;
+        PlayerHealth = view.PlayerHealth;
+        TargetHealth = view.TargetHealth;
+        Deaths = view.Deaths;
+    }
+
+    /// <summary>
+    /// Does what the instruction on screen asks, once its control answers, after a moment to read it.
+    /// True while the lesson has the hand this frame.
+    /// </summary>
+    private bool FollowLesson(Lesson lesson, AimReading aim)
+    {
+        var text = view.Instruction;
+        if (text != instruction)
+        {
+            instruction = text;
+            lessonAt = time + pace.LessonReaction * Jitter();
+            lessonDone = false;
+        }
+        if (lesson == Lesson.None || time < lessonAt) return false;
+        // The step did not take (the control was not ready): try again, as a player would.
+        if (lessonDone && time >= lessonRetryAt) lessonDone = false;
+        if (lessonDone) return false;
+
+        switch (lesson)
+        {
+            case Lesson.Look:
+                StopLooking();
+                LookAround(aim);
+                return Done(lesson, 2f, true);
+            case Lesson.Stick:
+                if (!view.IsLive(HudControl.Stick) || view.StickPoint is not { } stick) return false;
+                StopLooking();
+                PressStick(stick);
+                // The next instruction takes a few seconds to come.
+                return Done(lesson, 5f, true);
+            case Lesson.Fire:
+                // Aimed play takes the shot; with nothing in the sights, a shot anywhere does the lesson.
+                if (!view.IsLive(HudControl.Fire) || !view.GunReady || time < lessonAt + 3f) return false;
+                TapKey(Key.F);
+                Shots++;
+                return Done(lesson, 2f, false);
+            case Lesson.ZoomIn or Lesson.ZoomOut:
+                if (!view.IsLive(HudControl.Zoom) || view.ScopeUp == (lesson == Lesson.ZoomIn)) return false;
+                TapKey(Key.Z);
+                return Done(lesson, 2f, false);
+            case Lesson.Jump:
+                if (!view.IsLive(HudControl.Jump)) return false;
+                TapKey(Key.Space);
+                return Done(lesson, 2f, false);
+            case Lesson.Crouch or Lesson.StandUp:
+                if (!view.IsLive(HudControl.Crouch)) return false;
+                TapKey(Key.C);
+                return Done(lesson, 2f, false);
+        }
+        return false;
+    }
+
+    private bool Done(Lesson lesson, float retryAfter, bool hand)
+    {
+        lessonDone = true;
+        lessonRetryAt = time + retryAfter;
+        LessonsDone.Add(lesson);
+        return hand;
+    }
+
+    /// <summary>A short finger drag across the open view and back: quick enough to read as a look, and no turn left over.</summary>
+    private void LookAround(AimReading aim)
+    {
+        var size = view.ScreenSize;
+        var from = size * 0.5f;
+        // Toward the side there is room to turn.
+        var dir = aim.Yaw > (aim.MinYaw + aim.MaxYaw) * 0.5f ? -1f : 1f;
+        var to = from + new Vector2(dir * 48f, 0);
+        input.Drag(from, to, 4);
+        input.Drag(to, from, 4);
+    }
+
+    /// <summary>A thumb on the stick, pushed a little forward and right, held a moment, then lifted.</summary>
+    private void PressStick(Vector2 stick)
+    {
+        input.Then(s => s.Hold(StickFinger, stick));
+        for (var i = 1; i <= 6; i++)
+        {
+            var p = stick + new Vector2(5f * i, 6f * i);
+            input.Then(s => s.Hold(StickFinger, p));
+        }
+        for (var i = 0; i < 12; i++) input.Idle();
+        input.Then(s => s.Lift(StickFinger));
+    }
+
+    private void Play(AimReading aim, Lesson lesson)
+    {
         var target = ChooseTarget(aim);
         if (target is null)
         {
@@ -96,23 +236,85 @@ public sealed class AutoplayBot
             StopLooking();
             return;
         }
+        if (target.Id != seenTargetId)
+        {
+            // One looked at a moment ago needs no second look.
+            var fresh = !lastAimedAt.TryGetValue(target.Id, out var at) || time - at > 1f;
+            seenTargetId = target.Id;
+            if (fresh) reactUntil = time + pace.Reaction * Jitter();
+            onTargetSince = null;
+            NextShot();
+        }
+        lastAimedAt[target.Id] = time;
         var zone = ChooseZone(target);
-        SetModes(aim, zone);
-        var (_, velocity) = tracks[target.Id];
-        var led = zone.Center + velocity * Lead;
         AimPoint = zone.Center;
-        Turn(aim, led);
+        // The lesson sets the scope while it runs.
+        if (lesson == Lesson.None) SetModes(aim, zone);
+        // Seeing it comes before moving to it.
+        if (time < reactUntil) return;
 
+        var (_, velocity) = tracks[target.Id];
         var distance = Vector3.Distance(aim.Eye, zone.Center);
+        var (yaw, pitch) = aim.AnglesTo(zone.Center + velocity * Lead);
+        var miss = Scatter(aim, distance);
+        Turn(aim, yaw + miss.X, pitch + miss.Y);
+
+        var aimed = zone.Center;
+        if (miss != Vector2.Zero)
+        {
+            var (cy, cp) = aim.AnglesTo(zone.Center);
+            aimed = aim.PointAt(cy + miss.X, cp + miss.Y, distance);
+        }
         var radius = MathF.Max(0.05f, 0.3f * MathF.Min(zone.Size.X, MathF.Min(zone.Size.Y, zone.Size.Z)));
         var tolerance = MathF.Atan2(radius, MathF.Max(distance, 0.1f)) * (180f / MathF.PI);
+        // A snatched shot goes while the sights still wander near the mark.
+        var off = aim.OffBy(aimed);
+        var on = off <= tolerance;
+        // Settling is holding near the mark (the view's own sway included), then squeezing once on it.
+        if (off <= tolerance * 3f + 0.05f) onTargetSince ??= time;
+        else onTargetSince = null;
+        var settled = pulled ? off <= tolerance * 4f : on && time - onTargetSince >= pace.Settle;
         var xrayReady = zone.Kind != HitZoneKind.Organ || view.XrayOn;
-        if (view.GunReady && time >= holdFireUntil && xrayReady && zone.Visible && aim.OffBy(zone.Center) <= tolerance)
+        if (view.GunReady && view.IsLive(HudControl.Fire) && time >= holdFireUntil && xrayReady && zone.Visible && settled)
         {
             TapKey(Key.F);
             Shots++;
             holdFireUntil = time + 0.15f;
+            onTargetSince = null;
+            NextShot();
+            if (lesson == Lesson.Fire && !lessonDone) Done(lesson, 2f, false);
         }
+    }
+
+    /// <summary>Draws the hand's error for the coming shot (nothing at the default pace).</summary>
+    private void NextShot()
+    {
+        if (rng is null) return;
+        scatter = new Vector2(Gaussian(), Gaussian());
+        pulled = rng.NextDouble() < pace.PulledShotChance;
+    }
+
+    /// <summary>Degrees off the mark the hand holds this shot: a scatter that narrows with the field of view, or a shot thrown wide.</summary>
+    private Vector2 Scatter(AimReading aim, float distance)
+    {
+        if (rng is null) return Vector2.Zero;
+        if (pace.WideEvery > 0 && (Shots + 1) % pace.WideEvery == 0)
+        {
+            // Wide of anything the size of a creature, whatever the distance.
+            var wide = MathF.Atan2(3f, MathF.Max(distance, 1f)) * (180f / MathF.PI) + 1f;
+            var dir = scatter.LengthSquared() > 1e-6f ? Vector2.Normalize(scatter) : Vector2.UnitX;
+            return dir * wide;
+        }
+        return scatter * (pace.ScatterPerDegree * aim.FieldOfView);
+    }
+
+    private float Jitter() => rng is null ? 1f : 0.8f + 0.4f * (float)rng.NextDouble();
+
+    private float Gaussian()
+    {
+        var u1 = 1.0 - rng!.NextDouble();
+        var u2 = rng.NextDouble();
+        return (float)(Math.Sqrt(-2.0 * Math.Log(u1)) * Math.Cos(2 * Math.PI * u2));
     }
 
     private string FailReason()
@@ -160,7 +362,7 @@ public sealed class AutoplayBot
             // One in plain sight comes before one behind a rock, however close.
             if (!AnyVisible(c)) score += 10000f;
             // Stay on the one already in the sights unless another is clearly closer.
-            if (c.Id == targetId) score -= 3f;
+            if (c.Id == targetId) score -= pace.Reaction > 0 ? 15f : 3f;
             if (score < bestScore)
             {
                 bestScore = score;
@@ -201,7 +403,9 @@ public sealed class AutoplayBot
         if (view.Aim is not { } aim) return false;
         var d = Vector3.Distance(aim.Eye, z.Center);
         var r = 0.3f * MathF.Min(z.Size.X, MathF.Min(z.Size.Y, z.Size.Z));
-        return MathF.Atan2(r, MathF.Max(d, 0.1f)) * (180f / MathF.PI) >= MinHeadDegrees;
+        // A hand that wanders more than the head is wide goes for the body instead.
+        var least = MathF.Max(MinHeadDegrees, pace.ScatterPerDegree * aim.FieldOfView);
+        return MathF.Atan2(r, MathF.Max(d, 0.1f)) * (180f / MathF.PI) >= least;
     }
 
     private static SeenZone? VisibleLargest(SeenCreature c, HitZoneKind kind)
@@ -233,7 +437,7 @@ public sealed class AutoplayBot
     {
         if (time < nextKeyAt) return;
         var wantXray = zone.Kind == HitZoneKind.Organ;
-        if (wantXray != view.XrayOn)
+        if (wantXray != view.XrayOn && view.IsLive(HudControl.Xray))
         {
             TapKey(Key.X);
             nextKeyAt = time + 0.5f;
@@ -241,24 +445,24 @@ public sealed class AutoplayBot
         }
         var distance = Vector3.Distance(aim.Eye, zone.Center);
         var wantScope = distance > ScopeDistance;
-        if (wantScope != view.ScopeUp && (wantScope || distance < ScopeDistance * 0.7f))
+        if (wantScope != view.ScopeUp && (wantScope || distance < ScopeDistance * 0.7f) && view.IsLive(HudControl.Zoom))
         {
             TapKey(Key.Z);
             nextKeyAt = time + 0.6f;
         }
     }
 
-    /// <summary>Mouse look toward a point: the turn still wanted, in pixels by the camera's own gain, a share of it this frame.</summary>
-    private void Turn(AimReading aim, Vector3 point)
+    /// <summary>Mouse look toward a yaw and pitch: the turn still wanted, in pixels by the camera's own gain, a share of it this frame.</summary>
+    private void Turn(AimReading aim, float yaw, float pitch)
     {
         if (aim.DegreesPerPixel <= 0) return;
-        var (yaw, pitch) = aim.AnglesTo(point);
         pitch = Math.Clamp(pitch, aim.MinPitch, aim.MaxPitch);
         var px = (yaw - aim.Yaw) / aim.DegreesPerPixel * TurnShare;
         var py = (pitch - aim.Pitch) / aim.DegreesPerPixel * TurnShare;
         if (aim.InvertY) py = -py;
         var move = new Vector2(px, py);
-        if (move.Length() > MaxPixelsPerFrame) move = Vector2.Normalize(move) * MaxPixelsPerFrame;
+        var cap = pace.MaxPixelsPerSecond is { } perSecond ? perSecond * MathF.Max(frameTime, 1f / 240f) : MaxPixelsPerFrame;
+        if (move.Length() > cap) move = Vector2.Normalize(move) * cap;
         if (!looking)
         {
             input.PressMouse(MouseButton.Right);

@@ -12,11 +12,11 @@ public sealed class AutoplaySystem : EngineSystem
 
     private float outcomeAge;
 
-    /// <summary>Puts a bot on the runtime's scripted input with eyes on its scene.</summary>
-    public static AutoplayBot Attach(Runtime rt)
+    /// <summary>Puts a bot on the runtime's scripted input with eyes on its scene; its chance comes from the runtime's seed.</summary>
+    public static AutoplayBot Attach(Runtime rt, AutoplayPace pace = AutoplayPace.Default)
     {
         var system = rt.GetSystem<AutoplaySystem>();
-        system.Bot = new AutoplayBot(rt.Input, new SceneView());
+        system.Bot = new AutoplayBot(rt.Input, new SceneView(), PaceProfile.For(pace), rt.Random);
         system.outcomeAge = 0;
         return system.Bot;
     }

@@ -42,4 +42,40 @@ public interface IBotView
 
     /// <summary>A vehicle on a route is at the end of its road.</summary>
     bool MoverArrived { get; }
+
+    /// <summary>The lesson's instruction on screen, word for word, or null when none shows.</summary>
+    string? Instruction { get; }
+
+    /// <summary>Whether a control on the HUD answers a press now (shown and not locked).</summary>
+    bool IsLive(HudControl control);
+
+    /// <summary>Where the middle of the movement stick is on the screen, if there is one.</summary>
+    Vector2? StickPoint { get; }
+
+    /// <summary>Window size in pixels.</summary>
+    Vector2 ScreenSize { get; }
+
+    /// <summary>Seconds on the level clock.</summary>
+    float TimeLeft { get; }
+
+    /// <summary>The player's health bar, 0 to 100.</summary>
+    float PlayerHealth { get; }
+
+    /// <summary>The protected character's health bar, 0 to 100, in a level that has one.</summary>
+    float? TargetHealth { get; }
+
+    /// <summary>Times the player has gone down in this level.</summary>
+    int Deaths { get; }
+}
+
+/// <summary>The HUD's controls, as the bot tells them apart.</summary>
+public enum HudControl
+{
+    Fire,
+    Zoom,
+    Jump,
+    Crouch,
+    Stick,
+    Xray,
+    Pause,
 }

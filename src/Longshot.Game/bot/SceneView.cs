@@ -38,6 +38,24 @@ public sealed class SceneView : IBotView
     public bool GunReady { get; private set; }
     public int Kills { get; private set; }
     public bool MoverArrived { get; private set; }
+    public string? Instruction { get; private set; }
+    public Vector2? StickPoint { get; private set; }
+    public Vector2 ScreenSize { get; private set; }
+    public float TimeLeft { get; private set; }
+    public float PlayerHealth { get; private set; }
+    public float? TargetHealth { get; private set; }
+    public int Deaths { get; private set; }
+
+    private readonly Dictionary<HudControl, bool> live = new();
+
+    private static readonly (HudControl Control, string Name)[] ControlNames =
+    {
+        (HudControl.Fire, "FireButton"), (HudControl.Zoom, "ZoomButton"), (HudControl.Jump, "JumpButton"),
+        (HudControl.Crouch, "CrouchButton"), (HudControl.Stick, "Joystick"), (HudControl.Xray, "XrayButton"),
+        (HudControl.Pause, "PauseButton"),
+    };
+
+    public bool IsLive(HudControl control) => live.TryGetValue(control, out var on) && on;
 
     public void Refresh()
     {
@@ -62,6 +80,44 @@ public sealed class SceneView : IBotView
         ProtectedPosition = guarded.Count > 0 ? guarded[0].Transform.Position : null;
         ReadCreatures();
         MoverArrived = ReadMovers();
+        ReadControls(ui);
+        Instruction = ReadInstruction(ui?.Tutorialobj);
+        ScreenSize = new Vector2(Screen.Width, Screen.Height);
+        TimeLeft = ui.Exists() ? Math.Max(0f, ui.LevelTimervalue) : 0f;
+        Deaths = ui.Exists() ? ui.Resumecount : 0;
+        TargetHealth = ui.Exists() && ui.TargetHealth.Exists() ? Math.Max(0f, ui.TargetHealthVal) : null;
+        PlayerHealth = playercontroller.Obj.Exists() ? Math.Max(0f, playercontroller.Obj.hitpoints) : 0f;
+    }
+
+    /// <summary>A control answers when it shows, takes presses and nothing covers it, as its key shortcut judges too.</summary>
+    private void ReadControls(UIcontrol? ui)
+    {
+        live.Clear();
+        StickPoint = null;
+        var root = ui?.Allcontrols;
+        if (!root.Exists() || !root.ActiveInHierarchy) return;
+        foreach (var (control, name) in ControlNames)
+        {
+            var t = root.Transform.Find(name);
+            if (t is null) continue;
+            var go = t.GameObject;
+            var image = go.GetComponent<Longshot.Platform.Ui.Image>();
+            var on = go.GetComponent<Longshot.Platform.Ui.KeyShortcut>() is { } key
+                ? key.TakesTouches
+                : go.ActiveInHierarchy && image is not null && image.IsActiveAndEnabled && image.RaycastTarget;
+            live[control] = on;
+            if (control == HudControl.Stick && go.ActiveInHierarchy && go.GetComponent<Longshot.Platform.Ui.RectTransform>() is { } rect)
+                StickPoint = rect.GetScreenRect().Center;
+        }
+    }
+
+    private static string? ReadInstruction(GameObject? panel)
+    {
+        if (!panel.Exists() || !panel.ActiveInHierarchy) return null;
+        foreach (var child in panel.Transform.Children)
+            if (child.GameObject.ActiveInHierarchy && child.GameObject.GetComponent<Longshot.Platform.Ui.Text>() is { } text && text.Value.Length > 0)
+                return text.Value;
+        return null;
     }
 
     private static bool Active(GameObject? go) => go.Exists() && go.ActiveInHierarchy;

@@ -82,7 +82,8 @@ public class AnimController : Component, IAnimalBehaviour
     protected override void Update()
     {
         if (UIcontrol.isFinalBullet || isDie) return;
-        if (AnimCurrentState is Animstate.Walk or Animstate.Run || UIcontrol.isBulletHit) CheckWayPoint();
+        // A charge leaves the route behind: a charging animal neither turns back to it nor escapes by it.
+        if (!IsCharging && (AnimCurrentState is Animstate.Walk or Animstate.Run || UIcontrol.isBulletHit)) CheckWayPoint();
         if (isAttackMode) GetTarget();
         if (_Perspectivecam.Exists() && _Orthographiccam.Exists()) PlaceHealthBar();
     }
@@ -219,10 +220,26 @@ public class AnimController : Component, IAnimalBehaviour
 
     public float CheckDistance() => Target.Exists() ? Vector3.Distance(Transform.Position, Target.Position) : 0f;
 
+    // How far the player must get past the striking ring before a striking animal charges again.
+    private const float StrikeSlack = 3f;
+
+    private bool IsCharging => isAttackMode && Target.Exists() && AnimCurrentState is Animstate.Run or Animstate.Attack;
+
+    /// <summary>
+    /// In attack mode a running animal charges the player and strikes from its ring round them
+    /// (<see cref="LevelRules.Standoff"/>), where a player up on a stand can still shoot it.
+    /// </summary>
     public void GetTarget()
     {
         if (Target.Exists() && isAttackMode)
         {
+            var ring = LevelRules.Standoff(Transform.Position, Target.Position);
+            var d = LevelRules.FlatDistance(Transform.Position, Target.Position);
+            if (AnimCurrentState == Animstate.Attack && d > ring + StrikeSlack)
+            {
+                AnimCurrentState = Animstate.Run;
+                AnimState();
+            }
             if (AnimCurrentState == Animstate.Attack)
             {
                 LevelRules.FaceFlat(Transform, Target.Position);
@@ -232,16 +249,30 @@ public class AnimController : Component, IAnimalBehaviour
             if (AnimCurrentState == Animstate.Run)
             {
                 LevelRules.FaceFlat(Transform, Target.Position);
+                if (d <= ring + LevelRules.RingSlack)
+                {
+                    if (_Agent.Exists()) _Agent.Enabled = false;
+                    AnimCurrentState = Animstate.Attack;
+                    AnimState();
+                    return;
+                }
                 if (_Agent.Exists())
                 {
                     _Agent.Enabled = true;
                     _Agent.Resume();
-                    _Agent.SetDestination(Target.Position);
+                    _Agent.SetDestination(LevelRules.StandoffPoint(Transform.Position, Target.Position, ring));
                 }
                 return;
             }
         }
         CheckWayPoint();
+    }
+
+    /// <summary>The attack clip's bite: an animal striking from its ring hurts the player it charged.</summary>
+    public void DamageTarget()
+    {
+        if (isDie || !isAttackMode || AnimCurrentState != Animstate.Attack) return;
+        LevelRules.StrikePlayer(Target);
     }
 
     public void CheckWayPoint()

@@ -78,7 +78,7 @@ public static class CreatureFactory
                 a.RunSpeed = setup.RunSpeed ?? k.RunSpeed;
                 a.AttackDistance = setup.AttackDistance ?? k.AttackDistance;
                 a.isTarget = setup.IsTarget ?? true;
-                a.isAttackMode = setup.IsAttackMode ?? false;
+                a.isAttackMode = setup.IsAttackMode ?? k.Charges;
                 if (setup.Target is not null) a.Target = setup.Target;
                 if (setup.Waypoints is not null) a.Waypoints = new List<GameObject?>(setup.Waypoints);
                 if (Parse<AnimController.Animstate>(setup.StartState) is { } s) a.AnimCurrentState = s;

@@ -3,7 +3,8 @@ namespace Longshot.Game.Creatures;
 /// <summary>
 /// The numbers of one creature kind: full health, walking and running speeds (m/s), attack range and,
 /// for dinosaurs, the close range at which a charge turns into an attack (m), the agent's radius, the
-/// height of its health bar above the ground (m) and its hit sounds.
+/// height of its health bar above the ground (m), its hit sounds, and whether a running animal of the
+/// kind charges the player instead of fleeing along its route.
 /// </summary>
 public sealed record CreatureKind(
     string Name,
@@ -15,4 +16,5 @@ public sealed record CreatureKind(
     int TargetDistance,
     float Radius,
     float BarHeight,
-    string[] Sounds);
+    string[] Sounds,
+    bool Charges = false);

@@ -6,7 +6,7 @@ public static class CreatureKinds
     private static readonly string[] Groans = { "zombie_groan_1", "zombie_groan_2", "zombie_groan_3", "zombie_groan_4" };
 
     // Zombies shamble at a walking pace and never outrun a sprinting man; prey bolts far faster than
-    // it walks; the big predators and the dinosaurs charge.
+    // it walks; lions and the dinosaurs charge the player.
     public static readonly IReadOnlyList<CreatureKind> All = new CreatureKind[]
     {
         new("zombie_farmer", CreatureFamily.Zombie, 100, 2.0f, 4.5f, 3, 0, 0.4f, 2.2f, Groans),
@@ -18,7 +18,7 @@ public static class CreatureKinds
         new("stag", CreatureFamily.Animal, 100, 1.5f, 12f, 50, 0, 0.6f, 2.6f, new[] { "deer_bark" }),
         new("deer", CreatureFamily.Animal, 100, 1.4f, 12f, 50, 0, 0.5f, 2.0f, new[] { "deer_bark" }),
         new("wolf", CreatureFamily.Animal, 100, 1.8f, 11f, 50, 0, 0.5f, 1.4f, new[] { "wolf_howl" }),
-        new("lion", CreatureFamily.Animal, 100, 1.6f, 12f, 50, 0, 0.7f, 1.8f, new[] { "lion_roar", "lion_growl" }),
+        new("lion", CreatureFamily.Animal, 100, 1.6f, 12f, 50, 0, 0.7f, 1.8f, new[] { "lion_roar", "lion_growl" }, Charges: true),
         new("bear", CreatureFamily.Animal, 100, 1.3f, 9f, 50, 0, 0.8f, 2.0f, new[] { "bear_growl" }),
         new("buffalo", CreatureFamily.Animal, 100, 1.3f, 10f, 50, 0, 0.9f, 2.2f, new[] { "bear_growl" }),
         new("raptor", CreatureFamily.Dinosaur, 100, 2.5f, 14f, 50, 15, 0.6f, 2.4f, new[] { "raptor_shriek" }),

@@ -18,17 +18,35 @@ public class SpawnAnimals : Component
     public GameObject? SpawnObject;
     public GameObject?[] Waypoints = System.Array.Empty<GameObject?>();
     public static SpawnAnimals? instance;
+
+    /// <summary>Every spawner of the level, in the order they were created; <see cref="instance"/> is the last.</summary>
+    public static readonly List<SpawnAnimals> AllSpawners = new();
     public int Count = 1;
     public bool isRandom;
     public int AttackDistance;
     public Prefab? Effect;
 
     [ResetStatics]
-    private static void ResetStatics() => instance = null;
+    private static void ResetStatics()
+    {
+        instance = null;
+        AllSpawners.Clear();
+    }
+
+    /// <summary>Whether any live spawner of the level still has creatures to bring.</summary>
+    public static bool AnyStillToCome()
+    {
+        foreach (var s in AllSpawners)
+            // The counter passes AnimalCount only once the last creature has come (it starts at 1 and
+            // the cancelling call still spawns); at AnimalCount one creature is still on its way.
+            if (s.Exists() && s.Count <= s.AnimalCount) return true;
+        return false;
+    }
 
     protected override void Awake()
     {
         instance = this;
+        AllSpawners.Add(this);
         // The spawn marker is invisible in play.
         if (GetComponent<MeshRenderer>() is { } marker) marker.Enabled = false;
         InvokeRepeating(nameof(SpwanSingleAnimal), 0.2f, GenarateTime);

@@ -175,10 +175,7 @@ public class ZombieController : Component
     /// <summary>The attack clip's hit: the protected character, or the player, takes the level's damage.</summary>
     public void DamageTarget()
     {
-        var level = LevelRules.CurrentLevel;
-        if (level <= 5) DamageVal = 4;
-        else if (level <= 10) DamageVal = 5;
-        else if (level <= 15) DamageVal = 10;
+        DamageVal = LevelRules.AttackDamage(LevelRules.CurrentLevel, DamageVal);
         if (UIcontrol.Obj.Exists()) UIcontrol.Obj.ChecktargetHealth(DamageVal);
     }
 

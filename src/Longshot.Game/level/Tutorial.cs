@@ -64,6 +64,8 @@ public class Tutorial : Component
     {
         Disablealltexts();
         if (Num >= 0 && Num < Alltutorialtexts.Length && Alltutorialtexts[Num].Exists()) Alltutorialtexts[Num]!.SetActive(true);
+        // The step a text teaches needs its control back: the stick for text 1, the zoom for text 3.
+        if (Num == 1) TakeTouches(Joystickbtn, true);
         if (Num == 3) TakeTouches(Zoombtn, true);
     }
 

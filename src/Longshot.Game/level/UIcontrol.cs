@@ -63,6 +63,15 @@ public class UIcontrol : Component
     public List<GameObject?> AllAnimalList = new();
     public Tutorial? _Tutorialref;
 
+    /// <summary>The level-complete set has been shown.</summary>
+    public bool isLevelComplete;
+
+    /// <summary>The final shot ended while a failure was pending; the complete set waits for its outcome.</summary>
+    public bool completeWaiting;
+
+    // Out-of-ammunition, time and health banners still on screen, before their continue offer.
+    private int bannersShowing;
+
     // ---- per-level tables (index: level - 1) ----------------------------------------------------
     public int[] Timervalues = System.Array.Empty<int>();
     public string[] Levelobjectives = System.Array.Empty<string>();
@@ -178,6 +187,7 @@ public class UIcontrol : Component
         NoHeartShot = NoLungShot = NoBrainShot = 0;
         isFinalBullet = isBulletHit = CheckCrouch = Enablezoom = Enableshoot = false;
         isLevelFail = false;
+        genericShooter.sliderField = null;
         Show(OutofAmmo, false);
         Show(OutofHealth, false);
         Show(OutofTime, false);
@@ -264,6 +274,7 @@ public class UIcontrol : Component
             }
         }
         XrayGauge();
+        if (completeWaiting && !FailurePending) ShowLevelComplete();
     }
 
     protected override void LateUpdate()
@@ -345,6 +356,8 @@ public class UIcontrol : Component
 
     public void ChecktargetHealth(float DamageVal)
     {
+        // The level is won once the final shot flies; a late strike hurts nobody.
+        if (playercontroller.Finalbulletnow) return;
         if (TargetHealth.Exists())
         {
             if (TargetHealthVal <= 0) return;
@@ -371,11 +384,24 @@ public class UIcontrol : Component
 
     private IEnumerator Banner(Func<GameObject?> banner)
     {
+        // The level is won once the final shot flies: nothing running short afterwards can offer a continue.
+        if (playercontroller.Finalbulletnow) yield break;
+        bannersShowing++;
         Show(banner(), true);
         yield return Wait.Seconds(2f);
+        bannersShowing--;
         Show(banner(), false);
         ShowResuemPage();
     }
+
+    /// <summary>
+    /// A failure is on its way to an outcome: a banner or the continue offer is showing, or the protected
+    /// character or the player lies dead. The complete set waits until that is settled.
+    /// </summary>
+    public bool FailurePending =>
+        bannersShowing > 0 || Isresumepageopened
+        || (TargetHealth.Exists() && TargetHealthVal <= 0)
+        || (playercontroller.Obj.Exists() && playercontroller.Obj.IsDead);
 
     public void ShowResuemPage()
     {
@@ -487,6 +513,19 @@ public class UIcontrol : Component
 
     public void ShowLevelComplete()
     {
+        // Failed is final: a completion that was waiting on the failure is dropped.
+        if (isLevelFail)
+        {
+            completeWaiting = false;
+            return;
+        }
+        if (FailurePending)
+        {
+            completeWaiting = true;
+            return;
+        }
+        completeWaiting = false;
+        isLevelComplete = true;
         Hidepauseset();
         Show(Allcontrols, false);
         Show(Levelcompleteset, true);
@@ -498,8 +537,9 @@ public class UIcontrol : Component
 
     public void ShowLevelFail()
     {
-        if (isLevelFail) return;
+        if (isLevelFail || isLevelComplete) return;
         isLevelFail = true;
+        completeWaiting = false;
         Hidepauseset();
         Show(Allcontrols, false);
         Show(Levelfailset, true);
@@ -556,6 +596,9 @@ public class UIcontrol : Component
     public void CheckZoomstatus()
     {
         Enablezoom = !Enablezoom;
+        // The button means full zoom or none; the slider is put where that is, so the wheel goes on from there.
+        genericShooter.sliderField = null;
+        if (_Zoomslider.Exists()) _Zoomslider.SetValueWithoutNotify(Enablezoom ? _Zoomslider.MaxValue : _Zoomslider.MinValue);
         if (Enablezoom)
         {
             if (Crosshair.Exists()) Crosshair.Enabled = false;
@@ -594,6 +637,7 @@ public class UIcontrol : Component
             Enablezoom = false;
             Playothersoundsource(1);
             genericShooter.nextField = 60;
+            genericShooter.sliderField = null;
             if (Crosshair.Exists()) Crosshair.Enabled = true;
         }
         else
@@ -601,6 +645,8 @@ public class UIcontrol : Component
             Enablezoom = true;
             Playothersoundsource(0);
             genericShooter.nextField = 60 - diffval * v;
+            // Held while zoomed: the rifles aim to this field instead of their full zoom.
+            genericShooter.sliderField = genericShooter.nextField;
             if (Crosshair.Exists()) Crosshair.Enabled = false;
         }
     }

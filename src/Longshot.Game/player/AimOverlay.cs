@@ -50,7 +50,7 @@ public class AimOverlay : Component
         }
         if (!Scope.Exists()) return;
         var gun = playercontroller.Obj.Exists() ? playercontroller.Obj.ActiveGun?.GetComponentInChildren<genericShooter>() : null;
-        var aiming = gun is not null && gun.canaim && genericShooter.nextField == gun.aimFOV;
+        var aiming = gun is not null && gun.IsAiming;
         Scope.Enabled = aiming && !UIcontrol.Obj.Exists();
         if (ScopeLeft.Exists()) ScopeLeft.Enabled = Scope.Enabled;
         if (ScopeRight.Exists()) ScopeRight.Enabled = Scope.Enabled;

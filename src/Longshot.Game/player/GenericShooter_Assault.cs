@@ -145,12 +145,12 @@ public class GenericShooter_Assault : Component
         }
 
         var sway = GetComponent<weaponSway>();
-        if ((Input.GetKey(Key.Z) || UIcontrol.Enablezoom) && canaim)
+        if (genericShooter.WantsAim(canaim))
         {
             if (sway is not null) sway.doaim = true;
             Transform.LocalPosition = genericShooter.MoveTowards(Transform.LocalPosition, aimposition, speed * dt * 2);
             StartRoutine(CamSwitching(false));
-            nextField = aimFOV;
+            nextField = genericShooter.AimField(aimFOV);
             weaponnextfield = weaponaimFOV;
         }
         else

@@ -170,9 +170,13 @@ public static class PlayerBuilder
     private static GameObject Gun(WeaponSpec spec, GameObject parent, Camera cam, Camera weaponCam, Transform weaponRoot,
         Transform line, Transform camera, Prefab caseTemplate)
     {
-        var model = WeaponSpecs.ModelSource?.Invoke(spec) ?? PlaceholderGun.Build(spec);
+        var built = WeaponSpecs.ModelSource?.Invoke(spec) ?? new HeldGun(PlaceholderGun.Build(spec), null);
+        var model = built.Root;
         model.Transform.SetParent(parent.Transform, false);
-        var hip = spec.IsSniper ? SniperHip : AssaultHip;
+        // Each model is held where its own shape puts the stock at the shoulder and the sight on the eye line;
+        // the defaults are for a model that does not say.
+        var hold = built.Hold ?? DefaultHold(spec.IsSniper);
+        var hip = hold.Hip;
         model.Transform.LocalPosition = hip;
         // A built gun model brings its own hands.
         var hands = model.Transform.FindDeep("Hands")?.GameObject ?? Hands(model);
@@ -197,8 +201,8 @@ public static class PlayerBuilder
             model.AddComponent<genericShooter>(g =>
             {
                 g.normalposition = hip;
-                g.aimposition = SniperAim;
-                g.retractPos = Retracted;
+                g.aimposition = hold.Aim;
+                g.retractPos = hold.Retract;
                 g.speed = 1.2f;
                 g.aimFOV = spec.AimFOV;
                 g.normalFOV = spec.NormalFOV;
@@ -233,8 +237,8 @@ public static class PlayerBuilder
             model.AddComponent<GenericShooter_Assault>(g =>
             {
                 g.normalposition = hip;
-                g.aimposition = AssaultAim;
-                g.retractPos = Retracted;
+                g.aimposition = hold.Aim;
+                g.retractPos = hold.Retract;
                 g.speed = 1.2f;
                 g.aimFOV = spec.AimFOV;
                 g.normalFOV = spec.NormalFOV;
@@ -267,6 +271,10 @@ public static class PlayerBuilder
         model.SetActive(false);
         return model;
     }
+
+    /// <summary>Where a gun is held when its model does not say.</summary>
+    public static GunHold DefaultHold(bool sniper) =>
+        sniper ? new GunHold(SniperHip, SniperAim, Retracted) : new GunHold(AssaultHip, AssaultAim, Retracted);
 
     private static AudioClip? Sound(string name) => GameSounds.Has(name) ? GameSounds.Get(name) : null;
 

@@ -11,8 +11,11 @@ public static class WeaponSpecs
     /// <summary>The game's own catalogue, when present; set once at start-up.</summary>
     public static Func<IReadOnlyList<WeaponSpec>>? Source;
 
-    /// <summary>Builds the first-person model of a gun (with "Muzzle" and "CaseEject" children and the clips "fire", "reload", "ready").</summary>
-    public static Func<WeaponSpec, GameObject>? ModelSource;
+    /// <summary>
+    /// Builds the first-person model of a gun (with "Muzzle" and "CaseEject" children and the clips "fire",
+    /// "reload", "ready") and says where that model is held; without a hold the player's defaults apply.
+    /// </summary>
+    public static Func<WeaponSpec, HeldGun>? ModelSource;
 
     public static IReadOnlyList<WeaponSpec> All => Source?.Invoke() is { Count: > 0 } list ? list : Fallback;
 

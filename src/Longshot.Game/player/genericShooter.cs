@@ -24,6 +24,12 @@ public class genericShooter : Component
     /// <summary>A reload is in progress; the HUD zoom slider waits for it.</summary>
     public static bool isreloading;
 
+    /// <summary>
+    /// The zoom the HUD slider chose, as a field of view, held while aiming; null means full zoom (the
+    /// rifle's own aim field), which is what the zoom button asks for.
+    /// </summary>
+    public static float? sliderField;
+
     public const int MaxCases = 10;
     public static readonly Vector3 CaseForce = new(20, 80, 0);
     public static readonly Vector3 CaseTorque = new(35, 45, 0);
@@ -73,6 +79,9 @@ public class genericShooter : Component
     public float frame;
     public float audioTime;
 
+    /// <summary>The rifle is held at the eye this frame (scope up once the view switch has caught up).</summary>
+    public bool IsAiming { get; private set; }
+
     /// <summary>The rifle's clip player (its own object's unless set).</summary>
     public ClipPlayer? clips;
 
@@ -81,6 +90,7 @@ public class genericShooter : Component
     {
         nextField = 60;
         isreloading = false;
+        sliderField = null;
     }
 
     private ClipPlayer? Clips => clips.Exists() ? clips : clips = GetComponent<ClipPlayer>();
@@ -148,12 +158,13 @@ public class genericShooter : Component
         }
 
         var sway = GetComponent<weaponSway>();
-        if ((Input.GetKey(Key.Z) || UIcontrol.Enablezoom) && canaim)
+        IsAiming = WantsAim(canaim);
+        if (IsAiming)
         {
             if (sway is not null) sway.doaim = true;
             Transform.LocalPosition = MoveTowards(Transform.LocalPosition, aimposition, speed * dt);
             StartRoutine(CamSwitching(false));
-            nextField = aimFOV;
+            nextField = AimField(aimFOV);
             weaponnextfield = weaponaimFOV;
         }
         else
@@ -191,9 +202,20 @@ public class genericShooter : Component
             if (part.Exists() && part.GetComponent<MeshRenderer>() is { } r) r.Enabled = show;
         if (Hands.Exists())
             foreach (var r in Hands.GetComponentsInChildren<MeshRenderer>(true)) r.Enabled = show;
+        // A switch still pending when the final shot began must not bring the scope back over it.
         var ui = UIcontrol.Obj;
-        if (ui.Exists() && ui.Sniperscope.Exists()) ui.Sniperscope.Enabled = !show;
+        if (ui.Exists() && ui.Sniperscope.Exists()) ui.Sniperscope.Enabled = !show && !playercontroller.Finalbulletnow;
     }
+
+    /// <summary>
+    /// Aim asked for (key Z or the HUD's zoom) and allowed. Once the final shot has begun the rifles
+    /// lower their sights, so the bullet camera is seen without a scope in front of it.
+    /// </summary>
+    internal static bool WantsAim(bool canaim) =>
+        (Input.GetKey(Key.Z) || UIcontrol.Enablezoom) && canaim && !playercontroller.Finalbulletnow;
+
+    /// <summary>The field of view to zoom to: the slider's choice when it made one, else full zoom.</summary>
+    internal static float AimField(float aimFOV) => sliderField is { } chosen ? Math.Max(chosen, aimFOV) : aimFOV;
 
     private void fire()
     {

@@ -71,10 +71,15 @@ public class playercontroller : Component
         for (var i = 0; i < Allguns.Count; i++)
             if (Allguns[i].Exists()) Allguns[i]!.SetActive(i == gun);
         var chosen = gun >= 0 && gun < Allguns.Count ? Allguns[gun] : null;
-        if (chosen.Exists() && chosen.GetComponentInChildren<genericShooter>(true) is { } sniper)
+        // The zoom slider spans from no zoom to the chosen rifle's full zoom, whichever kind it is.
+        var aim = !chosen.Exists() ? (float?)null
+            : chosen.GetComponentInChildren<genericShooter>(true) is { } sniper ? sniper.aimFOV
+            : chosen.GetComponentInChildren<GenericShooter_Assault>(true) is { } assault ? assault.aimFOV
+            : null;
+        if (aim is { } fov)
         {
-            UIcontrol.Changefieldview = sniper.aimFOV;
-            UIcontrol.diffval = 60 - sniper.aimFOV;
+            UIcontrol.Changefieldview = fov;
+            UIcontrol.diffval = 60 - fov;
         }
         if (gun >= 0 && gun < WeaponDamagevalues.Length) Assignweapondamagevalue = WeaponDamagevalues[gun];
     }
@@ -246,6 +251,8 @@ public class playercontroller : Component
         if (ui.Exists())
         {
             if (ui.Allcontrols.Exists()) ui.Allcontrols.Transform.LocalScale = Vector3.Zero;
+            // The rifles lower their sights from now on; the scope goes at once, not a view switch later.
+            if (ui.Sniperscope.Exists()) ui.Sniperscope.Enabled = false;
             if (Mapset.Exists()) Mapset.SetActive(false);
             ui.DisEngageallAgents();
         }

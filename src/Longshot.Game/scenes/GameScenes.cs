@@ -1,3 +1,4 @@
+using Longshot.Game.Services;
 using Longshot.Platform.Core;
 
 namespace Longshot.Game.Scenes;
@@ -14,15 +15,23 @@ public static class GameScenes
     public static void RegisterAll(Runtime rt)
     {
         GameSetup.Install();
-        rt.Scenes.Register(Boot, 0, BootScene.Build);
-        rt.Scenes.Register("Menu", 1, MenuScene.Build);
+        rt.Scenes.Register(Boot, 0, WithHub(BootScene.Build));
+        rt.Scenes.Register("Menu", 1, WithHub(MenuScene.Build));
         rt.Scenes.Register(RenderTest, RenderTestIndex, RenderTestScene.Build);
-        for (var t = 1; t <= 5; t++) rt.Scenes.Register($"Theme_{t}", 1 + t, LevelScene.Build(t));
+        for (var t = 1; t <= 5; t++) rt.Scenes.Register($"Theme_{t}", 1 + t, WithHub(LevelScene.Build(t)));
         // The sceneries alone, for looking at them without a level's HUD and creatures.
         for (var t = 1; t <= 5; t++) rt.Scenes.Register($"Scenery_{t}", 30 + t, Themes.ThemeScenes.SceneryOnly(t));
         rt.Scenes.Register("WeaponGallery", 23, WeaponGalleryScene.Build);
         rt.Scenes.Register("UiGallery", 21, UiGalleryScene.Build);
         rt.Scenes.Register("CreatureGallery", 22, CreatureGalleryScene.Build);
         rt.Scenes.Register("FinalShotDemo", 24, FinalShotDemoScene.Build);
+        rt.Scenes.Register(HouseVideoScene.Name, 25, HouseVideoScene.Build);
     }
+
+    /// <summary>The hub is there before the scene's pages wake, whichever scene the run starts in.</summary>
+    private static Action<Scene> WithHub(Action<Scene> build) => s =>
+    {
+        AdManager.Ensure();
+        build(s);
+    };
 }

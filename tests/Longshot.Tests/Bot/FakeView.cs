@@ -33,4 +33,15 @@ internal sealed class FakeView : IBotView
     public bool GunReady { get; set; }
     public int Kills { get; set; }
     public bool MoverArrived { get; set; }
+    public string? Instruction { get; set; }
+
+    /// <summary>Controls that ignore presses; every other one answers.</summary>
+    public HashSet<HudControl> Locked { get; } = new();
+    public bool IsLive(HudControl control) => !Locked.Contains(control);
+    public Vector2? StickPoint { get; set; } = new Vector2(145, 575);
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+    public float TimeLeft { get; set; } = 60;
+    public float PlayerHealth { get; set; } = 100;
+    public float? TargetHealth { get; set; }
+    public int Deaths { get; set; }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Longshot.Game.Creatures;
 using Longshot.Game.Level;
+using Longshot.Game.Menu;
 using Longshot.Game.Player;
 using Longshot.Platform.Animation;
 using Longshot.Platform.Audio;
@@ -211,17 +212,23 @@ public class AnimalTests
         Assert.Equal("Run", a.Anim!.CurrentState);
     }
 
+    // Each spawner's AnimalCount; one of 3 still has creatures to send, one of 1 is done after its
+    // first call. Every spawner of the level is asked, whichever was created last.
     [Theory]
-    [InlineData(false, true)]
-    [InlineData(true, false)]
-    public void AnAnimalThatEscapesAlongItsRouteFailsTheLevelWhenNothingIsLeft(bool spawnerHasMore, bool fails)
+    [InlineData(new int[0], true)]
+    [InlineData(new[] { 3 }, false)]
+    [InlineData(new[] { 1 }, true)]
+    [InlineData(new[] { 3, 1 }, false)]
+    [InlineData(new[] { 1, 3 }, false)]
+    [InlineData(new[] { 1, 1 }, true)]
+    public void AnAnimalThatEscapesAlongItsRouteFailsTheLevelWhenNothingIsLeft(int[] spawners, bool fails)
     {
         using var rt = Runtime.CreateHeadless();
         var level = CreatureFixture.Level(kills: 1);
-        if (spawnerHasMore)
+        foreach (var count in spawners)
         {
             var s = new GameObject("spawner");
-            s.AddComponent<SpawnAnimals>(sp => { sp.AnimalCount = 3; sp.GenarateTime = 100f; sp.AnimalIndex = 99; });
+            s.AddComponent<SpawnAnimals>(sp => { sp.AnimalCount = count; sp.GenarateTime = 100f; sp.AnimalIndex = 99; });
         }
         var a = CreatureFixture.Animal(new Vector3(0, 0, 0), a =>
         {
@@ -393,25 +400,65 @@ public class AnimalTests
         Assert.Equal(1, UIcontrol.Noofheadshots);
     }
 
-    [Fact]
-    public void AttackModeChargesThePlayerWhenRunningAndStandsWhenAttacking()
+    // The player's height on a stand above the ground the animal runs on, and the ring it strikes
+    // from: 2.5 times that height, never nearer than 5 m.
+    [Theory]
+    [InlineData(0f, 5f)]
+    [InlineData(1f, 5f)]
+    [InlineData(7f, 17.5f)]
+    [InlineData(12f, 30f)]
+    public void AChargingAnimalStrikesFromWhereThePlayerOnAStandCanShootIt(float standHeight, float ring)
     {
         using var rt = Runtime.CreateHeadless();
+        LevelselectionPage.CurrentLevel = 14;
         var level = CreatureFixture.Level();
-        level.Player.Transform.Position = new Vector3(0, 0, -30);
-        var a = CreatureFixture.Animal(new Vector3(0, 0, 40), a =>
+        var player = level.Player;
+        player.Transform.Position = new Vector3(0, standHeight, 0);
+        var a = CreatureFixture.Animal(new Vector3(0, 0, 90), a =>
         {
             a.isAttackMode = true;
             a.AnimCurrentState = Animstate.Run;
-            a.Waypoints = CreatureFixture.Route(new Vector3(50, 0, 40));
+            // Its route ends on the way to the player: a charge leaves the route and does not escape by it.
+            a.Waypoints = CreatureFixture.Route(new Vector3(0, 0, 45));
         });
         rt.Step(2);
-        Assert.Same(level.Player.Transform, a.Target);
-        Assert.Equal(-30f, a._Agent!.Destination.Z, 3);
+        Assert.Same(player.Transform, a.Target);
 
-        a.AnimCurrentState = Animstate.Attack;
+        Assert.True(rt.RunUntil(() => a.AnimCurrentState == Animstate.Attack, 15f));
+        Assert.True(a.GameObject.Exists());
+        var across = new Vector2(a.Transform.Position.X, a.Transform.Position.Z).Length();
+        Assert.InRange(across, ring, ring + 0.5f);
         rt.Step();
-        Assert.False(a._Agent.Enabled);
-        Assert.True(Vector3.Dot(a.Transform.Forward, -Vector3.UnitZ) > 0.99f);
+        Assert.Equal("Attack", a.Anim!.CurrentState);
+        Assert.False(a._Agent!.Enabled);
+
+        // From the eye the animal lies within the aim camera's reach below the level, at its widest view.
+        var aim = new GameObject("aim").AddComponent<CameraControllesAssaults>();
+        var lowestPitch = -(aim._minYAngle + 60f / 40f);
+        var down = MathF.Atan2(standHeight + PlayerBuilder.EyeHeight, across) * 180f / MathF.PI;
+        Assert.True(down < lowestPitch - 10f, $"{down} degrees down");
+
+        // Its bites hurt the player by the level's strike.
+        Assert.True(rt.RunUntil(() => player.hitpoints < 100f, 1.2f));
+        Assert.Equal(90f, player.hitpoints);
+
+        // The player out of reach again: it charges once more.
+        player.Transform.Position = new Vector3(0, standHeight, -40);
+        rt.Step(2);
+        Assert.Equal(Animstate.Run, a.AnimCurrentState);
+        Assert.True(a._Agent.Enabled);
+        Assert.True(a._Agent.Destination.Z < 0);
+    }
+
+    [Fact]
+    public void AnAnimalThatDoesNotChargeNeverBites()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var level = CreatureFixture.Level();
+        level.Player.Transform.Position = new Vector3(0, 0, 3);
+        var a = CreatureFixture.Animal(new Vector3(0, 0, 0), a => a.AnimCurrentState = Animstate.Attack);
+        rt.Advance(2.5f);
+        Assert.Equal("Attack", a.Anim!.CurrentState);
+        Assert.Equal(100f, level.Player.hitpoints);
     }
 }

@@ -80,6 +80,8 @@ public class CreatureFactoryTests
             case CreatureFamily.Animal:
                 var a = Assert.IsType<AnimController>(c);
                 Assert.Equal((k.Walkspeed, k.RunSpeed, k.Health), (a.Walkspeed, a.RunSpeed, a.healthAmount));
+                // The kinds that charge do so from the start; the rest flee along their routes.
+                Assert.Equal(k.Charges, a.isAttackMode);
                 Assert.Equal("torso", a.Body!.Name);
                 Assert.Equal("heart", a.Heart!.Name);
                 Assert.Equal(MaterialKind.SeeThrough, a.ScopeMaterial!.Kind);

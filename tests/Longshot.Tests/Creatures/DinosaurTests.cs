@@ -153,7 +153,8 @@ public class DinosaurTests
         Assert.Equal(Dinostate.Run, d.DinoCurrentState);
         rt.Step();
         Assert.Equal(10f, d._Agent!.Speed);
-        Assert.Equal(40f, d._Agent.Destination.Z, 3);
+        // It makes for the near side of its close range round the player.
+        Assert.Equal(40f + 0.9f * 15f, d._Agent.Destination.Z, 3);
 
         Assert.True(rt.RunUntil(() => d.DinoCurrentState == Dinostate.Attack, 5f));
         Assert.True(d.CheckDistance() < d.TargetDistance);
@@ -162,6 +163,30 @@ public class DinosaurTests
         Assert.True(d._Agent.IsStopped);
         // The attack clip's end event records that the attack is over.
         Assert.True(rt.RunUntil(() => !d.isAttacking, 1.2f));
+    }
+
+    // The player's height on a stand, and the ground distances the charge stops between: just inside
+    // the close range of 15, or just outside 2.5 times the height when that is wider.
+    [Theory]
+    [InlineData(0f, 14f, 15f)]
+    [InlineData(5f, 14f, 15f)]
+    [InlineData(10f, 25f, 25.5f)]
+    public void AChargeAtAPlayerOnAStandStopsWhereItCanBeShotAndBites(float standHeight, float nearest, float farthest)
+    {
+        using var rt = Runtime.CreateHeadless();
+        LevelselectionPage.CurrentLevel = 9;
+        var level = CreatureFixture.Level();
+        var player = level.Player;
+        player.Transform.Position = new Vector3(0, standHeight, 0);
+        var d = CreatureFixture.Dino(new Vector3(0, 0, 60), d => { d.isAttackMode = true; d.DinoCurrentState = Dinostate.Run; });
+
+        Assert.True(rt.RunUntil(() => d.DinoCurrentState == Dinostate.Attack, 10f));
+        rt.Step();
+        Assert.InRange(new Vector2(d.Transform.Position.X, d.Transform.Position.Z).Length(), nearest, farthest);
+        Assert.Equal(Dinostate.Attack, d.DinoCurrentState);
+        Assert.True(d._Agent!.IsStopped);
+        Assert.True(rt.RunUntil(() => player.hitpoints < 100f, 1.2f));
+        Assert.Equal(95f, player.hitpoints);
     }
 
     [Fact]

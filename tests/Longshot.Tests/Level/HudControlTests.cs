@@ -136,6 +136,47 @@ public class HudControlTests
     }
 
     [Fact]
+    public void TheSlidersZoomHoldsWhileZoomedAndTheButtonMeansFullZoom()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var rig = LevelRig.Load(rt);
+        var rifle = rig.Sniper!;
+        var cam = new GameObject("Main Camera").AddComponent<Longshot.Platform.Rendering.Camera>();
+        rifle.Cam = cam;
+        Assert.Equal(60 - rifle.aimFOV, UIcontrol.diffval);
+        float Field(float slider) => 60 - UIcontrol.diffval * slider;
+
+        rig.Hud.Zoomslider.Value = 0.6f;
+        rt.Advance(3);
+        Assert.True(rifle.IsAiming);
+        Assert.Equal(Field(0.6f), genericShooter.nextField, 3);
+        Assert.Equal(Field(0.6f), cam.FieldOfView, 0);
+
+        // Off and on again by the button: full zoom, and the slider shows it.
+        rig.Click(rig.Hud.ZoomButton);
+        Assert.False(UIcontrol.Enablezoom);
+        Assert.Equal(0f, rig.Hud.Zoomslider.Value);
+        rig.Click(rig.Hud.ZoomButton);
+        rt.Advance(3);
+        Assert.Equal(1f, rig.Hud.Zoomslider.Value);
+        Assert.Equal(rifle.aimFOV, genericShooter.nextField, 3);
+        Assert.Equal(rifle.aimFOV, cam.FieldOfView, 0);
+
+        // The wheel goes on from where the button left the slider.
+        rt.Input.Scroll(-1);
+        rt.Advance(3);
+        Assert.Equal(0.9f, rig.Hud.Zoomslider.Value, 3);
+        Assert.Equal(Field(0.9f), genericShooter.nextField, 3);
+        Assert.Equal(Field(0.9f), cam.FieldOfView, 0);
+
+        // Down to nothing: unzoomed, and the next button press is full zoom again.
+        rig.Hud.Zoomslider.Value = 0f;
+        rt.Advance(1);
+        Assert.False(rifle.IsAiming);
+        Assert.Equal(rifle.normalFOV, genericShooter.nextField);
+    }
+
+    [Fact]
     public void JumpIsRequestedWhileHeldAndAJumpWhileCrouchedStandsUp()
     {
         using var rt = Runtime.CreateHeadless();

@@ -3,6 +3,7 @@ using Longshot.Game.Menu;
 using Longshot.Game.Scenes;
 using Longshot.Platform.Core;
 using Longshot.Platform.Input;
+using System.Numerics;
 
 namespace Longshot.Tests.Level;
 
@@ -59,6 +60,44 @@ public class TutorialStepTests
         Assert.Equal((8, 8), (t.count, ShownText(t)));
         Assert.All(new[] { t.Pausebtn, t.Joystickbtn, t.Shootbtn, t.Zoombtn, t.Crouchbtn, t.Jumpbtn }, b => Assert.True(b!.RaycastTarget && b.Enabled));
         Assert.False(t.Disablejoystick);
+    }
+
+    [Fact]
+    public void A_drag_on_the_view_frees_the_stick_and_pressing_it_leads_on_to_the_fire_step()
+    {
+        using var rt = Runtime.CreateHeadless();
+        GameScenes.RegisterAll(rt);
+        LevelselectionPage.CurrentLevel = 1;
+        rt.LoadScene("Theme_1");
+        rt.Step(2);
+        var t = Tutorial.Obj!;
+        var stick = t.Joystickbtn!.RectTransform.GetScreenRect().Center;
+
+        // Too early: the stick is locked with the rest and a press on it goes nowhere.
+        Assert.False(t.Joystickbtn.RaycastTarget);
+        rt.Input.Hold(1, stick);
+        rt.Step(3);
+        rt.Input.Lift(1);
+        rt.Step(2);
+        Assert.False(Virtualjoystick.isJoystickmoving);
+        Assert.Equal(0, t.count);
+
+        rt.Input.Drag(new Vector2(500, 360), new Vector2(800, 380), 10);
+        rt.Step(14);
+        Assert.Equal((1, 1), (t.count, ShownText(t)));
+        Assert.True(t.Joystickbtn.RaycastTarget, "the text asks for the stick, so the stick takes touches");
+        Assert.False(t.Shootbtn!.RaycastTarget);
+
+        rt.Input.Hold(1, stick + new Vector2(30, 0));
+        rt.Step(3);
+        Assert.True(Virtualjoystick.isJoystickmoving);
+        rt.Input.Lift(1);
+        rt.Advance(2.5f);
+        Assert.Equal(1, t.count);
+        rt.Advance(0.7f);
+        Assert.Equal((2, 2), (t.count, ShownText(t)));
+        Assert.True(t.Shootbtn.RaycastTarget);
+        Assert.True(t.Disablejoystick);
     }
 
     [Fact]

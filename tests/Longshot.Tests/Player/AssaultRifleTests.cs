@@ -118,6 +118,23 @@ public class AssaultRifleTests
         Assert.True(genericShooter.nextField == 60);
     }
 
+    [Theory]
+    [InlineData(null, 40f)]
+    [InlineData(52f, 52f)]
+    // A slider choice past the rifle's own reach stops at its full zoom.
+    [InlineData(30f, 40f)]
+    public void The_assault_rifle_zooms_to_the_sliders_choice_or_fully(float? slider, float field)
+    {
+        using var rt = Runtime.CreateHeadless();
+        var a = RifleKit.Assault(g => g.aimFOV = 40);
+        rt.Step();
+        genericShooter.sliderField = slider;
+        UIcontrol.Enablezoom = true;
+        rt.Advance(3);
+        Assert.Equal(field, a.nextField);
+        Assert.Equal(field, a.Cam!.FieldOfView, 0);
+    }
+
     [Fact]
     public void Resuming_refills_the_assault_rifle_with_ten()
     {

@@ -31,6 +31,8 @@ public class FinalBulletTests
             CompletePage.SetActive(false);
             Ui = new GameObject("UIcontrol").AddComponent<UIcontrol>();
             Ui.Levelcompleteset = CompletePage;
+            // Time on the clock, so no time-up is pending when the replay ends.
+            Ui.Timervalues = Enumerable.Repeat(90, 15).ToArray();
             Finalbullet.Finalcharacterpos = target;
             Rig = Finalset.Build(camGo.Transform, Aim, animators: animators, onlyWeapon: onlyWeapon);
         }

@@ -153,15 +153,15 @@ public class PlayerBodyTests
 
     [Theory]
     [InlineData(0, 45f, 15f, 60)]
-    [InlineData(1, 30f, 0f, 95)]
-    public void The_chosen_gun_comes_out_with_its_damage_and_a_sniper_sets_the_zoom_range(int gun, float range, float diff, int damage)
+    [InlineData(1, 40f, 20f, 95)]
+    public void The_chosen_gun_comes_out_with_its_damage_and_sets_the_zoom_range(int gun, float range, float diff, int damage)
     {
         using var rt = Runtime.CreateHeadless();
         UpgradePage.CurrentGun = gun;
         var sniper = new GameObject("sniper");
         sniper.AddComponent<genericShooter>();
         var assault = new GameObject("assault");
-        assault.AddComponent<GenericShooter_Assault>();
+        assault.AddComponent<GenericShooter_Assault>(a => a.aimFOV = 40);
         sniper.SetActive(false);
         assault.SetActive(false);
 

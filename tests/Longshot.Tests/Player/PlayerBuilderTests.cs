@@ -22,6 +22,40 @@ public class PlayerBuilderTests
     [Theory]
     [InlineData(0)]
     [InlineData(2)]
+    public void Each_gun_is_held_where_its_own_model_says_through_a_hip_shot_and_at_the_eye(int gun)
+    {
+        using var rt = Runtime.CreateHeadless();
+        Longshot.Game.GameSetup.Install();
+        UpgradePage.CurrentGun = gun;
+        Floor();
+        var own = Longshot.Game.Art.GunModelBuilder.Build(gun);
+        var root = PlayerBuilder.Build(new Vector3(0, 11.6f, 0), 0, 0);
+        var held = root.GetComponent<playercontroller>()!.ActiveGun!;
+        rt.Step();
+
+        var sniper = held.GetComponent<genericShooter>();
+        var assault = held.GetComponent<GenericShooter_Assault>();
+        Assert.True(sniper is not null ^ assault is not null);
+        var (hip, aim, retract) = sniper is not null
+            ? (sniper.normalposition, sniper.aimposition, sniper.retractPos)
+            : (assault!.normalposition, assault.aimposition, assault.retractPos);
+        Assert.Equal((own.HipPosition, own.AimPosition, own.RetractPosition), (hip, aim, retract));
+
+        // A shot from the hip, bolt and all, leaves the gun at the hip.
+        rt.Input.Press(Key.F);
+        rt.Step();
+        rt.Input.Release(Key.F);
+        rt.Advance(3);
+        Assert.Equal(own.HipPosition, held.Transform.LocalPosition);
+
+        UIcontrol.Enablezoom = true;
+        rt.Advance(3);
+        Assert.Equal(own.AimPosition, held.Transform.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
     public void The_player_stands_at_the_eye_with_the_chosen_gun_and_both_cameras(int gun)
     {
         using var rt = Runtime.CreateHeadless();

@@ -1,4 +1,5 @@
 using Longshot.Game.Level;
+using Longshot.Game.Services;
 using Longshot.Platform.Core;
 using Longshot.Platform.Input;
 
@@ -13,6 +14,8 @@ public sealed class LevelKeys : Component
     {
         var ui = UIcontrol.Obj;
         if (!ui.Exists()) return;
+        // A rewarded video on screen owns Escape (it is its skip key).
+        if (AdManager.instance.Exists() && AdManager.instance.IsVideoShowing) return;
         var playing = ui.Allcontrols.Exists() && ui.Allcontrols.ActiveSelf;
         if (Input.BackKeyDown)
         {
