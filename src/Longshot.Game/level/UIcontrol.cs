@@ -69,6 +69,18 @@ public class UIcontrol : Component
     /// <summary>The final shot ended while a failure was pending; the complete set waits for its outcome.</summary>
     public bool completeWaiting;
 
+    /// <summary>Continues taken in this level (a rewarded video carried it on).</summary>
+    public int Continues;
+
+    /// <summary>The level's time limit in seconds, as it started.</summary>
+    public float TimeLimit => Entry(Timervalues);
+
+    /// <summary>Why the level is failing: the banner of the last shortage, or the player's death.</summary>
+    public string FailCause = "";
+
+    /// <summary>A scene load is on its way; further presses of home or retry do nothing.</summary>
+    public bool isLeaving;
+
     // Out-of-ammunition, time and health banners still on screen, before their continue offer.
     private int bannersShowing;
 
@@ -117,6 +129,12 @@ public class UIcontrol : Component
     public Text? Loadingtext;
     public Text? BulletCountTxt;
     public Text? BodyText;
+
+    /// <summary>The mission page's line of goals (kills, shots, time).</summary>
+    public Text? TargetGoalText;
+
+    /// <summary>The failed page's line under its title: why the level was lost.</summary>
+    public Text? FailCauseText;
 
     // ---- images and controls -------------------------------------------------------------------
     public Image? Healthvalue;
@@ -380,16 +398,20 @@ public class UIcontrol : Component
 
     // ---- banners and the continue offer --------------------------------------------------------
 
-    public IEnumerator OutOfAmmo() => Banner(() => OutofAmmo);
+    public IEnumerator OutOfAmmo() => Banner(() => OutofAmmo, () => "Out of ammunition.");
 
-    public IEnumerator OutOfTime() => Banner(() => OutofTime);
+    public IEnumerator OutOfTime() => Banner(() => OutofTime, () => "Time ran out.");
 
-    public IEnumerator OutOfHealth() => Banner(() => OutofHealth);
+    public IEnumerator OutOfHealth() => Banner(() => OutofHealth, HealthCause);
 
-    private IEnumerator Banner(Func<GameObject?> banner)
+    private string HealthCause() =>
+        TargetHealth.Exists() && TargetHealthVal <= 0 ? "The zombies got to the " + (Entry(Levelobjectives) ?? "target") + "." : "You were killed.";
+
+    private IEnumerator Banner(Func<GameObject?> banner, Func<string> cause)
     {
         // The level is won once the final shot flies: nothing running short afterwards can offer a continue.
         if (playercontroller.Finalbulletnow) yield break;
+        FailCause = cause();
         bannersShowing++;
         Show(banner(), true);
         yield return Wait.Seconds(2f);
@@ -447,6 +469,8 @@ public class UIcontrol : Component
 
     public void Resumegame()
     {
+        Continues++;
+        FailCause = "";
         HideResumepage();
         var player = playercontroller.Obj;
         if (player.Exists())
@@ -530,6 +554,7 @@ public class UIcontrol : Component
         }
         completeWaiting = false;
         isLevelComplete = true;
+        Show(TargetPage, false);
         Hidepauseset();
         Show(Allcontrols, false);
         Show(Levelcompleteset, true);
@@ -543,7 +568,11 @@ public class UIcontrol : Component
     {
         if (isLevelFail || isLevelComplete) return;
         isLevelFail = true;
+        if (playercontroller.Obj.Exists() && playercontroller.Obj.IsDead) FailCause = "You were killed.";
+        else if (FailCause.Length == 0) FailCause = "The targets got away.";
+        SetText(FailCauseText, FailCause);
         completeWaiting = false;
+        Show(TargetPage, false);
         Hidepauseset();
         Show(Allcontrols, false);
         Show(Levelfailset, true);
@@ -564,17 +593,53 @@ public class UIcontrol : Component
 
     public void Hidepauseset()
     {
-        Time.TimeScale = 1;
         Show(Pauseset, false);
+        // The mission page may still lie under the pause page; the world keeps waiting for START.
+        Time.TimeScale = MissionPageShown ? 0 : 1;
     }
 
     public void Gotohomenow()
     {
+        if (isLeaving) return;
+        isLeaving = true;
+        ShowLoadingset();
+        UIManager.isFromIngame = true;
+        Runtime.Current?.Scenes.LoadSceneAsync("Menu");
+    }
+
+    /// <summary>The pause page's home button: the world runs again (the menu needs its clock) and the menu loads.</summary>
+    public void Gohomefrompause()
+    {
+        Show(TargetPage, false);
+        Hidepauseset();
+        Gotohomenow();
+    }
+
+    /// <summary>
+    /// Plays the same level again: its own themed scene through the loading page. The chosen level and
+    /// rifle are statics and carry over as they are.
+    /// </summary>
+    public void RetryLevel()
+    {
+        var scene = LevelCatalog.SceneForLevel(Level);
+        if (scene is null || Runtime.Current is not { } rt || !rt.Scenes.IsRegistered(scene))
+        {
+            Gotohomenow();
+            return;
+        }
+        if (isLeaving) return;
+        isLeaving = true;
+        ShowLoadingset();
+        // The next level starts its clock afresh, whatever page held the world here.
+        Time.TimeScale = 1;
+        rt.Scenes.LoadSceneAsync(scene);
+    }
+
+    private void ShowLoadingset()
+    {
         if (Loadingtext.Exists() && RandomLoadingtexts.Length > 0)
             Loadingtext.Value = RandomLoadingtexts[Rng.Range(0, RandomLoadingtexts.Length)];
         Show(Loadingset, true);
-        UIManager.isFromIngame = true;
-        Runtime.Current?.Scenes.LoadSceneAsync("Menu");
     }
 
     // ---- HUD controls --------------------------------------------------------------------------
@@ -747,15 +812,50 @@ public class UIcontrol : Component
 
     public void ShowTargetPage()
     {
+        // A level already over (or a shortcut straight to its end page) has no mission to read.
+        if (isLevelComplete || isLevelFail || playercontroller.Finalbulletnow) return;
         Show(TargetPage, true);
         SetText(TargetText, TargetPageText(Level, Entry(Levelobjectives)));
+        SetText(TargetGoalText, GoalLine(LevelTargetList.Obj, Leveltarget, TimeLimit));
+        // The objectives behind the page read right while the world waits.
+        Settarget();
+        // The world waits while the player reads the mission: clock, creatures, delayed calls.
+        if (TargetPage.Exists()) Time.TimeScale = 0;
     }
+
+    /// <summary>The mission's goals in one line: "5 KILLS  ·  1 HEAD SHOT  ·  2:30" (the time limit).</summary>
+    public static string GoalLine(LevelTargetList? t, int kills, float seconds)
+    {
+        static string Count(int n, string one) => Num(n) + " " + (n == 1 ? one : one + "S");
+        var parts = new List<string>();
+        if (t.Exists()) kills = t.TargetKills;
+        if (kills > 0) parts.Add(Count(kills, "KILL"));
+        if (t.Exists())
+        {
+            if (t.HeadTarget > 0) parts.Add(Count(t.HeadTarget, "HEAD SHOT"));
+            if (t.BrainTarget > 0) parts.Add(Count(t.BrainTarget, "BRAIN SHOT"));
+            if (t.LungsTarget > 0) parts.Add(Count(t.LungsTarget, "LUNGS SHOT"));
+            if (t.HeartTarget > 0) parts.Add(Count(t.HeartTarget, "HEART SHOT"));
+        }
+        var whole = (int)MathF.Ceiling(MathF.Max(0, seconds) - 1e-3f);
+        if (whole > 0) parts.Add(string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", whole / 60, whole % 60));
+        return string.Join("  ·  ", parts);
+    }
+
+    /// <summary>The mission page is up and holding the world still.</summary>
+    public bool MissionPageShown => TargetPage.Exists() && TargetPage.ActiveInHierarchy;
 
     /// <summary>The text of the page shown a moment after the level starts.</summary>
     public static string TargetPageText(int level, string? objective) =>
         level is 4 or 9 or 14 ? objective ?? "" : "Save the " + objective + " from zombies \nwith in given time";
 
-    public void CloseTargetPage() => Show(TargetPage, false);
+    public void CloseTargetPage()
+    {
+        var wasShown = MissionPageShown;
+        Show(TargetPage, false);
+        // START goes on with the level, unless the pause page was opened over the mission.
+        if (wasShown) Time.TimeScale = Pauseset.Exists() && Pauseset.ActiveSelf ? 0 : 1;
+    }
 
     public void ShowBodyText(string Bodypart) => SetText(BodyText, Bodypart);
 

@@ -61,6 +61,8 @@ public sealed class LevelHud
     public Text Nextbuttontext = null!, Loadingtext = null!, BulletCountTxt = null!, BodyText = null!;
     public Button TargetPageClose = null!, WatchVideo = null!, Resume = null!, PauseHome = null!, FreeCoins = null!, Next = null!, Retry = null!, FailHome = null!;
     public LevelCompletePage CompletePage = null!;
+    public CoinWallet PauseWallet = null!, CompleteWallet = null!;
+    public Text TargetGoalText = null!, FailCauseText = null!;
     public LevelFailPage FailPage = null!;
     public GameObject[] TutorialTextObjects = System.Array.Empty<GameObject>();
     public AudioSource Othersoundsource = null!;
@@ -338,11 +340,13 @@ public sealed class LevelHud
     {
         var page = UiFactory.CreateStretched("TargetPage", root).GameObject;
         Shade("Shade", page.Transform, new Color(0, 0, 0, 0.35f));
-        var panel = Panel("Panel", page.Transform, V(0.5f, 0.5f), V(0, 10), V(600, 320), InkSolid);
-        Label("Title", panel.Transform, "MISSION", Title, TextAnchor.MiddleCenter, V(0.5f, 1), V(0, -52), V(520, 50), Accent, bold: true);
-        TargetText = Label("TargetText", panel.Transform, "", LabelSize, TextAnchor.MiddleCenter, V(0.5f, 0.5f), V(0, 10), V(520, 120), Paper);
-        TargetPageClose = PageButton("Start", panel.Transform, "START", V(0, 56), V(220, 60), Accent, out _);
+        var panel = Panel("Panel", page.Transform, V(0.5f, 0.5f), V(0, 10), V(600, 350), InkSolid);
+        Label("Title", panel.Transform, "MISSION", Title, TextAnchor.MiddleCenter, V(0.5f, 1), V(0, -50), V(520, 50), Accent, bold: true);
+        TargetText = Label("TargetText", panel.Transform, "", LabelSize, TextAnchor.MiddleCenter, V(0.5f, 0.5f), V(0, 30), V(540, 90), Paper);
+        TargetGoalText = Label("TargetGoalText", panel.Transform, "", BodySize, TextAnchor.MiddleCenter, V(0.5f, 0.5f), V(0, -42), V(540, 30), Accent, bold: true);
+        TargetPageClose = PageButton("Start", panel.Transform, "START", V(0, 74), V(220, 60), Accent, out _);
         TargetPageClose.Shortcut = Key.Enter;
+        KeyHint(panel.Transform, "ENTER  start");
         page.SetActive(false);
         return page;
     }
@@ -374,12 +378,14 @@ public sealed class LevelHud
     {
         var page = UiFactory.CreateStretched("Pauseset", root).GameObject;
         Shade("Shade", page.Transform, Dim);
-        var panel = Panel("Panel", page.Transform, V(0.5f, 0.5f), V(0, 0), V(420, 390), InkSolid);
-        Label("Title", panel.Transform, "PAUSED", Title, TextAnchor.MiddleCenter, V(0.5f, 1), V(0, -56), V(380, 50), Paper, bold: true);
-        Resume = PageButton("Resume", panel.Transform, "RESUME", V(0, 220), V(260, 62), Accent, out _);
+        var panel = Panel("Panel", page.Transform, V(0.5f, 0.5f), V(0, 0), V(420, 450), InkSolid);
+        Label("Title", panel.Transform, "PAUSED", Title, TextAnchor.MiddleCenter, V(0.5f, 1), V(0, -52), V(380, 50), Paper, bold: true);
+        PauseWallet = WalletPill(panel.Transform, V(0.5f, 1), V(0, -112), earned: false);
+        Resume = PageButton("Resume", panel.Transform, "RESUME", V(0, 242), V(260, 62), Accent, out _);
         Resume.Shortcut = Key.Enter;
-        PauseHome = PageButton("Home", panel.Transform, "HOME", V(0, 134), V(260, 62), new Color(0.78f, 0.82f, 0.88f), out _);
-        FreeCoins = UiFactory.CreateButton("FreeCoins", panel.Transform, Sprites.RoundedRect, null, V(0.5f, 0), V(0, 58), V(260, 46), Good.WithAlpha(0.22f));
+        PauseHome = PageButton("Home", panel.Transform, "HOME", V(0, 162), V(260, 62), new Color(0.78f, 0.82f, 0.88f), out _);
+        KeyHint(panel.Transform, "ENTER or ESC  resume");
+        FreeCoins = UiFactory.CreateButton("FreeCoins", panel.Transform, Sprites.RoundedRect, null, V(0.5f, 0), V(0, 86), V(260, 46), Good.WithAlpha(0.22f));
         UiFactory.CreateImage("Coin", FreeCoins.Transform, Sprites.Coin, V(0, 0.5f), V(30, 0), V(28, 28), Accent).PreserveAspect = true;
         Label("Label", FreeCoins.Transform, "FREE 1000 COINS", BodySize - 2, TextAnchor.MiddleCenter, V(0.5f, 0.5f), V(14, 0), V(200, 40), Paper, bold: true);
         page.SetActive(false);
@@ -393,22 +399,52 @@ public sealed class LevelHud
         Shade("Shade", page.Transform, Dim);
         var panel = Panel("Panel", page.Transform, V(0.5f, 0.5f), V(0, 0), V(560, 560), InkSolid);
         var p = panel.Transform;
-        Label("Title", p, "LEVEL COMPLETE", Title, TextAnchor.MiddleCenter, V(0.5f, 1), V(0, -56), V(520, 50), Good, bold: true);
+        Label("Title", p, "LEVEL COMPLETE", Title, TextAnchor.MiddleCenter, V(0.5f, 1), V(0, -50), V(520, 50), Good, bold: true);
+        var stars = new Image?[3];
         for (var i = -1; i <= 1; i++)
-            UiFactory.CreateImage("Star" + (i + 1), p, Sprites.Star, V(0.5f, 1), V(i * 56, -106 + (i == 0 ? 6 : 0)), V(46, 46), Accent).PreserveAspect = true;
+        {
+            var star = UiFactory.CreateImage("Star" + (i + 1), p, Sprites.Star, V(0.5f, 1), V(i * 60, -104 + (i == 0 ? 6 : 0)), i == 0 ? V(54, 54) : V(46, 46), Accent);
+            star.PreserveAspect = true;
+            stars[i + 1] = star;
+        }
+        var timeLeft = Label("TimeLeft", p, "", CaptionSize, TextAnchor.MiddleCenter, V(0.5f, 1), V(0, -146), V(300, 22), Muted, bold: true);
         const float w = 440;
-        var kills = Row(p, "Kills", -160, w, Sprites.Crosshair);
-        var heads = Row(p, "Head shots", -196, w, Sprites.Star);
-        var brain = Row(p, "Brain shots", -232, w, Sprites.Brain);
-        var lungs = Row(p, "Lungs shots", -268, w, Sprites.Lungs);
-        var heart = Row(p, "Heart shots", -304, w, Sprites.Heart);
-        var level = Row(p, "Level score", -350, w, Sprites.Coin);
+        var kills = Row(p, "Kills", 0, w, Sprites.Crosshair);
+        var heads = Row(p, "Head shots", 0, w, Sprites.Star);
+        var brain = Row(p, "Brain shots", 0, w, Sprites.Brain);
+        var lungs = Row(p, "Lungs shots", 0, w, Sprites.Lungs);
+        var heart = Row(p, "Heart shots", 0, w, Sprites.Heart);
+        var level = Row(p, "Level score", 0, w, Sprites.Coin);
         level.Color = Accent;
-        var total = Row(p, "Total score", -386, w, Sprites.Coin);
-        Next = PageButton("Next", p, "NEXT", V(0, 58), V(260, 64), Accent, out Nextbuttontext);
+        var total = Row(p, "Total score", 0, w, Sprites.Coin);
+        var wallet = WalletPill(p, V(0.5f, 0), V(0, 152), earned: true);
+        Next = PageButton("Next", p, "NEXT", V(0, 76), V(260, 64), Accent, out Nextbuttontext);
         Next.Shortcut = Key.Enter;
+        KeyHint(p, "ENTER  next     ESC  home");
+        // An organ row shows only in a level that asks for that organ, or when one was hit anyway.
+        static Func<bool> Organ(Text value, Func<LevelTargetList, int> target) =>
+            () => value.Value != "0" || (LevelTargetList.Obj is { } t && t.Exists() && target(t) > 0);
+        panel.GameObject.AddComponent<RowStack>(r =>
+        {
+            r.Panel = panel.RectTransform;
+            r.Top = 186;
+            r.Below = 214;
+            r.Rows = new List<RowStack.Entry>
+            {
+                new(RowOf(kills)), new(RowOf(heads)),
+                new(RowOf(brain), Keep: Organ(brain, t => t.BrainTarget)),
+                new(RowOf(lungs), Keep: Organ(lungs, t => t.LungsTarget)),
+                new(RowOf(heart), Keep: Organ(heart, t => t.HeartTarget)),
+                new(RowOf(level), GapBefore: 12), new(RowOf(total)),
+            };
+        });
+        CompleteWallet = wallet;
         CompletePage = page.AddComponent<LevelCompletePage>(c =>
         {
+            c.Wallet = wallet;
+            c.StarImages = stars;
+            c.StarLit = Accent;
+            c.TimeLeftTxt = timeLeft;
             c.Killcount = kills;
             c.HeadShot = heads;
             c.BrainShot = brain;
@@ -425,17 +461,19 @@ public sealed class LevelHud
         var page = UiFactory.CreateStretched("Levelfailset", root).GameObject;
         page.SetActive(false);
         Shade("Shade", page.Transform, Dim);
-        var panel = Panel("Panel", page.Transform, V(0.5f, 0.5f), V(0, 0), V(520, 470), InkSolid);
+        var panel = Panel("Panel", page.Transform, V(0.5f, 0.5f), V(0, 0), V(520, 500), InkSolid);
         var p = panel.Transform;
-        Label("Title", p, "LEVEL FAILED", Title, TextAnchor.MiddleCenter, V(0.5f, 1), V(0, -56), V(480, 50), Danger, bold: true);
+        Label("Title", p, "LEVEL FAILED", Title, TextAnchor.MiddleCenter, V(0.5f, 1), V(0, -50), V(480, 50), Danger, bold: true);
+        FailCauseText = Label("FailCause", p, "", BodySize, TextAnchor.MiddleCenter, V(0.5f, 1), V(0, -94), V(480, 30), Paper);
         const float w = 420;
-        Totalkills = Row(p, "Kills", -130, w, Sprites.Crosshair);
-        Totalheadshots = Row(p, "Head shots", -166, w, Sprites.Star);
-        Totalreward = Row(p, "Reward", -202, w, Sprites.Coin);
-        var score = Row(p, "Score", -238, w, Sprites.Coin, "000");
-        Retry = PageButton("Retry", p, "RETRY", V(0, 140), V(260, 64), Accent, out _);
+        Totalkills = Row(p, "Kills", -146, w, Sprites.Crosshair);
+        Totalheadshots = Row(p, "Head shots", -182, w, Sprites.Star);
+        Totalreward = Row(p, "Reward", -218, w, Sprites.Coin);
+        var score = Row(p, "Score", -254, w, Sprites.Coin, "000");
+        Retry = PageButton("Retry", p, "RETRY", V(0, 160), V(260, 64), Accent, out _);
         Retry.Shortcut = Key.Enter;
-        FailHome = PageButton("Home", p, "HOME", V(0, 56), V(260, 60), new Color(0.78f, 0.82f, 0.88f), out _);
+        FailHome = PageButton("Home", p, "HOME", V(0, 80), V(260, 60), new Color(0.78f, 0.82f, 0.88f), out _);
+        KeyHint(p, "ENTER  retry     ESC  home");
         FailPage = page.AddComponent<LevelFailPage>(f =>
         {
             f.Killcount = Totalkills;
@@ -456,6 +494,38 @@ public sealed class LevelHud
         page.SetActive(false);
         return page;
     }
+
+    private static RectTransform RowOf(Text value) => value.Transform.Parent!.GameObject.GetComponent<RectTransform>()!;
+
+    /// <summary>The player's coins in a pill; with <paramref name="earned"/> a "+N" beside it for the pay-in.</summary>
+    private static CoinWallet WalletPill(Transform parent, Vector2 anchor, Vector2 pos, bool earned)
+    {
+        const float width = 230;
+        var pill = UiFactory.CreateImage("Wallet", parent, Sprites.RoundedRect, anchor, pos, V(width, 48), new Color(0, 0, 0, 0.35f));
+        pill.RaycastTarget = false;
+        UiFactory.CreateImage("Coin", pill.Transform, Sprites.Coin, V(0, 0.5f), V(30, 0), V(32, 32), Accent).PreserveAspect = true;
+        // The number centred in the room right of the coin.
+        var amount = Label("Coins", pill.Transform, "0", LabelSize + 2, TextAnchor.MiddleCenter, V(0, 0.5f), V((52 + width - 12) / 2, 0), V(width - 64, 44), Accent, bold: true);
+        Text? plus = null;
+        if (earned)
+        {
+            // A badge on the pill's corner: what this level paid in.
+            var badge = UiFactory.CreateImage("EarnedBadge", pill.Transform, Sprites.RoundedRect, V(1, 1), V(-8, 4), V(96, 26), Good);
+            badge.RaycastTarget = false;
+            plus = Label("Earned", badge.Transform, "", CaptionSize, TextAnchor.MiddleCenter, V(0.5f, 0.5f), Vector2.Zero, V(96, 26), InkSolid, bold: true);
+            plus.Shadow = false;
+            badge.GameObject.SetActive(false);
+        }
+        return pill.GameObject.AddComponent<CoinWallet>(w =>
+        {
+            w.CoinsTxt = amount;
+            w.EarnedTxt = plus;
+        });
+    }
+
+    /// <summary>The keys of a page, small along its bottom edge.</summary>
+    private static void KeyHint(Transform panel, string text) =>
+        Label("KeyHint", panel, text, 14, TextAnchor.MiddleCenter, V(0.5f, 0), V(0, 22), V(400, 18), Muted.WithAlpha(0.8f), bold: true).Shadow = false;
 
     // ---- hand-over to the controller -----------------------------------------------------------
 
@@ -491,6 +561,8 @@ public sealed class LevelHud
         u.Loadingtext = Loadingtext;
         u.BulletCountTxt = BulletCountTxt;
         u.BodyText = BodyText;
+        u.TargetGoalText = TargetGoalText;
+        u.FailCauseText = FailCauseText;
         u.Healthvalue = Healthvalue;
         u.Resumefillimg = Resumefillimg;
         u.Sniperscope = Sniperscope;
@@ -535,15 +607,14 @@ public sealed class LevelHud
         TargetPageClose.OnClick.AddListener(u.CloseTargetPage);
         WatchVideo.OnClick.AddListener(u.Watchvideobuttonclicked);
         Resume.OnClick.AddListener(u.Hidepauseset);
-        PauseHome.OnClick.AddListener(() =>
-        {
-            u.Hidepauseset();
-            u.Gotohomenow();
-        });
+        PauseHome.OnClick.AddListener(u.Gohomefrompause);
         FreeCoins.OnClick.AddListener(u.WatchvideGetReward);
         Next.OnClick.AddListener(u.Gotohomenow);
-        Retry.OnClick.AddListener(u.Gotohomenow);
+        Retry.OnClick.AddListener(u.RetryLevel);
         FailHome.OnClick.AddListener(u.Gotohomenow);
+
+        var page = Environment.GetEnvironmentVariable(LevelPageOpener.Variable);
+        if (!string.IsNullOrEmpty(page)) u.GameObject.AddComponent<LevelPageOpener>(o => o.Page = page.Trim().ToLowerInvariant());
     }
 
     /// <summary>The first level's lesson, over the same controls.</summary>

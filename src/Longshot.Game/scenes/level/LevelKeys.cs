@@ -5,10 +5,15 @@ using Longshot.Platform.Input;
 
 namespace Longshot.Game.Scenes.Level;
 
-/// <summary>The level's keyboard and mouse extras: Escape pauses and resumes, the wheel moves the zoom slider.</summary>
+/// <summary>
+/// The level's keyboard and mouse extras: Escape pauses and resumes, and on the complete and failed
+/// pages goes home; the wheel moves the zoom slider. Enter is each page's main button (its shortcut).
+/// </summary>
 public sealed class LevelKeys : Component
 {
     public float WheelStep = 0.1f;
+
+    private static bool Shown(GameObject? page) => page.Exists() && page.ActiveSelf;
 
     protected override void Update()
     {
@@ -17,9 +22,11 @@ public sealed class LevelKeys : Component
         // A rewarded video on screen owns Escape (it is its skip key).
         if (AdManager.instance.Exists() && AdManager.instance.IsVideoShowing) return;
         var playing = ui.Allcontrols.Exists() && ui.Allcontrols.ActiveSelf;
-        if (Input.BackKeyDown)
+        if (Input.BackKeyDown && !ui.isLeaving)
         {
-            if (ui.Pauseset.Exists() && ui.Pauseset.ActiveSelf) ui.Hidepauseset();
+            // From a finished level Escape goes home, as the home button does.
+            if (Shown(ui.Levelcompleteset) || Shown(ui.Levelfailset)) ui.Gotohomenow();
+            else if (Shown(ui.Pauseset)) ui.Hidepauseset();
             else if (playing) ui.Showpauseset();
         }
         var wheel = Input.MouseWheel;
