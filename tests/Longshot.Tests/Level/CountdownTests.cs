@@ -10,10 +10,17 @@ public class CountdownTests
     {
         using var rt = Runtime.CreateHeadless();
         var rig = LevelRig.Load(rt, new LevelRig.Options { Time = 90, SkipMissionPage = false });
-        // Loading ran the first frame; 59 more make one second of play.
-        rt.Step(29);
+        // The mission page comes 0.3 s in, and the clock stands while the mission is read.
+        Assert.True(rt.RunUntil(() => rig.Ui.MissionPageShown, 0.4f));
         Assert.Equal("1:29", rig.Hud.Timertext.Value);
-        rt.Step(30);
+        var held = rig.Ui.LevelTimervalue;
+        Assert.InRange(held, 89.65f, 89.72f);
+        rt.Advance(5f);
+        Assert.Equal(held, rig.Ui.LevelTimervalue);
+        rig.Ui.CloseTargetPage();
+        // The frames of play that fill the first second.
+        var frames = (int)MathF.Round((held - 89f) * 60f);
+        rt.Step(frames - 1);
         Assert.Equal("1:29", rig.Hud.Timertext.Value);
         rt.Step(2);
         Assert.Equal("1:28", rig.Hud.Timertext.Value);
@@ -29,7 +36,7 @@ public class CountdownTests
         using var rt = Runtime.CreateHeadless();
         var rig = LevelRig.Load(rt, new LevelRig.Options { Time = 3 });
         var h = rig.Hud;
-        rt.Advance(2.7f); // the clock has run out
+        rt.Advance(2.8f); // the clock has run out
         Assert.Equal("0:00", h.Timertext.Value);
         Assert.True(rig.Ui.Timeup);
         Assert.True(h.OutofTime.ActiveSelf);

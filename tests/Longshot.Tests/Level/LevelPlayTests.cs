@@ -29,6 +29,8 @@ public class LevelPlayTests
         LevelselectionPage.CurrentLevel = level;
         rt.LoadScene(LevelCatalog.SceneForLevel(level)!);
         rt.Step();
+        // The world waits under the mission page until START; the first level's page comes mid-lesson.
+        if (level != 1 && rt.RunUntil(() => UIcontrol.Obj!.MissionPageShown, 1f)) UIcontrol.Obj!.CloseTargetPage();
     }
 
     private static List<Component> Behaviours() =>

@@ -49,8 +49,8 @@ internal sealed class LevelRig
         rt.Step();
         if (o.SkipMissionPage && o.Level != 1)
         {
-            // Past the mission page, so the HUD takes touches.
-            rt.Advance(0.4f);
+            // Past the mission page (the world waits under it), so the HUD takes touches and the clock runs.
+            rt.RunUntil(() => rig.Ui.MissionPageShown, 1f);
             rig.Ui.CloseTargetPage();
         }
         return rig;
