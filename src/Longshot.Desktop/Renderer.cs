@@ -55,6 +55,9 @@ public sealed class Renderer : IDisposable
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles sent in the last frame.</summary>
+    public int Triangles { get; private set; }
+
     public int UploadedMeshes => meshes.Count;
 
     /// <summary>Loads the shaders; call once the window exists.</summary>
@@ -141,6 +144,7 @@ public sealed class Renderer : IDisposable
         meshes.BeginFrame();
         rigs.BeginFrame(world.Batches);
         DrawCalls = 0;
+        Triangles = 0;
         world.CamerasByDepth(cameras);
         var sw = Raylib.GetRenderWidth();
         var sh = Raylib.GetRenderHeight();
@@ -340,6 +344,7 @@ public sealed class Renderer : IDisposable
         }
         Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
         DrawCalls++;
+        Triangles += mesh.TriangleCount;
     }
 
     private void DrawRenderer(MeshRenderer mr, GameMaterial mat) =>
@@ -395,6 +400,7 @@ public sealed class Renderer : IDisposable
         {
             Raylib.DrawMesh(part, material, model);
             DrawCalls++;
+            Triangles += part.TriangleCount;
         }
         if (mat.TwoSided) Rlgl.EnableBackfaceCulling();
     }
