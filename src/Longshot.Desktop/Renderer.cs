@@ -35,8 +35,10 @@ public sealed class Renderer : IDisposable
     private readonly GameMaterial spriteMaterial = new() { Kind = MaterialKind.Unlit, TwoSided = true };
 
     private Shader lit;
+    private Shader flat;
     private Shader sky;
     private RlMaterial material;
+    private RlMaterial flatMaterial;
     private RlMaterial skyMaterial;
     private readonly Longshot.Platform.Rendering.Mesh skyMesh = MeshBuilder.Sphere(1f, 2, GameColor.White);
     private Font labelFont;
@@ -46,6 +48,12 @@ public sealed class Renderer : IDisposable
     private int locSunDir, locSunColor, locAmbSky, locAmbGround, locFogColor, locFogDensity, locViewPos, locLit, locTexOffset, locTexScale;
     private int locSkyTop, locSkyHorizon, locSkyBottom, locSkySunDir, locSkySunColor;
     private int lastLit = -1;
+    private int locFlatSunDir, locFlatSunColor, locFlatAmbSky, locFlatAmbGround, locFlatFogColor, locFlatFogDensity, locFlatViewPos, locFlatShading;
+    private int lastShading = -1;
+
+    /// <summary>Triangles sent since the last flush; a software renderer starts on them once there are enough.</summary>
+    private int unflushed;
+    private const int FlushEvery = 12_000;
     private Vector2 lastOffset = new(float.NaN);
     private Vector2 lastScale = new(float.NaN);
 
@@ -69,6 +77,12 @@ public sealed class Renderer : IDisposable
             Log.Warn("the lit shader did not compile; drawing with raylib's default shader");
             lit = Raylib.LoadShaderFromMemory((string?)null!, (string?)null!);
         }
+        flat = Raylib.LoadShaderFromMemory(Shaders.FlatVertex, Shaders.FlatFragment);
+        if (!Raylib.IsShaderValid(flat))
+        {
+            Log.Warn("the flat shader did not compile; untextured surfaces use the lit shader");
+            flat = lit;
+        }
         sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
         if (!Raylib.IsShaderValid(sky)) Log.Warn("the sky shader did not compile; skies will be flat");
 
@@ -82,6 +96,14 @@ public sealed class Renderer : IDisposable
         locLit = Raylib.GetShaderLocation(lit, "lit");
         locTexOffset = Raylib.GetShaderLocation(lit, "texOffset");
         locTexScale = Raylib.GetShaderLocation(lit, "texScale");
+        locFlatSunDir = Raylib.GetShaderLocation(flat, "sunDirection");
+        locFlatSunColor = Raylib.GetShaderLocation(flat, "sunColor");
+        locFlatAmbSky = Raylib.GetShaderLocation(flat, "ambientSky");
+        locFlatAmbGround = Raylib.GetShaderLocation(flat, "ambientGround");
+        locFlatFogColor = Raylib.GetShaderLocation(flat, "fogColor");
+        locFlatFogDensity = Raylib.GetShaderLocation(flat, "fogDensity");
+        locFlatViewPos = Raylib.GetShaderLocation(flat, "viewPosition");
+        locFlatShading = Raylib.GetShaderLocation(flat, "shading");
         locSkyTop = Raylib.GetShaderLocation(sky, "skyTop");
         locSkyHorizon = Raylib.GetShaderLocation(sky, "skyHorizon");
         locSkyBottom = Raylib.GetShaderLocation(sky, "skyBottom");
@@ -90,6 +112,8 @@ public sealed class Renderer : IDisposable
 
         material = Raylib.LoadMaterialDefault();
         material.Shader = lit;
+        flatMaterial = Raylib.LoadMaterialDefault();
+        flatMaterial.Shader = flat;
         skyMaterial = Raylib.LoadMaterialDefault();
         skyMaterial.Shader = Raylib.IsShaderValid(sky) ? sky : lit;
 
@@ -215,6 +239,16 @@ public sealed class Renderer : IDisposable
         SetVec3(lit, locFogColor, Rgb(s.FogColor));
         Raylib.SetShaderValue(lit, locFogDensity, s.FogDensity, ShaderUniformDataType.Float);
         SetVec3(lit, locViewPos, cam.Transform.Position);
+        if (flat.Id != lit.Id)
+        {
+            SetVec3(flat, locFlatSunDir, sunDir);
+            SetVec3(flat, locFlatSunColor, sunColor);
+            SetVec3(flat, locFlatAmbSky, Rgb(s.AmbientSkyColor));
+            SetVec3(flat, locFlatAmbGround, Rgb(s.AmbientGroundColor));
+            SetVec3(flat, locFlatFogColor, Rgb(s.FogColor));
+            Raylib.SetShaderValue(flat, locFlatFogDensity, s.FogDensity, ShaderUniformDataType.Float);
+            SetVec3(flat, locFlatViewPos, cam.Transform.Position);
+        }
 
         var camPos = cam.Transform.Position;
         var camFwd = cam.Transform.Forward;
@@ -334,17 +368,9 @@ public sealed class Renderer : IDisposable
     private unsafe void DrawBatch(RigBatch rb)
     {
         if (rigs.Upload(rb) is not { } mesh) return;
-        var map = &material.Maps[(int)MaterialMapIndex.Albedo];
-        map->Color = new RlColor(255, 255, 255, 255);
-        map->Texture = WhiteTexture();
-        if (lastLit != 1)
-        {
-            Raylib.SetShaderValue(lit, locLit, 1, ShaderUniformDataType.Int);
-            lastLit = 1;
-        }
-        Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
-        DrawCalls++;
-        Triangles += mesh.TriangleCount;
+        var mat = UseFlat(Shaders.Lit, new RlColor(255, 255, 255, 255));
+        Raylib.DrawMesh(mesh, mat, Matrix4x4.Identity);
+        Sent(mesh.TriangleCount);
     }
 
     private void DrawRenderer(MeshRenderer mr, GameMaterial mat) =>
@@ -373,8 +399,14 @@ public sealed class Renderer : IDisposable
     {
         var gpu = meshes.Get(mesh);
         if (gpu is null) return;
-        var map = &material.Maps[(int)MaterialMapIndex.Albedo];
         var (r, g, b, a) = mat.Color.ToBytes();
+        if (mat.Texture is null && flat.Id != lit.Id)
+        {
+            var fm = UseFlat(mat.Kind == MaterialKind.Unlit ? Shaders.Unlit : Shaders.Lit, new RlColor(r, g, b, a));
+            DrawParts(gpu, fm, world, mat.TwoSided);
+            return;
+        }
+        var map = &material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = new RlColor(r, g, b, a);
         map->Texture = mat.Texture is null ? WhiteTexture() : textures.Get(mat.Texture);
 
@@ -394,15 +426,43 @@ public sealed class Renderer : IDisposable
             Raylib.SetShaderValue(lit, locTexScale, mat.TextureScale, ShaderUniformDataType.Vec2);
             lastScale = mat.TextureScale;
         }
-        if (mat.TwoSided) Rlgl.DisableBackfaceCulling();
+        DrawParts(gpu, material, world, mat.TwoSided);
+    }
+
+    private void DrawParts(GpuMesh gpu, RlMaterial with, Matrix4x4 world, bool twoSided)
+    {
+        if (twoSided) Rlgl.DisableBackfaceCulling();
         var model = Matrix4x4.Transpose(world);
         foreach (var part in gpu.Parts)
         {
-            Raylib.DrawMesh(part, material, model);
-            DrawCalls++;
-            Triangles += part.TriangleCount;
+            Raylib.DrawMesh(part, with, model);
+            Sent(part.TriangleCount);
         }
-        if (mat.TwoSided) Rlgl.EnableBackfaceCulling();
+        if (twoSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The flat shader's material set to a shading mode and tint.</summary>
+    private unsafe RlMaterial UseFlat(int shading, RlColor tint)
+    {
+        var map = &flatMaterial.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = tint;
+        map->Texture = WhiteTexture();
+        if (shading != lastShading)
+        {
+            Raylib.SetShaderValue(flat, locFlatShading, shading, ShaderUniformDataType.Int);
+            lastShading = shading;
+        }
+        return flatMaterial;
+    }
+
+    private void Sent(int triangles)
+    {
+        DrawCalls++;
+        Triangles += triangles;
+        unflushed += triangles;
+        if (unflushed < FlushEvery) return;
+        GlFlush.Now();
+        unflushed = 0;
     }
 
     private static RlTexture WhiteTexture() => new()
@@ -487,7 +547,9 @@ public sealed class Renderer : IDisposable
         // The materials share our shaders: free their maps only, then each shader once.
         Raylib.MemFree(material.Maps);
         Raylib.MemFree(skyMaterial.Maps);
+        Raylib.MemFree(flatMaterial.Maps);
         if (sky.Id != lit.Id && Raylib.IsShaderValid(sky)) Raylib.UnloadShader(sky);
+        if (flat.Id != lit.Id) Raylib.UnloadShader(flat);
         Raylib.UnloadShader(lit);
         if (ownsFont) Raylib.UnloadFont(labelFont);
         if (Current == this) Current = null;
