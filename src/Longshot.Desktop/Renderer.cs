@@ -50,6 +50,7 @@ public sealed class Renderer : IDisposable
     private int lastLit = -1;
     private int locFlatSunDir, locFlatSunColor, locFlatAmbSky, locFlatAmbGround, locFlatFogColor, locFlatFogDensity, locFlatViewPos, locFlatShading;
     private int lastShading = -1;
+    private SunLight light;
 
     /// <summary>Triangles sent since the last flush; a software renderer starts on them once there are enough.</summary>
     private int unflushed;
@@ -60,8 +61,17 @@ public sealed class Renderer : IDisposable
     /// <summary>The renderer of the open window, for the UI to find camera targets.</summary>
     public static Renderer? Current { get; private set; }
 
+    /// <summary>
+    /// Bakes the sun into the vertex colours of untextured lit meshes drawn unturned (the ground, the
+    /// scenery); off, every lit surface is lit by the shader. The two pictures match.
+    /// </summary>
+    public bool BakeLight { get; set; } = Environment.GetEnvironmentVariable("LONGSHOT_NO_BAKE") is null;
+
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Draws of the last frame that used baked light.</summary>
+    public int BakedDraws { get; private set; }
 
     /// <summary>Triangles sent in the last frame.</summary>
     public int Triangles { get; private set; }
@@ -169,6 +179,7 @@ public sealed class Renderer : IDisposable
         rigs.BeginFrame(world.Batches);
         DrawCalls = 0;
         Triangles = 0;
+        BakedDraws = 0;
         world.CamerasByDepth(cameras);
         var sw = Raylib.GetRenderWidth();
         var sh = Raylib.GetRenderHeight();
@@ -225,6 +236,7 @@ public sealed class Renderer : IDisposable
         var sunDir = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Direction);
         var sunColor = sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity;
         var s = world.Settings;
+        light = new SunLight(sunDir, sunColor, Rgb(s.AmbientSkyColor), Rgb(s.AmbientGroundColor));
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -397,15 +409,22 @@ public sealed class Renderer : IDisposable
 
     private unsafe void DrawMesh(Longshot.Platform.Rendering.Mesh mesh, GameMaterial mat, Matrix4x4 world)
     {
-        var gpu = meshes.Get(mesh);
-        if (gpu is null) return;
         var (r, g, b, a) = mat.Color.ToBytes();
         if (mat.Texture is null && flat.Id != lit.Id)
         {
-            var fm = UseFlat(mat.Kind == MaterialKind.Unlit ? Shaders.Unlit : Shaders.Lit, new RlColor(r, g, b, a));
-            DrawParts(gpu, fm, world, mat.TwoSided);
+            var tint = new RlColor(r, g, b, a);
+            if (mat.Kind != MaterialKind.Unlit && BakeLight && Unturned(world))
+            {
+                if (meshes.GetBaked(mesh, light) is not { } bakedMesh) return;
+                DrawParts(bakedMesh, UseFlat(Shaders.Baked, tint), world, mat.TwoSided);
+                BakedDraws++;
+                return;
+            }
+            if (meshes.Get(mesh) is { } plain) DrawParts(plain, UseFlat(mat.Kind == MaterialKind.Unlit ? Shaders.Unlit : Shaders.Lit, tint), world, mat.TwoSided);
             return;
         }
+        var gpu = meshes.Get(mesh);
+        if (gpu is null) return;
         var map = &material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = new RlColor(r, g, b, a);
         map->Texture = mat.Texture is null ? WhiteTexture() : textures.Get(mat.Texture);
@@ -427,6 +446,15 @@ public sealed class Renderer : IDisposable
             lastScale = mat.TextureScale;
         }
         DrawParts(gpu, material, world, mat.TwoSided);
+    }
+
+    /// <summary>True when the matrix only moves and evenly scales: the mesh's normals are world normals.</summary>
+    private static bool Unturned(in Matrix4x4 m)
+    {
+        const float e = 1e-5f;
+        return MathF.Abs(m.M12) < e && MathF.Abs(m.M13) < e && MathF.Abs(m.M21) < e && MathF.Abs(m.M23) < e &&
+               MathF.Abs(m.M31) < e && MathF.Abs(m.M32) < e && m.M11 > 0f &&
+               MathF.Abs(m.M22 - m.M11) < e * m.M11 && MathF.Abs(m.M33 - m.M11) < e * m.M11;
     }
 
     private void DrawParts(GpuMesh gpu, RlMaterial with, Matrix4x4 world, bool twoSided)
