@@ -25,6 +25,7 @@ public sealed class Renderer : IDisposable
     private readonly TextureCache textures = new();
     private readonly Dictionary<RenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<GameCamera> cameras = new();
+    private readonly List<RigBatch> inView = new();
     private readonly List<(float Distance, int Order, Component Item)> seeThrough = new();
     private static readonly Comparison<(float Distance, int Order, Component Item)> FarthestFirst = static (a, b) =>
     {
@@ -176,7 +177,6 @@ public sealed class Renderer : IDisposable
             meshes.Keep(spriteQuad);
         }
         meshes.BeginFrame();
-        rigs.BeginFrame(world.Batches);
         DrawCalls = 0;
         Triangles = 0;
         BakedDraws = 0;
@@ -266,6 +266,7 @@ public sealed class Renderer : IDisposable
         var camFwd = cam.Transform.Forward;
         seeThrough.Clear();
         var batches = world.Batches;
+        inView.Clear();
         for (var i = 0; i < batches.Count; i++)
         {
             var rb = batches[i];
@@ -273,8 +274,9 @@ public sealed class Renderer : IDisposable
             // Built even when out of view: the flags it sets keep its parts from drawing one by one.
             rb.Build();
             if ((cam.CullingMask & (1 << rb.GameObject.Layer)) == 0 || !cam.IsVisible(rb.WorldBounds)) continue;
-            DrawBatch(rb);
+            inView.Add(rb);
         }
+        if (inView.Count > 0) DrawBatches(cam);
         var list = world.Renderers;
         for (var i = 0; i < list.Count; i++)
         {
@@ -377,10 +379,11 @@ public sealed class Renderer : IDisposable
         DrawCalls++;
     }
 
-    private unsafe void DrawBatch(RigBatch rb)
+    private void DrawBatches(GameCamera cam)
     {
-        if (rigs.Upload(rb) is not { } mesh) return;
-        var mat = UseFlat(Shaders.Lit, new RlColor(255, 255, 255, 255));
+        var eye = cam.Orthographic ? cam.Transform.Forward : cam.Transform.Position;
+        if (rigs.Gather(inView, eye, cam.Orthographic, light) is not { } mesh) return;
+        var mat = flat.Id != lit.Id ? UseFlat(Shaders.Baked, new RlColor(255, 255, 255, 255)) : material;
         Raylib.DrawMesh(mesh, mat, Matrix4x4.Identity);
         Sent(mesh.TriangleCount);
     }
