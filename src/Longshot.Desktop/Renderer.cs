@@ -45,6 +45,7 @@ public sealed class Renderer : IDisposable
     private Font labelFont;
     private bool ownsFont;
     private bool ready;
+    private long frame;
 
     private int locSunDir, locSunColor, locAmbSky, locAmbGround, locFogColor, locFogDensity, locViewPos, locLit, locTexOffset, locTexScale;
     private int locSkyTop, locSkyHorizon, locSkyBottom, locSkySunDir, locSkySunColor;
@@ -172,7 +173,10 @@ public sealed class Renderer : IDisposable
             // Objects out of view keep their meshes; only meshes no live renderer holds may go.
             var all = world.Renderers;
             for (var i = 0; i < all.Count; i++)
+            {
                 if (all[i].Mesh is { } m) meshes.Keep(m);
+                if (all[i].FarMesh is { } f) meshes.Keep(f);
+            }
             meshes.Keep(skyMesh);
             meshes.Keep(spriteQuad);
         }
@@ -186,6 +190,7 @@ public sealed class Renderer : IDisposable
         Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
 
         // Off-screen cameras first, so the window's UI can show what they saw this frame.
+        frame++;
         foreach (var cam in cameras)
         {
             if (cam.TargetTexture is not { } target) continue;
@@ -277,6 +282,8 @@ public sealed class Renderer : IDisposable
             inView.Add(rb);
         }
         if (inView.Count > 0) DrawBatches(cam);
+        // A zoomed lens sees far things as near ones: the distance for detail shrinks with the zoom.
+        var lodScale = cam.Orthographic ? 1f : MathF.Tan(cam.FieldOfView * Euler.Deg2Rad * 0.5f) / MathF.Tan(30f * Euler.Deg2Rad);
         var list = world.Renderers;
         for (var i = 0; i < list.Count; i++)
         {
@@ -292,7 +299,8 @@ public sealed class Renderer : IDisposable
                 seeThrough.Add((Vector3.Dot(bounds.Center - camPos, camFwd), 0, mr));
                 continue;
             }
-            DrawRenderer(mr, mat);
+            var mesh = mr.FarMesh is { } far && SeenFromAfar(cam, bounds, mr.FarDistance, lodScale) ? far : mr.Mesh;
+            DrawMesh(mesh, mat, mr.Transform.LocalToWorldMatrix);
         }
         var sprites = world.Sprites;
         for (var i = 0; i < sprites.Count; i++)
@@ -386,6 +394,15 @@ public sealed class Renderer : IDisposable
         var mat = flat.Id != lit.Id ? UseFlat(Shaders.Baked, new RlColor(255, 255, 255, 255)) : material;
         Raylib.DrawMesh(mesh, mat, Matrix4x4.Identity);
         Sent(mesh.TriangleCount);
+    }
+
+    /// <summary>True when the box's nearest point is beyond the far distance, as the lens sees it; a map from above always is.</summary>
+    private static bool SeenFromAfar(GameCamera cam, Bounds bounds, float farDistance, float lodScale)
+    {
+        if (cam.Orthographic) return true;
+        var eye = cam.Transform.Position;
+        var nearest = Vector3.Clamp(eye, bounds.Min, bounds.Max);
+        return Vector3.Distance(eye, nearest) * lodScale > farDistance;
     }
 
     private void DrawRenderer(MeshRenderer mr, GameMaterial mat) =>
