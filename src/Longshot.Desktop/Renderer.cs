@@ -194,6 +194,7 @@ public sealed class Renderer : IDisposable
         foreach (var cam in cameras)
         {
             if (cam.TargetTexture is not { } target) continue;
+            if (cam.DrawInterval > 1 && targets.ContainsKey(target) && frame % cam.DrawInterval != 0) continue;
             var rtex = TargetFor(target);
             Raylib.BeginTextureMode(rtex);
             DrawCamera(world, cam, target.Width, target.Height);
