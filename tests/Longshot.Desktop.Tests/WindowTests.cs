@@ -223,4 +223,35 @@ public class WindowTests
             File.Delete(litPath);
         }
     }
+
+    [WindowFact]
+    public void The_minimap_shows_the_ground_inside_its_frame()
+    {
+        var path = TempPng("minimap");
+        try
+        {
+            var (code, output) = RunProgram("--level", "1", "--screenshot", path, "--at", "4");
+            Assert.True(code == 0, $"exit {code}: {output}");
+            using var pic = new Picture(path);
+            // Inside the frame at the top right: the farm's fields from above, where the window shows sky behind.
+            int green = 0, n = 0;
+            var colours = new HashSet<(byte, byte, byte)>();
+            for (var y = 40; y < 150; y += 2)
+                for (var x = 1015; x < 1125; x += 2)
+                {
+                    var c = pic[x, y];
+                    if (c.G > c.R + 15 && c.G > c.B + 15) green++;
+                    colours.Add((c.R, c.G, c.B));
+                    n++;
+                }
+            Assert.True(green > n * 0.7, $"{green} of {n} pixels in the minimap are ground green");
+            Assert.True(colours.Count > 40, $"only {colours.Count} colours: the minimap is a flat fill, not a map");
+            var sky = pic[1070, 200];
+            Assert.True(sky.B > sky.G && sky.B > sky.R, $"under the minimap the window shows {sky}, not the sky");
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
 }
