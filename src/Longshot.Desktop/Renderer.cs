@@ -15,6 +15,8 @@ namespace Longshot.Desktop;
 /// Draws the world through every enabled camera, lowest depth first: off-screen targets, then the
 /// window. The game's world is X right, Y up, Z forward; OpenGL looks down −Z, so the view matrix
 /// mirrors Z and the game's front faces reach OpenGL wound the other way round.
+/// Textured surfaces take the full lit shader; untextured ones a flat shader, with the sun baked into
+/// their colours when they are drawn unturned (the ground, the scenery, the rig batches).
 /// </summary>
 public sealed class Renderer : IDisposable
 {
@@ -204,6 +206,26 @@ public sealed class Renderer : IDisposable
             if (cam.TargetTexture is null) DrawCamera(world, cam, sw, sh);
 
         DrawLabels(world, sw, sh);
+        if (frame % 120 == 0) FreeUnusedTargets();
+    }
+
+    private readonly List<RenderTexture> unusedTargets = new();
+
+    /// <summary>Frees the pictures no enabled camera draws into any more (a minimap resized with the window).</summary>
+    private void FreeUnusedTargets()
+    {
+        unusedTargets.Clear();
+        foreach (var t in targets.Keys)
+        {
+            var used = false;
+            foreach (var cam in cameras) used |= cam.TargetTexture == t;
+            if (!used) unusedTargets.Add(t);
+        }
+        foreach (var t in unusedTargets)
+        {
+            Raylib.UnloadRenderTexture(targets[t]);
+            targets.Remove(t);
+        }
     }
 
     private RenderTexture2D TargetFor(RenderTexture target)
