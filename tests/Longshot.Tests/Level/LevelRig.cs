@@ -37,15 +37,18 @@ internal sealed class LevelRig
         public bool Player { get; init; } = true;
         public bool Hub { get; init; } = true;
         public bool SkipMissionPage { get; init; } = true;
+
+        /// <summary>The name the rig's scene is registered under ("Theme_2" lets a retry load it again).</summary>
+        public string SceneName { get; init; } = "Rig";
     }
 
     public static LevelRig Load(Runtime rt, Options? o = null)
     {
         o ??= new Options();
         var rig = new LevelRig { Rt = rt };
-        rt.Scenes.Register("Rig", 30, _ => rig.Build(o));
+        rt.Scenes.Register(o.SceneName, 30, _ => rig.Build(o));
         LevelselectionPage.CurrentLevel = o.Level;
-        rt.LoadScene("Rig");
+        rt.LoadScene(o.SceneName);
         rt.Step();
         if (o.SkipMissionPage && o.Level != 1)
         {
