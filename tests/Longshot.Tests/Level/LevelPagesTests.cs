@@ -76,6 +76,29 @@ public class LevelPagesTests
     }
 
     [Fact]
+    public void RetryInTheRealSceneBuildsTheSameLevelAgain()
+    {
+        using var rt = Runtime.CreateHeadless();
+        Longshot.Game.Scenes.GameScenes.RegisterAll(rt);
+        UpgradePage.CurrentGun = 1;
+        LevelselectionPage.CurrentLevel = 7;
+        rt.LoadScene("Theme_2");
+        rt.Step();
+        var first = UIcontrol.Obj!;
+        first.ShowLevelFail();
+        rt.Step();
+        rt.Input.Tap(Key.Enter); // RETRY
+        Assert.True(rt.RunUntil(() => UIcontrol.Obj != first && UIcontrol.Obj.Exists(), 2f), "the level was not built again");
+        Assert.Equal("Theme_2", rt.Scenes.ActiveScene.Name);
+        Assert.Equal(7, LevelselectionPage.CurrentLevel);
+        Assert.Equal(7, Levelshandler.Obj!.LevelNo);
+        Assert.Equal(1, UpgradePage.CurrentGun);
+        Assert.True(Longshot.Game.Player.playercontroller.Obj!.Allguns[1]!.ActiveSelf, "the same rifle in hand");
+        Assert.True(rt.RunUntil(() => UIcontrol.Obj!.MissionPageShown, 1f));
+        Assert.Equal(0, rt.ErrorCount);
+    }
+
+    [Fact]
     public void RetryInALevelWithoutItsSceneGoesHome()
     {
         using var rt = Runtime.CreateHeadless();
