@@ -48,6 +48,7 @@ public class LevelRunTests
         GameScenes.RegisterAll(rt);
         LevelselectionPage.CurrentLevel = level;
         rt.LoadScene(LevelCatalog.SceneForLevel(level)!);
+        PastMission(rt);
         // Eyes on the level, hand off the controls: the bot only reads how it ends.
         var watcher = new AutoplayBot(new ScriptedInput(), new SceneView());
         rt.RunUntil(() =>
@@ -57,6 +58,12 @@ public class LevelRunTests
         }, AutoplayRun.DefaultCapSeconds);
         Assert.Equal(expected, watcher.Outcome);
         Assert.Equal(0, UIcontrol.Noofenemieskilled);
+    }
+
+    /// <summary>The world waits under the mission page: the player presses START and does nothing more.</summary>
+    private static void PastMission(Runtime rt)
+    {
+        if (rt.RunUntil(() => UIcontrol.Obj.Exists() && UIcontrol.Obj.MissionPageShown, 7f)) UIcontrol.Obj!.CloseTargetPage();
     }
 
     public enum Setup { EmptyRifle, NoZombies, WoundedHerd }
@@ -73,6 +80,7 @@ public class LevelRunTests
         LevelselectionPage.CurrentLevel = level;
         rt.LoadScene(LevelCatalog.SceneForLevel(level)!);
         rt.Step(3);
+        PastMission(rt);
         switch (setup)
         {
             case Setup.EmptyRifle:

@@ -20,6 +20,8 @@ public class ChargeInLevelTests
         LevelselectionPage.CurrentLevel = level;
         rt.LoadScene(LevelCatalog.SceneForLevel(level)!);
         rt.Step();
+        // The world waits under the mission page until START.
+        if (rt.RunUntil(() => UIcontrol.Obj!.MissionPageShown, 1f)) UIcontrol.Obj!.CloseTargetPage();
     }
 
     /// <summary>
