@@ -19,7 +19,7 @@ public static class CreatureKinds
         new("deer", CreatureFamily.Animal, 100, 1.4f, 12f, 50, 0, 0.5f, 2.0f, new[] { "deer_bark" }),
         new("wolf", CreatureFamily.Animal, 100, 1.8f, 11f, 50, 0, 0.5f, 1.4f, new[] { "wolf_howl" }),
         new("lion", CreatureFamily.Animal, 100, 1.6f, 12f, 50, 0, 0.7f, 1.8f, new[] { "lion_roar", "lion_growl" }, Charges: true),
-        new("bear", CreatureFamily.Animal, 100, 1.3f, 9f, 50, 0, 0.8f, 2.0f, new[] { "bear_growl" }),
+        new("bear", CreatureFamily.Animal, 100, 1.3f, 7f, 50, 0, 0.8f, 2.0f, new[] { "bear_growl" }),
         new("buffalo", CreatureFamily.Animal, 100, 1.3f, 10f, 50, 0, 0.9f, 2.2f, new[] { "bear_growl" }),
         new("raptor", CreatureFamily.Dinosaur, 100, 2.5f, 14f, 50, 15, 0.6f, 2.4f, new[] { "raptor_shriek" }),
         new("trex", CreatureFamily.Dinosaur, 100, 2.0f, 9f, 60, 15, 1.6f, 6.2f, new[] { "trex_roar" }),

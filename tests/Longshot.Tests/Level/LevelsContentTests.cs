@@ -48,7 +48,7 @@ public class LevelsContentTests
             var p = m.Transform.Position;
             Assert.Equal(scenery.GroundHeight(p.X, p.Z), p.Y, 2);
             var fromStand = System.Numerics.Vector2.Distance(new(p.X, p.Z), new(scenery.EyePosition.X, scenery.EyePosition.Z));
-            Assert.InRange(fromStand, 140f, 300f);
+            Assert.InRange(fromStand, 70f, 200f);
         }
 
         // A protection level hands the controller its character's bar; the others hurt the player.
