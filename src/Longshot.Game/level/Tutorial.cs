@@ -52,12 +52,29 @@ public class Tutorial : Component
 
     internal static void TakeTouches(Image? button, bool takes)
     {
-        if (button.Exists()) button.RaycastTarget = takes;
+        if (!button.Exists()) return;
+        button.RaycastTarget = takes;
+        ShowState(button);
     }
+
+    /// <summary>True while a lesson is running and keeps this button from taking touches (and its key).</summary>
+    internal static bool Locks(Image? button) => Obj.Exists() && Obj.IsActiveAndEnabled && button.Exists() && !button.RaycastTarget;
 
     internal static void Show(Image? button, bool shown)
     {
-        if (button.Exists()) button.Enabled = shown;
+        if (!button.Exists()) return;
+        button.Enabled = shown;
+        ShowState(button);
+    }
+
+    /// <summary>
+    /// A hidden control goes with its icon, rim and caption, and a locked one is dimmed, so the player
+    /// sees at a glance which control the step is about.
+    /// </summary>
+    private static void ShowState(Image button)
+    {
+        var group = button.GetComponent<CanvasGroup>() ?? button.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = !button.Enabled ? 0f : button.RaycastTarget ? 1f : 0.35f;
     }
 
     public void Enabletexts(int Num)

@@ -261,6 +261,7 @@ public class UIcontrol : Component
     {
         lock (threadLock)
         {
+            var resumed = videoShown;
             if (videoShown)
             {
                 Resumegame();
@@ -268,9 +269,12 @@ public class UIcontrol : Component
             }
             if (VideoFinished)
             {
+                var offerOpen = Isresumepageopened;
                 Time.TimeScale = 1;
                 HideResumepage();
                 VideoFinished = false;
+                // A declined continue is the end: left open, a level out of time could never finish.
+                if (offerOpen && !resumed) ShowLevelFail();
             }
         }
         XrayGauge();

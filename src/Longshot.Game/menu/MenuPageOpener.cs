@@ -5,6 +5,9 @@ namespace Longshot.Game.Menu;
 /// <summary>A developer's shortcut: opens the named page once the menu has started, to look at it without clicking through.</summary>
 public class MenuPageOpener : Component
 {
+    /// <summary>Names the page: levels, weapons (or weapons:N to browse on N guns), settings or loading.</summary>
+    public const string Variable = "LONGSHOT_MENU_PAGE";
+
     public string Page = "";
 
     protected override void Start() => Invoke(nameof(OpenPage), 0.1f);

@@ -14,6 +14,10 @@ public class UpgradePage : Component
 {
     public const string Owned = "Unlock";
     public const string RotateTrigger = "Rotateonce";
+    public const string NotEnoughCoins = "Not enough coins yet";
+
+    /// <summary>How long the refused-purchase notice stays up.</summary>
+    public const float NoticeSeconds = 2.5f;
 
     /// <summary>Index of the chosen weapon.</summary>
     public static int CurrentGun;
@@ -28,6 +32,9 @@ public class UpgradePage : Component
     public GameObject? GunSet;
     public Animator? GunParent;
     public Vector3[] GunPosi = new Vector3[30];
+
+    /// <summary>Shown for a while when a purchase is refused for want of coins; set by the scene.</summary>
+    public GameObject? CoinsNotice;
 
     /// <summary>Fills the name, stats and button words for the shown gun; set by the scene.</summary>
     public Action<int, bool>? ShowDetails;
@@ -69,6 +76,7 @@ public class UpgradePage : Component
     {
         GameObject.SetActive(false);
         if (GunSet.Exists()) GunSet.SetActive(false);
+        HideNotice();
     }
 
     public void Next()
@@ -85,6 +93,7 @@ public class UpgradePage : Component
 
     private void Turn()
     {
+        HideNotice();
         ShowModel();
         if (GunParent.Exists()) GunParent.SetTrigger(RotateTrigger);
         AssignLocks();
@@ -117,9 +126,28 @@ public class UpgradePage : Component
             if (UIManager.Obj.Exists()) UIManager.Obj.ShowLevelSelectionPage();
             return;
         }
-        if (!StoreManager.CHECK_AND_DEDUCTCOINS(StoreManager.BikeCost[Index])) return;
+        if (!StoreManager.CHECK_AND_DEDUCTCOINS(StoreManager.BikeCost[Index]))
+        {
+            ShowNotice();
+            return;
+        }
         Prefs.SetString(StoreManager.BikeUnlock[Index], Owned);
         if (UpdateMyCoins.Obj.Exists()) UpdateMyCoins.Obj.UpdateCoins();
         AssignLocks();
+    }
+
+    private void ShowNotice()
+    {
+        if (!CoinsNotice.Exists()) return;
+        CoinsNotice.SetActive(true);
+        // A second refused press keeps it up for the full time again.
+        CancelInvoke(nameof(HideNotice));
+        Invoke(nameof(HideNotice), NoticeSeconds);
+    }
+
+    private void HideNotice()
+    {
+        CancelInvoke(nameof(HideNotice));
+        if (CoinsNotice.Exists()) CoinsNotice.SetActive(false);
     }
 }

@@ -172,7 +172,7 @@ public class GenericShooter_Assault : Component
             else reload();
         }
 
-        if ((Input.GetKey(Key.F) || UIcontrol.Enableshoot) && canfire && !isreloading) fire();
+        if ((genericShooter.FireKeyHeld() || UIcontrol.Enableshoot) && canfire && !isreloading) fire();
         if (Is_Fire && Is_ReadyShoot) fire();
     }
 

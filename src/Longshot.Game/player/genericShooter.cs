@@ -187,7 +187,7 @@ public class genericShooter : Component
         }
 
         timefire -= dt;
-        if ((Input.GetKey(Key.F) || UIcontrol.Enableshoot) && canfire && !isreloading && timefire <= 0)
+        if ((FireKeyHeld() || UIcontrol.Enableshoot) && canfire && !isreloading && timefire <= 0)
         {
             fire();
             timefire = DelayForShoot;
@@ -212,7 +212,13 @@ public class genericShooter : Component
     /// lower their sights, so the bullet camera is seen without a scope in front of it.
     /// </summary>
     internal static bool WantsAim(bool canaim) =>
-        (Input.GetKey(Key.Z) || UIcontrol.Enablezoom) && canaim && !playercontroller.Finalbulletnow;
+        (AimKeyHeld() || UIcontrol.Enablezoom) && canaim && !playercontroller.Finalbulletnow;
+
+    /// <summary>The desktop fire key, unless the lesson still has the fire button locked.</summary>
+    internal static bool FireKeyHeld() => Input.GetKey(Key.F) && !Tutorial.Locks(Tutorial.Obj?.Shootbtn);
+
+    /// <summary>The desktop zoom key, unless the lesson still has the zoom button locked.</summary>
+    internal static bool AimKeyHeld() => Input.GetKey(Key.Z) && !Tutorial.Locks(Tutorial.Obj?.Zoombtn);
 
     /// <summary>The field of view to zoom to: the slider's choice when it made one, else full zoom.</summary>
     internal static float AimField(float aimFOV) => sliderField is { } chosen ? Math.Max(chosen, aimFOV) : aimFOV;

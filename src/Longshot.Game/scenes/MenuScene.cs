@@ -28,6 +28,8 @@ public static class MenuScene
     private static readonly Color Calm = new(0.24f, 0.42f, 0.60f);
     private static readonly Color Gold = new(1f, 0.82f, 0.25f);
     private static readonly Color Pale = new(0.93f, 0.95f, 0.97f);
+    private const float WeaponNameSize = 36, MinWeaponNameSize = 22;
+    private static readonly Color LockedSlate = new(0.13f, 0.15f, 0.17f);
 
     // Where the weapon stand sits: far from any scenery, seen only by its own camera.
     private static readonly Vector3 StagePosition = new(0, 600, 0);
@@ -48,8 +50,8 @@ public static class MenuScene
         BuildCoins(root);
         manager._loadingpage = LoadingPageNew.Create(root);
 
-        // Developers open a page straight away with LONGSHOT_MENU_PAGE=levels|weapons[:N]|settings|loading.
-        var devPage = Environment.GetEnvironmentVariable("LONGSHOT_MENU_PAGE");
+        // A developer's aid: open a page straight away, to look at it without clicking through.
+        var devPage = Environment.GetEnvironmentVariable(MenuPageOpener.Variable);
         if (!string.IsNullOrEmpty(devPage)) canvas.GameObject.AddComponent<MenuPageOpener>().Page = devPage;
 
         var keys = canvas.GameObject.AddComponent<MenuKeyboard>();
@@ -137,8 +139,11 @@ public static class MenuScene
     {
         var page = Page("MenuPage", root);
         var t = page.Transform;
-        var side = Panel("Side", t, new Vector2(0, 0.5f), new Vector2(240, 0), new Vector2(480, 760), Shade);
+        // A full-height column down the left edge, whatever the window's shape.
+        var side = Panel("Side", t, new Vector2(0, 0.5f), new Vector2(240, 0), new Vector2(480, 0), Shade);
         side.Sprite = Sprites.White;
+        side.RectTransform.AnchorMin = new Vector2(0, 0);
+        side.RectTransform.AnchorMax = new Vector2(0, 1);
 
         var title = Label("Title", t, GameInfo.Title.ToUpperInvariant(), 76, new Vector2(0, 1), new Vector2(240, -115), new Vector2(480, 100), bold: true);
         title.Wrap = false;
@@ -165,52 +170,64 @@ public static class MenuScene
         var t = page.Transform;
         var levels = page.GameObject.AddComponent<LevelselectionPage>();
 
-        var band = Panel("Band", t, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(1280, 430), Shade);
+        // The band spans the page between the heading and the rifle line; the strip fits the cards to it.
+        var band = Panel("Band", t, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, Shade);
         band.Sprite = Sprites.White;
+        band.RectTransform.Stretch(0, 112, 0, 108);
         Label("Heading", t, "SELECT LEVEL", 46, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(600, 70), bold: true);
         BackButton(t, sound, levels.ShowMenu);
 
-        const float cardW = 190, cardH = 270, gap = 22;
+        const float cardW = LevelStrip.CardWidth, cardH = LevelStrip.CardHeight;
         const int count = LevelCatalog.LevelCount;
-        var view = UiFactory.CreateScrollView("LevelScroll", t, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(1200, cardH + 30), vertical: false);
+        var view = UiFactory.CreateScrollView("LevelScroll", band.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200, cardH + 30), vertical: false);
         var content = view.Content!;
-        content.SizeDelta = new Vector2(count * (cardW + gap) + gap, 0);
         content.GameObject.Name = "Levels";
         levels.LevelsParent = content.GameObject;
+        var strip = page.GameObject.AddComponent<LevelStrip>();
+        strip.Band = band.RectTransform;
+        strip.View = view;
 
         Button? first = null;
         for (var i = 0; i < count; i++)
         {
             var level = i + 1;
             var theme = ThemeScenes.ForTheme(((level - 1) % LevelCatalog.ThemeCount) + 1);
-            var card = UiFactory.CreateButton("Level" + level.ToString(CultureInfo.InvariantCulture), content.Transform, Sprites.ButtonFace, null,
-                new Vector2(0, 0.5f), new Vector2(gap + cardW / 2 + i * (cardW + gap), 0), new Vector2(cardW, cardH), ThemeTint(((level - 1) % LevelCatalog.ThemeCount) + 1));
+            var number = level.ToString(CultureInfo.InvariantCulture);
+            var card = UiFactory.CreateButton("Level" + number, content.Transform, Sprites.ButtonFace, null,
+                new Vector2(0, 0.5f), Vector2.Zero, new Vector2(cardW, cardH), ThemeTint(((level - 1) % LevelCatalog.ThemeCount) + 1));
             card.OnClick.AddListener(sound.Play_ButtonSound);
             card.OnClick.AddListener(() =>
             {
                 // A locked card only gives a shrug, so the tap is seen to have landed.
                 if (Platform.Storage.Prefs.GetInt(StoreManager.LEVELS_UNLOCK, 0) < level && !Platform.Tween.Tween.IsTweening(card.GameObject))
-                    Platform.Tween.Tween.ScaleFrom(card.GameObject, new Vector3(0.9f), new Platform.Tween.TweenOptions { Duration = 0.35f, Ease = Platform.Tween.Ease.EaseOutElastic, IgnoreTimeScale = true });
+                    Platform.Tween.Tween.ScaleFrom(card.GameObject, new Vector3(0.9f * strip.CardScale), new Platform.Tween.TweenOptions { Duration = 0.35f, Ease = Platform.Tween.Ease.EaseOutElastic, IgnoreTimeScale = true });
                 levels.SelectLevel(level);
             });
             first ??= card;
             var ct = card.Transform;
             Label("Text", ct, "LEVEL", 28, new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(cardW, 40), bold: true);
-            Label("Number", ct, level.ToString(CultureInfo.InvariantCulture), 72, new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(cardW, 90), bold: true);
+            Label("Number", ct, number, 72, new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(cardW, 90), bold: true);
             Label("Place", ct, theme.Title.ToUpperInvariant(), 16, new Vector2(0.5f, 0), new Vector2(0, 64), new Vector2(cardW - 10, 24), color: Pale.WithAlpha(0.85f));
             var stars = UiFactory.CreateRect("Stars", ct, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(120, 36));
             for (var s = 0; s < 3; s++)
                 UiFactory.CreateImage("Star", stars.Transform, Sprites.Star, position: new Vector2((s - 1) * 38, 0), size: new Vector2(32, 32), color: Gold).RaycastTarget = false;
-            var lockCover = UiFactory.CreateImage("Lock", ct, Sprites.RoundedRect, color: new Color(0.03f, 0.04f, 0.05f, 0.72f));
-            lockCover.RectTransform.Stretch(4, 4, 4, 4);
+
+            // A locked card is a plain slate with its own readable face: which level, a lock, and what opens it.
+            var lockCover = UiFactory.CreateImage("Lock", ct, Sprites.RoundedRect, color: LockedSlate);
+            lockCover.RectTransform.Stretch(5, 5, 5, 5);
             lockCover.RaycastTarget = false;
-            UiFactory.CreateImage("LockIcon", lockCover.Transform, Sprites.Lock, size: new Vector2(84, 84), color: Pale).RaycastTarget = false;
+            var lt = lockCover.Transform;
+            Label("LockedTitle", lt, "LEVEL  " + number, 28, new Vector2(0.5f, 1), new Vector2(0, -31), new Vector2(cardW, 40), color: Pale.WithAlpha(0.9f), bold: true);
+            UiFactory.CreateImage("LockIcon", lt, Sprites.Lock, new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(72, 72), Pale.WithAlpha(0.9f)).RaycastTarget = false;
+            var hint = level > 1 ? "BEAT LEVEL " + (level - 1).ToString(CultureInfo.InvariantCulture) : "LOCKED";
+            Label("LockedHint", lt, hint, 16, new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(cardW - 16, 24), color: Gold.WithAlpha(0.9f), bold: true);
         }
 
-        var bar = UiFactory.CreateScrollbar("HorizontalBar", t, Sprites.RoundedRect, Sprites.RoundedRect, new Vector2(0.5f, 0.5f), new Vector2(0, -cardH / 2 - 40), new Vector2(1000, 16), vertical: false);
+        var bar = UiFactory.CreateScrollbar("HorizontalBar", band.Transform, Sprites.RoundedRect, Sprites.RoundedRect, new Vector2(0.5f, 0.5f), new Vector2(0, -cardH / 2 - 40), new Vector2(1000, 16), vertical: false);
         bar.HandleRect!.GetComponent<Image>()!.Color = Gold;
         view.HorizontalScrollbar = bar;
         levels.HorizontalBar = bar;
+        strip.Bar = RectTransform.Of(bar.GameObject);
 
         var weapon = Label("WeaponLine", t, "", 22, new Vector2(0.5f, 0), new Vector2(-120, 60), new Vector2(600, 34), TextAnchor.MiddleRight);
         MakeButton("ChangeWeapon", t, "CHANGE WEAPON", new Vector2(0.5f, 0), new Vector2(330, 60), new Vector2(280, 58), Calm, sound, manager.ShowUpgradePage, 22);
@@ -253,7 +270,7 @@ public static class MenuScene
         plinth.AddComponent<MeshRenderer>().Mesh = MeshBuilder.Merge(
             MeshBuilder.Cylinder(0.44f, 0.035f, 48, Accent.Scaled(0.85f)),
             MeshBuilder.Cylinder(0.41f, 0.04f, 48, new Color(0.16f, 0.17f, 0.19f)),
-            MeshBuilder.Transform(MeshBuilder.Cylinder(0.30f, 0.5f, 48, new Color(0.12f, 0.13f, 0.15f), 0.40f), Matrix4x4.CreateTranslation(0, -0.27f, 0)));
+            MeshBuilder.Transform(MeshBuilder.Cylinder(0.33f, 0.22f, 48, new Color(0.12f, 0.13f, 0.15f), 0.40f), Matrix4x4.CreateTranslation(0, -0.13f, 0)));
         var pivot = new GameObject("GunParent") { Layer = Layers.Weapon };
         pivot.Transform.SetParent(set.Transform, false);
         var animator = pivot.AddComponent<Animator>();
@@ -304,11 +321,14 @@ public static class MenuScene
         Arrow(next.Transform, left: false);
 
         // Name and stats under the stand.
-        var info = Panel("Info", t, new Vector2(0.5f, 0), new Vector2(0, 85), new Vector2(1240, 150));
+        var info = Panel("Info", t, new Vector2(0.5f, 0), new Vector2(0, 85), new Vector2(-40, 150), new Color(0.05f, 0.07f, 0.09f, 0.85f));
+        info.RectTransform.AnchorMin = new Vector2(0, 0);
+        info.RectTransform.AnchorMax = new Vector2(1, 0);
         var it = info.Transform;
-        var name = Label("WeaponName", it, "", 36, new Vector2(0, 1), new Vector2(220, -38), new Vector2(400, 48), TextAnchor.MiddleLeft, bold: true);
-        var kind = Label("WeaponKind", it, "", 18, new Vector2(0, 1), new Vector2(220, -80), new Vector2(400, 26), TextAnchor.MiddleLeft, Gold);
-        var counter = Label("Counter", it, "", 18, new Vector2(0, 1), new Vector2(220, -110), new Vector2(400, 26), TextAnchor.MiddleLeft, Pale.WithAlpha(0.7f));
+        var name = Label("WeaponName", it, "", WeaponNameSize, new Vector2(0, 1), new Vector2(200, -38), new Vector2(360, 48), TextAnchor.MiddleLeft, bold: true);
+        name.Wrap = false;
+        var kind = Label("WeaponKind", it, "", 18, new Vector2(0, 1), new Vector2(200, -80), new Vector2(360, 26), TextAnchor.MiddleLeft, Gold);
+        var counter = Label("Counter", it, "", 18, new Vector2(0, 1), new Vector2(200, -110), new Vector2(360, 26), TextAnchor.MiddleLeft, Pale.WithAlpha(0.7f));
         var bars = new (string Label, Image Fill)[4];
         string[] names = { "DAMAGE", "ZOOM", "MAGAZINE", "FIRE RATE" };
         for (var i = 0; i < bars.Length; i++)
@@ -330,6 +350,12 @@ public static class MenuScene
         var priceText = Label("PlayText", price.Transform, "", 26, new Vector2(0.5f, 0.5f), new Vector2(18, 0), new Vector2(170, 40), bold: true, color: Gold);
         store.PlayText = priceText;
 
+        // Said when the wallet cannot cover the price, so a refused buy is not silent.
+        var notice = Panel("CoinsNotice", t, new Vector2(1, 0), new Vector2(-180, 184), new Vector2(300, 50), new Color(0.55f, 0.12f, 0.10f, 0.92f));
+        Label("NoticeText", notice.Transform, UpgradePage.NotEnoughCoins, 22, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(290, 44), bold: true);
+        notice.GameObject.SetActive(false);
+        store.CoinsNotice = notice.GameObject;
+
         var action = MakeButton("PlayButton", t, "SELECT", new Vector2(1, 0), new Vector2(-180, 52), new Vector2(300, 64), Accent, sound, store.ShowLevelselection, 30);
         var actionLabel = action.GetComponentInChildren<Text>(true)!;
 
@@ -341,6 +367,7 @@ public static class MenuScene
         {
             var w = WeaponCatalog.Get(index);
             name.Value = w.Name.ToUpperInvariant();
+            TextFit.Shrink(name, WeaponNameSize, MinWeaponNameSize);
             kind.Value = w.IsSniper ? "SNIPER RIFLE" : "ASSAULT RIFLE";
             counter.Value = (index + 1).ToString(CultureInfo.InvariantCulture) + " / " + store.Count.ToString(CultureInfo.InvariantCulture)
                 + (index == UpgradePage.CurrentGun ? "   ·   EQUIPPED" : "");
@@ -405,6 +432,8 @@ public static class MenuScene
         box.RaycastTarget = false;
         UiFactory.CreateImage("CoinIcon", box.Transform, Sprites.Coin, new Vector2(0, 0.5f), new Vector2(32, 0), new Vector2(38, 38), Gold).RaycastTarget = false;
         var text = Label("CoinsTxt", box.Transform, "0", 28, new Vector2(0, 0.5f), new Vector2(140, 0), new Vector2(160, 44), TextAnchor.MiddleLeft, Gold, bold: true);
+        text.Wrap = false;
         box.GameObject.AddComponent<UpdateMyCoins>().CoinsTxt = text;
+        box.GameObject.AddComponent<CoinBoxFit>().Label = text;
     }
 }

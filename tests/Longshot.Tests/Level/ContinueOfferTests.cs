@@ -76,7 +76,7 @@ public class ContinueOfferTests
     }
 
     [Fact]
-    public void AVideoWithoutRewardClosesTheOfferAndFailsNothing()
+    public void AVideoWithoutRewardClosesTheOfferInTheFailSet()
     {
         using var rt = Runtime.CreateHeadless();
         var rig = LevelRig.Load(rt);
@@ -85,9 +85,9 @@ public class ContinueOfferTests
         rig.Hub!.Answer(false);
         rt.Step(2);
         Assert.False(rig.Hud.Resumepageset.ActiveSelf);
-        rt.Advance(6f);
-        Assert.False(rig.Hud.Levelfailset.ActiveSelf);
-        Assert.True(rig.Ui.Timeup);
+        Assert.True(rig.Hud.Levelfailset.ActiveSelf);
+        Assert.True(rig.Ui.isLevelFail);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]

@@ -122,7 +122,7 @@ public class FinalShotFlowTests
     }
 
     [Fact]
-    public void AVideoWithoutRewardLeavesTheWinWaitingWhileTheProtectedCharacterLiesDead()
+    public void AVideoWithoutRewardWhileTheProtectedCharacterLiesDeadFailsAndDropsTheWin()
     {
         using var rt = Runtime.CreateHeadless();
         var rig = StartFailure(rt, Failure.ProtectedDeath);
@@ -132,8 +132,10 @@ public class FinalShotFlowTests
         rig.Hub!.Answer(false);
         rt.Advance(5f);
         Assert.False(rig.Hud.Resumepageset.ActiveSelf);
+        Assert.True(rig.Hud.Levelfailset.ActiveSelf);
         Assert.False(rig.Hud.Levelcompleteset.ActiveSelf);
-        Assert.True(rig.Ui.completeWaiting);
+        Assert.False(rig.Ui.completeWaiting);
+        Assert.Equal(0, StoreManager.GET_COINS());
     }
 
     [Fact]

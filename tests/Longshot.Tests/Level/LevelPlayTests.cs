@@ -158,6 +158,8 @@ public class LevelPlayTests
         rt.Advance(1.5f);
         UIcontrol.Obj!.CloseTargetPage();
         var ui = UIcontrol.Obj;
+        // A player who has done the lesson: every control answers.
+        Tutorial.Obj!.Enabelallbuttons();
 
         foreach (var zombie in GameObject.FindObjectsOfType<ZombieController>().ToList())
         {

@@ -1,8 +1,10 @@
+using Longshot.Game.Player;
 using Longshot.Game.Level;
 using Longshot.Game.Menu;
 using Longshot.Game.Scenes;
 using Longshot.Platform.Core;
 using Longshot.Platform.Input;
+using Longshot.Platform.Ui;
 using System.Numerics;
 
 namespace Longshot.Tests.Level;
@@ -25,6 +27,10 @@ public class TutorialStepTests
         Assert.True(ui.Tutorialobj!.ActiveSelf);
         Assert.Equal(0, ShownText(t));
         Assert.False(t.Zoombtn!.RaycastTarget);
+        // Jump and crouch are out of sight, icon and caption too; the locked rest is dimmed.
+        Assert.Equal(0f, t.Jumpbtn!.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Equal(0f, t.Crouchbtn!.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.InRange(t.Zoombtn.GetComponent<CanvasGroup>()!.Alpha, 0.1f, 0.9f);
 
         // A locked control ignores its key.
         rt.Input.Tap(Key.Z);
@@ -59,6 +65,7 @@ public class TutorialStepTests
         rt.Step(3);
         Assert.Equal((8, 8), (t.count, ShownText(t)));
         Assert.All(new[] { t.Pausebtn, t.Joystickbtn, t.Shootbtn, t.Zoombtn, t.Crouchbtn, t.Jumpbtn }, b => Assert.True(b!.RaycastTarget && b.Enabled));
+        Assert.All(new[] { t.Pausebtn, t.Joystickbtn, t.Shootbtn, t.Zoombtn, t.Crouchbtn, t.Jumpbtn }, b => Assert.Equal(1f, b!.GetComponent<CanvasGroup>()!.Alpha));
         Assert.False(t.Disablejoystick);
     }
 
@@ -98,6 +105,37 @@ public class TutorialStepTests
         Assert.Equal((2, 2), (t.count, ShownText(t)));
         Assert.True(t.Shootbtn.RaycastTarget);
         Assert.True(t.Disablejoystick);
+    }
+
+    [Fact]
+    public void While_the_lesson_locks_fire_and_zoom_their_keys_do_not_reach_the_rifle()
+    {
+        using var rt = Runtime.CreateHeadless();
+        GameScenes.RegisterAll(rt);
+        LevelselectionPage.CurrentLevel = 1;
+        rt.LoadScene("Theme_1");
+        rt.Step(2);
+        var t = Tutorial.Obj!;
+        var rifle = playercontroller.Obj!.Allguns[UpgradePage.CurrentGun]!.GetComponent<genericShooter>()!;
+        var rounds = rifle.currentammo;
+
+        rt.Input.Press(Key.F);
+        rt.Input.Press(Key.Z);
+        rt.Advance(1f);
+        rt.Input.Release(Key.F);
+        rt.Input.Release(Key.Z);
+        rt.Step(2);
+        Assert.Equal(rounds, rifle.currentammo);
+        Assert.False(rifle.IsAiming);
+
+        // Freed, the same keys work.
+        t.Shootbtn!.RaycastTarget = true;
+        t.Zoombtn!.RaycastTarget = true;
+        rt.Input.Press(Key.Z);
+        rt.Input.Press(Key.F);
+        rt.Advance(0.5f);
+        Assert.True(rifle.IsAiming);
+        Assert.Equal(rounds - 1, rifle.currentammo);
     }
 
     [Fact]

@@ -75,7 +75,7 @@ public class LevelSelectionTests
         var card = Card(m._levelselectionpage!, level);
         // The page opens scrolled to the newest level; bring the chosen card into view as a drag would.
         rt.Step();
-        m._levelselectionpage!.Transform.Find("LevelScroll")!.GameObject.GetComponent<ScrollRect>()!.HorizontalNormalizedPosition = (level - 1) / 14f;
+        MenuFixture.Find(m._levelselectionpage!.GameObject, "LevelScroll").GetComponent<ScrollRect>()!.HorizontalNormalizedPosition = (level - 1) / 14f;
         rt.Step();
         rt.Input.Click(MenuFixture.Centre(card));
         rt.Step(3);

@@ -21,6 +21,8 @@ public class WeaponPageTests
 
     private static void PressBuy(Runtime rt, UpgradePage p) => MenuFixture.Tap(rt, MenuFixture.Find(p.GameObject, "PlayButton"));
 
+    private static GameObject Notice(UpgradePage p) => MenuFixture.Find(p.GameObject, "CoinsNotice");
+
     private static void PressNext(Runtime rt, UpgradePage p) => MenuFixture.Tap(rt, MenuFixture.Find(p.GameObject, "NextButton"));
 
     [Fact]
@@ -62,6 +64,8 @@ public class WeaponPageTests
         Assert.Equal(after, StoreManager.GET_COINS());
         Assert.Equal(bought ? "Unlock" : "Lock", Prefs.GetString("Bike2"));
         Assert.Equal(!bought, PricePanel(p).ActiveSelf);
+        // A refused buy says why instead of doing nothing.
+        Assert.Equal(!bought, Notice(p).ActiveSelf);
         Assert.Equal(after.ToString(System.Globalization.CultureInfo.InvariantCulture), UpdateMyCoins.Obj!.CoinsTxt!.Value);
         // Buying is not choosing: the page stays and the chosen gun is still the old one.
         Assert.Equal(0, UpgradePage.CurrentGun);
@@ -121,5 +125,33 @@ public class WeaponPageTests
         for (var k = 0; k < p.Count; k++) Assert.Equal(k == p.Count - 1, p.AllUpgrades[k].ActiveSelf);
         // Browsing alone never changes the chosen gun.
         Assert.Equal(0, UpgradePage.CurrentGun);
+    }
+
+    [Fact]
+    public void TheNotEnoughCoinsNoticeShowsItsWordsThenGoes()
+    {
+        using var rt = Runtime.CreateHeadless();
+        StoreManager.SET_COINS(10);
+        var (_, p) = Open(rt);
+        Assert.False(Notice(p).ActiveSelf);
+        PressNext(rt, p);
+        PressBuy(rt, p);
+        Assert.True(Notice(p).ActiveSelf);
+        Assert.Equal("Not enough coins yet", Notice(p).GetComponentInChildren<Text>(true)!.Value);
+
+        // A second refused press restarts the time it stays up.
+        rt.Advance(UpgradePage.NoticeSeconds * 0.6f);
+        PressBuy(rt, p);
+        rt.Advance(UpgradePage.NoticeSeconds * 0.6f);
+        Assert.True(Notice(p).ActiveSelf);
+        rt.Advance(UpgradePage.NoticeSeconds * 0.6f);
+        Assert.False(Notice(p).ActiveSelf);
+
+        // Moving to another gun takes the notice away with the gun it was about.
+        PressBuy(rt, p);
+        Assert.True(Notice(p).ActiveSelf);
+        PressNext(rt, p);
+        Assert.False(Notice(p).ActiveSelf);
+        Assert.Equal(10, StoreManager.GET_COINS());
     }
 }

@@ -50,6 +50,8 @@ public class TutorialAndCaseTests
         var tutorial = TutorialAt(2);
         var rifle = RifleKit.Sniper(g => g.currentammo = 1);
         rt.Step();
+        // The fire step frees the fire button (the lesson's start locked it).
+        tutorial.Enableshootnow();
 
         rt.Input.Press(Key.F);
         rt.Step();

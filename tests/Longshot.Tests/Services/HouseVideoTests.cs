@@ -98,12 +98,11 @@ public class HouseVideoTests
         Click(rt, Video.Screen.Skip);
         Click(rt, Video.Screen.ConfirmSkip);
         Assert.False(Video.IsShowing);
-        // No reward: the offer closes and the level is left as it was, with no fail set by this path.
+        // No reward: the offer closes in the fail set.
         Assert.False(rig.Hud.Resumepageset.ActiveSelf);
-        Assert.True(rig.Ui.Timeup);
         Assert.Equal(1f, Time.TimeScale);
-        rt.Advance(6f);
-        Assert.False(rig.Hud.Levelfailset.ActiveSelf);
+        rt.Step(2);
+        Assert.True(rig.Hud.Levelfailset.ActiveSelf);
     }
 
     [Fact]

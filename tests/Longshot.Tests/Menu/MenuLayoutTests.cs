@@ -1,0 +1,143 @@
+using Longshot.Game.Level;
+using Longshot.Game.Menu;
+using Longshot.Game.Player;
+using Longshot.Platform.Core;
+using Longshot.Platform.Storage;
+using Longshot.Platform.Ui;
+
+namespace Longshot.Tests.Menu;
+
+/// <summary>The pages at the window shapes players have: nothing off screen, no bare bands, no text spilling over.</summary>
+public class MenuLayoutTests
+{
+    public static TheoryData<int, int> Windows => new()
+    {
+        { 1280, 720 },  // 16:9
+        { 1024, 768 },  // 4:3
+        { 1920, 1080 }, // 16:9, scaled
+        { 2560, 1080 }, // 21:9
+        { 1280, 1024 }, // 5:4
+    };
+
+    private static Runtime Window(int w, int h)
+    {
+        var rt = Runtime.CreateHeadless();
+        rt.Screen.Width = w;
+        rt.Screen.Height = h;
+        return rt;
+    }
+
+    private static UiRect Rect(GameObject go) => RectTransform.Of(go).GetScreenRect();
+
+    private static void Inside(UiRect outer, UiRect inner, string what)
+    {
+        const float slack = 0.5f;
+        Assert.True(inner.XMin >= outer.XMin - slack && inner.XMax <= outer.XMax + slack
+            && inner.YMin >= outer.YMin - slack && inner.YMax <= outer.YMax + slack, $"{what} {inner} is not inside {outer}");
+    }
+
+    private static bool Overlap(UiRect a, UiRect b) =>
+        a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void TheMainMenuColumnRunsTheWholeHeightAndHoldsItsButtons(int w, int h)
+    {
+        using var rt = Window(w, h);
+        var m = MenuFixture.Load(rt);
+        var side = Rect(MenuFixture.Find(m._menupage!.GameObject, "Side"));
+        Assert.Equal(0, side.YMin, 1);
+        Assert.Equal(h, side.YMax, 1);
+        foreach (var name in new[] { "Title", "PlayButton", "WeaponsButton", "SettingsButton", "QuitButton", "Hint" })
+            Inside(side, Rect(MenuFixture.Find(m._menupage.GameObject, name)), name);
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void TheLevelBandSpansTheWindowBetweenHeadingAndFooter(int w, int h)
+    {
+        using var rt = Window(w, h);
+        Prefs.SetInt(StoreManager.LEVELS_UNLOCK, 6);
+        var m = MenuFixture.Load(rt);
+        m.ShowLevelSelectionPage();
+        rt.Step(2);
+        var page = m._levelselectionpage!.GameObject;
+        var band = Rect(MenuFixture.Find(page, "Band"));
+        Assert.Equal(0, band.XMin, 1);
+        Assert.Equal(w, band.XMax, 1);
+        Assert.False(Overlap(band, Rect(MenuFixture.Find(page, "Heading"))), "the band covers the heading");
+        Assert.False(Overlap(band, Rect(MenuFixture.Find(page, "ChangeWeapon"))), "the band covers the weapon button");
+
+        // Every card and the scrollbar fit the band's height; cards run off only sideways, where the list scrolls.
+        var view = Rect(MenuFixture.Find(page, "LevelScroll"));
+        Inside(band, view, "the list");
+        Inside(band, Rect(MenuFixture.Find(page, "HorizontalBar")), "the scrollbar");
+        var cards = page.GetComponent<LevelselectionPage>()!.LevelsParent!.Transform;
+        Assert.Equal(LevelCatalog.LevelCount, cards.ChildCount);
+        for (var i = 0; i < cards.ChildCount; i++)
+        {
+            var r = Rect(cards.GetChild(i).GameObject);
+            Assert.True(r.YMin >= view.YMin && r.YMax <= view.YMax, $"card {i + 1} {r} sticks out of the list {view}");
+        }
+
+        // A band with room for two rows uses it; the cards never shrink below their own size.
+        var strip = page.GetComponent<LevelStrip>()!;
+        var canvasHeight = h / Canvas.ScaleFor(new System.Numerics.Vector2(w, h), Canvas.DefaultReferenceResolution);
+        Assert.Equal(canvasHeight >= 900 ? 2 : 1, strip.Rows);
+        Assert.InRange(strip.CardScale, 1f, LevelStrip.MaxCardScale);
+        // With the band this full, the unused height above and below the cards stays small.
+        var free = band.Height - view.Height;
+        Assert.True(free < band.Height * 0.4f, $"the band at {w}x{h} is {free / band.Height:P0} empty");
+    }
+
+    [Fact]
+    public void AWiderWindowShowsMoreLevelsAtOnce()
+    {
+        int Visible(int w, int h)
+        {
+            using var rt = Window(w, h);
+            var m = MenuFixture.Load(rt);
+            m.ShowLevelSelectionPage();
+            rt.Step(2);
+            var page = m._levelselectionpage!.GameObject;
+            var view = Rect(MenuFixture.Find(page, "LevelScroll"));
+            var cards = page.GetComponent<LevelselectionPage>()!.LevelsParent!.Transform;
+            var n = 0;
+            for (var i = 0; i < cards.ChildCount; i++)
+            {
+                var r = Rect(cards.GetChild(i).GameObject);
+                if (r.XMin >= view.XMin && r.XMax <= view.XMax) n++;
+            }
+            return n;
+        }
+        var normal = Visible(1280, 720);
+        Assert.True(normal >= 4, $"only {normal} whole cards at 16:9");
+        Assert.True(Visible(2560, 1080) > normal);
+        Assert.True(Visible(1024, 768) > normal);
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void EveryRifleNameFitsBesideTheStats(int w, int h)
+    {
+        using var rt = Window(w, h);
+        var m = MenuFixture.Load(rt);
+        m.ShowUpgradePage();
+        rt.Step();
+        var p = m._upgradepage!;
+        var info = Rect(MenuFixture.Find(p.GameObject, "Info"));
+        Assert.Equal(w, info.Width, w * 0.05f);
+        Inside(info, Rect(MenuFixture.Find(p.GameObject, "PlayButton")), "the buy button");
+        var name = MenuFixture.Find(p.GameObject, "WeaponName").GetComponent<Text>()!;
+        var stats = Rect(MenuFixture.Find(p.GameObject, "Stat0"));
+        for (var k = 0; k < WeaponCatalog.Count; k++)
+        {
+            Assert.Equal(WeaponCatalog.Get(k).Name.ToUpperInvariant(), name.Value);
+            var box = name.RectTransform.GetScreenRect();
+            var width = name.PreferredWidth * name.RectTransform.ScreenScale.X;
+            Assert.True(width <= box.Width + 0.5f, $"'{name.Value}' is {width} wide in a {box.Width} box");
+            Assert.True(box.XMin + width < stats.XMin, $"'{name.Value}' runs into the stats");
+            p.Next();
+        }
+    }
+}
