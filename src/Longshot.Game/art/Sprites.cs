@@ -266,12 +266,27 @@ public static class Sprites
 
     public static Sprite Reticle(ReticleStyle style) => Get("reticle-" + style, () => PaintReticle(style));
 
-    /// <summary>The scope of a weapon by its index: the styles take turns.</summary>
+    /// <summary>The scope picture for a reticle as the weapon data names it ("duplex", "mil-dot", ...).</summary>
+    public static Sprite ScopeFor(string reticle) => Reticle(ReticleFor(reticle));
+
+    /// <summary>The scope of a weapon by its number: the reticle its data names; past the line-up, the styles take turns.</summary>
     public static Sprite ScopeFor(int weaponIndex)
     {
+        var guns = Player.WeaponSpecs.All;
+        if (weaponIndex >= 0 && weaponIndex < guns.Count) return ScopeFor(guns[weaponIndex].Reticle);
         var styles = Enum.GetValues<ReticleStyle>();
         return Reticle(styles[((weaponIndex % styles.Length) + styles.Length) % styles.Length]);
     }
+
+    /// <summary>The reticle style a data word names; an unknown word gets the plain mil-dot.</summary>
+    public static ReticleStyle ReticleFor(string word) => word switch
+    {
+        "duplex" => ReticleStyle.Duplex,
+        "chevron" => ReticleStyle.Chevron,
+        "circle-dot" => ReticleStyle.CircleDot,
+        "german" => ReticleStyle.German,
+        _ => ReticleStyle.MilDot,
+    };
 
     private const int ScopeSize = 1024;
 
