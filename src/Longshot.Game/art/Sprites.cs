@@ -288,6 +288,32 @@ public static class Sprites
         _ => ReticleStyle.MilDot,
     };
 
+    /// <summary>A reflex sight's dot: a hot red core in a soft glow.</summary>
+    public static Sprite RedDotMark => Get("sight-reddot", () =>
+    {
+        var p = new SpritePainter(64, 64);
+        var c = p.Centre;
+        p.Circle(c, 14, new Color(1f, 0.1f, 0.05f, 0.22f), 12);
+        p.Circle(c, 6.5f, new Color(1f, 0.16f, 0.08f), 1.5f);
+        p.Circle(c, 2.5f, new Color(1f, 0.75f, 0.6f), 1f);
+        return p.ToSprite("sight-reddot");
+    });
+
+    /// <summary>A holographic sight's mark: a thin ring round a dot, both glowing red.</summary>
+    public static Sprite HoloMark => Get("sight-holo", () =>
+    {
+        var p = new SpritePainter(160, 160);
+        var c = p.Centre;
+        var red = new Color(1f, 0.14f, 0.07f);
+        p.Fill(q => MathF.Abs(SpritePainter.CircleSdf(q, c, 62)) - 3.5f, 0, 0, 160, 160, red.WithAlpha(0.25f), 6);
+        p.Ring(c, 62, 3f, red);
+        p.Circle(c, 11, red.WithAlpha(0.22f), 8);
+        p.Circle(c, 4.5f, red, 1.2f);
+        foreach (var d in new[] { new Vector2(0, 1), new Vector2(0, -1), new Vector2(1, 0), new Vector2(-1, 0) })
+            p.Bar(c + d * 54, c + d * 66, 3f, red);
+        return p.ToSprite("sight-holo");
+    });
+
     private const int ScopeSize = 1024;
 
     private static Sprite PaintReticle(ReticleStyle style)
@@ -489,6 +515,7 @@ public static class Sprites
         ("Brain", Brain), ("Lungs", Lungs), ("Crosshair", Crosshair), ("HitMarker", HitMarker),
         ("MilDot", Reticle(ReticleStyle.MilDot)), ("Duplex", Reticle(ReticleStyle.Duplex)), ("Chevron", Reticle(ReticleStyle.Chevron)),
         ("CircleDot", Reticle(ReticleStyle.CircleDot)), ("German", Reticle(ReticleStyle.German)),
+        ("RedDotMark", RedDotMark), ("HoloMark", HoloMark),
         ("HealthBarFrame", HealthBarFrame), ("HealthBarFill", HealthBarFill),
         ("Bloodlevel1", Bloodlevel1), ("Bloodlevel2", Bloodlevel2), ("Bloodlevel3", Bloodlevel3),
         ("JoystickBase", JoystickBase), ("JoystickKnob", JoystickKnob), ("Panel", Panel), ("PanelFrame", PanelFrame),

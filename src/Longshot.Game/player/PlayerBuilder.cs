@@ -266,6 +266,10 @@ public static class PlayerBuilder
                 g.ammoToReload = spec.Magazine;
                 g.DelayForShoot = spec.FireInterval;
                 g.shellejectdelay = 0.05f;
+                // A model with a sight line is aimed down it; a reflex sight adds its mark.
+                g.SightAim = model.Transform.FindDeep("SightPoint") is not null;
+                g.SightMark = model.Transform.FindDeep("Holo") is not null ? Sprites.HoloMark
+                    : model.Transform.FindDeep("RedDot") is not null ? Sprites.RedDotMark : null;
             });
         }
         model.SetActive(false);
