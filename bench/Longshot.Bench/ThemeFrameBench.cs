@@ -73,7 +73,7 @@ public sealed class ThemeFrameBench : IBenchmark
             swapMs += t3 - t2;
         }
         Array.Sort(times);
-        output.WriteLine($"{def.SceneName} ({def.Title}): median {times[Frames / 2]:F2} ms, p95 {times[(int)(Frames * 0.95)]:F2} ms, worst {times[^1]:F2} ms, {renderer.DrawCalls} draw calls; mean split: simulate {simMs / Frames:F2}, submit {drawMs / Frames:F2}, present {swapMs / Frames:F2} ms");
+        output.WriteLine($"{def.SceneName} ({def.Title}): median {times[Frames / 2]:F2} ms, p95 {times[(int)(Frames * 0.95)]:F2} ms, worst {times[^1]:F2} ms, {renderer.DrawCalls} draw calls, {renderer.Triangles} triangles; mean split: simulate {simMs / Frames:F2}, submit {drawMs / Frames:F2}, present {swapMs / Frames:F2} ms");
     }
 
     /// <summary>Sixty figures of a creature's size and part count scattered over the field in view.</summary>

@@ -77,7 +77,8 @@ internal static class GameWindow
             fps?.Record(clock.Elapsed.TotalMilliseconds - frameStart, renderer.DrawCalls);
             if (shoot) break;
         }
-        if (fps is not null) Log.Info($"mean frame work {fps.OverallMeanMs:0.00} ms");
+        if (fps is not null)
+            Log.Info($"mean frame work {fps.OverallMeanMs:0.00} ms; last frame {renderer.DrawCalls} draw calls, {renderer.Triangles} triangles, {renderer.BakedDraws} with baked light");
         return Program.ExitOk;
     }
 

@@ -15,10 +15,11 @@ internal sealed class GpuMeshCache : IDisposable
     private const long EvictAfterFrames = 600;
 
     private readonly Dictionary<GameMesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<GameMesh, (GpuMesh Gpu, SunLight Light)> baked = new(ReferenceEqualityComparer.Instance);
     private readonly List<GameMesh> stale = new();
     private long frame;
 
-    public int Count => meshes.Count;
+    public int Count => meshes.Count + baked.Count;
     public int Uploads { get; private set; }
 
     /// <summary>True on the frames that sweep: hold the meshes still in use with <see cref="Keep"/> before the next <see cref="BeginFrame"/>.</summary>
@@ -28,6 +29,7 @@ internal sealed class GpuMeshCache : IDisposable
     public void Keep(GameMesh mesh)
     {
         if (meshes.TryGetValue(mesh, out var g)) g.LastUsedFrame = frame + 1;
+        if (baked.TryGetValue(mesh, out var b)) b.Gpu.LastUsedFrame = frame + 1;
     }
 
     public void BeginFrame()
@@ -42,6 +44,36 @@ internal sealed class GpuMeshCache : IDisposable
             Unload(meshes[m]);
             meshes.Remove(m);
         }
+        stale.Clear();
+        foreach (var (m, b) in baked)
+            if (frame - b.Gpu.LastUsedFrame > EvictAfterFrames) stale.Add(m);
+        foreach (var m in stale)
+        {
+            Unload(baked[m].Gpu);
+            baked.Remove(m);
+        }
+    }
+
+    /// <summary>
+    /// The mesh uploaded with the light already in its colours (at half strength), for a mesh drawn
+    /// unturned so its normals are world normals; rebaked when the mesh or the light changes.
+    /// </summary>
+    public GpuMesh? GetBaked(GameMesh mesh, SunLight light)
+    {
+        if (baked.TryGetValue(mesh, out var b))
+        {
+            if (b.Gpu.Version == mesh.Version && b.Light == light)
+            {
+                b.Gpu.LastUsedFrame = frame;
+                return b.Gpu.Parts.Length == 0 ? null : b.Gpu;
+            }
+            Unload(b.Gpu);
+            baked.Remove(mesh);
+        }
+        var g = new GpuMesh(mesh.Version, Upload(mesh, light)) { LastUsedFrame = frame };
+        baked[mesh] = (g, light);
+        Uploads++;
+        return g.Parts.Length == 0 ? null : g;
     }
 
     /// <summary>The uploaded parts of the mesh; null for an empty mesh.</summary>
@@ -63,17 +95,17 @@ internal sealed class GpuMeshCache : IDisposable
         return g.Parts.Length == 0 ? null : g;
     }
 
-    private static RlMesh[] Upload(GameMesh mesh)
+    private static RlMesh[] Upload(GameMesh mesh, SunLight? light = null)
     {
         mesh.Validate();
         if (mesh.TriangleCount == 0) return Array.Empty<RlMesh>();
         var parts = new List<RlMesh>();
         foreach (var (verts, tris) in MeshSplitter.Split(mesh.Indices, mesh.VertexCount, MaxVerticesPerPart))
-            parts.Add(UploadPart(mesh, verts, tris));
+            parts.Add(UploadPart(mesh, verts, tris, light));
         return parts.ToArray();
     }
 
-    private static RlMesh UploadPart(GameMesh src, int[] vertexMap, int[] localIndices)
+    private static RlMesh UploadPart(GameMesh src, int[] vertexMap, int[] localIndices, SunLight? light)
     {
         var m = new RlMesh(vertexMap.Length, localIndices.Length / 3);
         m.AllocVertices();
@@ -96,6 +128,7 @@ internal sealed class GpuMeshCache : IDisposable
             nor[i] = hasNormals ? src.Normals[v] : Vector3.UnitY;
             uv[i] = hasUvs ? src.Uvs[v] : Vector2.Zero;
             for (var k = 0; k < 4; k++) col[i * 4 + k] = hasColors ? src.Colors[v * 4 + k] : (byte)255;
+            if (light is { } l) l.Bake(col.Slice(i * 4, 4), nor[i]);
         }
         for (var i = 0; i < localIndices.Length; i++) idx[i] = (ushort)localIndices[i];
         Raylib.UploadMesh(ref m, false);
@@ -111,5 +144,7 @@ internal sealed class GpuMeshCache : IDisposable
     {
         foreach (var g in meshes.Values) Unload(g);
         meshes.Clear();
+        foreach (var b in baked.Values) Unload(b.Gpu);
+        baked.Clear();
     }
 }

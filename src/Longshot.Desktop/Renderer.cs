@@ -15,6 +15,8 @@ namespace Longshot.Desktop;
 /// Draws the world through every enabled camera, lowest depth first: off-screen targets, then the
 /// window. The game's world is X right, Y up, Z forward; OpenGL looks down −Z, so the view matrix
 /// mirrors Z and the game's front faces reach OpenGL wound the other way round.
+/// Textured surfaces take the full lit shader; untextured ones a flat shader, with the sun baked into
+/// their colours when they are drawn unturned (the ground, the scenery, the rig batches).
 /// </summary>
 public sealed class Renderer : IDisposable
 {
@@ -25,6 +27,7 @@ public sealed class Renderer : IDisposable
     private readonly TextureCache textures = new();
     private readonly Dictionary<RenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<GameCamera> cameras = new();
+    private readonly List<RigBatch> inView = new();
     private readonly List<(float Distance, int Order, Component Item)> seeThrough = new();
     private static readonly Comparison<(float Distance, int Order, Component Item)> FarthestFirst = static (a, b) =>
     {
@@ -35,25 +38,47 @@ public sealed class Renderer : IDisposable
     private readonly GameMaterial spriteMaterial = new() { Kind = MaterialKind.Unlit, TwoSided = true };
 
     private Shader lit;
+    private Shader flat;
     private Shader sky;
     private RlMaterial material;
+    private RlMaterial flatMaterial;
     private RlMaterial skyMaterial;
     private readonly Longshot.Platform.Rendering.Mesh skyMesh = MeshBuilder.Sphere(1f, 2, GameColor.White);
     private Font labelFont;
     private bool ownsFont;
     private bool ready;
+    private long frame;
 
     private int locSunDir, locSunColor, locAmbSky, locAmbGround, locFogColor, locFogDensity, locViewPos, locLit, locTexOffset, locTexScale;
     private int locSkyTop, locSkyHorizon, locSkyBottom, locSkySunDir, locSkySunColor;
     private int lastLit = -1;
+    private int locFlatSunDir, locFlatSunColor, locFlatAmbSky, locFlatAmbGround, locFlatFogColor, locFlatFogDensity, locFlatViewPos, locFlatShading;
+    private int lastShading = -1;
+    private SunLight light;
+
+    /// <summary>Triangles sent since the last flush; a software renderer starts on them once there are enough.</summary>
+    private int unflushed;
+    private const int FlushEvery = 12_000;
     private Vector2 lastOffset = new(float.NaN);
     private Vector2 lastScale = new(float.NaN);
 
     /// <summary>The renderer of the open window, for the UI to find camera targets.</summary>
     public static Renderer? Current { get; private set; }
 
+    /// <summary>
+    /// Bakes the sun into the vertex colours of untextured lit meshes drawn unturned (the ground, the
+    /// scenery); off, every lit surface is lit by the shader. The two pictures match.
+    /// </summary>
+    public bool BakeLight { get; set; } = Environment.GetEnvironmentVariable("LONGSHOT_NO_BAKE") is null;
+
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Draws of the last frame that used baked light.</summary>
+    public int BakedDraws { get; private set; }
+
+    /// <summary>Triangles sent in the last frame.</summary>
+    public int Triangles { get; private set; }
 
     public int UploadedMeshes => meshes.Count;
 
@@ -65,6 +90,12 @@ public sealed class Renderer : IDisposable
         {
             Log.Warn("the lit shader did not compile; drawing with raylib's default shader");
             lit = Raylib.LoadShaderFromMemory((string?)null!, (string?)null!);
+        }
+        flat = Raylib.LoadShaderFromMemory(Shaders.FlatVertex, Shaders.FlatFragment);
+        if (!Raylib.IsShaderValid(flat))
+        {
+            Log.Warn("the flat shader did not compile; untextured surfaces use the lit shader");
+            flat = lit;
         }
         sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
         if (!Raylib.IsShaderValid(sky)) Log.Warn("the sky shader did not compile; skies will be flat");
@@ -79,6 +110,14 @@ public sealed class Renderer : IDisposable
         locLit = Raylib.GetShaderLocation(lit, "lit");
         locTexOffset = Raylib.GetShaderLocation(lit, "texOffset");
         locTexScale = Raylib.GetShaderLocation(lit, "texScale");
+        locFlatSunDir = Raylib.GetShaderLocation(flat, "sunDirection");
+        locFlatSunColor = Raylib.GetShaderLocation(flat, "sunColor");
+        locFlatAmbSky = Raylib.GetShaderLocation(flat, "ambientSky");
+        locFlatAmbGround = Raylib.GetShaderLocation(flat, "ambientGround");
+        locFlatFogColor = Raylib.GetShaderLocation(flat, "fogColor");
+        locFlatFogDensity = Raylib.GetShaderLocation(flat, "fogDensity");
+        locFlatViewPos = Raylib.GetShaderLocation(flat, "viewPosition");
+        locFlatShading = Raylib.GetShaderLocation(flat, "shading");
         locSkyTop = Raylib.GetShaderLocation(sky, "skyTop");
         locSkyHorizon = Raylib.GetShaderLocation(sky, "skyHorizon");
         locSkyBottom = Raylib.GetShaderLocation(sky, "skyBottom");
@@ -87,6 +126,8 @@ public sealed class Renderer : IDisposable
 
         material = Raylib.LoadMaterialDefault();
         material.Shader = lit;
+        flatMaterial = Raylib.LoadMaterialDefault();
+        flatMaterial.Shader = flat;
         skyMaterial = Raylib.LoadMaterialDefault();
         skyMaterial.Shader = Raylib.IsShaderValid(sky) ? sky : lit;
 
@@ -134,22 +175,28 @@ public sealed class Renderer : IDisposable
             // Objects out of view keep their meshes; only meshes no live renderer holds may go.
             var all = world.Renderers;
             for (var i = 0; i < all.Count; i++)
+            {
                 if (all[i].Mesh is { } m) meshes.Keep(m);
+                if (all[i].FarMesh is { } f) meshes.Keep(f);
+            }
             meshes.Keep(skyMesh);
             meshes.Keep(spriteQuad);
         }
         meshes.BeginFrame();
-        rigs.BeginFrame(world.Batches);
         DrawCalls = 0;
+        Triangles = 0;
+        BakedDraws = 0;
         world.CamerasByDepth(cameras);
         var sw = Raylib.GetRenderWidth();
         var sh = Raylib.GetRenderHeight();
         Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
 
         // Off-screen cameras first, so the window's UI can show what they saw this frame.
+        frame++;
         foreach (var cam in cameras)
         {
             if (cam.TargetTexture is not { } target) continue;
+            if (cam.DrawInterval > 1 && targets.ContainsKey(target) && frame % cam.DrawInterval != 0) continue;
             var rtex = TargetFor(target);
             Raylib.BeginTextureMode(rtex);
             DrawCamera(world, cam, target.Width, target.Height);
@@ -159,6 +206,26 @@ public sealed class Renderer : IDisposable
             if (cam.TargetTexture is null) DrawCamera(world, cam, sw, sh);
 
         DrawLabels(world, sw, sh);
+        if (frame % 120 == 0) FreeUnusedTargets();
+    }
+
+    private readonly List<RenderTexture> unusedTargets = new();
+
+    /// <summary>Frees the pictures no enabled camera draws into any more (a minimap resized with the window).</summary>
+    private void FreeUnusedTargets()
+    {
+        unusedTargets.Clear();
+        foreach (var t in targets.Keys)
+        {
+            var used = false;
+            foreach (var cam in cameras) used |= cam.TargetTexture == t;
+            if (!used) unusedTargets.Add(t);
+        }
+        foreach (var t in unusedTargets)
+        {
+            Raylib.UnloadRenderTexture(targets[t]);
+            targets.Remove(t);
+        }
     }
 
     private RenderTexture2D TargetFor(RenderTexture target)
@@ -197,6 +264,7 @@ public sealed class Renderer : IDisposable
         var sunDir = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Direction);
         var sunColor = sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity;
         var s = world.Settings;
+        light = new SunLight(sunDir, sunColor, Rgb(s.AmbientSkyColor), Rgb(s.AmbientGroundColor));
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -211,11 +279,22 @@ public sealed class Renderer : IDisposable
         SetVec3(lit, locFogColor, Rgb(s.FogColor));
         Raylib.SetShaderValue(lit, locFogDensity, s.FogDensity, ShaderUniformDataType.Float);
         SetVec3(lit, locViewPos, cam.Transform.Position);
+        if (flat.Id != lit.Id)
+        {
+            SetVec3(flat, locFlatSunDir, sunDir);
+            SetVec3(flat, locFlatSunColor, sunColor);
+            SetVec3(flat, locFlatAmbSky, Rgb(s.AmbientSkyColor));
+            SetVec3(flat, locFlatAmbGround, Rgb(s.AmbientGroundColor));
+            SetVec3(flat, locFlatFogColor, Rgb(s.FogColor));
+            Raylib.SetShaderValue(flat, locFlatFogDensity, s.FogDensity, ShaderUniformDataType.Float);
+            SetVec3(flat, locFlatViewPos, cam.Transform.Position);
+        }
 
         var camPos = cam.Transform.Position;
         var camFwd = cam.Transform.Forward;
         seeThrough.Clear();
         var batches = world.Batches;
+        inView.Clear();
         for (var i = 0; i < batches.Count; i++)
         {
             var rb = batches[i];
@@ -223,8 +302,11 @@ public sealed class Renderer : IDisposable
             // Built even when out of view: the flags it sets keep its parts from drawing one by one.
             rb.Build();
             if ((cam.CullingMask & (1 << rb.GameObject.Layer)) == 0 || !cam.IsVisible(rb.WorldBounds)) continue;
-            DrawBatch(rb);
+            inView.Add(rb);
         }
+        if (inView.Count > 0) DrawBatches(cam);
+        // A zoomed lens sees far things as near ones: the distance for detail shrinks with the zoom.
+        var lodScale = cam.Orthographic ? 1f : MathF.Tan(cam.FieldOfView * Euler.Deg2Rad * 0.5f) / MathF.Tan(30f * Euler.Deg2Rad);
         var list = world.Renderers;
         for (var i = 0; i < list.Count; i++)
         {
@@ -240,7 +322,8 @@ public sealed class Renderer : IDisposable
                 seeThrough.Add((Vector3.Dot(bounds.Center - camPos, camFwd), 0, mr));
                 continue;
             }
-            DrawRenderer(mr, mat);
+            var mesh = mr.FarMesh is { } far && SeenFromAfar(cam, bounds, mr.FarDistance, lodScale) ? far : mr.Mesh;
+            DrawMesh(mesh, mat, mr.Transform.LocalToWorldMatrix);
         }
         var sprites = world.Sprites;
         for (var i = 0; i < sprites.Count; i++)
@@ -327,19 +410,22 @@ public sealed class Renderer : IDisposable
         DrawCalls++;
     }
 
-    private unsafe void DrawBatch(RigBatch rb)
+    private void DrawBatches(GameCamera cam)
     {
-        if (rigs.Upload(rb) is not { } mesh) return;
-        var map = &material.Maps[(int)MaterialMapIndex.Albedo];
-        map->Color = new RlColor(255, 255, 255, 255);
-        map->Texture = WhiteTexture();
-        if (lastLit != 1)
-        {
-            Raylib.SetShaderValue(lit, locLit, 1, ShaderUniformDataType.Int);
-            lastLit = 1;
-        }
-        Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
-        DrawCalls++;
+        var eye = cam.Orthographic ? cam.Transform.Forward : cam.Transform.Position;
+        if (rigs.Gather(inView, eye, cam.Orthographic, light) is not { } mesh) return;
+        var mat = flat.Id != lit.Id ? UseFlat(Shaders.Baked, new RlColor(255, 255, 255, 255)) : material;
+        Raylib.DrawMesh(mesh, mat, Matrix4x4.Identity);
+        Sent(mesh.TriangleCount);
+    }
+
+    /// <summary>True when the box's nearest point is beyond the far distance, as the lens sees it; a map from above always is.</summary>
+    private static bool SeenFromAfar(GameCamera cam, Bounds bounds, float farDistance, float lodScale)
+    {
+        if (cam.Orthographic) return true;
+        var eye = cam.Transform.Position;
+        var nearest = Vector3.Clamp(eye, bounds.Min, bounds.Max);
+        return Vector3.Distance(eye, nearest) * lodScale > farDistance;
     }
 
     private void DrawRenderer(MeshRenderer mr, GameMaterial mat) =>
@@ -366,10 +452,23 @@ public sealed class Renderer : IDisposable
 
     private unsafe void DrawMesh(Longshot.Platform.Rendering.Mesh mesh, GameMaterial mat, Matrix4x4 world)
     {
+        var (r, g, b, a) = mat.Color.ToBytes();
+        if (mat.Texture is null && flat.Id != lit.Id)
+        {
+            var tint = new RlColor(r, g, b, a);
+            if (mat.Kind != MaterialKind.Unlit && BakeLight && Unturned(world))
+            {
+                if (meshes.GetBaked(mesh, light) is not { } bakedMesh) return;
+                DrawParts(bakedMesh, UseFlat(Shaders.Baked, tint), world, mat.TwoSided);
+                BakedDraws++;
+                return;
+            }
+            if (meshes.Get(mesh) is { } plain) DrawParts(plain, UseFlat(mat.Kind == MaterialKind.Unlit ? Shaders.Unlit : Shaders.Lit, tint), world, mat.TwoSided);
+            return;
+        }
         var gpu = meshes.Get(mesh);
         if (gpu is null) return;
         var map = &material.Maps[(int)MaterialMapIndex.Albedo];
-        var (r, g, b, a) = mat.Color.ToBytes();
         map->Color = new RlColor(r, g, b, a);
         map->Texture = mat.Texture is null ? WhiteTexture() : textures.Get(mat.Texture);
 
@@ -389,14 +488,52 @@ public sealed class Renderer : IDisposable
             Raylib.SetShaderValue(lit, locTexScale, mat.TextureScale, ShaderUniformDataType.Vec2);
             lastScale = mat.TextureScale;
         }
-        if (mat.TwoSided) Rlgl.DisableBackfaceCulling();
+        DrawParts(gpu, material, world, mat.TwoSided);
+    }
+
+    /// <summary>True when the matrix only moves and evenly scales: the mesh's normals are world normals.</summary>
+    private static bool Unturned(in Matrix4x4 m)
+    {
+        const float e = 1e-5f;
+        return MathF.Abs(m.M12) < e && MathF.Abs(m.M13) < e && MathF.Abs(m.M21) < e && MathF.Abs(m.M23) < e &&
+               MathF.Abs(m.M31) < e && MathF.Abs(m.M32) < e && m.M11 > 0f &&
+               MathF.Abs(m.M22 - m.M11) < e * m.M11 && MathF.Abs(m.M33 - m.M11) < e * m.M11;
+    }
+
+    private void DrawParts(GpuMesh gpu, RlMaterial with, Matrix4x4 world, bool twoSided)
+    {
+        if (twoSided) Rlgl.DisableBackfaceCulling();
         var model = Matrix4x4.Transpose(world);
         foreach (var part in gpu.Parts)
         {
-            Raylib.DrawMesh(part, material, model);
-            DrawCalls++;
+            Raylib.DrawMesh(part, with, model);
+            Sent(part.TriangleCount);
         }
-        if (mat.TwoSided) Rlgl.EnableBackfaceCulling();
+        if (twoSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The flat shader's material set to a shading mode and tint.</summary>
+    private unsafe RlMaterial UseFlat(int shading, RlColor tint)
+    {
+        var map = &flatMaterial.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = tint;
+        map->Texture = WhiteTexture();
+        if (shading != lastShading)
+        {
+            Raylib.SetShaderValue(flat, locFlatShading, shading, ShaderUniformDataType.Int);
+            lastShading = shading;
+        }
+        return flatMaterial;
+    }
+
+    private void Sent(int triangles)
+    {
+        DrawCalls++;
+        Triangles += triangles;
+        unflushed += triangles;
+        if (unflushed < FlushEvery) return;
+        GlFlush.Now();
+        unflushed = 0;
     }
 
     private static RlTexture WhiteTexture() => new()
@@ -481,7 +618,9 @@ public sealed class Renderer : IDisposable
         // The materials share our shaders: free their maps only, then each shader once.
         Raylib.MemFree(material.Maps);
         Raylib.MemFree(skyMaterial.Maps);
+        Raylib.MemFree(flatMaterial.Maps);
         if (sky.Id != lit.Id && Raylib.IsShaderValid(sky)) Raylib.UnloadShader(sky);
+        if (flat.Id != lit.Id) Raylib.UnloadShader(flat);
         Raylib.UnloadShader(lit);
         if (ownsFont) Raylib.UnloadFont(labelFont);
         if (Current == this) Current = null;

@@ -6,76 +6,98 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Longshot.Desktop;
 
 /// <summary>
-/// One dynamic vertex buffer per rig batch, allocated for the rig's size and refilled every frame the
-/// rig is drawn; buffers of rigs that are gone are freed on the next sweep.
+/// Everything the rig batches in one camera's view, sent as one buffer and one draw: only the
+/// triangles facing the camera go (the card would throw the rest away, but a software renderer pays
+/// for every vertex first), with the sun already in their colours.
 /// </summary>
 internal sealed class RigBatchCache : IDisposable
 {
-    private sealed class Entry
-    {
-        public RlMesh Mesh;
-        public int Capacity;
-        public long LastFrame;
-    }
+    private RlMesh mesh;
+    private int capacity;
+    private Vector3[] positions = Array.Empty<Vector3>();
+    private byte[] colors = Array.Empty<byte>();
 
-    private readonly Dictionary<RigBatch, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<RigBatch> stale = new();
-    private long frame;
+    /// <summary>Triangles the last gather kept and dropped as facing away.</summary>
+    public int Kept { get; private set; }
+    public int Dropped { get; private set; }
 
-    public void BeginFrame(IReadOnlyList<RigBatch> live)
+    /// <summary>
+    /// The camera-facing triangles of the batches, lit, on the card and ready to draw; null when none
+    /// face the camera. <paramref name="eye"/> is the camera's position, or for an orthographic camera
+    /// its forward direction with <paramref name="orthographic"/> set.
+    /// </summary>
+    public unsafe RlMesh? Gather(List<RigBatch> batches, Vector3 eye, bool orthographic, SunLight light)
     {
-        frame++;
-        if (frame % 120 != 0) return;
-        stale.Clear();
-        foreach (var (b, e) in entries)
-            if (frame - e.LastFrame > 240 && !Contains(live, b)) stale.Add(b);
-        foreach (var b in stale)
+        var total = 0;
+        foreach (var b in batches) total += b.VertexCount;
+        if (total == 0) return null;
+        if (positions.Length < total)
         {
-            Raylib.UnloadMesh(entries[b].Mesh);
-            entries.Remove(b);
+            positions = new Vector3[total + total / 2];
+            colors = new byte[positions.Length * 4];
         }
-    }
 
-    private static bool Contains(IReadOnlyList<RigBatch> list, RigBatch b)
-    {
-        for (var i = 0; i < list.Count; i++) if (list[i] == b) return true;
-        return false;
-    }
-
-    /// <summary>The rig's merged triangles on the card, ready to draw; null when it has none.</summary>
-    public unsafe RlMesh? Upload(RigBatch batch)
-    {
-        var n = batch.VertexCount;
-        if (n == 0) return null;
-        if (!entries.TryGetValue(batch, out var e) || e.Capacity < n)
+        var n = 0;
+        var dropped = 0;
+        foreach (var b in batches)
         {
-            if (e is not null) Raylib.UnloadMesh(e.Mesh);
-            var cap = Math.Max(n, 64);
+            var pos = b.Positions;
+            var nrm = b.Normals;
+            var col = b.Colors;
+            for (var i = 0; i + 2 < pos.Length; i += 3)
+            {
+                var a = pos[i];
+                var face = Vector3.Cross(pos[i + 1] - a, pos[i + 2] - a);
+                var toward = orthographic ? -eye : eye - a;
+                if (Vector3.Dot(face, toward) <= 0f)
+                {
+                    dropped++;
+                    continue;
+                }
+                for (var k = 0; k < 3; k++)
+                {
+                    var v = i + k;
+                    positions[n] = pos[v];
+                    var lit = light.On(nrm[v]) * 0.5f;
+                    var c = n * 4;
+                    colors[c] = SunLight.Scale(col[v * 4], lit.X);
+                    colors[c + 1] = SunLight.Scale(col[v * 4 + 1], lit.Y);
+                    colors[c + 2] = SunLight.Scale(col[v * 4 + 2], lit.Z);
+                    colors[c + 3] = col[v * 4 + 3];
+                    n++;
+                }
+            }
+        }
+        Kept = n / 3;
+        Dropped = dropped;
+        if (n == 0) return null;
+
+        if (capacity < n)
+        {
+            if (capacity > 0) Raylib.UnloadMesh(mesh);
+            var cap = Math.Max(n + n / 2, 3 * 1024);
             var m = new RlMesh(cap, cap / 3);
             m.AllocVertices();
+            // Never read when the light is baked, but the shader's normal input needs a buffer behind it.
             m.AllocNormals();
             m.AllocColors();
-            m.AllocTexCoords();
             Raylib.UploadMesh(ref m, true);
-            e = new Entry { Mesh = m, Capacity = cap };
-            entries[batch] = e;
+            mesh = m;
+            capacity = cap;
         }
-        e.LastFrame = frame;
-        var mesh = e.Mesh;
-        fixed (Vector3* p = batch.Positions)
+        fixed (Vector3* p = positions)
             Raylib.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexVertices, p, n * sizeof(Vector3), 0);
-        fixed (Vector3* p = batch.Normals)
-            Raylib.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexNormals, p, n * sizeof(Vector3), 0);
-        fixed (byte* p = batch.Colors)
+        fixed (byte* p = colors)
             Raylib.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexColors, p, n * 4, 0);
-        mesh.VertexCount = n;
-        mesh.TriangleCount = n / 3;
-        return mesh;
+        var draw = mesh;
+        draw.VertexCount = n;
+        draw.TriangleCount = n / 3;
+        return draw;
     }
 
     public void Dispose()
     {
-        foreach (var e in entries.Values) Raylib.UnloadMesh(e.Mesh);
-        entries.Clear();
+        if (capacity > 0) Raylib.UnloadMesh(mesh);
+        capacity = 0;
     }
 }

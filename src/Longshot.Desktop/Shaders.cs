@@ -1,8 +1,68 @@
 namespace Longshot.Desktop;
 
-/// <summary>The GLSL 330 programs: the one lit shader (with an unlit switch) and the sky gradient.</summary>
+/// <summary>
+/// The GLSL 330 programs: the full lit shader for textured surfaces, a flat one for everything
+/// untextured, and the sky gradient.
+/// </summary>
 internal static class Shaders
 {
+    /// <summary>Values of the flat shader's <c>shading</c> switch.</summary>
+    public const int Unlit = 0, Lit = 1, Baked = 2;
+
+    // Untextured art needs nothing per pixel: light and fog are mixed per vertex and only one colour is
+    // interpolated, which is most of the cost on a software renderer. Baked meshes carry their sunlight
+    // in the vertex colours at half strength (so light brighter than white survives the bytes).
+    public const string FlatVertex =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform vec3 viewPosition;
+        uniform int shading;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 base = vertexColor * colDiffuse;
+            vec3 c = base.rgb;
+            if (shading == 1)
+            {
+                vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+                float sun = max(dot(n, -sunDirection), 0.0);
+                c *= mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * sun;
+            }
+            else if (shading == 2)
+            {
+                c *= 2.0;
+            }
+            vec3 worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            float d = length(worldPosition - viewPosition) * fogDensity;
+            fragColor = vec4(mix(fogColor, c, clamp(exp(-d * d), 0.0, 1.0)), base.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string FlatFragment =
+        """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
     // Flat-shaded art carries one normal per triangle, so lighting and fog are worked out per vertex:
     // the same picture as per pixel, at a fraction of the cost on a software renderer.
     public const string LitVertex =

@@ -86,7 +86,16 @@ public static class UiRenderer
     {
         img.PopulateMesh(Mesh);
         if (Mesh.Count == 0) return;
-        var texId = img.Sprite is { } s ? UiTextures.Get(s.Texture).Id : Rlgl.GetTextureIdDefault();
+        uint texId;
+        var flip = false;
+        if (img.Sprite?.Target is { } target)
+        {
+            // A camera's picture: not there until the camera has drawn, and stored bottom row first.
+            if (Renderer.Current is not { } renderer || !renderer.TryGetTexture(target, out var drawn)) return;
+            texId = drawn.Id;
+            flip = true;
+        }
+        else texId = img.Sprite is { } s ? UiTextures.Get(s.Texture).Id : Rlgl.GetTextureIdDefault();
         var (r, g, b, a) = color.ToBytes();
         var v = Mesh.Vertices;
         // Rotation about the pivot, for spinners and needles.
@@ -103,16 +112,16 @@ public static class UiRenderer
         Rlgl.Color4ub(r, g, b, a);
         for (var i = 0; i + 2 < v.Length; i += 3)
         {
-            Emit(v[i], turn, pivot, sin, cos, screenH);
-            Emit(v[i + 1], turn, pivot, sin, cos, screenH);
-            Emit(v[i + 2], turn, pivot, sin, cos, screenH);
-            Emit(v[i + 2], turn, pivot, sin, cos, screenH);
+            Emit(v[i], turn, pivot, sin, cos, screenH, flip);
+            Emit(v[i + 1], turn, pivot, sin, cos, screenH, flip);
+            Emit(v[i + 2], turn, pivot, sin, cos, screenH, flip);
+            Emit(v[i + 2], turn, pivot, sin, cos, screenH, flip);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    private static void Emit(UiVertex vert, float turn, Vector2 pivot, float sin, float cos, int screenH)
+    private static void Emit(UiVertex vert, float turn, Vector2 pivot, float sin, float cos, int screenH, bool flip)
     {
         var p = vert.Position;
         if (turn != 0f)
@@ -120,7 +129,7 @@ public static class UiRenderer
             var d = p - pivot;
             p = pivot + new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
         }
-        Rlgl.TexCoord2f(vert.Uv.X, vert.Uv.Y);
+        Rlgl.TexCoord2f(vert.Uv.X, flip ? 1f - vert.Uv.Y : vert.Uv.Y);
         Rlgl.Vertex2f(p.X, screenH - p.Y);
     }
 

@@ -10,13 +10,16 @@ public class WindowTests
 
     public WindowTests(Xunit.Abstractions.ITestOutputHelper log) => this.log = log;
 
-    private static (int Code, string Output) RunProgram(params string[] args)
+    private static (int Code, string Output) RunProgram(params string[] args) => RunProgram(null, args);
+
+    private static (int Code, string Output) RunProgram(IDictionary<string, string>? env, params string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "longshot.dll");
         Assert.True(File.Exists(dll), $"the program is not built at {dll}");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        if (env is not null) foreach (var (k, v) in env) psi.Environment[k] = v;
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
         var output = p.StandardOutput.ReadToEndAsync();
@@ -169,6 +172,82 @@ public class WindowTests
             var timing = output.Split('\n').FirstOrDefault(l => l.Contains("mean frame work")) ?? "";
             Assert.Matches(@"mean frame work \d+(\.\d+)? ms", timing);
             log.WriteLine($"Theme_{theme}: {timing.Trim()}");
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [WindowTheory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void Baked_sunlight_draws_the_picture_the_lit_shader_draws(int theme)
+    {
+        var bakedPath = TempPng($"baked{theme}");
+        var litPath = TempPng($"lit{theme}");
+        try
+        {
+            var args = new[] { "--scene", $"Scenery_{theme}", "--at", "1", "--fps", "--screenshot" };
+            var baked = RunProgram([.. args, bakedPath]);
+            var lit = RunProgram(new Dictionary<string, string> { ["LONGSHOT_NO_BAKE"] = "1" }, [.. args, litPath]);
+            Assert.True(baked.Code == 0 && lit.Code == 0, $"exit {baked.Code}/{lit.Code}: {baked.Output}{lit.Output}");
+            // The ground and scenery took the baked path in one run and the shader in the other.
+            Assert.Matches(@"[1-9]\d* with baked light", baked.Output);
+            Assert.Contains(" 0 with baked light", lit.Output);
+
+            using var a = new Picture(bakedPath);
+            using var b = new Picture(litPath);
+            long sum = 0;
+            var off = 0;
+            var n = 0;
+            // Below the --fps overlay, whose figures differ from run to run.
+            for (var y = 40; y < a.Height; y += 2)
+                for (var x = 0; x < a.Width; x += 2)
+                {
+                    var p = a[x, y];
+                    var q = b[x, y];
+                    var d = Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B);
+                    sum += d;
+                    if (d > 3 * 8) off++;
+                    n++;
+                }
+            var mean = sum / 3.0 / n / 255.0;
+            log.WriteLine($"Theme_{theme}: mean difference {mean:P2}, {off * 100.0 / n:F2}% of pixels off by more than 8 a channel");
+            Assert.True(mean < 0.02, $"the baked picture differs by {mean:P2} on average");
+            Assert.True(off < n / 100, $"{off} of {n} pixels differ by more than 8 a channel");
+        }
+        finally
+        {
+            File.Delete(bakedPath);
+            File.Delete(litPath);
+        }
+    }
+
+    [WindowFact]
+    public void The_minimap_shows_the_ground_inside_its_frame()
+    {
+        var path = TempPng("minimap");
+        try
+        {
+            var (code, output) = RunProgram("--level", "1", "--screenshot", path, "--at", "4");
+            Assert.True(code == 0, $"exit {code}: {output}");
+            using var pic = new Picture(path);
+            // Inside the frame at the top right: the farm's fields from above, where the window shows sky behind.
+            int green = 0, n = 0;
+            var colours = new HashSet<(byte, byte, byte)>();
+            for (var y = 40; y < 150; y += 2)
+                for (var x = 1015; x < 1125; x += 2)
+                {
+                    var c = pic[x, y];
+                    if (c.G > c.R + 15 && c.G > c.B + 15) green++;
+                    colours.Add((c.R, c.G, c.B));
+                    n++;
+                }
+            Assert.True(green > n * 0.7, $"{green} of {n} pixels in the minimap are ground green");
+            Assert.True(colours.Count > 40, $"only {colours.Count} colours: the minimap is a flat fill, not a map");
+            var sky = pic[1070, 200];
+            Assert.True(sky.B > sky.G && sky.B > sky.R, $"under the minimap the window shows {sky}, not the sky");
         }
         finally
         {

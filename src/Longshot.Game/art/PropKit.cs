@@ -10,6 +10,13 @@ namespace Longshot.Game.Art;
 public sealed class PropKit
 {
     private readonly MeshBuilder builder = new();
+    private readonly MeshBuilder far = new();
+
+    /// <summary>Props the eye finds the map by: seen from afar they keep every side.</summary>
+    private static readonly HashSet<string> Landmarks = new() { "barn", "windmill", "sails", "watertower", "radiotower", "watchtower", "gasstation", "mesa" };
+
+    /// <summary>Sides a round part keeps from afar: enough to stay round at a few pixels across.</summary>
+    private static int FarSegments(int segments) => Math.Min(segments, Math.Max(4, (segments + 1) / 2));
     private readonly List<PropBox> blockers = new();
 
     public IReadOnlyList<PropBox> Blockers => blockers;
@@ -17,22 +24,24 @@ public sealed class PropKit
     /// <summary>A box from its centre and full size, turned by <paramref name="yaw"/> degrees about Y (then pitch/roll if given).</summary>
     public PropKit Box(Vector3 center, Vector3 size, Color color, float yaw = 0, float pitch = 0, float roll = 0)
     {
-        builder.AddMesh(MeshBuilder.Box(size, color), Place(center, yaw, pitch, roll));
+        Both(MeshBuilder.Box(size, color), Place(center, yaw, pitch, roll));
         return this;
     }
 
     /// <summary>A cylinder standing on <paramref name="foot"/> (its base centre).</summary>
     public PropKit Cylinder(Vector3 foot, float radius, float height, Color color, int segments = 7, float? topRadius = null, float pitch = 0, float yaw = 0, float roll = 0)
     {
-        var m = MeshBuilder.Cylinder(radius, height, segments, color, topRadius);
-        builder.AddMesh(m, Matrix4x4.CreateTranslation(0, height * 0.5f, 0) * Rot(yaw, pitch, roll) * Matrix4x4.CreateTranslation(foot));
+        var at = Matrix4x4.CreateTranslation(0, height * 0.5f, 0) * Rot(yaw, pitch, roll) * Matrix4x4.CreateTranslation(foot);
+        builder.AddMesh(MeshBuilder.Cylinder(radius, height, segments, color, topRadius), at);
+        far.AddMesh(MeshBuilder.Cylinder(radius, height, FarSegments(segments), color, topRadius), at);
         return this;
     }
 
     public PropKit Cone(Vector3 foot, float radius, float height, Color color, int segments = 7, float yaw = 0)
     {
-        var m = MeshBuilder.Cone(radius, height, segments, color);
-        builder.AddMesh(m, Matrix4x4.CreateTranslation(0, height * 0.5f, 0) * Rot(yaw, 0, 0) * Matrix4x4.CreateTranslation(foot));
+        var at = Matrix4x4.CreateTranslation(0, height * 0.5f, 0) * Rot(yaw, 0, 0) * Matrix4x4.CreateTranslation(foot);
+        builder.AddMesh(MeshBuilder.Cone(radius, height, segments, color), at);
+        far.AddMesh(MeshBuilder.Cone(radius, height, FarSegments(segments), color), at);
         return this;
     }
 
@@ -50,7 +59,7 @@ public sealed class PropKit
             var p1 = new Vector3(MathF.Cos(a1) * radius, 0, MathF.Sin(a1) * radius);
             b.AddTriangleOutward(p0, p1, tip, inside, color);
         }
-        builder.AddMesh(b.ToMesh("spike"), Rot(yaw, 0, 0) * Matrix4x4.CreateTranslation(foot));
+        Both(b.ToMesh("spike"), Rot(yaw, 0, 0) * Matrix4x4.CreateTranslation(foot));
         return this;
     }
 
@@ -58,7 +67,7 @@ public sealed class PropKit
     public PropKit Blob(Vector3 center, Vector3 scale, Color color, int subdivisions = 1, float yaw = 0)
     {
         var m = MeshBuilder.Sphere(1f, subdivisions, color);
-        builder.AddMesh(m, Matrix4x4.CreateScale(scale) * Rot(yaw, 0, 0) * Matrix4x4.CreateTranslation(center));
+        Both(m, Matrix4x4.CreateScale(scale) * Rot(yaw, 0, 0) * Matrix4x4.CreateTranslation(center));
         return this;
     }
 
@@ -84,7 +93,7 @@ public sealed class PropKit
         b.AddTriangleOutward(l0 + dn, k0 + dn, k1 + dn, inside + new Vector3(0, 10, 0), under);
         b.AddTriangleOutward(r0 + dn, r1 + dn, k1 + dn, inside + new Vector3(0, 10, 0), under);
         b.AddTriangleOutward(r0 + dn, k1 + dn, k0 + dn, inside + new Vector3(0, 10, 0), under);
-        builder.AddMesh(b.ToMesh("roof"), Rot(yaw, 0, 0) * Matrix4x4.CreateTranslation(center));
+        Both(b.ToMesh("roof"), Rot(yaw, 0, 0) * Matrix4x4.CreateTranslation(center));
         return this;
     }
 
@@ -99,21 +108,27 @@ public sealed class PropKit
             var inside = new Vector3(0, eaveY, 0);
             b.AddTriangleOutward(new Vector3(-hw, eaveY, z), new Vector3(hw, eaveY, z), new Vector3(0, eaveY + ridgeHeight, z), inside, color);
         }
-        builder.AddMesh(b.ToMesh("gable"), Rot(yaw, 0, 0) * Matrix4x4.CreateTranslation(center));
+        Both(b.ToMesh("gable"), Rot(yaw, 0, 0) * Matrix4x4.CreateTranslation(center));
         return this;
     }
 
     /// <summary>Any mesh placed at a point with a turn and a scale.</summary>
     public PropKit Mesh(Mesh mesh, Vector3 position, float yaw = 0, float scale = 1f, Color? tint = null)
     {
-        builder.AddMesh(mesh, Matrix4x4.CreateScale(scale) * Rot(yaw, 0, 0) * Matrix4x4.CreateTranslation(position), tint);
+        Both(mesh, Matrix4x4.CreateScale(scale) * Rot(yaw, 0, 0) * Matrix4x4.CreateTranslation(position), tint);
         return this;
     }
 
     public PropKit Mesh(Mesh mesh, Matrix4x4 transform, Color? tint = null)
     {
-        builder.AddMesh(mesh, transform, tint);
+        Both(mesh, transform, tint);
         return this;
+    }
+
+    private void Both(Mesh mesh, Matrix4x4 transform, Color? tint = null)
+    {
+        builder.AddMesh(mesh, transform, tint);
+        far.AddMesh(mesh, transform, tint);
     }
 
     /// <summary>Something solid: bullets stop on it and walkers go round it.</summary>
@@ -126,7 +141,8 @@ public sealed class PropKit
     public Prop Build(string kind, float radius)
     {
         var mesh = builder.ToMesh(kind);
-        return new Prop(kind, mesh, radius, blockers.ToArray());
+        var farMesh = Landmarks.Contains(kind) || far.TriangleCount >= builder.TriangleCount ? null : far.ToMesh(kind + " far");
+        return new Prop(kind, mesh, radius, blockers.ToArray(), farMesh);
     }
 
     private static Matrix4x4 Rot(float yaw, float pitch, float roll) =>

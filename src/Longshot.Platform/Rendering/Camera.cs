@@ -43,6 +43,9 @@ public sealed class Camera : Component
     /// <summary>When set, the camera draws into this picture instead of the window.</summary>
     public RenderTexture? TargetTexture { get; set; }
 
+    /// <summary>A camera with a target redraws it every this many frames and keeps the picture between (a map needs no more).</summary>
+    public int DrawInterval { get; set; } = 1;
+
     /// <summary>The enabled camera tagged "MainCamera", else the enabled camera of lowest depth; null when none.</summary>
     public static Camera? Main
     {

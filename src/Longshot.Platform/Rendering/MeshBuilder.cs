@@ -285,6 +285,83 @@ public sealed class MeshBuilder
         return b.ToMesh("terrain");
     }
 
+    /// <summary>
+    /// The same ground at half resolution for seeing from afar: cells two by two inside, while every
+    /// height along the four edges stays, so it meets a full-detail neighbour without cracks.
+    /// </summary>
+    public static Mesh TerrainFar(float[,] heights, float cellSize, Func<Vector3, Vector3, Color> colorOf)
+    {
+        var nx = heights.GetLength(0);
+        var nz = heights.GetLength(1);
+        if (nx < 2 || nz < 2) throw new ArgumentException("a terrain needs at least 2×2 heights", nameof(heights));
+        if (cellSize <= 0f) throw new ArgumentOutOfRangeException(nameof(cellSize), "cell size must be positive");
+        var b = new MeshBuilder();
+        var sizeX = (nx - 1) * cellSize;
+        var sizeZ = (nz - 1) * cellSize;
+        Vector3 P(int x, int z) => new(x * cellSize, heights[x, z], z * cellSize);
+        Vector2 Uv(int x, int z) => new(x * cellSize / sizeX, z * cellSize / sizeZ);
+        var ring = new List<(int X, int Z)>(8);
+        for (var z0 = 0; z0 < nz - 1; z0 += 2)
+            for (var x0 = 0; x0 < nx - 1; x0 += 2)
+            {
+                var x1 = Math.Min(x0 + 2, nx - 1);
+                var z1 = Math.Min(z0 + 2, nz - 1);
+                // The cell's outline, round the edge: a side on the tile's edge keeps its middle height.
+                ring.Clear();
+                ring.Add((x0, z0));
+                if (z0 == 0 && x1 - x0 == 2) ring.Add((x0 + 1, z0));
+                ring.Add((x1, z0));
+                if (x1 == nx - 1 && z1 - z0 == 2) ring.Add((x1, z0 + 1));
+                ring.Add((x1, z1));
+                if (z1 == nz - 1 && x1 - x0 == 2) ring.Add((x0 + 1, z1));
+                ring.Add((x0, z1));
+                if (x0 == 0 && z1 - z0 == 2) ring.Add((x0, z0 + 1));
+                if (ring.Count == 4)
+                {
+                    // A plain cell: two triangles, the diagonal alternating as in the full mesh.
+                    var start = ((x0 + z0) / 2 & 1) == 0 ? 0 : 1;
+                    Fan(ring[start], start);
+                }
+                else if (x1 - x0 == 2 && z1 - z0 == 2)
+                {
+                    // Round the middle height, which the cell always has.
+                    var m = (X: x0 + 1, Z: z0 + 1);
+                    for (var i = 0; i < ring.Count; i++)
+                        Emit(m, ring[i], ring[(i + 1) % ring.Count]);
+                }
+                else
+                {
+                    // A thin cell at the tile's end: a fan from a corner with no kept middle height beside it.
+                    var start = -1;
+                    for (var i = 0; i < ring.Count && start < 0; i++)
+                    {
+                        var prev = ring[(i + ring.Count - 1) % ring.Count];
+                        var next = ring[(i + 1) % ring.Count];
+                        if (IsCorner(ring[i]) && IsCorner(prev) && IsCorner(next)) start = i;
+                    }
+                    if (start >= 0) Fan(ring[start], start);
+                    else
+                        for (var z = z0; z < z1; z++)
+                            for (var x = x0; x < x1; x++)
+                            {
+                                Emit((x, z), (x, z + 1), (x + 1, z + 1));
+                                Emit((x, z), (x + 1, z + 1), (x + 1, z));
+                            }
+                }
+
+                bool IsCorner((int X, int Z) v) => (v.X == x0 || v.X == x1) && (v.Z == z0 || v.Z == z1);
+                void Fan((int X, int Z) o, int from)
+                {
+                    for (var i = 1; i + 1 < ring.Count; i++)
+                        Emit(o, ring[(from + i) % ring.Count], ring[(from + i + 1) % ring.Count]);
+                }
+            }
+
+        void Emit((int X, int Z) o, (int X, int Z) a, (int X, int Z) c) =>
+            Tri(b, P(o.X, o.Z), P(a.X, a.Z), P(c.X, c.Z), Uv(o.X, o.Z), Uv(a.X, a.Z), Uv(c.X, c.Z), colorOf);
+        return b.ToMesh("terrain far");
+    }
+
     public static Mesh Terrain(float[,] heights, float cellSize, Color color) => Terrain(heights, cellSize, (_, _) => color);
 
     private static void Tri(MeshBuilder b, Vector3 a, Vector3 c1, Vector3 c2, Vector2 ua, Vector2 u1, Vector2 u2, Func<Vector3, Vector3, Color> colorOf)

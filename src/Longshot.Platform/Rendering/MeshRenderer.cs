@@ -10,6 +10,14 @@ public class MeshRenderer : Component
 
     public Mesh? Mesh { get; set; }
 
+    /// <summary>
+    /// A plainer mesh drawn instead of <see cref="Mesh"/> once the camera is farther than
+    /// <see cref="FarDistance"/> from the mesh's box; a zoomed lens brings the distance in by its zoom.
+    /// </summary>
+    public Mesh? FarMesh { get; set; }
+
+    public float FarDistance { get; set; } = float.PositiveInfinity;
+
     /// <summary>The rig batch that draws this part merged with its siblings this frame, if any.</summary>
     public RigBatch? BatchedBy { get; internal set; }
 

@@ -14,6 +14,7 @@ public sealed class RigBatch : Component
     private Vector3[] positions = Array.Empty<Vector3>();
     private Vector3[] normals = Array.Empty<Vector3>();
     private byte[] colors = Array.Empty<byte>();
+    private readonly List<(Mesh Mesh, int Version, Color Tint)> coloured = new();
     private long builtFrame = -1;
     private int partsVersion = -1;
 
@@ -48,6 +49,9 @@ public sealed class RigBatch : Component
         if (partsVersion != Transform.ChildCount) CollectParts();
 
         var count = 0;
+        var taken = 0;
+        // The colours only change with the parts, their meshes or their tints: most frames keep them.
+        var sameColours = true;
         foreach (var p in parts)
         {
             p.BatchedBy = null;
@@ -55,6 +59,17 @@ public sealed class RigBatch : Component
             if (!Takes(p) || p.GameObject.Layer != GameObject.Layer) continue;
             p.BatchedBy = this;
             count += p.Mesh!.Indices.Length;
+            var key = (p.Mesh, p.Mesh.Version, p.SharedMaterial.Color);
+            if (taken < coloured.Count && coloured[taken] == key) { taken++; continue; }
+            sameColours = false;
+            if (taken < coloured.Count) coloured[taken] = key;
+            else coloured.Add(key);
+            taken++;
+        }
+        if (taken != coloured.Count)
+        {
+            coloured.RemoveRange(taken, coloured.Count - taken);
+            sameColours = false;
         }
         if (count > positions.Length)
         {
@@ -63,6 +78,7 @@ public sealed class RigBatch : Component
             normals = new Vector3[cap];
             colors = new byte[cap * 4];
             Layout++;
+            sameColours = false;
         }
 
         var v = 0;
@@ -88,19 +104,7 @@ public sealed class RigBatch : Component
                 var n = nrm.Length > 0 ? Vector3.TransformNormal(nrm[k], m) : Vector3.UnitY;
                 var len = n.Length();
                 normals[v] = len > 1e-12f ? n / len : Vector3.UnitY;
-                var c = v * 4;
-                if (col.Length > 0)
-                {
-                    colors[c] = Mul(col[k * 4], tint.R);
-                    colors[c + 1] = Mul(col[k * 4 + 1], tint.G);
-                    colors[c + 2] = Mul(col[k * 4 + 2], tint.B);
-                    colors[c + 3] = Mul(col[k * 4 + 3], tint.A);
-                }
-                else
-                {
-                    var (r, g, b, a) = tint.ToBytes();
-                    colors[c] = r; colors[c + 1] = g; colors[c + 2] = b; colors[c + 3] = a;
-                }
+                if (!sameColours) WriteColour(v * 4, col, k, tint);
                 v++;
             }
         }
@@ -111,6 +115,22 @@ public sealed class RigBatch : Component
     private static bool Takes(MeshRenderer p) =>
         p.Mesh is { TriangleCount: > 0 } && p.Enabled && p.GameObject.ActiveInHierarchy &&
         p.SharedMaterial.Kind != MaterialKind.SeeThrough && p.SharedMaterial.Texture is null && !p.SharedMaterial.TwoSided;
+
+    private void WriteColour(int c, byte[] col, int k, Color tint)
+    {
+        if (col.Length > 0)
+        {
+            colors[c] = Mul(col[k * 4], tint.R);
+            colors[c + 1] = Mul(col[k * 4 + 1], tint.G);
+            colors[c + 2] = Mul(col[k * 4 + 2], tint.B);
+            colors[c + 3] = Mul(col[k * 4 + 3], tint.A);
+        }
+        else
+        {
+            var (r, g, b, a) = tint.ToBytes();
+            colors[c] = r; colors[c + 1] = g; colors[c + 2] = b; colors[c + 3] = a;
+        }
+    }
 
     private static byte Mul(byte b, float k) => (byte)Math.Clamp((int)(b * k + 0.5f), 0, 255);
 

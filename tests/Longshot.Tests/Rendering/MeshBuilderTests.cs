@@ -73,6 +73,53 @@ public class MeshBuilderTests
         Assert.Equal(new Vector3(5, 0, 2), plane.Bounds.Max);
     }
 
+    [Theory]
+    [InlineData(14, 14)]
+    [InlineData(3, 3)]
+    [InlineData(6, 4)]
+    [InlineData(2, 5)]
+    [InlineData(5, 2)]
+    public void Far_terrain_covers_the_tile_once_and_keeps_every_edge_segment(int nx, int nz)
+    {
+        var rng = new Random(nx * 31 + nz);
+        var heights = new float[nx, nz];
+        for (var x = 0; x < nx; x++)
+            for (var z = 0; z < nz; z++) heights[x, z] = (float)rng.NextDouble() * 6f;
+        const float cell = 2f;
+        var far = MeshBuilder.TerrainFar(heights, cell, (_, _) => Paint);
+        var full = MeshBuilder.Terrain(heights, cell, Paint);
+        far.Validate();
+
+        var area = 0f;
+        var edges = new HashSet<((int, int), (int, int))>();
+        (int, int) Grid(Vector3 p) => ((int)MathF.Round(p.X / cell), (int)MathF.Round(p.Z / cell));
+        bool OnEdge((int X, int Z) a, (int X, int Z) b) =>
+            (a.X == b.X && (a.X == 0 || a.X == nx - 1)) || (a.Z == b.Z && (a.Z == 0 || a.Z == nz - 1));
+        for (var t = 0; t < far.Indices.Length; t += 3)
+        {
+            var p = new[] { far.Positions[far.Indices[t]], far.Positions[far.Indices[t + 1]], far.Positions[far.Indices[t + 2]] };
+            var (gx, gz) = Grid(p[0]);
+            Assert.Equal(heights[gx, gz], p[0].Y);
+            var up = Vector3.Cross(p[1] - p[0], p[2] - p[0]).Y;
+            Assert.True(up > 0f, "far terrain faces point up");
+            area += up / 2f;
+            for (var k = 0; k < 3; k++)
+            {
+                var a = Grid(p[k]);
+                var b = Grid(p[(k + 1) % 3]);
+                if (OnEdge(a, b)) edges.Add(a.CompareTo(b) < 0 ? (a, b) : (b, a));
+            }
+        }
+        // The whole tile, no more: no holes and no overlaps.
+        Assert.Equal((nx - 1) * (nz - 1) * cell * cell, area, 2);
+        // Along the edges only single-cell segments: a neighbour at full detail meets it vertex for vertex.
+        var expected = new HashSet<((int, int), (int, int))>();
+        for (var x = 0; x + 1 < nx; x++) { expected.Add(((x, 0), (x + 1, 0))); expected.Add(((x, nz - 1), (x + 1, nz - 1))); }
+        for (var z = 0; z + 1 < nz; z++) { expected.Add(((0, z), (0, z + 1))); expected.Add(((nx - 1, z), (nx - 1, z + 1))); }
+        Assert.True(expected.SetEquals(edges), $"edge segments: {string.Join(" ", edges.Except(expected))} extra, {string.Join(" ", expected.Except(edges))} missing");
+        if (nx >= 6 && nz >= 6) Assert.True(far.TriangleCount < full.TriangleCount * 0.6f, $"{far.TriangleCount} far triangles for {full.TriangleCount}");
+    }
+
     [Fact]
     public void Terrain_follows_the_height_grid_faces_up_and_colours_each_face()
     {

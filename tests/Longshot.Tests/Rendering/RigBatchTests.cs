@@ -73,4 +73,32 @@ public class RigBatchTests
         batch.Enabled = false;
         Assert.Null(head.BatchedBy);
     }
+
+    [Fact]
+    public void KeptColoursFollowATintChangeAndAPartDroppingOut()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var (root, body, head) = Rig();
+        var batch = root.AddComponent<RigBatch>();
+        rt.Step();
+        batch.Build();
+        Assert.Equal((128, 255), (batch.Colors[0], batch.Colors[36 * 4]));
+
+        // Another frame with nothing changed keeps the colours.
+        rt.Step();
+        batch.Build();
+        Assert.Equal((128, 255), (batch.Colors[0], batch.Colors[36 * 4]));
+
+        head.Material.Color = new Color(1f, 0f, 0f);
+        rt.Step();
+        batch.Build();
+        Assert.Equal((255, 0), (batch.Colors[36 * 4], batch.Colors[36 * 4 + 1]));
+
+        // With the body gone the head's colours move to the front.
+        body.Enabled = false;
+        rt.Step();
+        batch.Build();
+        Assert.Equal(36, batch.VertexCount);
+        Assert.Equal((255, 0, 0), (batch.Colors[0], batch.Colors[1], batch.Colors[2]));
+    }
 }

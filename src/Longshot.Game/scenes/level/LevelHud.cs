@@ -279,10 +279,14 @@ public sealed class LevelHud
 
     private static void BuildMinimap(Transform c)
     {
-        // Clear inside: the player's map camera draws under it, fitted to this frame.
+        // Clear inside: the map camera's picture fills it, under the frame and the dot.
         var map = UiFactory.CreateImage("Minimap", c, Sprites.RoundedRect, V(1, 1), V(-210, -95), V(150, 150), new Color(0.1f, 0.16f, 0.12f, 0f));
         map.RaycastTarget = false;
-        map.GameObject.AddComponent<MinimapViewport>();
+        var picture = UiFactory.CreateImage("Picture", map.Transform, null, color: Color.White);
+        picture.RectTransform.Stretch(4, 4, 4, 4);
+        picture.RaycastTarget = false;
+        picture.Enabled = false;
+        map.GameObject.AddComponent<MinimapViewport>(v => v.Picture = picture);
         var frame = UiFactory.CreateImage("Frame", map.Transform, Sprites.PanelFrame, color: new Color(1, 1, 1, 0.7f));
         frame.RectTransform.Stretch();
         frame.RaycastTarget = false;

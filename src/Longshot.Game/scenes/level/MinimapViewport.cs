@@ -5,20 +5,36 @@ using Longshot.Platform.Ui;
 
 namespace Longshot.Game.Scenes.Level;
 
-/// <summary>Keeps the player's map camera drawing exactly inside the HUD's minimap frame, at any window size.</summary>
+/// <summary>
+/// Shows the player's map camera as a picture inside the HUD's minimap frame: the camera draws into a
+/// texture sized to the frame, one frame in three, and the picture sits in the HUD above the scope's
+/// surround.
+/// </summary>
 public sealed class MinimapViewport : Component
 {
+    /// <summary>The HUD image that shows the map.</summary>
+    public Image? Picture;
+
+    private const int DrawInterval = 3;
+    private RenderTexture? texture;
+
     protected override void LateUpdate()
     {
         var player = playercontroller.Obj;
-        if (!player.Exists() || player.MapCamera is not { } mapGo || !mapGo.Exists()) return;
+        if (!player.Exists() || player.MapCamera is not { } mapGo || !mapGo.Exists() || Picture is null) return;
         var cam = mapGo.GetComponent<Camera>();
-        var rect = GetComponent<RectTransform>();
-        if (cam is null || rect is null) return;
-        var screen = Runtime.Current!.Screen;
-        var r = rect.GetScreenRect();
-        var inset = 4f;
-        cam.Rect = new Rect((r.X + inset) / screen.Width, (r.Y + inset) / screen.Height,
-            MathF.Max(0, r.Width - 2 * inset) / screen.Width, MathF.Max(0, r.Height - 2 * inset) / screen.Height);
+        if (cam is null) return;
+        var r = Picture.RectTransform.GetScreenRect();
+        var w = Math.Clamp((int)MathF.Round(r.Width), 16, 1024);
+        var h = Math.Clamp((int)MathF.Round(r.Height), 16, 1024);
+        if (texture is null || texture.Width != w || texture.Height != h)
+        {
+            texture = new RenderTexture(w, h, "minimap");
+            Picture.Sprite = new Sprite(texture);
+            Picture.Enabled = true;
+        }
+        cam.TargetTexture = texture;
+        cam.Rect = Rect.Unit;
+        cam.DrawInterval = DrawInterval;
     }
 }

@@ -133,6 +133,9 @@ public static class ThemeBuilder
         return grid;
     }
 
+    /// <summary>Beyond this a ground tile draws at half resolution (its edges kept, so no cracks).</summary>
+    private const float FarGround = 130f;
+
     /// <summary>Cells per side of a ground tile: small enough that tiles out of view are skipped.</summary>
     private const int TileCells = 13;
 
@@ -153,6 +156,8 @@ public static class ThemeBuilder
                 tile.Transform.LocalPosition = new Vector3(terrain.Origin.X, 0, terrain.Origin.Y) + offset;
                 var r = tile.AddComponent<MeshRenderer>();
                 r.Mesh = MeshBuilder.Terrain(h, terrain.CellSize, (local, n) => colour(local + offset, n));
+                r.FarMesh = MeshBuilder.TerrainFar(h, terrain.CellSize, (local, n) => colour(local + offset, n));
+                r.FarDistance = FarGround;
                 r.SharedMaterial = material;
             }
     }
