@@ -394,6 +394,27 @@ public static class Sprites
     });
 
     /// <summary>The bar's fill: white with a soft lighter top, for a horizontal fill tinted by health.</summary>
+    /// <summary>
+    /// Laid over a creature's tinted health bar: a bright edge on top, a soft grey through the middle that
+    /// tones the tint down, a shadow along the bottom.
+    /// </summary>
+    public static Sprite HealthBarSheen => Get("healthsheen", () =>
+    {
+        // Square, so that at one picture's width per unit it covers the fill exactly.
+        var p = new SpritePainter(16, 16);
+        for (var y = 0; y < 16; y++)
+        {
+            var c = y switch
+            {
+                < 3 => new Color(1f, 1f, 1f, 0.5f),
+                < 11 => new Color(0.62f, 0.64f, 0.62f, 0.3f),
+                _ => new Color(0.05f, 0.06f, 0.05f, 0.42f),
+            };
+            p.Rect(0, y, 16, 1, c);
+        }
+        return p.ToSprite("healthsheen");
+    });
+
     public static Sprite HealthBarFill => Get("healthfill", () =>
     {
         var p = new SpritePainter(256, 32);
@@ -516,7 +537,7 @@ public static class Sprites
         ("MilDot", Reticle(ReticleStyle.MilDot)), ("Duplex", Reticle(ReticleStyle.Duplex)), ("Chevron", Reticle(ReticleStyle.Chevron)),
         ("CircleDot", Reticle(ReticleStyle.CircleDot)), ("German", Reticle(ReticleStyle.German)),
         ("RedDotMark", RedDotMark), ("HoloMark", HoloMark),
-        ("HealthBarFrame", HealthBarFrame), ("HealthBarFill", HealthBarFill),
+        ("HealthBarFrame", HealthBarFrame), ("HealthBarFill", HealthBarFill), ("HealthBarSheen", HealthBarSheen),
         ("Bloodlevel1", Bloodlevel1), ("Bloodlevel2", Bloodlevel2), ("Bloodlevel3", Bloodlevel3),
         ("JoystickBase", JoystickBase), ("JoystickKnob", JoystickKnob), ("Panel", Panel), ("PanelFrame", PanelFrame),
         ("ButtonFace", ButtonFace), ("RoundedRect", RoundedRect), ("Spinner", Spinner), ("Circle", Circle), ("White", White),
