@@ -182,7 +182,7 @@ public static class PlayerBuilder
         var hands = model.Transform.FindDeep("Hands")?.GameObject ?? Hands(model);
         foreach (var t in model.Transform.SelfAndDescendants()) t.GameObject.Layer = Layers.Weapon;
         var muzzle = model.Transform.FindDeep("Muzzle") ?? model.Transform;
-        var flash = ShotEffects.MuzzleFlash(muzzle);
+        var flash = ShotEffects.MuzzleFlash(muzzle, MuzzleOf(muzzle));
         var eject = model.Transform.FindDeep("CaseEject") ?? model.Transform;
         var magazine = model.Transform.FindDeep("Magazine");
         var parts = model.GetComponentsInChildren<MeshRenderer>(true)
@@ -274,6 +274,19 @@ public static class PlayerBuilder
         }
         model.SetActive(false);
         return model;
+    }
+
+    /// <summary>The muzzle device a model names under its muzzle; a bare crown when it names none.</summary>
+    public static MuzzleStyle MuzzleOf(Transform muzzle)
+    {
+        for (var i = 0; i < muzzle.ChildCount; i++)
+        {
+            var name = muzzle.GetChild(i).Name;
+            if (name.StartsWith(GunGeometry.MuzzleDeviceMark, StringComparison.Ordinal)
+                && Enum.TryParse<MuzzleStyle>(name[GunGeometry.MuzzleDeviceMark.Length..], out var style))
+                return style;
+        }
+        return MuzzleStyle.Crown;
     }
 
     /// <summary>Where a gun is held when its model does not say.</summary>

@@ -60,6 +60,9 @@ public sealed class GunGeometry
     public Vector3 SightPoint { get; private set; }
 
     public Vector3 MuzzlePoint { get; private set; }
+
+    /// <summary>The start of the name of the bare part under "Muzzle" that names the muzzle device ("Device_Brake", ...).</summary>
+    public const string MuzzleDeviceMark = "Device_";
     public Vector3 CaseEject { get; }
     public Vector3 GripPoint { get; private set; }
     public Vector3 TriggerPoint { get; private set; }
@@ -219,6 +222,8 @@ public sealed class GunGeometry
         var at = new Vector3(0, 0, m.BodyLength);
         Add("Barrel", at, k);
         parts.Add(new GunPart("Muzzle", "Barrel", new Vector3(0, 0, l + device), null));
+        // A bare marker naming the device, so the flash can take its shape.
+        parts.Add(new GunPart(MuzzleDeviceMark + m.Muzzle, "Muzzle", Vector3.Zero, null));
         MuzzlePoint = at + new Vector3(0, 0, l + device);
     }
 
