@@ -15,7 +15,7 @@ public class BloodBurst : Component
     public static readonly Color MistColor = new(0.62f, 0.04f, 0.03f, 0.7f);
 
     /// <summary>The mist's widest, as a share of its distance from the view, and never less than <see cref="MistMinSize"/> metres.</summary>
-    public const float MistShare = 0.006f, MistMinSize = 0.35f;
+    public const float MistShare = 0.009f, MistMinSize = 0.35f;
 
     public float lifetime = 0.6f;
     public float spread = 2.5f;

@@ -185,8 +185,9 @@ public static class PlayerBuilder
         var flash = ShotEffects.MuzzleFlash(muzzle, MuzzleOf(muzzle));
         var eject = model.Transform.FindDeep("CaseEject") ?? model.Transform;
         var magazine = model.Transform.FindDeep("Magazine");
+        // The flash goes with the gun's parts: hidden with them behind a scope, where it would blind the view.
         var parts = model.GetComponentsInChildren<MeshRenderer>(true)
-            .Where(r => !r.Transform.IsChildOf(hands.Transform) && !r.Transform.IsChildOf(flash.Transform))
+            .Where(r => !r.Transform.IsChildOf(hands.Transform))
             .Select(r => (GameObject?)r.GameObject).ToArray();
         var source = model.AddComponent<AudioSource>();
         var fireSource = model.AddComponent<AudioSource>();
