@@ -73,6 +73,8 @@ public static class Program
             }
 
             var scene = o.Scene ?? (o.Level is { } n ? LevelCatalog.SceneForLevel(n)! : GameScenes.Boot);
+            // A themed scene opened on its own plays that theme's first level, not level 1's texts over it.
+            if (o.Level is null && LevelForScene(scene) is { } first) LevelselectionPage.CurrentLevel = first;
             if (!rt.Scenes.IsRegistered(scene))
             {
                 stderr.WriteLine($"longshot: no scene is called '{scene}'; there are: {string.Join(", ", rt.Scenes.Names)}");
@@ -131,6 +133,14 @@ public static class Program
     }
 
     /// <summary>The preferences live in an SQLite file in the data directory; a damaged one is set aside, never fatal.</summary>
+    /// <summary>The first level played in a themed scene ("Theme_3" → 3), or null for any other scene.</summary>
+    internal static int? LevelForScene(string scene)
+    {
+        for (var level = 1; level <= LevelCatalog.ThemeCount; level++)
+            if (LevelCatalog.SceneForLevel(level) == scene) return level;
+        return null;
+    }
+
     internal static IPrefsStore OpenPrefs(string dataDirectory) => new SqlitePrefsStore(dataDirectory);
 
     /// <summary>Fixed 1/60 s frames as fast as the machine allows until the simulated time is spent.</summary>

@@ -30,6 +30,18 @@ public class LevelRunTests
         Assert.True(result.Shots >= result.Kills, "every kill took a shot of the bot's");
     }
 
+    /// <summary>A practised human hand (slow to react, a few pixels of scatter, the odd snatched shot) can win every level too.</summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_human_paced_player_wins_the_level(int level)
+    {
+        using var rt = Runtime.CreateHeadless(new RuntimeOptions { Seed = 1 });
+        GameScenes.RegisterAll(rt);
+        var result = AutoplayRun.PlayLevel(rt, level, pace: AutoplayPace.Human);
+        output.WriteLine(result.Line);
+        Assert.True(result.Won, result.Line);
+    }
+
     [Theory]
     [InlineData(1, "failed (target)")]
     [InlineData(2, "failed (target)")]

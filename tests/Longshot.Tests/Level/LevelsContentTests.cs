@@ -48,7 +48,7 @@ public class LevelsContentTests
             var p = m.Transform.Position;
             Assert.Equal(scenery.GroundHeight(p.X, p.Z), p.Y, 2);
             var fromStand = System.Numerics.Vector2.Distance(new(p.X, p.Z), new(scenery.EyePosition.X, scenery.EyePosition.Z));
-            Assert.InRange(fromStand, 140f, 300f);
+            Assert.InRange(fromStand, 70f, 200f);
         }
 
         // A protection level hands the controller its character's bar; the others hurt the player.
@@ -64,8 +64,8 @@ public class LevelsContentTests
     public void TheLevelsFollowThePlan()
     {
         var levels = LevelsFile.Load().Levels;
-        Assert.Equal(new[] { 150, 150, 150, 120, 180, 180, 180, 180, 150, 210, 210, 240, 240, 180, 300 }, levels.Select(l => l.Time));
-        Assert.Equal(new[] { 3, 5, 6, 3, 8, 8, 10, 7, 4, 12, 12, 14, 14, 3, 20 }, levels.Select(l => l.Targets.Kills));
+        Assert.Equal(new[] { 70, 85, 115, 65, 85, 80, 145, 65, 35, 90, 70, 130, 100, 35, 125 }, levels.Select(l => l.Time));
+        Assert.Equal(new[] { 3, 5, 6, 3, 8, 8, 10, 7, 4, 12, 12, 14, 14, 3, 16 }, levels.Select(l => l.Targets.Kills));
         Assert.Equal(1, levels[3].Targets.Heart);
         Assert.Equal(1, levels[7].Targets.Lungs);
         Assert.Equal(2, levels[13].Targets.Brain);
