@@ -266,12 +266,53 @@ public static class Sprites
 
     public static Sprite Reticle(ReticleStyle style) => Get("reticle-" + style, () => PaintReticle(style));
 
-    /// <summary>The scope of a weapon by its index: the styles take turns.</summary>
+    /// <summary>The scope picture for a reticle as the weapon data names it ("duplex", "mil-dot", ...).</summary>
+    public static Sprite ScopeFor(string reticle) => Reticle(ReticleFor(reticle));
+
+    /// <summary>The scope of a weapon by its number: the reticle its data names; past the line-up, the styles take turns.</summary>
     public static Sprite ScopeFor(int weaponIndex)
     {
+        var guns = Player.WeaponSpecs.All;
+        if (weaponIndex >= 0 && weaponIndex < guns.Count) return ScopeFor(guns[weaponIndex].Reticle);
         var styles = Enum.GetValues<ReticleStyle>();
         return Reticle(styles[((weaponIndex % styles.Length) + styles.Length) % styles.Length]);
     }
+
+    /// <summary>The reticle style a data word names; an unknown word gets the plain mil-dot.</summary>
+    public static ReticleStyle ReticleFor(string word) => word switch
+    {
+        "duplex" => ReticleStyle.Duplex,
+        "chevron" => ReticleStyle.Chevron,
+        "circle-dot" => ReticleStyle.CircleDot,
+        "german" => ReticleStyle.German,
+        _ => ReticleStyle.MilDot,
+    };
+
+    /// <summary>A reflex sight's dot: a hot red core in a soft glow.</summary>
+    public static Sprite RedDotMark => Get("sight-reddot", () =>
+    {
+        var p = new SpritePainter(64, 64);
+        var c = p.Centre;
+        p.Circle(c, 14, new Color(1f, 0.1f, 0.05f, 0.22f), 12);
+        p.Circle(c, 6.5f, new Color(1f, 0.16f, 0.08f), 1.5f);
+        p.Circle(c, 2.5f, new Color(1f, 0.75f, 0.6f), 1f);
+        return p.ToSprite("sight-reddot");
+    });
+
+    /// <summary>A holographic sight's mark: a thin ring round a dot, both glowing red.</summary>
+    public static Sprite HoloMark => Get("sight-holo", () =>
+    {
+        var p = new SpritePainter(160, 160);
+        var c = p.Centre;
+        var red = new Color(1f, 0.14f, 0.07f);
+        p.Fill(q => MathF.Abs(SpritePainter.CircleSdf(q, c, 62)) - 3.5f, 0, 0, 160, 160, red.WithAlpha(0.25f), 6);
+        p.Ring(c, 62, 3f, red);
+        p.Circle(c, 11, red.WithAlpha(0.22f), 8);
+        p.Circle(c, 4.5f, red, 1.2f);
+        foreach (var d in new[] { new Vector2(0, 1), new Vector2(0, -1), new Vector2(1, 0), new Vector2(-1, 0) })
+            p.Bar(c + d * 54, c + d * 66, 3f, red);
+        return p.ToSprite("sight-holo");
+    });
 
     private const int ScopeSize = 1024;
 
@@ -353,6 +394,27 @@ public static class Sprites
     });
 
     /// <summary>The bar's fill: white with a soft lighter top, for a horizontal fill tinted by health.</summary>
+    /// <summary>
+    /// Laid over a creature's tinted health bar: a bright edge on top, a soft grey through the middle that
+    /// tones the tint down, a shadow along the bottom.
+    /// </summary>
+    public static Sprite HealthBarSheen => Get("healthsheen", () =>
+    {
+        // Square, so that at one picture's width per unit it covers the fill exactly.
+        var p = new SpritePainter(16, 16);
+        for (var y = 0; y < 16; y++)
+        {
+            var c = y switch
+            {
+                < 3 => new Color(1f, 1f, 1f, 0.5f),
+                < 11 => new Color(0.62f, 0.64f, 0.62f, 0.3f),
+                _ => new Color(0.05f, 0.06f, 0.05f, 0.42f),
+            };
+            p.Rect(0, y, 16, 1, c);
+        }
+        return p.ToSprite("healthsheen");
+    });
+
     public static Sprite HealthBarFill => Get("healthfill", () =>
     {
         var p = new SpritePainter(256, 32);
@@ -474,7 +536,8 @@ public static class Sprites
         ("Brain", Brain), ("Lungs", Lungs), ("Crosshair", Crosshair), ("HitMarker", HitMarker),
         ("MilDot", Reticle(ReticleStyle.MilDot)), ("Duplex", Reticle(ReticleStyle.Duplex)), ("Chevron", Reticle(ReticleStyle.Chevron)),
         ("CircleDot", Reticle(ReticleStyle.CircleDot)), ("German", Reticle(ReticleStyle.German)),
-        ("HealthBarFrame", HealthBarFrame), ("HealthBarFill", HealthBarFill),
+        ("RedDotMark", RedDotMark), ("HoloMark", HoloMark),
+        ("HealthBarFrame", HealthBarFrame), ("HealthBarFill", HealthBarFill), ("HealthBarSheen", HealthBarSheen),
         ("Bloodlevel1", Bloodlevel1), ("Bloodlevel2", Bloodlevel2), ("Bloodlevel3", Bloodlevel3),
         ("JoystickBase", JoystickBase), ("JoystickKnob", JoystickKnob), ("Panel", Panel), ("PanelFrame", PanelFrame),
         ("ButtonFace", ButtonFace), ("RoundedRect", RoundedRect), ("Spinner", Spinner), ("Circle", Circle), ("White", White),

@@ -195,22 +195,35 @@ public static class CreatureFactory
         return m;
     }
 
-    /// <summary>The bar drawn by the health-bar camera: a root scaled by the remaining health, a white sprite tinted inside.</summary>
+    /// <summary>
+    /// The bar drawn by the health-bar camera: a root scaled by the remaining health holding a dark backing,
+    /// the tinted fill and a translucent sheen over it that tones the tint down and shades it.
+    /// </summary>
     private static (GameObject Root, SpriteRenderer Bar) MakeHealthBar(GameObject owner)
     {
         var root = new GameObject(owner.Name + " Health") { Layer = Layers.HealthBar };
         root.Transform.SetParent(owner.Transform, false);
         // A full bar's shape, as the hurt bars are drawn; dinosaurs show theirs from the start.
         root.Transform.LocalScale = new Vector3(1f, 0.25f, 1f);
-        var fill = new GameObject("HealthBar") { Layer = Layers.HealthBar };
-        fill.Transform.SetParent(root.Transform, false);
-        var sprite = Sprites.White;
-        var bar = fill.AddComponent<SpriteRenderer>(s =>
+        var white = Sprites.White;
+        // All three lie in one plane, so the sorting order alone stacks them.
+        SpriteRenderer Sprite(string name, Transform parent, Sprite sprite, int order)
         {
-            s.Sprite = sprite;
-            s.PixelsPerUnit = sprite.Width;
-            s.SortingOrder = 1;
-        });
+            var go = new GameObject(name) { Layer = Layers.HealthBar };
+            go.Transform.SetParent(parent, false);
+            return go.AddComponent<SpriteRenderer>(s =>
+            {
+                s.Sprite = sprite;
+                s.PixelsPerUnit = sprite.Width;
+                s.SortingOrder = order;
+            });
+        }
+        var backing = Sprite(LevelRules.HealthBacking, root.Transform, white, 0);
+        backing.Color = new Color(0.04f, 0.045f, 0.05f, 0.82f);
+        var bar = Sprite("HealthBar", root.Transform, white, 1);
+        var sheen = Sprite("Sheen", bar.Transform, Sprites.HealthBarSheen, 2);
+        sheen.Color = Color.White;
+        LevelRules.FitHealthBar(root, bar, 1f);
         return (root, bar);
     }
 }

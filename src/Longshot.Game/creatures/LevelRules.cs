@@ -139,7 +139,15 @@ internal static class LevelRules
 
     public static void PrepareHealthBar(GameObject? health, SpriteRenderer? bar)
     {
-        if (health.Exists()) health.Transform.SetParent(null);
+        if (health.Exists())
+        {
+            // Off the creature the bar keeps its own shape and faces the health-bar camera square on,
+            // whichever way the creature was turned or scaled.
+            var shape = health.Transform.LocalScale;
+            health.Transform.SetParent(null);
+            health.Transform.Rotation = System.Numerics.Quaternion.Identity;
+            health.Transform.LocalScale = shape;
+        }
         if (bar.Exists()) bar.Color = Green;
     }
 
@@ -150,7 +158,31 @@ internal static class LevelRules
         {
             if (activate) health.SetActive(true);
             health.Transform.LocalScale = new System.Numerics.Vector3(val, 0.25f, 1f);
+            FitHealthBar(health, bar, val);
         }
         if (val <= 0.5f && bar.Exists()) bar.Color = Red;
+    }
+
+    /// <summary>The name of the dark backing a made bar carries behind its fill.</summary>
+    public const string HealthBacking = "Backing";
+
+    // Sizes in the health-bar camera's units (its view is 10 high): the fill and the backing round it.
+    public const float HealthFillWidth = 0.8f, HealthFillHeight = 0.11f, HealthBackingWidth = 0.88f, HealthBackingHeight = 0.19f;
+
+    /// <summary>
+    /// Inside a bar with a backing, keeps the backing at full size and the fill's left end in place while
+    /// the root's x scale follows the health; a bar without one is left as it is.
+    /// </summary>
+    public static void FitHealthBar(GameObject health, SpriteRenderer? bar, float val)
+    {
+        var backing = health.Transform.Find(HealthBacking);
+        if (backing is null || !bar.Exists() || val <= 0.001f) return;
+        var rootY = health.Transform.LocalScale.Y;
+        if (rootY <= 0) return;
+        backing.LocalScale = new System.Numerics.Vector3(HealthBackingWidth / val, HealthBackingHeight / rootY, 1f);
+        bar.Transform.LocalScale = new System.Numerics.Vector3(HealthFillWidth, HealthFillHeight / rootY, 1f);
+        var half = HealthFillWidth * 0.5f;
+        var p = bar.Transform.LocalPosition;
+        bar.Transform.LocalPosition = new System.Numerics.Vector3(half - half / val, p.Y, p.Z);
     }
 }

@@ -9,7 +9,8 @@ namespace Longshot.Game.Player;
 
 /// <summary>
 /// The player's own screen layer: a hit marker that flashes when a shot lands on a creature (red
-/// for the head), and the scope picture while a sniper aims in a scene without the level's HUD.
+/// for the head), the scope picture while a sniper aims in a scene without the level's HUD, and the
+/// mark of an assault rifle's reflex sight once the gun is up on the eye.
 /// </summary>
 public class AimOverlay : Component
 {
@@ -19,6 +20,7 @@ public class AimOverlay : Component
     public Image? Scope;
     public Image? ScopeLeft;
     public Image? ScopeRight;
+    public Image? SightDot;
     public raycastfire? Resolver;
     public float markerLeft;
 
@@ -48,14 +50,36 @@ public class AimOverlay : Component
             markerLeft -= Time.DeltaTime;
             if (markerLeft <= 0 && Marker.Exists()) Marker.Enabled = false;
         }
+        var held = playercontroller.Obj.Exists() ? playercontroller.Obj.ActiveGun : null;
+        ShowSightMark(held.Exists() ? held.GetComponentInChildren<GenericShooter_Assault>() : null);
         if (!Scope.Exists()) return;
-        var gun = playercontroller.Obj.Exists() ? playercontroller.Obj.ActiveGun?.GetComponentInChildren<genericShooter>() : null;
+        var gun = held.Exists() ? held.GetComponentInChildren<genericShooter>() : null;
         var aiming = gun is not null && gun.IsAiming;
         Scope.Enabled = aiming && !UIcontrol.Obj.Exists();
         if (ScopeLeft.Exists()) ScopeLeft.Enabled = Scope.Enabled;
         if (ScopeRight.Exists()) ScopeRight.Enabled = Scope.Enabled;
         if (Scope.Enabled) LayOutScope();
     }
+
+    // A reflex sight's dot is collimated: it sits on the view's centre, where the shot goes, whenever the
+    // gun is up. It goes with the HUD during the bullet camera.
+    private void ShowSightMark(GenericShooter_Assault? gun)
+    {
+        if (!SightDot.Exists()) return;
+        var mark = gun is not null && gun.Enabled && gun.SightMark is not null && gun.IsSighted && !playercontroller.Finalbulletnow
+            ? gun.SightMark : null;
+        SightDot.Enabled = mark is not null;
+        if (mark is null) return;
+        SightDot.Sprite = mark;
+        var canvas = SightDot.Canvas;
+        // Sized to the window's height so the mark covers the same angle in any window.
+        var h = canvas is null ? 720f : canvas.Size.Y;
+        var side = h * (ReferenceEquals(mark, Sprites.HoloMark) ? SightMarkHoloShare : SightMarkDotShare);
+        SightDot.RectTransform.SizeDelta = new Vector2(side, side);
+    }
+
+    /// <summary>The mark's picture size as a share of the window's height.</summary>
+    public const float SightMarkDotShare = 0.06f, SightMarkHoloShare = 0.16f;
 
     // The scope is a square as tall as the screen; black bars fill the sides.
     private void LayOutScope()
@@ -95,6 +119,9 @@ public class AimOverlay : Component
         var scope = UiFactory.CreateImage("Scope", canvas.Transform, Sprites.ScopeFor(weaponNumber), centre, Vector2.Zero, new Vector2(720, 720));
         scope.RaycastTarget = false;
         scope.Enabled = false;
+        var dot = UiFactory.CreateImage("SightDot", canvas.Transform, Sprites.RedDotMark, centre, Vector2.Zero, new Vector2(32, 32));
+        dot.RaycastTarget = false;
+        dot.Enabled = false;
         var marker = UiFactory.CreateImage("HitMarker", canvas.Transform, Sprites.HitMarker, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(48, 48));
         marker.RaycastTarget = false;
         return canvas.GameObject.AddComponent<AimOverlay>(o =>
@@ -103,6 +130,7 @@ public class AimOverlay : Component
             o.Scope = scope;
             o.ScopeLeft = left;
             o.ScopeRight = right;
+            o.SightDot = dot;
             o.Resolver = resolver;
         });
     }

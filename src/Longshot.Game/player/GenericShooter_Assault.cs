@@ -71,6 +71,21 @@ public class GenericShooter_Assault : Component
     public bool Ignorenow;
     public float audioTime;
 
+    /// <summary>The gun stays drawn while aiming: the eye looks down its own sight rather than at a bare view.</summary>
+    public bool SightAim;
+
+    /// <summary>The mark a reflex sight puts on the view's centre once the gun is up (none for iron sights).</summary>
+    public Sprite? SightMark;
+
+    /// <summary>How near the aim position the gun must be for the sight to count as on the eye.</summary>
+    public const float SightedWithin = 0.004f;
+
+    /// <summary>The aim test passed in the last frame update.</summary>
+    public bool IsAiming { get; private set; }
+
+    /// <summary>Aimed and up: the sight sits on the eye line.</summary>
+    public bool IsSighted => IsAiming && Vector3.Distance(Transform.LocalPosition, aimposition) <= SightedWithin;
+
     // "AnimCount" as last set; the rifle's animator gets the same value when it has the parameter.
     private int animCount;
 
@@ -145,7 +160,8 @@ public class GenericShooter_Assault : Component
         }
 
         var sway = GetComponent<weaponSway>();
-        if (genericShooter.WantsAim(canaim))
+        IsAiming = genericShooter.WantsAim(canaim);
+        if (IsAiming)
         {
             if (sway is not null) sway.doaim = true;
             Transform.LocalPosition = genericShooter.MoveTowards(Transform.LocalPosition, aimposition, speed * dt * 2);
@@ -176,12 +192,13 @@ public class GenericShooter_Assault : Component
         if (Is_Fire && Is_ReadyShoot) fire();
     }
 
-    // Only the gun's own parts: the hands stay, and there is no scope to show.
+    // Only the gun's own parts: the hands stay, and there is no scope to show. A gun aimed down its own
+    // sight keeps them all.
     private IEnumerator CamSwitching(bool show)
     {
         yield return Wait.Seconds(0.05f);
         foreach (var part in GunMesh)
-            if (part.Exists() && part.GetComponent<MeshRenderer>() is { } r) r.Enabled = show;
+            if (part.Exists() && part.GetComponent<MeshRenderer>() is { } r) r.Enabled = show || SightAim;
     }
 
     private void fire()

@@ -182,11 +182,12 @@ public static class PlayerBuilder
         var hands = model.Transform.FindDeep("Hands")?.GameObject ?? Hands(model);
         foreach (var t in model.Transform.SelfAndDescendants()) t.GameObject.Layer = Layers.Weapon;
         var muzzle = model.Transform.FindDeep("Muzzle") ?? model.Transform;
-        var flash = ShotEffects.MuzzleFlash(muzzle);
+        var flash = ShotEffects.MuzzleFlash(muzzle, MuzzleOf(muzzle));
         var eject = model.Transform.FindDeep("CaseEject") ?? model.Transform;
         var magazine = model.Transform.FindDeep("Magazine");
+        // The flash goes with the gun's parts: hidden with them behind a scope, where it would blind the view.
         var parts = model.GetComponentsInChildren<MeshRenderer>(true)
-            .Where(r => !r.Transform.IsChildOf(hands.Transform) && !r.Transform.IsChildOf(flash.Transform))
+            .Where(r => !r.Transform.IsChildOf(hands.Transform))
             .Select(r => (GameObject?)r.GameObject).ToArray();
         var source = model.AddComponent<AudioSource>();
         var fireSource = model.AddComponent<AudioSource>();
@@ -266,10 +267,27 @@ public static class PlayerBuilder
                 g.ammoToReload = spec.Magazine;
                 g.DelayForShoot = spec.FireInterval;
                 g.shellejectdelay = 0.05f;
+                // A model with a sight line is aimed down it; a reflex sight adds its mark.
+                g.SightAim = model.Transform.FindDeep("SightPoint") is not null;
+                g.SightMark = model.Transform.FindDeep("Holo") is not null ? Sprites.HoloMark
+                    : model.Transform.FindDeep("RedDot") is not null ? Sprites.RedDotMark : null;
             });
         }
         model.SetActive(false);
         return model;
+    }
+
+    /// <summary>The muzzle device a model names under its muzzle; a bare crown when it names none.</summary>
+    public static MuzzleStyle MuzzleOf(Transform muzzle)
+    {
+        for (var i = 0; i < muzzle.ChildCount; i++)
+        {
+            var name = muzzle.GetChild(i).Name;
+            if (name.StartsWith(GunGeometry.MuzzleDeviceMark, StringComparison.Ordinal)
+                && Enum.TryParse<MuzzleStyle>(name[GunGeometry.MuzzleDeviceMark.Length..], out var style))
+                return style;
+        }
+        return MuzzleStyle.Crown;
     }
 
     /// <summary>Where a gun is held when its model does not say.</summary>

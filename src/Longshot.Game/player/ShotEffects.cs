@@ -20,12 +20,19 @@ public static class ShotEffects
         // Made once: every burst shares the drop's mesh and material.
         var drop = MeshBuilder.Sphere(0.05f, 0, BloodRed);
         var mat = new Material(BloodRed, MaterialKind.Unlit);
-        return new Prefab("BloodPart2", () => BloodBurstObject(drop, mat));
+        var puff = MeshBuilder.Sphere(0.5f, 1, Color.White);
+        return new Prefab("BloodPart2", () => BloodBurstObject(drop, mat, puff));
     }
 
-    private static GameObject BloodBurstObject(Mesh drop, Material mat)
+    private static GameObject BloodBurstObject(Mesh drop, Material mat, Mesh puff)
     {
         var go = new GameObject("BloodPart2") { Layer = Layers.NeverHit };
+        // A red mist that swells and fades: the drops are too small to see at range, the mist is not.
+        var mist = new GameObject(BloodBurst.MistName) { Layer = Layers.NeverHit };
+        mist.Transform.SetParent(go.Transform, false);
+        var m = mist.AddComponent<MeshRenderer>();
+        m.Mesh = puff;
+        m.SharedMaterial = new Material(BloodBurst.MistColor, MaterialKind.SeeThrough);
         for (var i = 0; i < 6; i++)
         {
             var d = new GameObject("drop") { Layer = Layers.NeverHit };
@@ -67,25 +74,84 @@ public static class ShotEffects
         return go;
     });
 
-    /// <summary>A short-lived star of light at the muzzle, drawn by the weapon camera.</summary>
-    public static GameObject MuzzleFlash(Transform muzzle)
+    private static readonly Color FlashCore = new(1f, 0.93f, 0.62f);
+    private static readonly Color FlashOuter = new(1f, 0.62f, 0.18f);
+
+    /// <summary>
+    /// A short-lived flash at the muzzle, drawn by the weapon camera and shaped by what sits on the
+    /// barrel: a bare crown throws a wide star, a brake throws its fire out of the sides, a flash hider
+    /// a small pronged flicker, a suppressor next to nothing.
+    /// </summary>
+    public static GameObject MuzzleFlash(Transform muzzle, MuzzleStyle device = MuzzleStyle.Crown)
     {
         var go = new GameObject("MuzzleFlash") { Layer = Layers.Weapon };
         go.Transform.SetParent(muzzle, false);
         var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = MeshBuilder.Transform(MeshBuilder.Cone(0.035f, 0.12f, 6, new Color(1f, 0.85f, 0.4f)), Matrix4x4.CreateRotationX(MathF.PI / 2));
-        r.SharedMaterial = new Material(new Color(1f, 0.85f, 0.4f), MaterialKind.Unlit);
+        r.Mesh = FlashMesh(device);
+        r.SharedMaterial = new Material(Color.White, MaterialKind.Unlit);
         go.AddComponent<DestroyAfter>(d => d.destroyAfter = 0.05f);
         go.SetActive(false);
         return go;
     }
 
+    /// <summary>The flash of a muzzle device, in the muzzle's space (forward +Z).</summary>
+    public static Mesh FlashMesh(MuzzleStyle device)
+    {
+        var b = new MeshBuilder();
+        // A cone from the muzzle out along a direction.
+        void Jet(Vector3 dir, float length, float radius, Color c, int segments = 6)
+        {
+            var cone = MeshBuilder.Cone(radius, length, segments, c);
+            // The cone stands along Y with its base at -length/2; lay it along dir with its base at the muzzle.
+            var place = Matrix4x4.CreateTranslation(0, length * 0.5f, 0) * Matrix4x4.CreateFromQuaternion(GunKit.FromUp(Vector3.Normalize(dir)));
+            b.AddMesh(cone, place);
+        }
+        void Star(int points, float length, float radius, float forward, Color c)
+        {
+            for (var i = 0; i < points; i++)
+            {
+                var a = i * MathF.PI * 2f / points + MathF.PI / points;
+                Jet(new Vector3(MathF.Cos(a), MathF.Sin(a), forward), length, radius, c, 4);
+            }
+        }
+        switch (device)
+        {
+            case MuzzleStyle.Brake:
+                // The ports turn the gas sideways: two flat jets left and right, a small tongue ahead.
+                foreach (var side in new[] { -1f, 1f })
+                {
+                    Jet(new Vector3(side, 0.05f, -0.35f), 0.09f, 0.022f, FlashOuter);
+                    Jet(new Vector3(side, 0.05f, -0.2f), 0.06f, 0.012f, FlashCore);
+                }
+                Jet(Vector3.UnitZ, 0.05f, 0.012f, FlashCore);
+                break;
+            case MuzzleStyle.Suppressor:
+                // Only a dull glow at the end cap.
+                Jet(Vector3.UnitZ, 0.018f, 0.01f, FlashOuter.Scaled(0.7f), 8);
+                break;
+            case MuzzleStyle.FlashHider:
+                // The prongs break the flash into a short flicker.
+                Star(4, 0.045f, 0.008f, 2.2f, FlashOuter);
+                Jet(Vector3.UnitZ, 0.05f, 0.012f, FlashCore);
+                break;
+            default:
+                Jet(Vector3.UnitZ, 0.16f, 0.04f, FlashOuter, 8);
+                Jet(Vector3.UnitZ, 0.1f, 0.022f, FlashCore);
+                Star(5, 0.07f, 0.012f, 0.6f, FlashOuter);
+                break;
+        }
+        return b.ToMesh("muzzle flash " + device);
+    }
+
     public static Prefab Case() => new("shell", () =>
     {
         var go = new GameObject("shell") { Layer = Layers.NeverHit };
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = MeshBuilder.Transform(MeshBuilder.Cylinder(0.006f, 0.035f, 6, new Color(0.8f, 0.62f, 0.2f)), Matrix4x4.CreateRotationZ(MathF.PI / 2));
-        r.SharedMaterial = new Material(new Color(0.8f, 0.62f, 0.2f));
+        // The case is drawn with the gun, by the weapon camera, so it leaves the port where the port is
+        // seen; its body stays off the shot's layers.
+        var look = new GameObject("case") { Layer = Layers.Weapon };
+        look.Transform.SetParent(go.Transform, false);
+        var r = look.AddComponent<MeshRenderer>();
+        r.Mesh = GunModelBuilder.CaseMesh;
         go.AddComponent<SphereCollider>().Radius = 0.012f;
         go.AddComponent<Rigidbody>().Mass = 1f;
         go.AddComponent<AudioSource>();

@@ -15,7 +15,7 @@ public static partial class WeaponCatalog
     public const string FileName = "weapons.json";
 
     /// <summary>The reticle pictures the HUD has, by the words the data uses.</summary>
-    public static readonly IReadOnlyList<string> ReticleStyles = new[] { "mil-dot", "duplex", "chevron", "circle-dot" };
+    public static readonly IReadOnlyList<string> ReticleStyles = new[] { "mil-dot", "duplex", "chevron", "circle-dot", "german" };
 
     // The assault rifle's reload keeps fire blocked for 0.75 + 1 s; its clip must not end sooner.
     private const float AssaultReloadFloor = 1.75f;

@@ -71,12 +71,16 @@ public class SpriteTests
     }
 
     [Fact]
-    public void ScopesGoRoundTheStylesByWeapon()
+    public void ScopesPastTheLineUpGoRoundTheStyles()
     {
-        Assert.Same(Sprites.Reticle(Sprites.ReticleStyle.MilDot), Sprites.ScopeFor(0));
-        Assert.Same(Sprites.ScopeFor(1), Sprites.ScopeFor(6));
-        Assert.NotSame(Sprites.ScopeFor(0), Sprites.ScopeFor(1));
-        Assert.Same(Sprites.ScopeFor(4), Sprites.ScopeFor(-1));
+        // Within the line-up the rifle's data names the reticle (see ReticleTests); past it the styles take turns.
+        var past = Longshot.Game.Player.WeaponSpecs.All.Count;
+        var styles = Enum.GetValues<Sprites.ReticleStyle>().Length;
+        var first = past + (styles - past % styles) % styles;
+        Assert.Same(Sprites.Reticle(Sprites.ReticleStyle.MilDot), Sprites.ScopeFor(first));
+        Assert.Same(Sprites.ScopeFor(first + 1), Sprites.ScopeFor(first + 1 + styles));
+        Assert.NotSame(Sprites.ScopeFor(first), Sprites.ScopeFor(first + 1));
+        Assert.Same(Sprites.Reticle(Sprites.ReticleStyle.German), Sprites.ScopeFor(-1));
     }
 
     [Fact]

@@ -53,7 +53,16 @@ public sealed class GunGeometry
     /// <summary>Where the eye end of the sight sits along Z.</summary>
     public float EyepieceZ { get; private set; }
 
+    /// <summary>
+    /// The point of the sight that sits on the view's centre when the gun is aimed: the scope's and the
+    /// red dot's axis at the glass, the tip of the iron front post. A bare part named "SightPoint" marks it.
+    /// </summary>
+    public Vector3 SightPoint { get; private set; }
+
     public Vector3 MuzzlePoint { get; private set; }
+
+    /// <summary>The start of the name of the bare part under "Muzzle" that names the muzzle device ("Device_Brake", ...).</summary>
+    public const string MuzzleDeviceMark = "Device_";
     public Vector3 CaseEject { get; }
     public Vector3 GripPoint { get; private set; }
     public Vector3 TriggerPoint { get; private set; }
@@ -213,6 +222,8 @@ public sealed class GunGeometry
         var at = new Vector3(0, 0, m.BodyLength);
         Add("Barrel", at, k);
         parts.Add(new GunPart("Muzzle", "Barrel", new Vector3(0, 0, l + device), null));
+        // A bare marker naming the device, so the flash can take its shape.
+        parts.Add(new GunPart(MuzzleDeviceMark + m.Muzzle, "Muzzle", Vector3.Zero, null));
         MuzzlePoint = at + new Vector3(0, 0, l + device);
     }
 
@@ -385,6 +396,13 @@ public sealed class GunGeometry
         Add("LensFront", new Vector3(0, 0, half + 0.0008f), front, "Scope", MaterialKind.Unlit);
         var rear = new GunKit().Tube(0, 0, -0.001f, 0.001f, ocular * 0.8f, GunPalette.LensDeep, segments: 12);
         Add("LensRear", new Vector3(0, 0, -half - 0.0008f), rear, "Scope", MaterialKind.Unlit);
+        Mark(new Vector3(0, SightHeight, zc - half));
+    }
+
+    private void Mark(Vector3 sightPoint)
+    {
+        SightPoint = sightPoint;
+        parts.Add(new GunPart("SightPoint", null, sightPoint, null));
     }
 
     private void RedDot()
@@ -393,15 +411,30 @@ public sealed class GunGeometry
         var zc = m.BodyLength * 0.6f;
         EyepieceZ = zc - 0.028f;
         var k = new GunKit();
-        k.Tube(0, 0, -0.028f, 0.028f, 0.02f, pal.Metal, segments: 8, spin: 22.5f);
-        k.Tube(0, 0, 0.022f, 0.03f, 0.022f, pal.MetalLight, segments: 8, spin: 22.5f);
-        k.Box(new Vector3(0, -0.022f, 0), new Vector3(0.022f, 0.012f, 0.036f), pal.Metal);
+        // An open tube: the eye looks through it, so it is walls, not a solid.
+        HollowTube(k, -0.028f, 0.022f, 0.02f, 0.0028f, pal.Metal);
+        HollowTube(k, 0.022f, 0.03f, 0.022f, 0.0045f, pal.MetalLight);
+        HollowTube(k, -0.03f, -0.024f, 0.0212f, 0.0022f, pal.MetalLight);
+        k.Box(new Vector3(0, -0.024f, 0), new Vector3(0.022f, 0.01f, 0.036f), pal.Metal);
         k.Limb(new Vector3(0.018f, 0, 0), new Vector3(0.03f, 0, 0), 0.007f, 0.007f, pal.Metal, 8);
         Add("RedDot", new Vector3(0, SightHeight, zc), k);
-        var lens = new GunKit()
-            .Tube(0, 0, -0.001f, 0.001f, 0.017f, Color.FromHex("#5E8296"), segments: 8, spin: 22.5f)
-            .Box(new Vector3(0, 0, -0.0015f), new Vector3(0.0025f, 0.0025f, 0.0008f), new Color(1f, 0.15f, 0.1f));
-        Add("Lens", new Vector3(0, 0, 0.0f), lens, "RedDot", MaterialKind.Unlit);
+        // Tinted glass the eye looks through; the dot itself is the aim overlay's, collimated on the view's centre.
+        var lens = new GunKit().Tube(0, 0, -0.001f, 0.001f, 0.0175f, Color.FromHex("#8FB6C8"), segments: 8, spin: 22.5f);
+        Add("Lens", new Vector3(0, 0, 0.012f), lens, "RedDot", MaterialKind.SeeThrough);
+        Mark(new Vector3(0, SightHeight, zc));
+    }
+
+    // An eight-sided tube of flat walls along Z, open at both ends; the outer flats lie <paramref name="r"/> from the axis.
+    private static void HollowTube(GunKit k, float z0, float z1, float r, float wall, Color color)
+    {
+        var side = 2f * r * MathF.Tan(MathF.PI / 8f);
+        for (var i = 0; i < 8; i++)
+        {
+            var a = i * 45f;
+            var rad = a * MathF.PI / 180f;
+            var at = new Vector3(MathF.Cos(rad), MathF.Sin(rad), 0) * (r - wall * 0.5f) + new Vector3(0, 0, (z0 + z1) * 0.5f);
+            k.Box(at, new Vector3(side, wall, z1 - z0), color, roll: a - 90f);
+        }
     }
 
     private void IronSights()
@@ -414,13 +447,19 @@ public sealed class GunGeometry
         var k = new GunKit();
         var baseTop = SightHeight - 0.014f;
         k.Box(new Vector3(0, (r + baseTop) * 0.5f, zf), new Vector3(0.016f, baseTop - r + 0.004f, 0.02f), pal.Metal);
-        k.Box(new Vector3(0, SightHeight - 0.006f, zf), new Vector3(0.003f, 0.016f, 0.003f), pal.Metal);
+        // The front post's tip is the line of sight; its ears stand a little higher either side.
+        k.Box(new Vector3(0, SightHeight - 0.008f, zf), new Vector3(0.003f, 0.016f, 0.003f), pal.Metal);
         foreach (var side in new[] { -1f, 1f })
-            k.Box(new Vector3(side * 0.009f, SightHeight - 0.008f, zf), new Vector3(0.0025f, 0.02f, 0.01f), pal.Metal);
+            k.Box(new Vector3(side * 0.009f, SightHeight - 0.007f, zf), new Vector3(0.0025f, 0.02f, 0.01f), pal.Metal);
         k.Box(new Vector3(0, railTop + 0.002f, zr), new Vector3(0.03f, 0.012f, 0.03f), pal.Metal);
+        // The rear notch: two posts whose gap frames the front post, their tops level with its tip.
+        var postBottom = railTop + 0.006f;
+        var postTop = SightHeight + 0.001f;
         foreach (var side in new[] { -1f, 1f })
-            k.Box(new Vector3(side * 0.008f, SightHeight - 0.004f, zr), new Vector3(0.008f, SightHeight - railTop - 0.004f, 0.008f), pal.Metal);
+            k.Box(new Vector3(side * 0.006f, (postBottom + postTop) * 0.5f, zr), new Vector3(0.005f, postTop - postBottom, 0.008f), pal.Metal);
+        k.Box(new Vector3(0, postBottom + 0.002f, zr), new Vector3(0.022f, 0.004f, 0.008f), pal.Metal);
         Add("Sights", Vector3.Zero, k);
+        Mark(new Vector3(0, SightHeight, zf));
     }
 
     private void Bipod()

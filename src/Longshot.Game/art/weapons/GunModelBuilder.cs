@@ -67,7 +67,7 @@ public static class GunModelBuilder
 
     /// <summary>The line of sight on the camera's axis, the eye a hand's width behind the sight.</summary>
     private static Vector3 AimPosition(WeaponInfo w, GunGeometry g) =>
-        new(0f, -g.SightHeight, (w.IsSniper ? 0.075f : 0.28f) - g.EyepieceZ);
+        new(0f, -g.SightHeight, (w.IsSniper ? 0.075f : 0.34f) - g.EyepieceZ);
 
     /// <summary>The gun alone as one mesh on the default layer: stands, racks and the bullet camera's rig. Its muzzle is a child.</summary>
     public static GameObject BuildWorldModel(int weapon) => BuildWorldModel(WeaponCatalog.Get(weapon));
@@ -83,7 +83,7 @@ public static class GunModelBuilder
             var m = Matrix4x4.CreateTranslation(p.Position) * (p.Parent is null ? Matrix4x4.Identity : world[p.Parent]);
             world[p.Name] = m;
             if (p.Mesh is null) continue;
-            (p.Kind == MaterialKind.Unlit ? glass : opaque).AddMesh(p.Mesh, m);
+            (p.Kind == MaterialKind.Lit ? opaque : glass).AddMesh(p.Mesh, m);
         }
         var root = new GameObject($"GunWorld_{weapon.Id}");
         Draw(root, opaque.ToMesh($"gun_{weapon.Id}"), MaterialKind.Lit);
@@ -104,7 +104,9 @@ public static class GunModelBuilder
     {
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
-        if (kind != MaterialKind.Lit) r.SharedMaterial = new Material(Color.White, kind);
+        // Glass the eye looks through lets most of the view by.
+        if (kind == MaterialKind.SeeThrough) r.SharedMaterial = new Material(Color.White.WithAlpha(0.16f), kind);
+        else if (kind != MaterialKind.Lit) r.SharedMaterial = new Material(Color.White, kind);
     }
 
     private static Mesh MakeCase()

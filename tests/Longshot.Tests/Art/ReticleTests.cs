@@ -1,0 +1,49 @@
+using Longshot.Game;
+using Longshot.Game.Art;
+using Longshot.Game.Player;
+using Longshot.Platform.Core;
+
+namespace Longshot.Tests.Art;
+
+public class ReticleTests
+{
+    [Fact]
+    public void Every_data_word_names_its_own_reticle()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var styles = WeaponCatalog.ReticleStyles.Select(Sprites.ReticleFor).ToList();
+        Assert.Equal(styles.Count, styles.Distinct().Count());
+        Assert.Equal(Sprites.ReticleStyle.Duplex, Sprites.ReticleFor("duplex"));
+        Assert.Equal(Sprites.ReticleStyle.MilDot, Sprites.ReticleFor("mil-dot"));
+    }
+
+    [Fact]
+    public void Each_rifle_scope_shows_the_reticle_its_data_names()
+    {
+        using var rt = Runtime.CreateHeadless();
+        GameSetup.Install();
+        var seen = new HashSet<Sprites.ReticleStyle>();
+        foreach (var w in WeaponCatalog.All)
+        {
+            var style = Sprites.ReticleFor(w.Reticle);
+            seen.Add(style);
+            Assert.Same(Sprites.Reticle(style), Sprites.ScopeFor(w.Index));
+        }
+        // The line-up uses more than one reticle, so a scope picked by number alone would show.
+        Assert.True(seen.Count > 1);
+    }
+
+    [Fact]
+    public void The_players_own_overlay_takes_the_scope_of_the_chosen_rifle()
+    {
+        using var rt = Runtime.CreateHeadless();
+        GameSetup.Install();
+        var duplexGun = WeaponCatalog.All.First(w => w.Reticle == "duplex").Index;
+        var milDotGun = WeaponCatalog.All.First(w => w.Reticle == "mil-dot").Index;
+        var line = new GameObject("line").AddComponent<raycastfire>();
+        var a = AimOverlay.Build(new GameObject("a").Transform, line, duplexGun);
+        var b = AimOverlay.Build(new GameObject("b").Transform, line, milDotGun);
+        Assert.Same(Sprites.Reticle(Sprites.ReticleStyle.Duplex), a.Scope!.Sprite);
+        Assert.Same(Sprites.Reticle(Sprites.ReticleStyle.MilDot), b.Scope!.Sprite);
+    }
+}
