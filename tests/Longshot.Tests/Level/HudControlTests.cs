@@ -225,6 +225,38 @@ public class HudControlTests
         Assert.All(bullets, b => Assert.Equal(1f, b.Color.A));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(8)]
+    public void TheBulletRowHasOneIconPerRoundOfTheRifleInHandAndAReloadBrightensItAll(int gun)
+    {
+        using var rt = Runtime.CreateHeadless();
+        Longshot.Game.Scenes.GameScenes.RegisterAll(rt);
+        Longshot.Game.Menu.LevelselectionPage.CurrentLevel = 2;
+        Longshot.Game.Menu.UpgradePage.CurrentGun = gun;
+        rt.LoadScene("Theme_2");
+        rt.Step(2);
+        var ui = UIcontrol.Obj!;
+        var bullets = ui.BulletImgaes.Select(b => b!).ToArray();
+        var magazine = WeaponCatalog.Get(gun).Magazine;
+        Assert.Equal(magazine, bullets.Length);
+
+        // Every icon sits inside the panel, left of the count, in order.
+        var panel = bullets[0].Transform.Parent!.GameObject.GetComponent<Image>()!.RectTransform.GetScreenRect();
+        var count = ui.BulletCountTxt!.RectTransform.GetScreenRect();
+        var rects = bullets.Select(b => b.RectTransform.GetScreenRect()).ToList();
+        Assert.All(rects, r => Assert.True(r.XMin >= panel.XMin && r.XMax <= count.XMin && r.YMin >= panel.YMin && r.YMax <= panel.YMax, $"{r} outside {panel}"));
+        Assert.True(rects.Zip(rects.Skip(1)).All(p => p.First.XMax <= p.Second.XMin + 0.01f), "icons overlap");
+
+        // A whole magazine fired, then reloaded: the row is bright again, not half faded.
+        ui.LoadBulletImages();
+        for (var i = 0; i < magazine; i++) ui.CheckBulletCount(30, magazine - 1 - i);
+        Assert.All(bullets, b => Assert.Equal(0.2f, b.Color.A));
+        ui.LoadBulletImages();
+        Assert.All(bullets, b => Assert.Equal(1f, b.Color.A));
+    }
+
     [Fact]
     public void TheHitOverlayOfTheHuntingLevelsHidesItselfAfterHalfASecond()
     {

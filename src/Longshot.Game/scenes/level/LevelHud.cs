@@ -195,13 +195,24 @@ public sealed class LevelHud
         Chopperalertmessageobj = chopper.GameObject;
     }
 
+    /// <summary>One round icon per round the rifle in hand holds, so a reload brightens a whole row.</summary>
+    public static int MagazineIcons()
+    {
+        var gun = Longshot.Game.Menu.UpgradePage.CurrentGun;
+        return gun >= 0 && gun < Longshot.Game.Player.WeaponCatalog.Count ? Math.Max(1, Longshot.Game.Player.WeaponCatalog.Get(gun).Magazine) : BulletImages;
+    }
+
     private void BuildBullets(Transform c)
     {
-        var panel = UiFactory.CreateImage("BulletPanel", c, Sprites.RoundedRect, V(0.5f, 0), V(0, 44), V(320, 60), Ink);
-        Bullets = new Image[BulletImages];
-        for (var i = 0; i < BulletImages; i++)
+        var count = MagazineIcons();
+        // Ten rounds fit the panel at full size; a longer magazine packs its icons closer and smaller.
+        var step = count <= BulletImages ? 20f : MathF.Max(8f, 200f / count);
+        var width = MathF.Min(16f, step * 0.8f);
+        var panel = UiFactory.CreateImage("BulletPanel", c, Sprites.RoundedRect, V(0.5f, 0), V(0, 44), V(MathF.Max(220f, 26f + count * step + 100f), 60), Ink);
+        Bullets = new Image[count];
+        for (var i = 0; i < count; i++)
         {
-            var b = UiFactory.CreateImage("Bullet" + i, panel.Transform, Sprites.Bullet, V(0, 0.5f), V(26 + i * 20, 0), V(16, 44), Paper);
+            var b = UiFactory.CreateImage("Bullet" + i, panel.Transform, Sprites.Bullet, V(0, 0.5f), V(26 + i * step, 0), V(width, MathF.Min(44f, width * 2.75f)), Paper);
             b.PreserveAspect = true;
             b.RaycastTarget = false;
             Bullets[i] = b;
