@@ -17,7 +17,7 @@ public static class Sprites
     private static readonly Dictionary<string, Sprite> Cache = new();
     private static readonly object Gate = new();
 
-    private static Sprite Get(string name, Func<Sprite> make)
+    internal static Sprite Get(string name, Func<Sprite> make)
     {
         lock (Gate)
         {

@@ -11,19 +11,8 @@ namespace Longshot.Game.Services;
 internal static class HouseVideoArt
 {
     private static readonly Color W = Color.White;
-    private static readonly Dictionary<string, Sprite> Cache = new();
-    private static readonly object Gate = new();
-
-    private static Sprite Get(string name, Func<Sprite> make)
-    {
-        lock (Gate)
-        {
-            if (Cache.TryGetValue(name, out var s)) return s;
-            s = make();
-            Cache[name] = s;
-            return s;
-        }
-    }
+    // Painted once, kept with the game's other sprites.
+    private static Sprite Get(string name, Func<Sprite> make) => Sprites.Get(name, make);
 
     private static Vector2 P(float x, float y) => new(x, y);
 

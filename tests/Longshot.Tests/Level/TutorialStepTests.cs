@@ -13,15 +13,21 @@ public class TutorialStepTests
 {
     private static int ShownText(Tutorial t) => Array.FindIndex(t.Alltutorialtexts, g => g!.ActiveSelf);
 
-    [Fact]
-    public void TheFirstLevelTeachesZoomJumpAndCrouchInTurnThenFreesEveryButton()
+    /// <summary>The first level as the game opens it, two frames in.</summary>
+    private static Tutorial StartLesson(Runtime rt)
     {
-        using var rt = Runtime.CreateHeadless();
         GameScenes.RegisterAll(rt);
         LevelselectionPage.CurrentLevel = 1;
         rt.LoadScene("Theme_1");
         rt.Step(2);
-        var t = Tutorial.Obj!;
+        return Tutorial.Obj!;
+    }
+
+    [Fact]
+    public void TheFirstLevelTeachesZoomJumpAndCrouchInTurnThenFreesEveryButton()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var t = StartLesson(rt);
         var ui = UIcontrol.Obj!;
         Assert.Same(t, ui._Tutorialref);
         Assert.True(ui.Tutorialobj!.ActiveSelf);
@@ -73,11 +79,7 @@ public class TutorialStepTests
     public void A_drag_on_the_view_frees_the_stick_and_pressing_it_leads_on_to_the_fire_step()
     {
         using var rt = Runtime.CreateHeadless();
-        GameScenes.RegisterAll(rt);
-        LevelselectionPage.CurrentLevel = 1;
-        rt.LoadScene("Theme_1");
-        rt.Step(2);
-        var t = Tutorial.Obj!;
+        var t = StartLesson(rt);
         var stick = t.Joystickbtn!.RectTransform.GetScreenRect().Center;
 
         // Too early: the stick is locked with the rest and a press on it goes nowhere.
@@ -111,11 +113,7 @@ public class TutorialStepTests
     public void While_the_lesson_locks_fire_and_zoom_their_keys_do_not_reach_the_rifle()
     {
         using var rt = Runtime.CreateHeadless();
-        GameScenes.RegisterAll(rt);
-        LevelselectionPage.CurrentLevel = 1;
-        rt.LoadScene("Theme_1");
-        rt.Step(2);
-        var t = Tutorial.Obj!;
+        var t = StartLesson(rt);
         var rifle = playercontroller.Obj!.Allguns[UpgradePage.CurrentGun]!.GetComponent<genericShooter>()!;
         var rounds = rifle.currentammo;
 
