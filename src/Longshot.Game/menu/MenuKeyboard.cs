@@ -7,8 +7,9 @@ using Longshot.Platform.Ui;
 namespace Longshot.Game.Menu;
 
 /// <summary>
-/// Lets the keyboard reach every button of the page shown: the arrows move a ring from button to
-/// button on screen, Enter (or Space) presses the ringed one, Escape steps back a page.
+/// Lets the keyboard reach every button and slider of the page shown: the arrows move a ring from
+/// control to control on screen, Enter (or Space) presses the ringed button, Left and Right move a
+/// ringed slider, Escape steps back a page.
 /// </summary>
 public class MenuKeyboard : Component
 {
@@ -18,10 +19,10 @@ public class MenuKeyboard : Component
     public Transform? Root;
     public Image? Ring;
 
-    public Button? Focused { get; private set; }
-    private Button? preferred;
-    private Button? lastScrolledTo;
-    private readonly List<Button> found = new();
+    public Selectable? Focused { get; private set; }
+    private Selectable? preferred;
+    private Selectable? lastScrolledTo;
+    private readonly List<Selectable> found = new();
 
     [ResetStatics]
     private static void ResetStatics() => Obj = null;
@@ -29,18 +30,18 @@ public class MenuKeyboard : Component
     protected override void Awake() => Obj = this;
 
     /// <summary>The button a page wants ringed when it opens.</summary>
-    public void Prefer(Button? b)
+    public void Prefer(Selectable? b)
     {
         preferred = b;
         Focused = null;
     }
 
-    public IReadOnlyList<Button> Reachable()
+    public IReadOnlyList<Selectable> Reachable()
     {
         found.Clear();
         if (Root is null) return found;
-        foreach (var b in Root.GameObject.GetComponentsInChildren<Button>(false))
-            if (b.IsInteractable() && b.TargetGraphic is { } g && g.IsActiveAndEnabled) found.Add(b);
+        foreach (var b in Root.GameObject.GetComponentsInChildren<Selectable>(false))
+            if (b is Button or Slider && b.IsInteractable() && b.TargetGraphic is { } g && g.IsActiveAndEnabled) found.Add(b);
         return found;
     }
 
@@ -66,21 +67,22 @@ public class MenuKeyboard : Component
             : Input.GetKeyDown(Key.Up) ? new Vector2(0, 1)
             : Input.GetKeyDown(Key.Down) ? new Vector2(0, -1)
             : Vector2.Zero;
-        if (dir != Vector2.Zero && Focused is not null) Focused = Nearest(Focused, dir, list) ?? Focused;
+        if (Focused is Slider slider && dir.Y == 0 && dir.X != 0) Player.Checkslidervalue.Nudge(slider, (int)dir.X);
+        else if (dir != Vector2.Zero && Focused is not null) Focused = Nearest(Focused, dir, list) ?? Focused;
         // Only a move of the ring scrolls, so a list dragged by hand stays where it was left.
         if (Focused is not null && Focused != lastScrolledTo) KeepInView(Focused);
         lastScrolledTo = Focused;
         PlaceRing(Focused);
 
-        if (Focused is not null && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)))
-            Focused.OnClick.Invoke();
+        if (Focused is Button button && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)))
+            button.OnClick.Invoke();
     }
 
-    /// <summary>The closest button lying in the direction; straying sideways counts double.</summary>
-    public static Button? Nearest(Button from, Vector2 dir, IReadOnlyList<Button> among)
+    /// <summary>The closest control lying in the direction; straying sideways counts double.</summary>
+    public static Selectable? Nearest(Selectable from, Vector2 dir, IReadOnlyList<Selectable> among)
     {
         var c = RectTransform.Of(from.GameObject).GetScreenRect().Center;
-        Button? best = null;
+        Selectable? best = null;
         var bestScore = float.MaxValue;
         foreach (var b in among)
         {
@@ -96,7 +98,7 @@ public class MenuKeyboard : Component
     }
 
     /// <summary>Scrolls a list so the ringed button is inside its window.</summary>
-    private static void KeepInView(Button b)
+    private static void KeepInView(Selectable b)
     {
         var scroll = b.GameObject.GetComponentInParent<ScrollRect>();
         if (scroll is null || scroll.Viewport is null || !scroll.Horizontal) return;
@@ -113,7 +115,7 @@ public class MenuKeyboard : Component
         scroll.HorizontalNormalizedPosition = Math.Clamp(offset / span, 0f, 1f);
     }
 
-    private void PlaceRing(Button? b)
+    private void PlaceRing(Selectable? b)
     {
         if (Ring is null) return;
         if (b is null)

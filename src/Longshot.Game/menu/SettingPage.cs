@@ -8,7 +8,10 @@ using Longshot.Platform.Ui;
 
 namespace Longshot.Game.Menu;
 
-/// <summary>The settings: the sound switch, stored as "true"/"false" and applied as the global listener volume.</summary>
+/// <summary>
+/// The settings: the sound switch, stored as "true"/"false" and applied as the global listener volume,
+/// and the desktop's own options kept in settings.json: the volume while sound is on, and invert mouse.
+/// </summary>
 public class SettingPage : Component
 {
     public Sprite? SoundOn;
@@ -21,6 +24,15 @@ public class SettingPage : Component
     /// <summary>Offered only while the service hub is there to answer it.</summary>
     public GameObject? MoreGamesButton;
 
+    public Slider? VolumeSlider;
+    public Text? VolumeLabel;
+    public Text? InvertLabel;
+
+    protected override void Awake()
+    {
+        if (VolumeSlider.Exists()) VolumeSlider.OnValueChanged.AddListener(OnVolumeChanged);
+    }
+
     protected override void Start()
     {
         if (!Prefs.HasKey(StoreManager.ISPLAYING_SOUND)) Prefs.SetString(StoreManager.ISPLAYING_SOUND, "true");
@@ -32,6 +44,7 @@ public class SettingPage : Component
         GameObject.SetActive(true);
         if (MoreGamesButton.Exists()) MoreGamesButton.SetActive(AdManager.instance.Exists());
         CheckSound();
+        ShowOptions();
     }
 
     public void Close() => GameObject.SetActive(false);
@@ -48,7 +61,8 @@ public class SettingPage : Component
     public void CheckSound()
     {
         var v = Prefs.GetString(StoreManager.ISPLAYING_SOUND, "false");
-        if (v == "true") Apply(SoundOn, 1f, "SOUND: ON");
+        // "On" plays at the player's chosen volume, so the switch and the slider never fight.
+        if (v == "true") Apply(SoundOn, MasterVolume, "SOUND: ON");
         else if (v == "false") Apply(SoundOff, 0f, "SOUND: OFF");
     }
 
@@ -57,6 +71,32 @@ public class SettingPage : Component
         if (SoundButton.Exists()) SoundButton.Sprite = sprite;
         if (SoundLabel.Exists()) SoundLabel.Value = words;
         AudioListener.Volume = volume;
+    }
+
+    private static float MasterVolume => Math.Clamp(Settings.Current.GetFloat(SettingsCatalog.MasterVolume), 0f, 1f);
+
+    /// <summary>Bound to the volume slider: saved at once, heard at once unless the sound is switched off.</summary>
+    public void OnVolumeChanged(float value)
+    {
+        Settings.Current.SetFloat(SettingsCatalog.MasterVolume, MathF.Round(Math.Clamp(value, 0f, 1f), 2));
+        CheckSound();
+        ShowOptions();
+    }
+
+    public void OnInvertClick()
+    {
+        var s = Settings.Current;
+        s.SetBool(SettingsCatalog.InvertY, !s.GetBool(SettingsCatalog.InvertY));
+        ShowOptions();
+    }
+
+    private void ShowOptions()
+    {
+        var s = Settings.Current;
+        var volume = MasterVolume;
+        if (VolumeSlider.Exists()) VolumeSlider.SetValueWithoutNotify(volume);
+        if (VolumeLabel.Exists()) VolumeLabel.Value = MathF.Round(volume * 100).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+        if (InvertLabel.Exists()) InvertLabel.Value = s.GetBool(SettingsCatalog.InvertY) ? "INVERT MOUSE: ON" : "INVERT MOUSE: OFF";
     }
 
     public void ShowMenu()

@@ -150,10 +150,10 @@ public static class MenuScene
         title.Outline = true;
         Label("Subtitle", t, "HUNT  ·  SURVIVE  ·  AIM TRUE", 18, new Vector2(0, 1), new Vector2(260, -185), new Vector2(440, 30), color: Gold);
 
-        var play = MakeButton("PlayButton", t, "PLAY", new Vector2(0, 0.5f), new Vector2(260, 40), new Vector2(340, 84), Accent, sound, manager.ShowLevelSelectionPage, 36);
-        MakeButton("WeaponsButton", t, "WEAPONS", new Vector2(0, 0.5f), new Vector2(260, -60), new Vector2(340, 70), Calm, sound, manager.ShowUpgradePage);
-        MakeButton("SettingsButton", t, "SETTINGS", new Vector2(0, 0.5f), new Vector2(260, -145), new Vector2(340, 70), Calm, sound, manager.ShowSettingPage);
-        MakeButton("QuitButton", t, "QUIT", new Vector2(0, 0.5f), new Vector2(260, -230), new Vector2(340, 70), new Color(0.55f, 0.22f, 0.2f), sound, Application.Quit);
+        var play = MakeButton("PlayButton", t, "PLAY", new Vector2(0, 0.5f), new Vector2(260, 60), new Vector2(340, 84), Accent, sound, manager.ShowLevelSelectionPage, 36);
+        MakeButton("WeaponsButton", t, "WEAPONS", new Vector2(0, 0.5f), new Vector2(260, -40), new Vector2(340, 70), Calm, sound, manager.ShowUpgradePage);
+        MakeButton("SettingsButton", t, "SETTINGS", new Vector2(0, 0.5f), new Vector2(260, -125), new Vector2(340, 70), Calm, sound, manager.ShowSettingPage);
+        MakeButton("QuitButton", t, "QUIT", new Vector2(0, 0.5f), new Vector2(260, -210), new Vector2(340, 70), new Color(0.55f, 0.22f, 0.2f), sound, Application.Quit);
 
         Label("Hint", t, "Arrows and Enter to choose  ·  Esc to go back", 16, new Vector2(0, 0), new Vector2(260, 22), new Vector2(440, 26), color: Pale.WithAlpha(0.7f));
         var menu = page.GameObject.AddComponent<MenuPage>();
@@ -404,26 +404,62 @@ public static class MenuScene
         settings.SoundOn = MenuArt.SoundOn;
         settings.SoundOff = MenuArt.SoundOff;
 
-        var panel = Panel("Panel", t, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 440));
+        // Two columns: what a row is on the left, its control on the right, so the arrows run straight down.
+        const float labelX = -165, controlX = 130, valueX = 292;
+        var panel = Panel("Panel", t, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680, 540));
         var p = panel.Transform;
-        Label("Heading", p, "SETTINGS", 46, new Vector2(0.5f, 1), new Vector2(0, -52), new Vector2(500, 64), bold: true);
+        Label("Heading", p, "SETTINGS", 46, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(500, 64), bold: true);
 
-        var soundButton = MakeButton("SoundButton", p, null, new Vector2(0.5f, 1), new Vector2(-170, -160), new Vector2(110, 110), Calm, sound, settings.OnSoundClick);
-        var icon = UiFactory.CreateImage("SoundIcon", soundButton.Transform, MenuArt.SoundOn, size: new Vector2(80, 80), color: Pale);
+        settings.SoundLabel = RowLabel("SoundLabel", p, "SOUND: ON", -130);
+        var soundButton = MakeButton("SoundButton", p, null, new Vector2(0.5f, 1), new Vector2(controlX, -130), new Vector2(72, 72), Calm, sound, settings.OnSoundClick);
+        var icon = UiFactory.CreateImage("SoundIcon", soundButton.Transform, MenuArt.SoundOn, size: new Vector2(52, 52), color: Pale);
         icon.RaycastTarget = false;
         settings.SoundButton = icon;
-        settings.SoundLabel = Label("SoundLabel", p, "SOUND: ON", 30, new Vector2(0.5f, 1), new Vector2(70, -160), new Vector2(320, 50), TextAnchor.MiddleLeft, bold: true);
 
-        var screen = MakeButton("FullScreenButton", p, "FULL SCREEN: OFF", new Vector2(0.5f, 1), new Vector2(0, -280), new Vector2(440, 70), Calm, sound,
-            () => Screen.FullScreen = !Screen.FullScreen, 24);
+        RowLabel("VolumeName", p, "VOLUME", -210);
+        var volume = RowSlider("VolumeSlider", p, controlX, -210, 0, 1, whole: false);
+        settings.VolumeSlider = volume;
+        settings.VolumeLabel = Label("VolumeValue", p, "100%", 24, new Vector2(0.5f, 1), new Vector2(valueX, -210), new Vector2(72, 36), bold: true, color: Gold);
+
+        // The aim camera's gain table has eleven steps.
+        RowLabel("SensitivityName", p, "LOOK SENSITIVITY", -285);
+        var look = RowSlider("SensitivitySlider", p, controlX, -285, 0, 10, whole: true);
+        var lookValue = Label("SensitivityValue", p, "5", 24, new Vector2(0.5f, 1), new Vector2(valueX, -285), new Vector2(72, 36), bold: true, color: Gold);
+        look.GameObject.AddComponent<Checkslidervalue>(c =>
+        {
+            c._Slidervalue = look;
+            c.ValueLabel = lookValue;
+        });
+
+        var invert = MakeButton("InvertButton", p, "INVERT MOUSE: OFF", new Vector2(0.5f, 1), new Vector2(-155, -370), new Vector2(300, 62), Calm, sound, settings.OnInvertClick, 21);
+        settings.InvertLabel = invert.GetComponentInChildren<Text>(true)!;
+        var screen = MakeButton("FullScreenButton", p, "FULL SCREEN: OFF", new Vector2(0.5f, 1), new Vector2(155, -370), new Vector2(300, 62), Calm, sound,
+            () => Screen.FullScreen = !Screen.FullScreen, 21);
         var screenLabel = screen.GetComponentInChildren<Text>(true)!;
-        MakeButton("BackButton", p, "BACK", new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(260, 64), Accent, sound, settings.ShowMenu, 26);
-        var more = MakeButton("MoreGamesButton", p, "MORE GAMES", new Vector2(1, 0), new Vector2(-110, 60), new Vector2(170, 48), Calm.Scaled(0.8f), sound, settings.MoreGames, 16);
+        MakeButton("BackButton", p, "BACK", new Vector2(0.5f, 0), new Vector2(0, 54), new Vector2(260, 64), Accent, sound, settings.ShowMenu, 26);
+
+        // Outside the panel, in the window's corner, where it cannot crowd the page's own buttons.
+        var more = MakeButton("MoreGamesButton", t, "MORE GAMES", new Vector2(1, 0), new Vector2(-140, 50), new Vector2(240, 48), Calm.Scaled(0.8f), sound, settings.MoreGames, 18);
         more.GameObject.SetActive(false);
         settings.MoreGamesButton = more.GameObject;
         page.GameObject.AddComponent<PageFocus>().Pick = () => soundButton;
         page.GameObject.AddComponent<ScreenModeLabel>().Label = screenLabel;
         return settings;
+
+        static Text RowLabel(string name, Transform parent, string value, float y) =>
+            Label(name, parent, value, 26, new Vector2(0.5f, 1), new Vector2(labelX, y), new Vector2(270, 44), TextAnchor.MiddleLeft, bold: true);
+    }
+
+    private static Slider RowSlider(string name, Transform parent, float x, float y, float min, float max, bool whole)
+    {
+        var s = UiFactory.CreateSlider(name, parent, Sprites.RoundedRect, Sprites.RoundedRect, Sprites.Circle, new Vector2(0.5f, 1), new Vector2(x, y), new Vector2(220, 18));
+        s.FillRect!.GetComponent<Image>()!.Color = Accent;
+        s.HandleRect!.GetComponent<Image>()!.Color = Pale;
+        s.HandleRect.SizeDelta = new Vector2(30, 12);
+        s.MinValue = min;
+        s.MaxValue = max;
+        s.WholeNumbers = whole;
+        return s;
     }
 
     private static void BuildCoins(Transform root)

@@ -1,14 +1,15 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Longshot.Platform.Core;
 
 namespace Longshot.Platform.Storage;
 
 /// <summary>
 /// The values of <c>settings.json</c> in the data directory. The first run writes the file with every
-/// default; afterwards a value that is missing or bad falls back to its default with a warning, and
-/// the user's file is never rewritten.
+/// default; afterwards a value that is missing or bad falls back to its default with a warning.
+/// Loading never rewrites the user's file; an option changed in the game rewrites only its own entry.
 /// </summary>
 public sealed class Settings
 {
@@ -115,6 +116,59 @@ public sealed class Settings
         if (!entries.TryGetValue(name, out var e)) throw new KeyNotFoundException($"no setting is named '{name}'");
         if (e.Kind != kind) throw new InvalidOperationException($"setting '{name}' holds {e.Kind}, not {kind}");
         return values[name];
+    }
+
+    // ---- changing values -----------------------------------------------------------------------
+
+    public void SetBool(string name, bool value) => Set(name, SettingKind.Bool, value);
+    public void SetFloat(string name, float value) => Set(name, SettingKind.Float, value);
+
+    /// <summary>Changes one value and writes it into the file behind these settings, if there is one.</summary>
+    private void Set(string name, SettingKind kind, object value)
+    {
+        Get(name, kind);
+        var e = entries[name];
+        if (e.Problem(value) is { } problem) throw new ArgumentOutOfRangeException(nameof(value), $"setting '{name}' {problem}");
+        values[name] = value;
+        if (FilePath is { } path) WriteOne(path, e, value);
+    }
+
+    /// <summary>
+    /// Puts one entry into the file and keeps everything else in it as the user left it, even entries
+    /// this build does not know. A file that cannot be read as an object is left alone.
+    /// </summary>
+    private static void WriteOne(string path, SettingEntry entry, object value)
+    {
+        var tmp = path + ".tmp";
+        try
+        {
+            JsonObject root;
+            if (File.Exists(path))
+            {
+                if (JsonNode.Parse(ReadCapped(path).Span) is not JsonObject o)
+                {
+                    Log.Warn($"settings: {path} does not hold one JSON object; '{entry.Name}' is not saved");
+                    return;
+                }
+                root = o;
+            }
+            else root = new JsonObject();
+            root[entry.Name] = value switch
+            {
+                bool b => JsonValue.Create(b),
+                float x => JsonValue.Create(x),
+                int n => JsonValue.Create(n),
+                _ => JsonValue.Create((string)value),
+            };
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(tmp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
+            File.Move(tmp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            try { File.Delete(tmp); } catch (Exception) { }
+            Log.Warn($"settings: could not save '{entry.Name}' to {path} ({e.Message})");
+        }
     }
 
     // ---- the file ------------------------------------------------------------------------------
