@@ -204,7 +204,8 @@ public static class PlayerBuilder
                 g.normalposition = hip;
                 g.aimposition = hold.Aim;
                 g.retractPos = hold.Retract;
-                g.speed = 1.2f;
+                // Quick to the eye and back, so a lowered rifle does not hang across the view.
+                g.speed = 2.4f;
                 g.aimFOV = spec.AimFOV;
                 g.normalFOV = spec.NormalFOV;
                 g.weaponaimFOV = WeaponSpec.WeaponAimFOV;
