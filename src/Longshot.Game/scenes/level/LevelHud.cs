@@ -393,18 +393,40 @@ public sealed class LevelHud
     {
         var page = UiFactory.CreateStretched("Pauseset", root).GameObject;
         Shade("Shade", page.Transform, Dim);
-        var panel = Panel("Panel", page.Transform, V(0.5f, 0.5f), V(0, 0), V(420, 436), InkSolid);
+        // A little below the middle, clear of the briefing line at the top of the screen.
+        var panel = Panel("Panel", page.Transform, V(0.5f, 0.5f), V(0, -15), V(420, 460), InkSolid);
         Label("Title", panel.Transform, "PAUSED", Title, TextAnchor.MiddleCenter, V(0.5f, 1), V(0, -52), V(380, 50), Paper, bold: true);
         PauseWallet = WalletPill(panel.Transform, V(0.5f, 1), V(0, -112), earned: false);
+        BuildPauseSensitivity(panel.Transform);
         Resume = PageButton("Resume", panel.Transform, "RESUME", V(0, 228), V(260, 62), Accent, out _);
         Resume.Shortcut = Key.Enter;
         PauseHome = PageButton("Home", panel.Transform, "HOME", V(0, 148), V(260, 62), new Color(0.78f, 0.82f, 0.88f), out _);
-        KeyHint(panel.Transform, "ENTER or ESC  resume");
+        KeyHint(panel.Transform, "ENTER or ESC  resume     ARROWS  sensitivity");
         FreeCoins = UiFactory.CreateButton("FreeCoins", panel.Transform, Sprites.RoundedRect, null, V(0.5f, 0), V(0, 74), V(260, 46), Good.WithAlpha(0.22f));
         UiFactory.CreateImage("Coin", FreeCoins.Transform, Sprites.Coin, V(0, 0.5f), V(30, 0), V(28, 28), Accent).PreserveAspect = true;
         Label("Label", FreeCoins.Transform, "FREE 1000 COINS", BodySize - 2, TextAnchor.MiddleCenter, V(0.5f, 0.5f), V(14, 0), V(200, 40), Paper, bold: true);
         page.SetActive(false);
         return page;
+    }
+
+    /// <summary>The look sensitivity, so a player can retune the aim mid-level; it takes hold on resume.</summary>
+    private static void BuildPauseSensitivity(Transform panel)
+    {
+        Label("SensitivityName", panel, "LOOK SENSITIVITY", CaptionSize + 1, TextAnchor.MiddleLeft, V(0.5f, 0), V(-100, 296), V(150, 28), Muted, bold: true);
+        var s = UiFactory.CreateSlider("SensitivitySlider", panel, Sprites.RoundedRect, Sprites.RoundedRect, Sprites.Circle, V(0.5f, 0), V(70, 296), V(150, 18));
+        s.FillRect!.GetComponent<Image>()!.Color = Accent;
+        s.HandleRect!.GetComponent<Image>()!.Color = Paper;
+        s.HandleRect.SizeDelta = V(30, 12);
+        s.MinValue = 0;
+        s.MaxValue = 10;
+        s.WholeNumbers = true;
+        var value = Label("SensitivityValue", panel, "5", LabelSize, TextAnchor.MiddleCenter, V(0.5f, 0), V(182, 296), V(40, 36), Accent, bold: true);
+        s.GameObject.AddComponent<Player.Checkslidervalue>(c =>
+        {
+            c._Slidervalue = s;
+            c.ValueLabel = value;
+            c.ArrowKeys = true;
+        });
     }
 
     private GameObject BuildComplete(Transform root)
