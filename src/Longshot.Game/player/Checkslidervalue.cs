@@ -29,9 +29,18 @@ public class Checkslidervalue : Component
 
     protected override void Awake()
     {
+        LoadStored();
+        if (_Slidervalue.Exists()) _Slidervalue.OnValueChanged.AddListener(_ => CheckSlidervaluefunc());
+    }
+
+    /// <summary>
+    /// Takes up the stored step. The pages holding the slider start hidden, so their scenes call this
+    /// as they are built: the aim must follow the stored choice before anyone opens a page.
+    /// </summary>
+    public static void LoadStored()
+    {
         if (!Prefs.HasKey(SensitivityVal)) Prefs.SetInt(SensitivityVal, 5);
         Sensitivityvalue = Prefs.GetInt(SensitivityVal, 5);
-        if (_Slidervalue.Exists()) _Slidervalue.OnValueChanged.AddListener(_ => CheckSlidervaluefunc());
     }
 
     protected override void OnEnable()

@@ -430,6 +430,7 @@ public static class MenuScene
             c._Slidervalue = look;
             c.ValueLabel = lookValue;
         });
+        Checkslidervalue.LoadStored();
 
         var invert = MakeButton("InvertButton", p, "INVERT MOUSE: OFF", new Vector2(0.5f, 1), new Vector2(-155, -370), new Vector2(300, 62), Calm, sound, settings.OnInvertClick, 21);
         settings.InvertLabel = invert.GetComponentInChildren<Text>(true)!;

@@ -140,4 +140,39 @@ public class MenuLayoutTests
             p.Next();
         }
     }
+    /// <summary>Every control and label of a page on screen and clear of the others, the more-games offer shown.</summary>
+    private static void NothingOverlaps(Runtime rt, GameObject page, int w, int h)
+    {
+        MenuFixture.Find(page, "MoreGamesButton").SetActive(true);
+        rt.Step();
+        var screen = new UiRect(0, 0, w, h);
+        var parts = page.GetComponentsInChildren<Selectable>(false).Select(c => c.GameObject)
+            .Concat(page.GetComponentsInChildren<Text>(false).Where(t => t.GetComponentInParent<Selectable>() is null).Select(t => t.GameObject))
+            .Distinct().ToList();
+        Assert.True(parts.Count > 4, $"only {parts.Count} parts found");
+        foreach (var a in parts) Inside(screen, Rect(a), a.Name);
+        for (var i = 0; i < parts.Count; i++)
+            for (var j = i + 1; j < parts.Count; j++)
+                Assert.False(Overlap(Rect(parts[i]), Rect(parts[j])), $"{parts[i].Name} {Rect(parts[i])} overlaps {parts[j].Name} {Rect(parts[j])} at {w}x{h}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void TheSettingsPageGivesEveryControlItsOwnPlace(int w, int h)
+    {
+        using var rt = Window(w, h);
+        var m = MenuFixture.Load(rt);
+        m.ShowSettingPage();
+        rt.Step();
+        NothingOverlaps(rt, m._settingpage!.GameObject, w, h);
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void TheMainMenuKeepsMoreGamesClearOfItsButtons(int w, int h)
+    {
+        using var rt = Window(w, h);
+        var m = MenuFixture.Load(rt);
+        NothingOverlaps(rt, m._menupage!.GameObject, w, h);
+    }
 }

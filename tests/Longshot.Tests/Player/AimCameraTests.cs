@@ -226,6 +226,26 @@ public class AimCameraTests
     }
 
     [Fact]
+    public void A_slider_move_turns_the_next_drag_by_the_new_gain()
+    {
+        using var rt = OneStepPerFrame();
+        var canvas = UiFactory.CreateCanvas("Settings");
+        var s = UiFactory.CreateSlider("Sensitivity", canvas.Transform, null, null, null);
+        s.MaxValue = 10;
+        s.WholeNumbers = true;
+        s.GameObject.AddComponent<Checkslidervalue>(c => c._Slidervalue = s);
+        var cam = AimCamera();
+        rt.Step();
+
+        // Only the slider's own change event, as a finger on it would raise.
+        s.Value = 10;
+        Drag(rt, (1, new Vector2(300, 300), new Vector2(0.01f * 1280, 0)));
+
+        Assert.Equal(10, Prefs.GetInt(Checkslidervalue.SensitivityVal, -1));
+        Assert.Equal(0.01f * 1050f, cam.rotationX, 3);
+    }
+
+    [Fact]
     public void The_extra_zoom_toggles_between_forty_and_the_drag_controls_amount()
     {
         using var rt = Runtime.CreateHeadless();

@@ -427,6 +427,7 @@ public sealed class LevelHud
             c.ValueLabel = value;
             c.ArrowKeys = true;
         });
+        Player.Checkslidervalue.LoadStored();
     }
 
     private GameObject BuildComplete(Transform root)
