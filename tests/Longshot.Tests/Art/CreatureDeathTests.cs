@@ -126,4 +126,37 @@ public class CreatureDeathTests
         var sides = dead.Select(go => MathF.Sign(go.Transform.InverseTransformPoint(go.GetComponent<Rig>()![ZombieModels.HatPart]!.Position).X)).ToHashSet();
         Assert.Equal(new HashSet<int> { -1, 1 }, sides);
     }
+
+    // ---- the dead animal's head -----------------------------------------------------------------
+
+    public static TheoryData<string> LyingHeads => new() { "buffalo", "stag", "gazelle", "zebra", "deer", "wolf", "lion", "bear", "giraffe" };
+
+    [Theory]
+    [MemberData(nameof(LyingHeads))]
+    public void TheDeadAnimalsHeadLiesOverWithItsHornsAndStaysOutOfTheGround(string kind)
+    {
+        using var rt = Runtime.CreateHeadless();
+        var go = CreatureCatalog.Create(kind, 2);
+        rt.Advance(0.2f);
+        go.GetComponent<Animator>()!.SetTrigger("Die");
+        rt.Advance(3f);
+        var rig = go.GetComponent<Rig>()!;
+        var head = rig["head"]!;
+        var headRenderer = head.GameObject.GetComponent<MeshRenderer>()!;
+        var brain = go.GetComponent<CreatureLook>()!.Organ("brain")!.Transform;
+
+        // Turned well over from upright: the crown, and the horns on it, face away from the sky.
+        Assert.True(head.Up.Y < 0.5f, $"{kind} head still upright, up {head.Up}");
+        var (low, high) = Vertical(headRenderer);
+        var skull = brain.Position.Y;
+        // Horn and antler tips may just touch the grass, not dig in.
+        Assert.True(low > -0.1f, $"{kind} head sinks to {low}");
+
+        // The pose it replaces: the head turned back upright against the body's roll.
+        rig.SetRotation("head", new Vector3(10, 0, -80));
+        var (_, oldHigh) = Vertical(headRenderer);
+        Assert.True(skull < brain.Position.Y - 0.015f, $"{kind} skull at {skull}, upright it was at {brain.Position.Y}");
+        // Horns spread wide as the buffalo's stand higher from a head on its side than from an upright one.
+        if (kind != "buffalo") Assert.True(high < oldHigh - 0.03f, $"{kind} head top {high}, upright {oldHigh}");
+    }
 }
