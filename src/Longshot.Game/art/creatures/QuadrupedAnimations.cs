@@ -1,4 +1,6 @@
+using System.Numerics;
 using Longshot.Platform.Animation;
+using Longshot.Platform.Core;
 using static Longshot.Game.Art.PoseKit;
 
 namespace Longshot.Game.Art;
@@ -172,11 +174,11 @@ public static class QuadrupedAnimations
         var lieHeight = MathF.Max(s.BodyWidth * 0.55f, s.BodyWidth * 0.3f + s.LegRadius * 1.9f);
         rig.SetRotation("body", V(4 * buckle * (1 - roll), 0, 88 * roll - 3 * settle));
         rig.SetOffset("body", V(0, -(s.BodyHeight - lieHeight) * (0.35f * buckle * (1 - roll) + roll) + 0.03f * settle, 0));
-        // Rolled onto its side, the neck sags to the ground and the head turns upright, chin down, horns flat.
+        // Rolled onto its side, the neck sags to the ground and the head lies down with it.
         var sag = MathF.Asin(Math.Clamp((lieHeight - s.HeadSize * 1.4f) / s.NeckLength, 0f, 0.5f)) * 180f / MathF.PI;
-        rig.SetRotation("neck", V(10 * buckle * (1 - roll), 0, sag * roll));
-        // A trunk and tusks would dig in if the head turned upright; it lies on its cheek instead.
-        rig.SetRotation("head", V(10 * roll, 0, (s.Trunk ? -10 : -80) * roll));
+        var (headRoll, nod, neckLift) = DeathHead(s);
+        rig.SetRotation("neck", V(10 * buckle * (1 - roll), 0, (sag - neckLift) * roll));
+        rig.SetRotation("head", Euler.ToQuaternion(V(10 * roll, 0, headRoll * roll)) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, nod * roll * MathF.PI / 180f));
         rig.SetRotation("jaw", V(18 * roll));
         foreach (var leg in QuadrupedModels.Legs)
         {
@@ -185,5 +187,19 @@ public static class QuadrupedAnimations
             rig.SetRotation($"leg_{leg}_lower", V(60 * buckle * (1 - roll) + 8 * roll));
         }
         rig.SetRotation("tail_1", V(0, 30 * roll, 0));
+    }
+
+    /// <summary>
+    /// How the dead head lies, in degrees: its roll against the body's (0 keeps it on its cheek), a nod
+    /// of the muzzle toward the ground, and how much of the neck's sag to take back. Wide horns and
+    /// antlers cannot lie flat under a head on its cheek, so those heads stay part-way over, muzzle
+    /// down, with the lower horn or antler just reaching the ground.
+    /// </summary>
+    internal static (float Roll, float Nod, float NeckLift) DeathHead(QuadrupedSpec s)
+    {
+        if (s.Trunk) return (-10f, 0f, 0f);
+        if (s.Horns == HornStyle.Buffalo) return (-50f, 50f, 8f);
+        if (s.Antlers) return (-20f, 50f, 5f);
+        return (0f, 0f, 0f);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Longshot.Platform.Animation;
 using static Longshot.Game.Art.PoseKit;
 
@@ -5,13 +6,23 @@ namespace Longshot.Game.Art;
 
 /// <summary>
 /// The zombie's states: a swaying idle, a limping shamble, a lunging run, a two-handed claw whose hits
-/// call DamageTarget, a recoil that ends with AfterAnimComplete, and a fall onto its back.
+/// call DamageTarget, a recoil that ends with AfterAnimComplete, and a fall onto its back that throws
+/// the hat, if it wears one, to the ground beside it.
 /// </summary>
 public static class ZombieAnimations
 {
     public const float AttackHitTime = 0.42f;
 
-    public static AnimatorController Controller(float tempo = 1f)
+    /// <summary>Where the thrown hat comes to rest, in the creature's own space: beside the fallen head.</summary>
+    public static Vector3 HatRestingPlace(float side) => new(side * 0.42f, HatLift, -1.2f);
+
+    // The hat's pivot is the underside of its brim; this keeps the brim just off the ground.
+    private const float HatLift = 0.004f;
+    private const float HatOff = 0.36f;
+    private const float HatLands = 0.7f;
+
+    /// <param name="hatSide">+1 or −1: which side of the head a thrown hat lands.</param>
+    public static AnimatorController Controller(float tempo = 1f, float hatSide = 1f)
     {
         var c = new AnimatorController("Zombie");
         State(c, "Walk", new AnimationClip("zombie_walk", 1.8f / tempo, loop: true).WithPose(Walk));
@@ -20,7 +31,7 @@ public static class ZombieAnimations
         State(c, "Attack", new AnimationClip("zombie_attack", 1.3f, loop: true).WithPose(Attack)
             .AddEvent(AttackHitTime, "DamageTarget"));
         State(c, "Hurt", new AnimationClip("zombie_hurt", 0.75f).WithPose(Hurt).AddEvent(1f, "AfterAnimComplete"), 0.08f);
-        State(c, "Die", new AnimationClip("zombie_die", 1.8f).WithPose(Die), 0.1f);
+        State(c, "Die", new AnimationClip("zombie_die", 1.8f).WithPose((r, t, n) => Die(r, n, hatSide)), 0.1f);
         c.SetDefaultState("Idle");
         return c;
     }
@@ -127,7 +138,7 @@ public static class ZombieAnimations
     }
 
     /// <summary>Knees go, then it topples backwards and lands flat, face to the sky.</summary>
-    private static void Die(Rig rig, float t, float n)
+    private static void Die(Rig rig, float n, float hatSide)
     {
         var buckle = Ramp(n, 0f, 0.3f);
         var fall = Fall(n, 0.22f, 0.72f);
@@ -145,5 +156,37 @@ public static class ZombieAnimations
             rig.SetRotation("arm_upper_" + side, V(30 * buckle + 70 * fall, 0, -k * 45 * fall));
             rig.SetRotation("arm_lower_" + side, V(-20 * fall));
         }
+        ThrowHat(rig, n, hatSide);
+    }
+
+    /// <summary>
+    /// The hat rides the head until the fall is well under way, then flies off in a tumbling arc and
+    /// lands flat beside the head with a little hop. Worked out in the creature's space and turned back
+    /// into the head's, so it stays a child of the head (one batch, back on when the zombie gets up).
+    /// </summary>
+    private static void ThrowHat(Rig rig, float n, float side)
+    {
+        var hat = rig.GetPart(ZombieModels.HatPart);
+        var head = rig["head"];
+        if (hat is null || head is null || n <= HatOff) return;
+        var root = rig.Transform;
+        var rootRot = root.Rotation;
+        var onHead = root.InverseTransformPoint(head.TransformPoint(hat.RestPosition));
+        var onHeadRot = Quaternion.Inverse(rootRot) * head.Rotation * hat.RestRotation;
+
+        var u = Clamp01((n - HatOff) / (HatLands - HatOff));
+        var s = u * u * (3f - 2f * u);
+        var ground = HatRestingPlace(side);
+        var groundRot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * 0.7f);
+        var w = Clamp01((n - HatLands) / 0.12f);
+        var hop = 0.035f * MathF.Sin(w * MathF.PI) * (1f - w);
+        var pos = Vector3.Lerp(onHead, ground, s) + new Vector3(0, 0.3f * MathF.Sin(u * MathF.PI) + hop, 0);
+        // A full turn over the flight, so it lands the way the slerp left it: flat, crown up.
+        var tumble = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(1f, 0f, side * 0.6f)), -MathF.Tau * s);
+        var rock = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.15f * MathF.Sin(w * MathF.PI * 2f) * (1f - w));
+        var rot = Quaternion.Slerp(onHeadRot, groundRot, s) * tumble * rock;
+
+        rig.SetLocalPosition(hat.Name, head.InverseTransformPoint(root.TransformPoint(pos)));
+        rig.SetLocalRotation(hat.Name, Quaternion.Normalize(Quaternion.Inverse(head.Rotation) * rootRot * rot));
     }
 }

@@ -74,10 +74,7 @@ public static class ZombieModels
                 }
                 b.Box("pelvis", new Vector3(0, 0.085f, 0), new Vector3(0.37f, 0.05f, 0.23f), C("#2E2A1E"));
                 b.Box("pelvis", new Vector3(0.13f, 0.06f, 0.11f), new Vector3(0.08f, 0.08f, 0.04f), C("#3A3F26"));
-                var helmet = CreatureColors.Vary(C("#47502F"), ref r);
-                var tilt = new Vector3(r.Range(-12f, 5f), 0, r.Range(-8f, 8f));
-                b.Blob("head", new Vector3(0, 0.225f, -0.005f), new Vector3(0.16f, 0.11f, 0.17f), helmet, 2, tilt);
-                b.Limb("head", new Vector3(0, 0.2f, -0.005f), new Vector3(0, 0.215f, -0.005f), 0.18f, 0.175f, helmet.Scaled(0.85f), 10);
+                Helmet(b, ref r, CreatureColors.Vary(C("#47502F"), ref r));
                 b.Box("jaw", new Vector3(0, -0.02f, -0.01f), new Vector3(0.16f, 0.015f, 0.02f), C("#2E2A1E"));
                 break;
             }
@@ -99,26 +96,38 @@ public static class ZombieModels
             default:
                 throw new ArgumentException($"no zombie look '{look}'", nameof(look));
         }
-        return b.Build(ZombieAnimations.Controller(r.Range(0.9f, 1.1f)));
+        var tempo = r.Range(0.9f, 1.1f);
+        return b.Build(ZombieAnimations.Controller(tempo, r.Chance(0.5f) ? 1f : -1f));
     }
+
+    /// <summary>
+    /// The part a hat is built on: a child of the head pivoting at the underside of its brim, so it rides
+    /// the head in every pose and the death clip can throw it off. It carries no hit box.
+    /// </summary>
+    public const string HatPart = "hat";
 
     internal static void StrawHat(CreatureBuilder b, ref ArtRandom r, Color straw)
     {
-        var tilt = new Vector3(r.Range(-10f, 4f), 0, r.Range(-10f, 10f));
-        var q = Longshot.Platform.Core.Euler.ToQuaternion(tilt);
-        var up = Vector3.Transform(Vector3.UnitY, q);
-        var at = new Vector3(0, 0.255f, 0);
-        b.Limb("head", at, at + up * 0.022f, 0.24f, 0.23f, straw, 9);
-        b.Limb("head", at + up * 0.02f, at + up * 0.11f, 0.12f, 0.1f, straw.Scaled(0.95f), 8);
-        b.Limb("head", at + up * 0.03f, at + up * 0.055f, 0.123f, 0.123f, new Color(0.45f, 0.22f, 0.12f), 8);
+        b.Part(HatPart, "head", new Vector3(0, 0.255f, 0), new Vector3(r.Range(-10f, 4f), 0, r.Range(-10f, 10f)));
+        b.Limb(HatPart, Vector3.Zero, new Vector3(0, 0.022f, 0), 0.24f, 0.23f, straw, 9);
+        b.Limb(HatPart, new Vector3(0, 0.02f, 0), new Vector3(0, 0.11f, 0), 0.12f, 0.1f, straw.Scaled(0.95f), 8);
+        b.Limb(HatPart, new Vector3(0, 0.03f, 0), new Vector3(0, 0.055f, 0), 0.123f, 0.123f, new Color(0.45f, 0.22f, 0.12f), 8);
     }
 
     internal static void HardHat(CreatureBuilder b, Color color)
     {
         // A shell wide enough to hide the square crown under it, a peak at the front, a ridge on top.
-        b.Blob("head", new Vector3(0, 0.235f, 0.0f), new Vector3(0.158f, 0.13f, 0.17f), color, 2);
-        b.Limb("head", new Vector3(0, 0.225f, 0f), new Vector3(0, 0.24f, 0f), 0.175f, 0.17f, color.Scaled(0.92f), 10);
-        b.Box("head", new Vector3(0, 0.232f, 0.16f), new Vector3(0.2f, 0.015f, 0.08f), color);
-        b.Box("head", new Vector3(0, 0.355f, 0.0f), new Vector3(0.035f, 0.02f, 0.22f), color.Scaled(0.88f));
+        b.Part(HatPart, "head", new Vector3(0, 0.225f, 0));
+        b.Blob(HatPart, new Vector3(0, 0.01f, 0.0f), new Vector3(0.158f, 0.13f, 0.17f), color, 2);
+        b.Limb(HatPart, Vector3.Zero, new Vector3(0, 0.015f, 0f), 0.175f, 0.17f, color.Scaled(0.92f), 10);
+        b.Box(HatPart, new Vector3(0, 0.007f, 0.16f), new Vector3(0.2f, 0.015f, 0.08f), color);
+        b.Box(HatPart, new Vector3(0, 0.13f, 0.0f), new Vector3(0.035f, 0.02f, 0.22f), color.Scaled(0.88f));
+    }
+
+    private static void Helmet(CreatureBuilder b, ref ArtRandom r, Color color)
+    {
+        b.Part(HatPart, "head", new Vector3(0, 0.2f, -0.005f), new Vector3(r.Range(-12f, 5f), 0, r.Range(-8f, 8f)));
+        b.Blob(HatPart, new Vector3(0, 0.025f, 0), new Vector3(0.16f, 0.11f, 0.17f), color, 2);
+        b.Limb(HatPart, Vector3.Zero, new Vector3(0, 0.015f, 0), 0.18f, 0.175f, color.Scaled(0.85f), 10);
     }
 }
