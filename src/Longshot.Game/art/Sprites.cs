@@ -393,7 +393,6 @@ public static class Sprites
         return p.ToSprite("healthframe", new Vector4(14, 14, 14, 14));
     });
 
-    /// <summary>The bar's fill: white with a soft lighter top, for a horizontal fill tinted by health.</summary>
     /// <summary>
     /// Laid over a creature's tinted health bar: a bright edge on top, a soft grey through the middle that
     /// tones the tint down, a shadow along the bottom.
@@ -415,6 +414,7 @@ public static class Sprites
         return p.ToSprite("healthsheen");
     });
 
+    /// <summary>The bar's fill: white with a soft lighter top, for a horizontal fill tinted by health.</summary>
     public static Sprite HealthBarFill => Get("healthfill", () =>
     {
         var p = new SpritePainter(256, 32);
