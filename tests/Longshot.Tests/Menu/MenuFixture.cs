@@ -23,6 +23,15 @@ public static class MenuFixture
         return UIManager.Obj!;
     }
 
+    /// <summary>The menu with its settings page open.</summary>
+    public static SettingPage OpenSettings(Runtime rt)
+    {
+        var m = Load(rt);
+        m.ShowSettingPage();
+        rt.Step();
+        return m._settingpage!;
+    }
+
     /// <summary>Taps the middle of the named object, as a player's finger would.</summary>
     public static void Tap(Runtime rt, GameObject target)
     {

@@ -12,14 +12,6 @@ namespace Longshot.Tests.Menu;
 /// <summary>The settings page's rows beyond the sound switch: look sensitivity, volume and invert mouse.</summary>
 public class SettingsOptionsTests
 {
-    private static SettingPage OpenSettings(Runtime rt)
-    {
-        var m = MenuFixture.Load(rt);
-        m.ShowSettingPage();
-        rt.Step();
-        return m._settingpage!;
-    }
-
     private static void Key(Runtime rt, Key k)
     {
         rt.Input.Tap(k);
@@ -35,7 +27,7 @@ public class SettingsOptionsTests
     {
         using var rt = Runtime.CreateHeadless();
         Prefs.SetInt(Checkslidervalue.SensitivityVal, 3);
-        var s = OpenSettings(rt);
+        var s = MenuFixture.OpenSettings(rt);
         var keys = MenuKeyboard.Obj!;
         var look = SliderOf(s, "SensitivitySlider");
         Assert.Equal(3f, look.Value);
@@ -70,7 +62,7 @@ public class SettingsOptionsTests
     public void APressOnTheSensitivityTrackTakesEffectAtOnce()
     {
         using var rt = Runtime.CreateHeadless();
-        var s = OpenSettings(rt);
+        var s = MenuFixture.OpenSettings(rt);
         var cam = new GameObject("aim").AddComponent<CameraControllesAssaults>();
         Assert.Equal(cam.Sensitivityvalues[5], cam.Gain);
 
@@ -108,7 +100,7 @@ public class SettingsOptionsTests
         File.WriteAllText(dd.File, "{\"mouseSensitivity\": 2.5, \"someFutureOption\": 7}");
         using var rt = Runtime.CreateHeadless();
         Settings.Current = Settings.Load(dd.Dir.FullName);
-        var s = OpenSettings(rt);
+        var s = MenuFixture.OpenSettings(rt);
         var button = MenuFixture.Find(s.GameObject, "InvertButton");
         var label = button.GetComponentInChildren<Text>(true)!;
         Assert.Equal("INVERT MOUSE: OFF", label.Value);
@@ -132,7 +124,7 @@ public class SettingsOptionsTests
         using var dd = new DataDir();
         using var rt = Runtime.CreateHeadless();
         Settings.Current = Settings.Load(dd.Dir.FullName);
-        var s = OpenSettings(rt);
+        var s = MenuFixture.OpenSettings(rt);
         var volume = SliderOf(s, "VolumeSlider");
         Assert.Equal(1f, volume.Value);
         Assert.Equal("100%", Shown(s, "VolumeValue"));

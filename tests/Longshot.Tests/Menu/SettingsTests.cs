@@ -9,14 +9,6 @@ namespace Longshot.Tests.Menu;
 
 public class SettingsTests
 {
-    private static SettingPage OpenSettings(Runtime rt)
-    {
-        var m = MenuFixture.Load(rt);
-        m.ShowSettingPage();
-        rt.Step();
-        return m._settingpage!;
-    }
-
     private static void PressSound(Runtime rt, SettingPage s) => MenuFixture.Tap(rt, MenuFixture.Find(s.GameObject, "SoundButton"));
 
     [Fact]
@@ -24,7 +16,7 @@ public class SettingsTests
     {
         using var rt = Runtime.CreateHeadless();
         AudioListener.Volume = 0.3f;
-        var s = OpenSettings(rt);
+        var s = MenuFixture.OpenSettings(rt);
         Assert.Equal("true", Prefs.GetString("IsPlayingSound"));
         Assert.Equal(1f, AudioListener.Volume);
         Assert.Same(s.SoundOn, s.SoundButton!.Sprite);
@@ -60,7 +52,7 @@ public class SettingsTests
         using var rt = Runtime.CreateHeadless();
         Prefs.SetString("IsPlayingSound", "maybe");
         AudioListener.Volume = 0.4f;
-        var s = OpenSettings(rt);
+        var s = MenuFixture.OpenSettings(rt);
         var shown = s.SoundButton!.Sprite;
         PressSound(rt, s);
         Assert.Equal("maybe", Prefs.GetString("IsPlayingSound"));
@@ -95,7 +87,7 @@ public class SettingsTests
     {
         using var rt = Runtime.CreateHeadless();
         Prefs.SetInt(FullScreenController.Key, 1);
-        var s = OpenSettings(rt);
+        var s = MenuFixture.OpenSettings(rt);
         var button = MenuFixture.Find(s.GameObject, "FullScreenButton");
         var label = button.GetComponentInChildren<Text>(true)!;
         Assert.Equal("FULL SCREEN: OFF", label.Value);
