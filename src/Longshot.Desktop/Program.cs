@@ -132,7 +132,6 @@ public static class Program
         }
     }
 
-    /// <summary>The preferences live in an SQLite file in the data directory; a damaged one is set aside, never fatal.</summary>
     /// <summary>The first level played in a themed scene ("Theme_3" → 3), or null for any other scene.</summary>
     internal static int? LevelForScene(string scene)
     {
@@ -141,6 +140,7 @@ public static class Program
         return null;
     }
 
+    /// <summary>The preferences live in an SQLite file in the data directory; a damaged one is set aside, never fatal.</summary>
     internal static IPrefsStore OpenPrefs(string dataDirectory) => new SqlitePrefsStore(dataDirectory);
 
     /// <summary>Fixed 1/60 s frames as fast as the machine allows until the simulated time is spent.</summary>
