@@ -49,10 +49,11 @@ public sealed class Renderer : IDisposable
     private bool ready;
     private long frame;
 
-    private int locSunDir, locSunColor, locAmbSky, locAmbGround, locFogColor, locFogDensity, locViewPos, locLit, locTexOffset, locTexScale;
+    private int locLit, locTexOffset, locTexScale;
+    private SceneUniforms litScene, flatScene;
     private int locSkyTop, locSkyHorizon, locSkyBottom, locSkySunDir, locSkySunColor;
     private int lastLit = -1;
-    private int locFlatSunDir, locFlatSunColor, locFlatAmbSky, locFlatAmbGround, locFlatFogColor, locFlatFogDensity, locFlatViewPos, locFlatShading;
+    private int locFlatShading;
     private int lastShading = -1;
     private SunLight light;
 
@@ -100,23 +101,11 @@ public sealed class Renderer : IDisposable
         sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
         if (!Raylib.IsShaderValid(sky)) Log.Warn("the sky shader did not compile; skies will be flat");
 
-        locSunDir = Raylib.GetShaderLocation(lit, "sunDirection");
-        locSunColor = Raylib.GetShaderLocation(lit, "sunColor");
-        locAmbSky = Raylib.GetShaderLocation(lit, "ambientSky");
-        locAmbGround = Raylib.GetShaderLocation(lit, "ambientGround");
-        locFogColor = Raylib.GetShaderLocation(lit, "fogColor");
-        locFogDensity = Raylib.GetShaderLocation(lit, "fogDensity");
-        locViewPos = Raylib.GetShaderLocation(lit, "viewPosition");
+        litScene = SceneUniforms.Find(lit);
         locLit = Raylib.GetShaderLocation(lit, "lit");
         locTexOffset = Raylib.GetShaderLocation(lit, "texOffset");
         locTexScale = Raylib.GetShaderLocation(lit, "texScale");
-        locFlatSunDir = Raylib.GetShaderLocation(flat, "sunDirection");
-        locFlatSunColor = Raylib.GetShaderLocation(flat, "sunColor");
-        locFlatAmbSky = Raylib.GetShaderLocation(flat, "ambientSky");
-        locFlatAmbGround = Raylib.GetShaderLocation(flat, "ambientGround");
-        locFlatFogColor = Raylib.GetShaderLocation(flat, "fogColor");
-        locFlatFogDensity = Raylib.GetShaderLocation(flat, "fogDensity");
-        locFlatViewPos = Raylib.GetShaderLocation(flat, "viewPosition");
+        flatScene = SceneUniforms.Find(flat);
         locFlatShading = Raylib.GetShaderLocation(flat, "shading");
         locSkyTop = Raylib.GetShaderLocation(sky, "skyTop");
         locSkyHorizon = Raylib.GetShaderLocation(sky, "skyHorizon");
@@ -272,23 +261,8 @@ public sealed class Renderer : IDisposable
         // Cull what OpenGL calls front faces: those are the game's back faces.
         Rlgl.SetCullFace(0);
 
-        SetVec3(lit, locSunDir, sunDir);
-        SetVec3(lit, locSunColor, sunColor);
-        SetVec3(lit, locAmbSky, Rgb(s.AmbientSkyColor));
-        SetVec3(lit, locAmbGround, Rgb(s.AmbientGroundColor));
-        SetVec3(lit, locFogColor, Rgb(s.FogColor));
-        Raylib.SetShaderValue(lit, locFogDensity, s.FogDensity, ShaderUniformDataType.Float);
-        SetVec3(lit, locViewPos, cam.Transform.Position);
-        if (flat.Id != lit.Id)
-        {
-            SetVec3(flat, locFlatSunDir, sunDir);
-            SetVec3(flat, locFlatSunColor, sunColor);
-            SetVec3(flat, locFlatAmbSky, Rgb(s.AmbientSkyColor));
-            SetVec3(flat, locFlatAmbGround, Rgb(s.AmbientGroundColor));
-            SetVec3(flat, locFlatFogColor, Rgb(s.FogColor));
-            Raylib.SetShaderValue(flat, locFlatFogDensity, s.FogDensity, ShaderUniformDataType.Float);
-            SetVec3(flat, locFlatViewPos, cam.Transform.Position);
-        }
+        litScene.Set(lit, light, Rgb(s.FogColor), s.FogDensity, cam.Transform.Position);
+        if (flat.Id != lit.Id) flatScene.Set(flat, light, Rgb(s.FogColor), s.FogDensity, cam.Transform.Position);
 
         var camPos = cam.Transform.Position;
         var camFwd = cam.Transform.Forward;
@@ -604,6 +578,27 @@ public sealed class Renderer : IDisposable
     private static void SetVec3(Shader s, int loc, Vector3 v)
     {
         if (loc >= 0) Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Where a world shader takes the light, the fog and the eye; the lit and the flat shader share them.</summary>
+    private readonly record struct SceneUniforms(int SunDir, int SunColor, int AmbSky, int AmbGround, int FogColor, int FogDensity, int ViewPos)
+    {
+        public static SceneUniforms Find(Shader s) => new(
+            Raylib.GetShaderLocation(s, "sunDirection"), Raylib.GetShaderLocation(s, "sunColor"),
+            Raylib.GetShaderLocation(s, "ambientSky"), Raylib.GetShaderLocation(s, "ambientGround"),
+            Raylib.GetShaderLocation(s, "fogColor"), Raylib.GetShaderLocation(s, "fogDensity"),
+            Raylib.GetShaderLocation(s, "viewPosition"));
+
+        public void Set(Shader s, SunLight light, Vector3 fogColor, float fogDensity, Vector3 eye)
+        {
+            SetVec3(s, SunDir, light.Direction);
+            SetVec3(s, SunColor, light.Color);
+            SetVec3(s, AmbSky, light.AmbientSky);
+            SetVec3(s, AmbGround, light.AmbientGround);
+            SetVec3(s, FogColor, fogColor);
+            Raylib.SetShaderValue(s, FogDensity, fogDensity, ShaderUniformDataType.Float);
+            SetVec3(s, ViewPos, eye);
+        }
     }
 
     public unsafe void Dispose()
