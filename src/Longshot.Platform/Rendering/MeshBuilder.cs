@@ -254,10 +254,7 @@ public sealed class MeshBuilder
     /// </summary>
     public static Mesh Terrain(float[,] heights, float cellSize, Func<Vector3, Vector3, Color> colorOf)
     {
-        var nx = heights.GetLength(0);
-        var nz = heights.GetLength(1);
-        if (nx < 2 || nz < 2) throw new ArgumentException("a terrain needs at least 2×2 heights", nameof(heights));
-        if (cellSize <= 0f) throw new ArgumentOutOfRangeException(nameof(cellSize), "cell size must be positive");
+        var (nx, nz) = CheckGrid(heights, cellSize);
         var b = new MeshBuilder();
         var sizeX = (nx - 1) * cellSize;
         var sizeZ = (nz - 1) * cellSize;
@@ -291,10 +288,7 @@ public sealed class MeshBuilder
     /// </summary>
     public static Mesh TerrainFar(float[,] heights, float cellSize, Func<Vector3, Vector3, Color> colorOf)
     {
-        var nx = heights.GetLength(0);
-        var nz = heights.GetLength(1);
-        if (nx < 2 || nz < 2) throw new ArgumentException("a terrain needs at least 2×2 heights", nameof(heights));
-        if (cellSize <= 0f) throw new ArgumentOutOfRangeException(nameof(cellSize), "cell size must be positive");
+        var (nx, nz) = CheckGrid(heights, cellSize);
         var b = new MeshBuilder();
         var sizeX = (nx - 1) * cellSize;
         var sizeZ = (nz - 1) * cellSize;
@@ -360,6 +354,15 @@ public sealed class MeshBuilder
         void Emit((int X, int Z) o, (int X, int Z) a, (int X, int Z) c) =>
             Tri(b, P(o.X, o.Z), P(a.X, a.Z), P(c.X, c.Z), Uv(o.X, o.Z), Uv(a.X, a.Z), Uv(c.X, c.Z), colorOf);
         return b.ToMesh("terrain far");
+    }
+
+    private static (int Nx, int Nz) CheckGrid(float[,] heights, float cellSize)
+    {
+        var nx = heights.GetLength(0);
+        var nz = heights.GetLength(1);
+        if (nx < 2 || nz < 2) throw new ArgumentException("a terrain needs at least 2×2 heights", nameof(heights));
+        if (cellSize <= 0f) throw new ArgumentOutOfRangeException(nameof(cellSize), "cell size must be positive");
+        return (nx, nz);
     }
 
     public static Mesh Terrain(float[,] heights, float cellSize, Color color) => Terrain(heights, cellSize, (_, _) => color);
