@@ -55,8 +55,9 @@ public static class UiGalleryScene
 
         // Every sprite on a grid, named underneath; the big overlays are shown small.
         var all = Sprites.All();
-        const int cols = 12;
-        const float cell = 100f;
+        // Three rows above the widget panel, however many sprites there are.
+        var cols = Math.Max(12, (all.Count + 2) / 3);
+        var cell = MathF.Min(100f, 1240f / cols);
         var grid = UiFactory.CreateRect("Grid", root, new Vector2(0, 1), new Vector2(20 + cols * cell / 2, -70 - 1.5f * cell), new Vector2(cols * cell, 3 * cell));
         grid.Pivot = new Vector2(0.5f, 0.5f);
         for (var i = 0; i < all.Count; i++)
@@ -67,7 +68,7 @@ public static class UiGalleryScene
             var img = UiFactory.CreateImage(name, cellRect.Transform, sprite, size: new Vector2(cell - 30, cell - 30), position: new Vector2(0, 8));
             img.PreserveAspect = true;
             if (sprite.Border != Vector4.Zero) img.Color = new Color(0.75f, 0.85f, 1f);
-            var label = UiFactory.CreateText("Label", cellRect.Transform, name, 12, TextAnchor.LowerCenter, position: new Vector2(0, -2), size: new Vector2(cell, 20));
+            var label = UiFactory.CreateText("Label", cellRect.Transform, name, 11, TextAnchor.LowerCenter, position: new Vector2(0, -2), size: new Vector2(cell + 10, 20));
             label.RectTransform.AnchorMin = new Vector2(0.5f, 0);
             label.RectTransform.AnchorMax = new Vector2(0.5f, 0);
             label.RectTransform.Pivot = new Vector2(0.5f, 0);
@@ -128,7 +129,7 @@ public static class UiGalleryScene
         }
 
         // A scope drawn small, and the hurt overlay faintly across the whole page.
-        UiFactory.CreateImage("Sniperscope", root, Sprites.ScopeFor(2), new Vector2(1, 0), new Vector2(-330 + 230, 230 + 35 + 120), new Vector2(140, 140));
+        UiFactory.CreateImage("Sniperscope", root, Sprites.ScopeFor(2), new Vector2(1, 0), new Vector2(-75, 215), new Vector2(80, 80));
         var hurt = UiFactory.CreateImage("Hiteffect", root, Sprites.Bloodlevel1, color: new Color(1, 1, 1, 0.35f));
         hurt.RectTransform.Stretch();
         hurt.RaycastTarget = false;
