@@ -435,7 +435,7 @@ public static class MenuScene
         var invert = MakeButton("InvertButton", p, "INVERT MOUSE: OFF", new Vector2(0.5f, 1), new Vector2(-155, -370), new Vector2(300, 62), Calm, sound, settings.OnInvertClick, 21);
         settings.InvertLabel = invert.GetComponentInChildren<Text>(true)!;
         var screen = MakeButton("FullScreenButton", p, "FULL SCREEN: OFF", new Vector2(0.5f, 1), new Vector2(155, -370), new Vector2(300, 62), Calm, sound,
-            () => Screen.FullScreen = !Screen.FullScreen, 21);
+            settings.OnFullScreenClick, 21);
         var screenLabel = screen.GetComponentInChildren<Text>(true)!;
         MakeButton("BackButton", p, "BACK", new Vector2(0.5f, 0), new Vector2(0, 54), new Vector2(260, 64), Accent, sound, settings.ShowMenu, 26);
 
