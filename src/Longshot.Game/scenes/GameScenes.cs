@@ -31,7 +31,7 @@ public static class GameScenes
     /// <summary>The hub is there before the scene's pages wake, whichever scene the run starts in.</summary>
     private static Action<Scene> WithHub(Action<Scene> build) => s =>
     {
-        AdManager.Ensure();
+        FrameworkServices.Attach(AdManager.Ensure());
         build(s);
     };
 }
