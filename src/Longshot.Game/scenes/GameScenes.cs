@@ -32,6 +32,7 @@ public static class GameScenes
     private static Action<Scene> WithHub(Action<Scene> build) => s =>
     {
         RewardPopups.Attach(AdManager.Ensure());
+        FrameworkServices.Attach(AdManager.Ensure());
         build(s);
     };
 }
