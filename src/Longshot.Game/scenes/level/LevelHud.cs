@@ -458,7 +458,8 @@ public sealed class LevelHud
         var level = Row(p, "Level score", 0, w, Sprites.Coin);
         level.Color = Accent;
         var total = Row(p, "Total score", 0, w, Sprites.Coin);
-        var wallet = WalletPill(p, V(0.5f, 0), V(0, 152), earned: true);
+        // Left of the middle by half the +N tag beside it, so the pair sits centred.
+        var wallet = WalletPill(p, V(0.5f, 0), V(-54, 152), earned: true);
         Next = PageButton("Next", p, "NEXT", V(0, 76), V(260, 64), Accent, out Nextbuttontext);
         Next.Shortcut = Key.Enter;
         KeyHint(p, "ENTER  next     ESC  home");
