@@ -789,16 +789,25 @@ public class UIcontrol : Component
             Playothersoundsource(0);
             if (Crosshair.Exists()) Crosshair.Enabled = true;
         }
+        ZoomLesson();
+    }
+
+    /// <summary>
+    /// The lesson's zoom steps, reached by whichever input drives the zoom (button, Z, slider, wheel):
+    /// zooming in at the zoom-in step, zooming out at the zoom-out step.
+    /// </summary>
+    private void ZoomLesson()
+    {
         var tut = _Tutorialref;
         if (!tut.Exists()) return;
-        if (tut.count == 3)
+        if (tut.count == 3 && Enablezoom)
         {
             tut.count = 4;
             Tutorial.TakeTouches(tut.Zoombtn, false);
             tut.Disablealltexts();
             tut.Invoke(nameof(Tutorial.Enablezoomoutbutton), 2f);
         }
-        else if (tut.count == 4)
+        else if (tut.count == 4 && !Enablezoom)
         {
             tut.count = 5;
             Tutorial.TakeTouches(tut.Zoombtn, false);
@@ -812,6 +821,7 @@ public class UIcontrol : Component
     {
         if (genericShooter.isreloading || !_Zoomslider.Exists()) return;
         var v = _Zoomslider.Value;
+        var was = Enablezoom;
         if (v <= 0.05f)
         {
             Enablezoom = false;
@@ -829,6 +839,7 @@ public class UIcontrol : Component
             genericShooter.sliderField = genericShooter.nextField;
             if (Crosshair.Exists()) Crosshair.Enabled = false;
         }
+        if (Enablezoom != was) ZoomLesson();
     }
 
     public void CheckCrouchStatus()
