@@ -586,7 +586,7 @@ public class UIcontrol : Component
         Playothersoundsource(2);
         if (Ambiencesource.Exists()) Ambiencesource.Stop();
         Show(Causetextobj, false);
-        GatePages();
+        Settle();
     }
 
     public void ShowLevelFail()
@@ -607,7 +607,7 @@ public class UIcontrol : Component
         Playothersoundsource(3);
         if (Ambiencesource.Exists()) Ambiencesource.Stop();
         Show(Causetextobj, false);
-        GatePages();
+        Settle();
     }
 
     /// <summary>The mission page, a banner, the offer and the pause page give way to the outcome page.</summary>
