@@ -355,7 +355,8 @@ public sealed class SqlitePrefsStore : IPrefsStore
     {
         var tables = new List<string>();
         using var cmd = c.CreateCommand();
-        cmd.CommandText = "SELECT name FROM sqlite_schema WHERE type = 'table' AND name NOT LIKE 'sqlite_%'";
+        // The push stand-in keeps its own tables ("push_…") in this file; they are not the store's to judge.
+        cmd.CommandText = "SELECT name FROM sqlite_schema WHERE type = 'table' AND name NOT LIKE 'sqlite_%' AND name NOT LIKE 'push\\_%' ESCAPE '\\'";
         using var r = cmd.ExecuteReader();
         while (r.Read()) tables.Add(r.GetString(0));
         return tables;
