@@ -51,7 +51,7 @@ public sealed class HttpSystem : EngineSystem
             req.Fail("the runtime has shut down");
             return req;
         }
-        if (!UrlPolicy.TryValidate(url, out var uri, out var why))
+        if (!UrlPolicy.TryValidateFetch(url, out var uri, out var why))
         {
             Log.Warn($"http: refused {UrlPolicy.Describe(url)}: {why}");
             req.Fail($"invalid address: {why}");
