@@ -22,7 +22,8 @@ public static partial class OutsideFile
     public static string? NotARegularFile(string path)
     {
         if (Directory.Exists(path)) return "is a directory";
-        if (!File.Exists(path)) return IsLink(path) ? "is a link to nothing (or a loop of links)" : null;
+        if (LeadsNowhere(path)) return "is a link to nothing (or a loop of links)";
+        if (!File.Exists(path)) return null;
         return NotRegular(path) is { } what ? $"is {what}" : null;
     }
 
@@ -31,8 +32,8 @@ public static partial class OutsideFile
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         if (Directory.Exists(path)) throw new OutsideFileException(path, null, "is a directory, not a file");
-        if (!File.Exists(path))
-            throw new OutsideFileException(path, null, IsLink(path) ? "is a link to nothing (or a loop of links)" : "does not exist");
+        if (LeadsNowhere(path)) throw new OutsideFileException(path, null, "is a link to nothing (or a loop of links)");
+        if (!File.Exists(path)) throw new OutsideFileException(path, null, "does not exist");
         if (NotRegular(path) is { } what) throw new OutsideFileException(path, null, $"is {what}, not a regular file");
         try
         {
@@ -63,6 +64,21 @@ public static partial class OutsideFile
     {
         try { return f.CanSeek ? f.Length : 0; }
         catch (IOException) { return 0; }
+    }
+
+    /// <summary>A link whose chain ends at nothing, or goes round in a loop.</summary>
+    private static bool LeadsNowhere(string path)
+    {
+        if (!IsLink(path)) return false;
+        try
+        {
+            var target = File.ResolveLinkTarget(path, returnFinalTarget: true);
+            return target is null || !Path.Exists(target.FullName);
+        }
+        catch (IOException)
+        {
+            return true;
+        }
     }
 
     /// <summary>True for a symbolic link, whatever it leads to.</summary>
