@@ -67,9 +67,13 @@ public class WindowTests
     public void Boot_scene_shows_a_lit_valley_under_the_title()
     {
         var path = TempPng("boot");
+        var data = Path.Combine(Path.GetTempPath(), $"longshot-boot-{Environment.ProcessId}-{Guid.NewGuid():N}");
         try
         {
-            var (code, output) = RunProgram("--screenshot", path, "--at", "2");
+            // The first start stops at the welcome gift; the valley is what every later start shows.
+            var (first, firstOutput) = RunProgram("--data-dir", data, "--offline", "--screenshot", path, "--at", "1");
+            Assert.True(first == 0, $"exit {first}: {firstOutput}");
+            var (code, output) = RunProgram("--data-dir", data, "--offline", "--screenshot", path, "--at", "2");
             Assert.True(code == 0, $"exit {code}: {output}");
             Assert.True(File.Exists(path), "no screenshot was written");
             using var pic = new Picture(path);
@@ -97,6 +101,7 @@ public class WindowTests
         finally
         {
             File.Delete(path);
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         }
     }
 

@@ -157,14 +157,19 @@ internal static class LevelRules
         if (health.Exists())
         {
             if (activate) health.SetActive(true);
+            var before = health.Transform.LocalScale.X;
             health.Transform.LocalScale = new System.Numerics.Vector3(val, 0.25f, 1f);
             FitHealthBar(health, bar, val);
+            health.GetComponent<HealthBarDrain>()?.Lose(before, val);
         }
         if (val <= 0.5f && bar.Exists()) bar.Color = Red;
     }
 
     /// <summary>The name of the dark backing a made bar carries behind its fill.</summary>
     public const string HealthBacking = "Backing";
+
+    /// <summary>The name of the pale piece that shows what the last hit took.</summary>
+    public const string HealthDrainPiece = "Drain";
 
     // Sizes in the health-bar camera's units (its view is 10 high): the fill and the backing round it.
     public const float HealthFillWidth = 0.8f, HealthFillHeight = 0.11f, HealthBackingWidth = 0.88f, HealthBackingHeight = 0.19f;

@@ -33,7 +33,13 @@ public class SettingPage : Component
         if (VolumeSlider.Exists()) VolumeSlider.OnValueChanged.AddListener(OnVolumeChanged);
     }
 
-    protected override void Start()
+    protected override void Start() => ApplyStoredSound();
+
+    /// <summary>
+    /// The first start ever writes "true" before anything reads the switch, so a fresh player hears the
+    /// game from the menu's first note, whether or not this page has been opened.
+    /// </summary>
+    public void ApplyStoredSound()
     {
         if (!Prefs.HasKey(StoreManager.ISPLAYING_SOUND)) Prefs.SetString(StoreManager.ISPLAYING_SOUND, "true");
         CheckSound();
@@ -43,7 +49,7 @@ public class SettingPage : Component
     {
         GameObject.SetActive(true);
         if (MoreGamesButton.Exists()) MoreGamesButton.SetActive(AdManager.instance.Exists());
-        CheckSound();
+        ApplyStoredSound();
         ShowOptions();
     }
 

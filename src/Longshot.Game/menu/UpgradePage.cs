@@ -65,7 +65,7 @@ public class UpgradePage : Component
         GameObject.SetActive(true);
         if (GunSet.Exists()) GunSet.SetActive(true);
         for (var k = 0; k < Count; k++)
-            if (!Prefs.HasKey(StoreManager.BikeUnlock[k])) Prefs.SetString(StoreManager.BikeUnlock[k], UpgradeLocks[k]);
+            Prefs.SetStringIfAbsent(StoreManager.BikeUnlock[k], UpgradeLocks[k]);
         Index = Count == 0 ? 0 : Math.Clamp(CurrentGun, 0, Count - 1);
         ShowModel();
         AssignLocks();
@@ -126,12 +126,11 @@ public class UpgradePage : Component
             if (UIManager.Obj.Exists()) UIManager.Obj.ShowLevelSelectionPage();
             return;
         }
-        if (!StoreManager.CHECK_AND_DEDUCTCOINS(StoreManager.BikeCost[Index]))
+        if (!StoreManager.BuyWeapon(Index, Owned))
         {
             ShowNotice();
             return;
         }
-        Prefs.SetString(StoreManager.BikeUnlock[Index], Owned);
         if (UpdateMyCoins.Obj.Exists()) UpdateMyCoins.Obj.UpdateCoins();
         AssignLocks();
     }

@@ -28,10 +28,11 @@ public static class GameScenes
         rt.Scenes.Register(HouseVideoScene.Name, 25, HouseVideoScene.Build);
     }
 
-    /// <summary>The hub is there before the scene's pages wake, whichever scene the run starts in.</summary>
+    /// <summary>The hub, its configuration reader and the reward popups are there before the scene's pages wake, whichever scene the run starts in.</summary>
     private static Action<Scene> WithHub(Action<Scene> build) => s =>
     {
-        AdManager.Ensure();
+        RewardPopups.Attach(AdManager.Ensure());
+        FrameworkServices.Attach(AdManager.Ensure());
         build(s);
     };
 }

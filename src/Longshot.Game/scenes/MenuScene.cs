@@ -22,12 +22,12 @@ public static class MenuScene
 {
     public const string Name = "Menu";
 
-    private static readonly Color Ink = new(0.07f, 0.09f, 0.11f);
-    private static readonly Color Shade = new(0.05f, 0.07f, 0.09f, 0.72f);
-    private static readonly Color Accent = new(0.96f, 0.56f, 0.16f);
-    private static readonly Color Calm = new(0.24f, 0.42f, 0.60f);
-    private static readonly Color Gold = new(1f, 0.82f, 0.25f);
-    private static readonly Color Pale = new(0.93f, 0.95f, 0.97f);
+    internal static readonly Color Ink = new(0.07f, 0.09f, 0.11f);
+    internal static readonly Color Shade = new(0.05f, 0.07f, 0.09f, 0.72f);
+    internal static readonly Color Accent = new(0.96f, 0.56f, 0.16f);
+    internal static readonly Color Calm = new(0.24f, 0.42f, 0.60f);
+    internal static readonly Color Gold = new(1f, 0.82f, 0.25f);
+    internal static readonly Color Pale = new(0.93f, 0.95f, 0.97f);
     private const float WeaponNameSize = 36, MinWeaponNameSize = 22;
     private static readonly Color LockedSlate = new(0.13f, 0.15f, 0.17f);
 
@@ -48,6 +48,7 @@ public static class MenuScene
         manager._upgradepage = BuildWeapons(root, sound);
         manager._settingpage = BuildSettings(root, sound);
         BuildCoins(root);
+        Services.FrameworkServices.BuildMenu(root);
         manager._loadingpage = LoadingPageNew.Create(root);
 
         // A developer's aid: open a page straight away, to look at it without clicking through.

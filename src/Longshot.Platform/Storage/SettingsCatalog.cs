@@ -56,6 +56,11 @@ public static class SettingsCatalog
     /// <summary>The web page a store link opens; the package id is appended.</summary>
     public const string StoreWebPageUrl = "storeWebPageUrl";
 
+    // ---- push and web-view stand-ins: switches to see the push service's failures for oneself ----
+    public const string PushDeviceUnregistered = "pushDeviceUnregistered";
+    public const string PushPostsFail = "pushPostsFail";
+    public const string DesktopNotifications = "desktopNotifications";
+
     // ---- player options ----
     public const string InvertY = "invertY";
     public const string MouseSensitivity = "mouseSensitivity";
@@ -100,6 +105,10 @@ public static class SettingsCatalog
         e.Add(SettingEntry.Text(StorePackageId, "com.longshot.sniper",
             "[A-Za-z][A-Za-z0-9_]*(\\.[A-Za-z][A-Za-z0-9_]*)+", "a package id such as com.example.game", secret: false));
         e.Add(SettingEntry.Url(StoreWebPageUrl, "https://play.google.com/store/apps/details?id="));
+
+        e.Add(SettingEntry.Bool(PushDeviceUnregistered, false));
+        e.Add(SettingEntry.Bool(PushPostsFail, false));
+        e.Add(SettingEntry.Bool(DesktopNotifications, true));
 
         e.Add(SettingEntry.Bool(InvertY, false));
         e.Add(SettingEntry.Float(MouseSensitivity, 1.0f, 0.05f, 20f));
