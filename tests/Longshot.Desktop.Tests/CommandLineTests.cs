@@ -183,5 +183,30 @@ public class CommandLineTests
         Assert.Contains(reason, text);
     }
 
+    [Fact]
+    public async Task A_FIFO_in_place_of_the_preferences_is_reported_and_the_run_goes_on_in_memory()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = Path.Combine(Path.GetTempPath(), "longshot-fifo-prefs-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var fifo = Path.Combine(dir, "prefs.db");
+        System.Diagnostics.Process.Start("mkfifo", [fifo])!.WaitForExit();
+        var logged = new List<string>();
+        void Listen(LogLevel level, string message) { if (level == LogLevel.Warn) logged.Add(message); }
+        Log.Written += Listen;
+        try
+        {
+            var run = Task.Run(() => Program.Run(Split($"--data-dir {dir} --headless --seconds 0.2"), new StringWriter(), new StringWriter()));
+            Assert.Same(run, await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(60))));
+            Assert.Equal(Program.ExitOk, await run);
+            Assert.Contains(logged, m => m.Contains(fifo) && m.Contains("FIFO") && m.Contains("in memory"));
+        }
+        finally
+        {
+            Log.Written -= Listen;
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 }

@@ -56,7 +56,9 @@ public class MenuPageOpener : Component
             || !int.TryParse(page.AsSpan(colon + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out weapon)
             || weapon >= weaponCount)
         {
-            error = $"menu page {Shown.Quoted(page)}: only weapons takes a number, a gun from 0 to {weaponCount - 1}";
+            error = name == "weapons"
+                ? $"menu page {Shown.Quoted(page)}: the gun number must be from 0 to {weaponCount - 1}"
+                : $"menu page {Shown.Quoted(page)}: only weapons:N takes a number";
             weapon = 0;
             return false;
         }
