@@ -101,12 +101,10 @@ public sealed class LevelsFile
     public static LevelsFile Parse(string file, string text) => Parse(file, System.Text.Encoding.UTF8.GetBytes(text));
 
     /// <summary>Reads and checks a levels document from its bytes, decoded strictly.</summary>
-    public static LevelsFile Parse(string file, ReadOnlyMemory<byte> utf8) => ParseWith(file, utf8, CapsValue);
+    public static LevelsFile Parse(string file, ReadOnlyMemory<byte> utf8) => ParseWith(file, utf8, Caps);
 
     /// <summary>The most of each list a level may hold: the game's own largest times <see cref="Margin"/>.</summary>
-    public static Limits Caps => CapsValue;
-
-    private static Limits CapsValue => CapsLazy.Value;
+    public static Limits Caps => CapsLazy.Value;
 
     private static LevelsFile ParseWith(string file, ReadOnlyMemory<byte> utf8, Limits caps) =>
         JsonReader.Parse(file, utf8, r =>
