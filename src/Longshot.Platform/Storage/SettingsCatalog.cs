@@ -66,6 +66,9 @@ public static class SettingsCatalog
     public const string MouseSensitivity = "mouseSensitivity";
     public const string MasterVolume = "masterVolume";
 
+    /// <summary>Lets links name hosts with punycode labels ("xn--"), which can spell look-alikes of known names.</summary>
+    public const string AllowPunycodeHosts = "allowPunycodeHosts";
+
     private const string Site = "https://longshot-game.example";
     private const string GamesIdPrefix = "CgkI8aLongshot";
 
@@ -75,10 +78,10 @@ public static class SettingsCatalog
     {
         var e = new List<SettingEntry>
         {
-            SettingEntry.Url(AllCommonUrl, Site + "/config/common.xml"),
+            SettingEntry.DocumentUrl(AllCommonUrl, Site + "/config/common.xml"),
         };
         foreach (var name in CategoryDocumentUrls)
-            e.Add(SettingEntry.Url(name, Site + "/config/" + name["categoryUrl".Length..].ToLowerInvariant() + ".xml"));
+            e.Add(SettingEntry.DocumentUrl(name, Site + "/config/" + name["categoryUrl".Length..].ToLowerInvariant() + ".xml"));
         e.Add(SettingEntry.Url(ShareUrl, Site + "/share"));
 
         e.Add(AdmobUnit(AdmobInterstitialId, "ca-app-pub-0000000000000000/1000000001"));
@@ -110,6 +113,7 @@ public static class SettingsCatalog
         e.Add(SettingEntry.Bool(InvertY, false));
         e.Add(SettingEntry.Float(MouseSensitivity, 1.0f, 0.05f, 20f));
         e.Add(SettingEntry.Float(MasterVolume, 1.0f, 0f, 1f));
+        e.Add(SettingEntry.Bool(AllowPunycodeHosts, false));
         return e.ToArray();
     }
 
