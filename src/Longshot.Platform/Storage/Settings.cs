@@ -123,6 +123,8 @@ public sealed class Settings
 
     public void SetBool(string name, bool value) => Set(name, SettingKind.Bool, value);
     public void SetFloat(string name, float value) => Set(name, SettingKind.Float, value);
+    public void SetInt(string name, int value) => Set(name, SettingKind.Int, value);
+    public void SetString(string name, string value) => Set(name, SettingKind.Text, value);
 
     /// <summary>Changes one value and writes it into the file behind these settings, if there is one.</summary>
     private void Set(string name, SettingKind kind, object value)

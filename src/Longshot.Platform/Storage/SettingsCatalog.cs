@@ -69,6 +69,15 @@ public static class SettingsCatalog
     /// <summary>Lets links name hosts with punycode labels ("xn--"), which can spell look-alikes of known names.</summary>
     public const string AllowPunycodeHosts = "allowPunycodeHosts";
 
+    // ---- the window, as the player last left it ----
+    public const string FullScreen = "fullScreen";
+    public const string WindowWidth = "windowWidth";
+    public const string WindowHeight = "windowHeight";
+
+    /// <summary>"centered", or the window's top-left corner on the desktop as "X,Y".</summary>
+    public const string WindowPosition = "windowPosition";
+    public const string Centered = "centered";
+
     private const string Site = "https://longshot-game.example";
     private const string GamesIdPrefix = "CgkI8aLongshot";
 
@@ -114,6 +123,11 @@ public static class SettingsCatalog
         e.Add(SettingEntry.Float(MouseSensitivity, 1.0f, 0.05f, 20f));
         e.Add(SettingEntry.Float(MasterVolume, 1.0f, 0f, 1f));
         e.Add(SettingEntry.Bool(AllowPunycodeHosts, false));
+
+        e.Add(SettingEntry.Bool(FullScreen, false));
+        e.Add(SettingEntry.Int(WindowWidth, 1280, 160, 8192));
+        e.Add(SettingEntry.Int(WindowHeight, 720, 160, 8192));
+        e.Add(SettingEntry.Text(WindowPosition, Centered, "centered|-?[0-9]{1,5},-?[0-9]{1,5}", "\"centered\" or X,Y in pixels such as 100,80", secret: false));
         return e.ToArray();
     }
 
