@@ -132,7 +132,7 @@ public class Finalbullet : Component
             PlayDeath(body);
             if (BloodPart2 is not null) BloodPart2.Instantiate(hit.Point, TurnUpTo(hit.Normal));
         }
-        Impact(body?.GameObject);
+        Impact(body?.GameObject, hit.Point);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -140,7 +140,9 @@ public class Finalbullet : Component
         if (Lookcharacternow || !IsCreatureZone(other.GameObject.Tag)) return;
         PlayDeath(other.Transform);
         if (BloodPart is not null) BloodPart.Instantiate(other.Transform.Position, TurnUpTo(hit.Normal));
-        Impact(other.GameObject);
+        // The hit effect goes where the probe last struck; a contact before any probe hit has no such
+        // point, and the struck part stands in for it rather than the world's origin.
+        Impact(other.GameObject, hit.Collider is not null ? hit.Point : other.Transform.Position);
     }
 
     protected override void LateUpdate()
@@ -162,13 +164,10 @@ public class Finalbullet : Component
         if (animal.Exists()) animal.DeathAnim();
     }
 
-    private void Impact(GameObject? struck)
+    private void Impact(GameObject? struck, Vector3? at)
     {
-        if (Followcamera.Exists() && FinalCamPosi.Exists())
-        {
-            Followcamera.Transform.Position = FinalCamPosi.Position;
-            Followcamera.Transform.Rotation = FinalCamPosi.Rotation;
-        }
+        // The camera jumps to its seat and from now on keeps the way it last looked.
+        if (Followcamera.Exists() && FinalCamPosi.Exists()) Followcamera.Transform.Position = FinalCamPosi.Position;
         if (Bulletobj.Exists())
         {
             Bulletobj.Velocity = Vector3.Zero;
@@ -177,6 +176,7 @@ public class Finalbullet : Component
         Lookcharacternow = true;
         Characterobj = struck;
         if (Bullettransform.Exists()) Bullettransform.GameObject.SetActive(false);
+        if (at is { } point && Poolmanager.Obj.Exists() && Poolmanager.Obj.GetHiteffectobj() is { } effect) effect.Transform.Position = point;
         if (Source.Exists() && Clips.Length > 1) Source.PlayOneShot(Clips[1]);
         if (UIcontrol.Obj.Exists()) UIcontrol.Obj.Invoke(nameof(UIcontrol.ShowLevelComplete), CompleteDelay);
     }
@@ -194,7 +194,7 @@ public class Finalbullet : Component
     {
         EndedInAir = true;
         hit = default;
-        Impact(null);
+        Impact(null, null);
     }
 
     /// <summary>The rotation that turns world up into <paramref name="normal"/>; the flight's back when there is none.</summary>

@@ -183,10 +183,48 @@ public class FinalBulletTests
         var toBullet = Vector3.Normalize(b.Bullettransform!.Position - b.Followcamera!.Transform.Position);
         Assert.Equal(1f, Vector3.Dot(toBullet, b.Followcamera.Transform.Forward), 3);
 
-        range.RunToImpact(rt);
+        // Until the strike it looks at the bullet; at the strike it moves to its seat but keeps the way
+        // it last looked, not the seat's own turn.
+        var lastLook = b.Followcamera.Transform.Rotation;
+        while (!b.Lookcharacternow)
+        {
+            lastLook = b.Followcamera.Transform.Rotation;
+            rt.Step();
+        }
+        Assert.Equal(b.FinalCamPosi!.Position, b.Followcamera.Transform.Position);
+        Assert.Equal(lastLook, b.Followcamera.Transform.Rotation);
+        Assert.True(MathF.Abs(Quaternion.Dot(b.FinalCamPosi.Rotation, lastLook)) < 0.999f, "the seat's turn differs, so the test can tell them apart");
         var held = (b.Followcamera.Transform.Position, b.Followcamera.Transform.Rotation);
         rt.Advance(0.5f);
         Assert.Equal(held, (b.Followcamera.Transform.Position, b.Followcamera.Transform.Rotation));
+    }
+
+    /// <summary>
+    /// The strike takes a hit effect from the level's pool and puts it where the bullet struck: the probe's
+    /// hit point, or for a contact before any probe hit the struck part itself.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheStrikeTakesAHitEffectFromThePoolAndPutsItWhereTheBulletStruck(bool triggerContact)
+    {
+        using var rt = Runtime.CreateHeadless();
+        var range = new Range(new Vector3(0, 0, 40));
+        var pools = new GameObject("Poolmanager").AddComponent<Poolmanager>(p => p.Hiteffect = Made.Template("hit"));
+        var creature = new GameObject("Creature");
+        var zone = Wall(new Vector3(0.3f, 0.2f, 9), "ZombieBody", trigger: triggerContact);
+        zone.Transform.SetParent(creature.Transform, true);
+        range.Rig.Begin();
+
+        range.RunToImpact(rt);
+
+        var b = range.Bullet;
+        Assert.Same(zone, b.Characterobj);
+        var effect = Assert.Single(pools.Hiteffectpool);
+        Assert.True(effect.ActiveSelf);
+        var expected = triggerContact ? zone.Transform.Position : b.hit.Point;
+        Assert.Equal(expected, effect.Transform.Position);
+        if (!triggerContact) Assert.Equal(8.8f, effect.Transform.Position.Z, 3);
     }
 
     [Fact]
