@@ -182,7 +182,7 @@ public class playercontroller : Component
     // A manual reload on R; crouch (C) and the wheel's zoom belong to the HUD's own key bindings.
     private void DesktopKeys()
     {
-        if (Input.GetKeyDown(Key.R) && ActiveGun is { } gun)
+        if (Input.GetKeyDown(Key.R) && UIcontrol.HudLive && ActiveGun is { } gun)
         {
             gun.GetComponentInChildren<genericShooter>()?.ReloadByHand();
             gun.GetComponentInChildren<GenericShooter_Assault>()?.ReloadByHand();

@@ -28,6 +28,8 @@ public class LevelPageOpener : Component
             return;
         }
         ui.CancelInvoke(nameof(UIcontrol.ShowTargetPage));
+        // No mission page to close, so the clock starts here.
+        ui.StartClock();
         // The objective labels behind the page, which would otherwise fill in a moment later.
         ui.Settarget();
         switch (Page)
