@@ -135,7 +135,7 @@ public class AnimController : Component, IAnimalBehaviour
         }
         // The final kill freezes in its pose until the bullet camera reaches it and plays the death.
         UIcontrol.isFinalBullet = true;
-        LevelRules.RequestFinalShot();
+        LevelRules.RequestFinalShot(this);
         if (UIcontrol.Obj.Exists()) UIcontrol.Obj.DisableAnimals(false);
         if (Anim.Exists()) Anim.Enabled = false;
         if (_Agent.Exists()) _Agent.Enabled = false;

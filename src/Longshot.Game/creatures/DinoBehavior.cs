@@ -135,7 +135,7 @@ public class DinoBehavior : Component
         UIcontrol.Noofenemieskilled += 1;
         if (UIcontrol.Leveltarget == UIcontrol.Noofenemieskilled)
         {
-            LevelRules.RequestFinalShot();
+            LevelRules.RequestFinalShot(this);
             if (Anim.Exists()) Anim.Enabled = false;
             if (_Agent.Exists()) _Agent.Enabled = false;
             return;

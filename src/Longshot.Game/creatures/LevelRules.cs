@@ -45,8 +45,9 @@ internal static class LevelRules
     public static float AttackDamage(int level, float otherwise) =>
         level <= 5 ? 4f : level <= 10 ? 5f : level <= 15 ? 10f : otherwise;
 
-    public static void RequestFinalShot()
+    public static void RequestFinalShot(Component kill)
     {
+        playercontroller.FinalKill = kill.GameObject;
         if (playercontroller.Obj.Exists()) playercontroller.Obj.Enablefinalbulletnow();
     }
 

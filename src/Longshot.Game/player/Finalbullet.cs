@@ -5,6 +5,7 @@ using Longshot.Game.Menu;
 using Longshot.Platform.Animation;
 using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
+using Longshot.Platform.Input;
 using Longshot.Platform.Physics;
 using Longshot.Platform.Rendering;
 
@@ -125,6 +126,11 @@ public class Finalbullet : Component
             if (FlewPastEverything()) EndInAir();
             return;
         }
+        Strike(probe);
+    }
+
+    private void Strike(RaycastHit probe)
+    {
         hit = probe;
         var body = hit.Transform;
         if (body is not null && IsCreatureZone(body.GameObject.Tag))
@@ -133,6 +139,50 @@ public class Finalbullet : Component
             if (BloodPart2 is not null) BloodPart2.Instantiate(hit.Point, TurnUpTo(hit.Normal));
         }
         Impact(body?.GameObject, hit.Point);
+    }
+
+    /// <summary>A click, Space, Enter or Escape while the bullet flies: the player has seen enough.</summary>
+    public static bool SkipPressed =>
+        Input.GetMouseButtonDown(MouseButton.Left) || Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter) || Input.BackKeyDown;
+
+    protected override void Update()
+    {
+        if (Movenow && !Lookcharacternow && SkipPressed) SkipToImpact();
+    }
+
+    /// <summary>
+    /// Jumps the flight to its end: the bullet strikes what lies ahead on its line now, with its speed
+    /// and the camera's widening as they would have been, and the replay ends as after any strike.
+    /// Before the bullet has set off, or once it has struck, nothing happens.
+    /// </summary>
+    public void SkipToImpact()
+    {
+        if (!Movenow || Lookcharacternow) return;
+        var forward = Transform.Forward;
+        var flown = Vector3.Dot(Transform.Position - StartPosition, forward);
+        var reach = MathF.Max(0f, distance + Overshoot - flown);
+        if (!Physics.Raycast(Transform.Position, forward, out var ahead, reach, _Layermaskval))
+        {
+            EndInAir();
+            return;
+        }
+        FastForward(MathF.Max(0f, ahead.Distance - ProbeLength * 0.5f));
+        Transform.Position += forward * MathF.Max(0f, ahead.Distance - ProbeLength * 0.5f);
+        Strike(ahead);
+    }
+
+    // The fixed steps the flight would have taken to cover the gap, applied to the speed and the view.
+    private void FastForward(float gap)
+    {
+        var dt = Time.FixedDeltaTime > 0 ? Time.FixedDeltaTime : 0.02f;
+        var fov = Followcamera.Exists() ? Followcamera.FieldOfView : StartFieldOfView;
+        for (var covered = 0f; covered < gap && flightSteps < 100_000; flightSteps++)
+        {
+            covered += speed * dt;
+            speed = ClampLikeEngine(speed + SpeedStep, MinSpeed, distance * 0.5f);
+            fov = ClampLikeEngine(fov + FieldOfViewStep, StartFieldOfView, EndFieldOfView);
+        }
+        if (Followcamera.Exists()) Followcamera.FieldOfView = fov;
     }
 
     protected override void OnTriggerEnter(Collider other)

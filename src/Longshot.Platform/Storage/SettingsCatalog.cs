@@ -57,6 +57,10 @@ public static class SettingsCatalog
     public const string StoreWebPageUrl = "storeWebPageUrl";
 
     // ---- player options ----
+
+    /// <summary>When the final kill is replayed by the bullet camera: "always", "first" (once per level) or "off".</summary>
+    public const string BulletCamera = "bulletCamera";
+
     public const string InvertY = "invertY";
     public const string MouseSensitivity = "mouseSensitivity";
     public const string MasterVolume = "masterVolume";
@@ -98,6 +102,7 @@ public static class SettingsCatalog
             "[A-Za-z][A-Za-z0-9_]*(\\.[A-Za-z][A-Za-z0-9_]*)+", "a package id such as com.example.game", secret: false));
         e.Add(SettingEntry.Url(StoreWebPageUrl, "https://play.google.com/store/apps/details?id="));
 
+        e.Add(SettingEntry.Text(BulletCamera, "always", "always|first|off", "\"always\", \"first\" (the first win of each level) or \"off\"", secret: false));
         e.Add(SettingEntry.Bool(InvertY, false));
         e.Add(SettingEntry.Float(MouseSensitivity, 1.0f, 0.05f, 20f));
         e.Add(SettingEntry.Float(MasterVolume, 1.0f, 0f, 1f));
