@@ -62,6 +62,10 @@ public static class SettingsCatalog
     public const string DesktopNotifications = "desktopNotifications";
 
     // ---- player options ----
+
+    /// <summary>When the final kill is replayed by the bullet camera: "always", "first" (once per level) or "off".</summary>
+    public const string BulletCamera = "bulletCamera";
+
     public const string InvertY = "invertY";
     public const string MouseSensitivity = "mouseSensitivity";
     public const string MasterVolume = "masterVolume";
@@ -119,6 +123,7 @@ public static class SettingsCatalog
         e.Add(SettingEntry.Bool(PushPostsFail, false));
         e.Add(SettingEntry.Bool(DesktopNotifications, true));
 
+        e.Add(SettingEntry.Text(BulletCamera, "always", "always|first|off", "\"always\", \"first\" (the first win of each level) or \"off\"", secret: false));
         e.Add(SettingEntry.Bool(InvertY, false));
         e.Add(SettingEntry.Float(MouseSensitivity, 1.0f, 0.05f, 20f));
         e.Add(SettingEntry.Float(MasterVolume, 1.0f, 0f, 1f));
