@@ -437,6 +437,8 @@ public class UIcontrol : Component
         if (Resumefillimg.Exists()) Resumefillimg.FillAmount = 1;
         Playothersoundsource(4);
         DisableAnimals(false);
+        // The offer reports itself as the alternative flow's offer does, with level 1.
+        if (AdManager.instance.Exists()) AdManager.instance.RunActions(AdManager.PageType.PreLF, 1, 0);
     }
 
     public void HideResumepage()

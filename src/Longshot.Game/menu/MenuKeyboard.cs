@@ -47,6 +47,8 @@ public class MenuKeyboard : Component
 
     protected override void Update()
     {
+        // An ad on screen owns the keys.
+        if (Services.AdManager.instance.Exists() && Services.AdManager.instance.IsVideoShowing) return;
         var manager = UIManager.Obj;
         if (manager.Exists() && manager.IsLoading)
         {
