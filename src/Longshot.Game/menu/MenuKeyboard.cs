@@ -55,6 +55,12 @@ public class MenuKeyboard : Component
             PlaceRing(null);
             return;
         }
+        // A reward popup over the menu takes the keys (its own buttons carry them).
+        if (Services.RewardPopup.AnyOpen)
+        {
+            PlaceRing(null);
+            return;
+        }
         if (Input.BackKeyDown && manager.Exists())
         {
             manager.Back();
