@@ -26,6 +26,7 @@ public static class GameScenes
         rt.Scenes.Register("CreatureGallery", 22, CreatureGalleryScene.Build);
         rt.Scenes.Register("FinalShotDemo", 24, FinalShotDemoScene.Build);
         rt.Scenes.Register(HouseVideoScene.Name, 25, HouseVideoScene.Build);
+        rt.Scenes.Register(PushControllerScene.Name, PushControllerScene.BuildIndex, WithHub(PushControllerScene.Build));
     }
 
     /// <summary>The hub is there before the scene's pages wake, whichever scene the run starts in.</summary>
