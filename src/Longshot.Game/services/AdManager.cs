@@ -88,9 +88,6 @@ public class AdManager : Component
     public int RotationAdCheckCount;
     public int RotationVideoAdCheckCount;
 
-    /// <summary>Plays rewarded videos while the ad networks are not wired in.</summary>
-    public IRewardedVideoProvider? RewardedVideos;
-
     [ResetStatics]
     private static void ResetStatics() => instance = null;
 
@@ -104,7 +101,9 @@ public class AdManager : Component
         if (instance.Exists()) return instance;
         var go = new GameObject("AdManager");
         var hub = go.AddComponent<AdManager>();
-        hub.RewardedVideos = go.AddComponent<HouseVideo>();
+        go.AddComponent<HouseAd>();
+        go.AddComponent<HouseVideo>();
+        go.AddComponent<AdController>();
         DontDestroyOnLoad(go);
         return hub;
     }
@@ -331,11 +330,6 @@ public class AdManager : Component
 
     private void ShowCurrentRewardVideo()
     {
-        if (!AdController.instance.Exists() && RewardedVideos is { } videos)
-        {
-            if (!videos.IsShowing) videos.Show(VideoWatchedSuccessfully);
-            return;
-        }
         if (AdIndexAtVideoRAdsList < 0 || RotationVideoAdsList.Count == 0) return;
         var ads = AdController.instance;
         var code = AdIndexAtVideoRAdsList < RotationVideoAdsList.Count ? RotationVideoAdsList[AdIndexAtVideoRAdsList] : 0;
@@ -396,8 +390,7 @@ public class AdManager : Component
     }
 
     /// <summary>An interstitial or a rewarded video is on screen.</summary>
-    public bool IsVideoShowing => (RewardedVideos?.IsShowing ?? false)
-        || (AdController.instance.Exists() && AdController.instance!.IsAdShowing);
+    public bool IsVideoShowing => AdController.instance.Exists() && AdController.instance!.IsAdShowing;
 
     // ==== forwarders to the other service components ========================================
     // Each one tests that its component is there (its static `instance`) and skips the call when

@@ -24,6 +24,17 @@ public static class SettingsCatalog
     public const string VendorAdsGameId = "vendorAdsGameId";
     public const string IronSourceAppKey = "ironSourceAppKey";
 
+    // ---- the in-game stand-ins of the ad networks: on/off, chance of an ad, load time ----
+    /// <summary>The setting names of one network's stand-in, by network ("AdMob", "IronSource", "VendorAds").</summary>
+    public static (string Enabled, string FillRate, string LoadSeconds) AdNetworkSettings(string network)
+    {
+        var n = char.ToLowerInvariant(network[0]) + network[1..];
+        return (n + "Enabled", n + "FillRate", n + "LoadSeconds");
+    }
+
+    private static readonly (string Network, float LoadSeconds)[] AdNetworks =
+        [("AdMob", 1.2f), ("IronSource", 0.8f), ("VendorAds", 1.5f)];
+
     // ---- push service: Action, Tapping and Other share one app id ----
     public const string OneSignalAppIdShared = "oneSignalAppIdShared";
     public const string OneSignalAppIdCasual = "oneSignalAppIdCasual";
@@ -85,6 +96,14 @@ public static class SettingsCatalog
         e.Add(AdmobUnit(AdmobRewardedId, "ca-app-pub-0000000000000000/1000000002"));
         e.Add(SettingEntry.Text(VendorAdsGameId, "1000001", "[0-9]{1,16}", "a numeric game id", secret: true));
         e.Add(SettingEntry.Text(IronSourceAppKey, "0a1b2c3d", "[0-9A-Fa-f]{8}", "an app key of 8 hex digits", secret: true));
+
+        foreach (var (network, load) in AdNetworks)
+        {
+            var (enabled, fill, seconds) = AdNetworkSettings(network);
+            e.Add(SettingEntry.Bool(enabled, true));
+            e.Add(SettingEntry.Float(fill, 1f, 0f, 1f));
+            e.Add(SettingEntry.Float(seconds, load, 0f, 30f));
+        }
 
         var n = 1;
         foreach (var name in new[] { OneSignalAppIdShared, OneSignalAppIdCasual, OneSignalAppIdDriving, OneSignalAppIdMatch3, OneSignalAppIdRacing, OneSignalAppIdSimulation })
