@@ -29,10 +29,12 @@ public static class GameScenes
         rt.Scenes.Register(PushControllerScene.Name, PushControllerScene.BuildIndex, WithHub(PushControllerScene.Build));
     }
 
-    /// <summary>The hub is there before the scene's pages wake, whichever scene the run starts in.</summary>
+    /// <summary>The hub, its configuration reader and the reward popups are there before the scene's pages wake, whichever scene the run starts in.</summary>
     private static Action<Scene> WithHub(Action<Scene> build) => s =>
     {
-        FrameworkServices.Attach(AdManager.Ensure());
+        var hub = AdManager.Ensure();
+        RewardPopups.Attach(hub);
+        FrameworkServices.Attach(hub);
         build(s);
     };
 }
