@@ -458,7 +458,11 @@ public class AdManager : Component
     private void CheckAutoSignIn() => Missing("games service sign-in");
 
     /// <summary>A short message over the window (WebViewController.ShowToastMsg once it is there).</summary>
-    public void ShowToast(string msg) => Toast.Show(msg);
+    public void ShowToast(string msg)
+    {
+        if (WebViewController.instance.Exists()) WebViewController.instance!.ShowToastMsg(msg);
+        else Toast.Show(msg);
+    }
 
     public void ShowRatePopUp()
     {
@@ -486,6 +490,11 @@ public class AdManager : Component
     /// </summary>
     public virtual void ShowMoreGames()
     {
+        if (WebViewController.instance.Exists())
+        {
+            WebViewController.instance!.ShowMoreGames();
+            return;
+        }
         var settings = Settings.Current;
         var link = MgLink.Length > 0 ? MgLink
             : settings.GetString(SettingsCatalog.StoreWebPageUrl) + settings.GetString(SettingsCatalog.StorePackageId);
