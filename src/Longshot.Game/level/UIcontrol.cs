@@ -460,6 +460,8 @@ public class UIcontrol : Component
         Playothersoundsource(4);
         DisableAnimals(false);
         GatePages();
+        // The offer reports itself as the alternative flow's offer does, with level 1.
+        if (AdManager.instance.Exists()) AdManager.instance.RunActions(AdManager.PageType.PreLF, 1, 0);
     }
 
     public void HideResumepage()

@@ -1,5 +1,6 @@
 using Longshot.Game.Level;
 using Longshot.Game.Services;
+using Longshot.Platform.App;
 using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;
@@ -87,6 +88,14 @@ public class SettingPage : Component
         Settings.Current.SetFloat(SettingsCatalog.MasterVolume, MathF.Round(Math.Clamp(value, 0f, 1f), 2));
         CheckSound();
         ShowOptions();
+    }
+
+    /// <summary>Bound to the full-screen button: switched at once and kept for the next start.</summary>
+    public void OnFullScreenClick()
+    {
+        var on = !Screen.FullScreen;
+        Screen.FullScreen = on;
+        Settings.Current.SetBool(SettingsCatalog.FullScreen, on);
     }
 
     public void OnInvertClick()

@@ -205,7 +205,7 @@ public class genericShooter : Component
             foreach (var r in Hands.GetComponentsInChildren<MeshRenderer>(true)) r.Enabled = show;
         // A switch still pending when the final shot began must not bring the scope back over it.
         var ui = UIcontrol.Obj;
-        if (ui.Exists() && ui.Sniperscope.Exists()) ui.Sniperscope.Enabled = !show && !playercontroller.Finalbulletnow;
+        if (ui.Exists() && ui.Sniperscope.Exists()) ui.Sniperscope.Enabled = !show && !playercontroller.SightsDown;
     }
 
     /// <summary>
@@ -213,7 +213,7 @@ public class genericShooter : Component
     /// lower their sights, so the bullet camera is seen without a scope in front of it.
     /// </summary>
     internal static bool WantsAim(bool canaim) =>
-        (AimKeyHeld() || UIcontrol.Enablezoom) && canaim && !playercontroller.Finalbulletnow;
+        (AimKeyHeld() || UIcontrol.Enablezoom) && canaim && !playercontroller.SightsDown;
 
     /// <summary>The desktop fire key, unless a page lies over the HUD or the lesson still has the fire button locked.</summary>
     internal static bool FireKeyHeld() => Input.GetKey(Key.F) && UIcontrol.HudLive && !Tutorial.Locks(Tutorial.Obj?.Shootbtn);

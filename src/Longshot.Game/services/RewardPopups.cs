@@ -59,9 +59,9 @@ public static class RewardPopups
     private static Image PopUpPanel(Transform parent, Vector2 size, Color? rim = null)
     {
         var panel = Panel("PopUp", parent, V(0.5f, 0.5f), Vector2.Zero, size, InkSolid);
-        var frame = UiFactory.CreateImage("Frame", panel.Transform, Sprites.PanelFrame, color: (rim ?? Accent).WithAlpha(0.55f));
-        frame.RectTransform.Stretch();
-        frame.RaycastTarget = false;
+        // A short bar of the popup's colour under its title.
+        var bar = UiFactory.CreateImage("TitleBar", panel.Transform, Sprites.RoundedRect, V(0.5f, 1), V(0, -84), V(120, 5), (rim ?? Accent).WithAlpha(0.8f));
+        bar.RaycastTarget = false;
         return panel;
     }
 
@@ -80,7 +80,7 @@ public static class RewardPopups
 
     private static Image CoinBurst(Transform panel, Vector2 pos, float size)
     {
-        var glow = UiFactory.CreateImage("Glow", panel, Sprites.Circle, V(0.5f, 1), pos, V(size * 1.6f, size * 1.6f), Accent.WithAlpha(0.16f));
+        var glow = UiFactory.CreateImage("Glow", panel, Sprites.Circle, V(0.5f, 1), pos, V(size * 1.35f, size * 1.35f), Accent.WithAlpha(0.14f));
         glow.RaycastTarget = false;
         var coin = UiFactory.CreateImage("Coin", panel, Sprites.Coin, V(0.5f, 1), pos, V(size, size), Accent);
         coin.PreserveAspect = true;
@@ -96,7 +96,7 @@ public static class RewardPopups
         var panel = PopUpPanel(shown, V(540, 420));
         var p = panel.Transform;
         Label("Title", p, "WELCOME, HUNTER", Title, TextAnchor.MiddleCenter, V(0.5f, 1), V(0, -52), V(500, 50), Accent, bold: true);
-        CoinBurst(p, V(0, -140), 96);
+        CoinBurst(p, V(0, -150), 90);
         var amount = Label("Amount", p, "+500", 46, TextAnchor.MiddleCenter, V(0.5f, 1), V(0, -222), V(400, 56), Paper, bold: true);
         var desc = Label("Desc", p, "A gift of coins to start your hunt.\nSpend them on a better rifle.", BodySize, TextAnchor.MiddleCenter, V(0.5f, 1), V(0, -282), V(480, 56), Muted);
         var claim = PageButton("ClaimBtn", p, "CLAIM", V(0, 72), V(260, 64), Good, out _);

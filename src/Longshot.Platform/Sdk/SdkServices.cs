@@ -35,7 +35,7 @@ public sealed class SdkServices : EngineSystem
 
     public INativeWebView WebView
     {
-        get => webView ??= new ImmediateWebView();
+        get => webView ??= Runtime.Options.Headless ? new ImmediateWebView() : new LocalWebView();
         set => webView = value;
     }
 
