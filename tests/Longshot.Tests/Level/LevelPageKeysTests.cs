@@ -146,7 +146,7 @@ public class LevelPageKeysTests
 /// <summary>The pause page holds the world, whatever a video does on its way out.</summary>
 public class PauseAndVideoTests
 {
-    private static HouseVideo Video => (HouseVideo)AdManager.instance!.RewardedVideos!;
+    private static HouseVideo Video => AdManager.instance!.GetComponent<HouseVideo>()!;
 
     private static LevelRig Level(Runtime rt)
     {
@@ -197,6 +197,8 @@ public class PauseAndVideoTests
     {
         using var rt = Runtime.CreateHeadless();
         var rig = Level(rt);
+        // A moment of play first: the ad networks load their videos while the world runs.
+        rt.Advance(1f);
         rig.Ui.ChecktargetHealth(30);
         rig.Ui.Showpauseset();
         rt.Step();

@@ -3,6 +3,7 @@ using Longshot.Game.Scenes;
 using Longshot.Game.Services;
 using Longshot.Platform.Core;
 using Longshot.Platform.Input;
+using Longshot.Platform.Storage;
 
 namespace Longshot.Tests.Menu;
 
@@ -13,6 +14,7 @@ public class BootToMenuTests
     {
         using var rt = Runtime.CreateHeadless();
         GameScenes.RegisterAll(rt);
+        LaterStart();
         rt.LoadScene(GameScenes.Boot);
         rt.Advance(4f);
         var loading = AdManager.instance!.Loading!;
@@ -38,6 +40,7 @@ public class BootToMenuTests
     {
         using var rt = Runtime.CreateHeadless();
         GameScenes.RegisterAll(rt);
+        LaterStart();
         rt.LoadScene(GameScenes.Boot);
         rt.Advance(1f);
         if (key) rt.Input.Tap(Key.Space);
@@ -50,4 +53,7 @@ public class BootToMenuTests
         rt.Advance(8f);
         Assert.Empty(loads);
     }
+
+    /// <summary>The first start stops at the welcome gift; these boots are the later ones.</summary>
+    private static void LaterStart() => Prefs.SetString(AdManager.IsGotWelcomeGiftKey, "true");
 }
