@@ -39,6 +39,11 @@ public sealed class DifficultyBench : IBenchmark
 
     public void Run(TextWriter output)
     {
+        if (LevelsFile.TryLoad(out var error) is null)
+        {
+            output.WriteLine(error);
+            return;
+        }
         var jobs = new List<(int Level, AutoplayPace Pace, int Seed)>();
         var levels = LevelsToPlay();
         foreach (var level in levels)
