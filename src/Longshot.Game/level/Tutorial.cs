@@ -27,10 +27,10 @@ public class Tutorial : Component
     /// <summary>How far (in pixels) a look has to go from where it began before the first step is learnt.</summary>
     public const float LookDistance = 10f;
 
-    // Where each finger's drag on the view began (null: it began on a control), and how far the mouse
-    // has moved since the right button went down.
+    // Where each finger's drag on the view began (null: it began on a control), and where the pointer
+    // was when the right button went down.
     private readonly Dictionary<int, Vector2?> dragStarts = new();
-    private Vector2 mouseLook;
+    private Vector2? mouseLookStart;
 
     /// <summary>The current step.</summary>
     public int count;
@@ -116,16 +116,16 @@ public class Tutorial : Component
     }
 
     /// <summary>Mouse look with the right button is the desktop's drag: it counts from where the button went down.</summary>
-    public void NoteMouseLook(bool held, Vector2 delta)
+    public void NoteMouseLook(bool held, Vector2 pointer)
     {
         if (count != 0) return;
         if (!held)
         {
-            mouseLook = Vector2.Zero;
+            mouseLookStart = null;
             return;
         }
-        mouseLook += delta;
-        if (mouseLook.Length() > LookDistance) LookLearnt();
+        mouseLookStart ??= pointer;
+        if (Vector2.Distance(pointer, mouseLookStart.Value) > LookDistance) LookLearnt();
     }
 
     private void LookLearnt()

@@ -460,6 +460,8 @@ public class UIcontrol : Component
         Playothersoundsource(4);
         DisableAnimals(false);
         GatePages();
+        // The offer reports itself as the alternative flow's offer does, with level 1.
+        if (AdManager.instance.Exists()) AdManager.instance.RunActions(AdManager.PageType.PreLF, 1, 0);
     }
 
     public void HideResumepage()
@@ -586,7 +588,7 @@ public class UIcontrol : Component
         Playothersoundsource(2);
         if (Ambiencesource.Exists()) Ambiencesource.Stop();
         Show(Causetextobj, false);
-        GatePages();
+        Settle();
     }
 
     public void ShowLevelFail()
@@ -607,7 +609,7 @@ public class UIcontrol : Component
         Playothersoundsource(3);
         if (Ambiencesource.Exists()) Ambiencesource.Stop();
         Show(Causetextobj, false);
-        GatePages();
+        Settle();
     }
 
     /// <summary>The mission page, a banner, the offer and the pause page give way to the outcome page.</summary>
@@ -789,16 +791,25 @@ public class UIcontrol : Component
             Playothersoundsource(0);
             if (Crosshair.Exists()) Crosshair.Enabled = true;
         }
+        ZoomLesson();
+    }
+
+    /// <summary>
+    /// The lesson's zoom steps, reached by whichever input drives the zoom (button, Z, slider, wheel):
+    /// zooming in at the zoom-in step, zooming out at the zoom-out step.
+    /// </summary>
+    private void ZoomLesson()
+    {
         var tut = _Tutorialref;
         if (!tut.Exists()) return;
-        if (tut.count == 3)
+        if (tut.count == 3 && Enablezoom)
         {
             tut.count = 4;
             Tutorial.TakeTouches(tut.Zoombtn, false);
             tut.Disablealltexts();
             tut.Invoke(nameof(Tutorial.Enablezoomoutbutton), 2f);
         }
-        else if (tut.count == 4)
+        else if (tut.count == 4 && !Enablezoom)
         {
             tut.count = 5;
             Tutorial.TakeTouches(tut.Zoombtn, false);
@@ -812,6 +823,7 @@ public class UIcontrol : Component
     {
         if (genericShooter.isreloading || !_Zoomslider.Exists()) return;
         var v = _Zoomslider.Value;
+        var was = Enablezoom;
         if (v <= 0.05f)
         {
             Enablezoom = false;
@@ -829,6 +841,7 @@ public class UIcontrol : Component
             genericShooter.sliderField = genericShooter.nextField;
             if (Crosshair.Exists()) Crosshair.Enabled = false;
         }
+        if (Enablezoom != was) ZoomLesson();
     }
 
     public void CheckCrouchStatus()

@@ -114,7 +114,7 @@ public class CameraControllesAssaults : Component
         var lesson = _Tutorialref!;
         foreach (var touch in Input.Touches)
             lesson.NoteDrag(touch, touch.Phase == TouchPhase.Began && StartsOnHudControl(touch.Position));
-        lesson.NoteMouseLook(mouseLook, Input.MouseDelta);
+        lesson.NoteMouseLook(mouseLook, Input.MousePosition);
     }
 
     protected override void FixedUpdate()

@@ -24,7 +24,7 @@ public class LevelPageOpener : Component
         if (!ui.Exists()) return;
         if (!Pages.Contains(Page))
         {
-            Log.Warn($"no level page called '{Page}' (one of {string.Join(", ", Pages)})");
+            Log.Warn($"no level page called {Shown.Quoted(Page)} (one of {string.Join(", ", Pages)})");
             return;
         }
         ui.CancelInvoke(nameof(UIcontrol.ShowTargetPage));
