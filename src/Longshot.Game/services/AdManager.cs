@@ -431,29 +431,48 @@ public class AdManager : Component
     /// <summary>Opens the welcome gift popup; false when there is none to open (boot goes on to the menu).</summary>
     protected virtual bool OpenWelcomeGift()
     {
-        Missing("welcome gift popup");
-        return false;
+        if (!WelcomeGiftPage.instance.Exists()) return false;
+        WelcomeGiftPage.instance!.Open();
+        return true;
     }
 
     /// <summary>The menu house-ad popup (MenuAdPage.Open).</summary>
-    private void OpenMenuAdPage() => Missing("menu house-ad popup");
+    private void OpenMenuAdPage()
+    {
+        if (MenuAdPage.instance.Exists()) MenuAdPage.instance!.Open();
+    }
 
     /// <summary>CallbacksController.AddCoins.</summary>
-    private void GrantCoins(int coins, RewardDescType desc, RewardType type) => Missing($"coins {coins} for {desc} ({type})");
+    private void GrantCoins(int coins, RewardDescType desc, RewardType type)
+    {
+        if (CallbacksController.instance.Exists()) CallbacksController.instance!.AddCoins(coins, desc, type);
+    }
 
     /// <summary>CallbacksController.VideoRewardCallback: the reward of a video shown by ShowRewardVideo.</summary>
-    private void GrantVideoReward(bool isRewarded) =>
-        Missing($"video reward {VideoRewardCoins} ({(RewardType)VideoRewardType}, rewarded {isRewarded})");
+    private void GrantVideoReward(bool isRewarded)
+    {
+        if (CallbacksController.instance.Exists()) CallbacksController.instance!.VideoRewardCallback(isRewarded);
+    }
 
     /// <summary>PlayServicesController.CheckAutoSignIn.</summary>
     private void CheckAutoSignIn() => Missing("games service sign-in");
 
     /// <summary>A short message over the window (WebViewController.ShowToastMsg once it is there).</summary>
-    public void ShowToast(string msg) => Toast.Show(msg);
+    public void ShowToast(string msg)
+    {
+        if (WebViewController.instance.Exists()) WebViewController.instance!.ShowToastMsg(msg);
+        else Toast.Show(msg);
+    }
 
-    public void ShowRatePopUp() => Missing("rate popup");
+    public void ShowRatePopUp()
+    {
+        if (RatePage.instance.Exists()) RatePage.instance!.Open();
+    }
 
-    public void ShowSharePopUp() => Missing("share popup");
+    public void ShowSharePopUp()
+    {
+        if (SharePage.instance.Exists()) SharePage.instance!.Open();
+    }
 
     public void ShowLeaderBoards() => Missing("leaderboard");
 
@@ -471,6 +490,11 @@ public class AdManager : Component
     /// </summary>
     public virtual void ShowMoreGames()
     {
+        if (WebViewController.instance.Exists())
+        {
+            WebViewController.instance!.ShowMoreGames();
+            return;
+        }
         var settings = Settings.Current;
         var link = MgLink.Length > 0 ? MgLink
             : settings.GetString(SettingsCatalog.StoreWebPageUrl) + settings.GetString(SettingsCatalog.StorePackageId);
@@ -481,9 +505,15 @@ public class AdManager : Component
 
     public void HideSocialBtns() => Missing("social buttons");
 
-    public void ShowLCMoreGames() => Missing("more-games tiles");
+    public void ShowLCMoreGames()
+    {
+        if (LCMoreGames.instance.Exists()) LCMoreGames.instance!.Open();
+    }
 
-    public void HideLCMoreGames() => Missing("more-games tiles");
+    public void HideLCMoreGames()
+    {
+        if (LCMoreGames.instance.Exists()) LCMoreGames.instance!.Close();
+    }
 
     public void FacebookShare(int rewardCoins) => Missing("share");
 

@@ -5,11 +5,18 @@ using Longshot.Platform.Rendering;
 namespace Longshot.Platform.Ui;
 
 /// <summary>Something drawn on a canvas: a colour, whether touches hit it, and its rectangle.</summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, Tween.IFadeable
 {
     private RectTransform? rect;
 
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>The colour's opacity; fade tweens drive it.</summary>
+    public float Alpha
+    {
+        get => Color.A;
+        set => Color = Color.WithAlpha(Math.Clamp(value, 0f, 1f));
+    }
 
     /// <summary>When false touches pass through to whatever lies below.</summary>
     public bool RaycastTarget { get; set; } = true;

@@ -121,9 +121,12 @@ public class PageManagerTests
 
         Tap(rt, Key.Escape);
         AssertOnly(m, m._menupage!);
-        // Escape on the main menu has nowhere to go back to.
+        // Escape on the main menu asks whether to leave; Escape again stays.
         Tap(rt, Key.Escape);
         AssertOnly(m, m._menupage!);
+        Assert.True(Longshot.Game.Services.ExitPopUp.instance!.isNativeExtiOpened);
+        Tap(rt, Key.Escape);
+        Assert.False(Longshot.Game.Services.ExitPopUp.instance!.isNativeExtiOpened);
         Assert.False(rt.QuitRequested);
 
         Tap(rt, Key.Up);

@@ -1,0 +1,48 @@
+using Longshot.Platform.Core;
+
+namespace Longshot.Game.Services;
+
+/// <summary>
+/// What every reward popup shares: its visible part (<see cref="Root"/>) starts hidden and is shown only
+/// by the popup's own Open. The component itself stays on an active object, so the delays and timed
+/// sequences it starts keep running while the popup is hidden.
+/// </summary>
+public abstract class RewardPopup : Component
+{
+    /// <summary>The shade and panel that are shown and hidden.</summary>
+    public GameObject? Root;
+
+    /// <summary>Any reward popup on screen (the menu's keyboard stands aside meanwhile).</summary>
+    public static bool AnyOpen => open > 0;
+
+    private static int open;
+    private bool shown;
+
+    [ResetStatics]
+    private static void ResetOpen() => open = 0;
+
+    public bool IsOpen => Root.Exists() && Root.ActiveSelf;
+
+    protected override void Awake()
+    {
+        Register();
+        SetShown(false);
+    }
+
+    /// <summary>Sets the popup's static <c>instance</c>.</summary>
+    protected abstract void Register();
+
+    protected void SetShown(bool on)
+    {
+        if (Root.Exists()) Root.SetActive(on);
+        if (on == shown) return;
+        shown = on;
+        open += on ? 1 : -1;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (shown) open--;
+        shown = false;
+    }
+}
