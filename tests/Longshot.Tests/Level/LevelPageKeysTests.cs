@@ -146,12 +146,15 @@ public class LevelPageKeysTests
 /// <summary>The pause page holds the world, whatever a video does on its way out.</summary>
 public class PauseAndVideoTests
 {
-    private static HouseVideo Video => (HouseVideo)AdManager.instance!.RewardedVideos!;
+    private static HouseVideo Video => AdManager.instance!.GetComponent<HouseVideo>()!;
 
     private static LevelRig Level(Runtime rt)
     {
         AdManager.Ensure();
-        return LevelRig.Load(rt, new LevelRig.Options { Hub = false, Protect = true, Time = 60 });
+        var rig = LevelRig.Load(rt, new LevelRig.Options { Hub = false, Protect = true, Time = 60 });
+        // The ad networks take a moment to load their first videos.
+        rt.Advance(1.5f);
+        return rig;
     }
 
     private static void WatchToTheEndAndClose(Runtime rt)
