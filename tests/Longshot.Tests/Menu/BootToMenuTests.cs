@@ -8,11 +8,15 @@ namespace Longshot.Tests.Menu;
 
 public class BootToMenuTests
 {
+    /// <summary>The first run stops at the welcome gift; these are the runs after it.</summary>
+    private static void LaterRun() => Longshot.Platform.Storage.Prefs.SetString(AdManager.IsGotWelcomeGiftKey, "true");
+
     [Fact]
     public void BootWaitsEightSecondsUnderItsLoadingScreenThenOpensTheMainMenu()
     {
         using var rt = Runtime.CreateHeadless();
         GameScenes.RegisterAll(rt);
+        LaterRun();
         rt.LoadScene(GameScenes.Boot);
         rt.Advance(4f);
         var loading = AdManager.instance!.Loading!;
@@ -38,6 +42,7 @@ public class BootToMenuTests
     {
         using var rt = Runtime.CreateHeadless();
         GameScenes.RegisterAll(rt);
+        LaterRun();
         rt.LoadScene(GameScenes.Boot);
         rt.Advance(1f);
         if (key) rt.Input.Tap(Key.Space);

@@ -54,6 +54,25 @@ public class RewardPopupTests
     }
 
     [Fact]
+    public void TheGamesFirstBootStopsAtTheWelcomeGift()
+    {
+        using var rt = Runtime.CreateHeadless();
+        Longshot.Game.Scenes.GameScenes.RegisterAll(rt);
+        rt.LoadScene(Longshot.Game.Scenes.GameScenes.Boot);
+        rt.Advance(AdManager.MenuWaitSeconds + 2);
+        Assert.Equal(Longshot.Game.Scenes.GameScenes.Boot, rt.Scenes.ActiveScene.Name);
+        var gift = WelcomeGiftPage.instance!;
+        Assert.True(gift.IsOpen);
+
+        Tap(rt, gift.ClaimBtn!.GameObject);
+        rt.Advance(AdManager.MenuWaitSeconds + 1);
+
+        Assert.Equal("Menu", rt.Scenes.ActiveScene.Name);
+        Assert.Equal(AdManager.instance!.WelcomeGiftReward, StoreManager.GET_COINS());
+        Assert.False(gift.IsOpen);
+    }
+
+    [Fact]
     public void ThreeStarsThankWithoutCoinsOrStorePage()
     {
         using var rt = Runtime.CreateHeadless();
