@@ -9,14 +9,14 @@ using static Longshot.Game.Scenes.Level.HudStyle;
 namespace Longshot.Game.Services;
 
 /// <summary>
-/// Builds the reward popups on one persistent canvas above the menu and the level pages (below a video
+/// Builds the reward popups on one persistent canvas above the menu, the level pages and the loading screen (below an ad
 /// on screen), so each exists wherever its opener runs: the welcome gift, rate, share, coins-added, the
 /// menu's house ad and the more-games tiles. Panels stay inside the 1280×720 reference area, which the
 /// canvas always fits into the window, so they fit every window shape the menu does.
 /// </summary>
 public static class RewardPopups
 {
-    public const int SortOrder = 900;
+    public const int SortOrder = 950;
     public const string CanvasName = "RewardPopups";
 
     /// <summary>Puts the configuration reader and the reward router on the hub's object, and the popups beside it, once.</summary>

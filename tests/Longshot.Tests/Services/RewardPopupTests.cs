@@ -161,6 +161,25 @@ public class RewardPopupTests
     }
 
     [Fact]
+    public void TheStorePageIsTheOneTheSettingsName()
+    {
+        var dir = Directory.CreateTempSubdirectory("longshot-store").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, Settings.FileName), """{ "storeWebPageUrl": "https://longshot-game.example/store?game=" }""");
+            using var rt = Runtime.CreateHeadless();
+            Settings.Current = Settings.Load(dir);
+            var hub = Hub();
+            rt.Step();
+            hub.ShowRatePopUp();
+            RatePage.instance!.StarClick(4);
+            RatePage.instance.RateClick();
+            Assert.Equal("https://longshot-game.example/store?game=" + Application.Identifier, Links.Last);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
     public void StarsLitByAnEarlierTapStayLit()
     {
         using var rt = Runtime.CreateHeadless();
