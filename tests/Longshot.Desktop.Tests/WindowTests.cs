@@ -67,9 +67,13 @@ public class WindowTests
     public void Boot_scene_shows_a_lit_valley_under_the_title()
     {
         var path = TempPng("boot");
+        // A later run: the first one stops at the welcome gift, over a dimmed valley.
+        var data = Directory.CreateTempSubdirectory("longshot-boot").FullName;
         try
         {
-            var (code, output) = RunProgram("--screenshot", path, "--at", "2");
+            var (first, firstOutput) = RunProgram("--data-dir", data, "--screenshot", path, "--at", "0.5");
+            Assert.True(first == 0, $"exit {first}: {firstOutput}");
+            var (code, output) = RunProgram("--data-dir", data, "--screenshot", path, "--at", "2");
             Assert.True(code == 0, $"exit {code}: {output}");
             Assert.True(File.Exists(path), "no screenshot was written");
             using var pic = new Picture(path);
@@ -96,6 +100,7 @@ public class WindowTests
         }
         finally
         {
+            Directory.Delete(data, true);
             File.Delete(path);
         }
     }
