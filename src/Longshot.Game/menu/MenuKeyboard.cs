@@ -47,8 +47,16 @@ public class MenuKeyboard : Component
 
     protected override void Update()
     {
+        // An ad on screen owns the keys.
+        if (Services.AdManager.instance.Exists() && Services.AdManager.instance.IsVideoShowing) return;
         var manager = UIManager.Obj;
         if (manager.Exists() && manager.IsLoading)
+        {
+            PlaceRing(null);
+            return;
+        }
+        // A reward popup over the menu takes the keys (its own buttons carry them).
+        if (Services.RewardPopup.AnyOpen)
         {
             PlaceRing(null);
             return;
@@ -62,8 +70,9 @@ public class MenuKeyboard : Component
         if (Focused is null || !list.Contains(Focused))
             Focused = preferred is not null && list.Contains(preferred) ? preferred : list.Count > 0 ? list[0] : null;
 
-        var dir = Input.GetKeyDown(Key.Left) ? new Vector2(-1, 0)
-            : Input.GetKeyDown(Key.Right) ? new Vector2(1, 0)
+        var sideways = !SidewaysTaken();
+        var dir = sideways && Input.GetKeyDown(Key.Left) ? new Vector2(-1, 0)
+            : sideways && Input.GetKeyDown(Key.Right) ? new Vector2(1, 0)
             : Input.GetKeyDown(Key.Up) ? new Vector2(0, 1)
             : Input.GetKeyDown(Key.Down) ? new Vector2(0, -1)
             : Vector2.Zero;
@@ -76,6 +85,14 @@ public class MenuKeyboard : Component
 
         if (Focused is Button button && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)))
             button.OnClick.Invoke();
+    }
+
+    private bool SidewaysTaken()
+    {
+        if (Root is null) return false;
+        foreach (var f in Root.GameObject.GetComponentsInChildren<PageFocus>(false))
+            if (f.TakesSideways) return true;
+        return false;
     }
 
     /// <summary>The closest control lying in the direction; straying sideways counts double.</summary>

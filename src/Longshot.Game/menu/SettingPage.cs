@@ -1,5 +1,6 @@
 using Longshot.Game.Level;
 using Longshot.Game.Services;
+using Longshot.Platform.App;
 using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;
@@ -33,7 +34,13 @@ public class SettingPage : Component
         if (VolumeSlider.Exists()) VolumeSlider.OnValueChanged.AddListener(OnVolumeChanged);
     }
 
-    protected override void Start()
+    protected override void Start() => ApplyStoredSound();
+
+    /// <summary>
+    /// The first start ever writes "true" before anything reads the switch, so a fresh player hears the
+    /// game from the menu's first note, whether or not this page has been opened.
+    /// </summary>
+    public void ApplyStoredSound()
     {
         if (!Prefs.HasKey(StoreManager.ISPLAYING_SOUND)) Prefs.SetString(StoreManager.ISPLAYING_SOUND, "true");
         CheckSound();
@@ -43,7 +50,7 @@ public class SettingPage : Component
     {
         GameObject.SetActive(true);
         if (MoreGamesButton.Exists()) MoreGamesButton.SetActive(AdManager.instance.Exists());
-        CheckSound();
+        ApplyStoredSound();
         ShowOptions();
     }
 
@@ -81,6 +88,14 @@ public class SettingPage : Component
         Settings.Current.SetFloat(SettingsCatalog.MasterVolume, MathF.Round(Math.Clamp(value, 0f, 1f), 2));
         CheckSound();
         ShowOptions();
+    }
+
+    /// <summary>Bound to the full-screen button: switched at once and kept for the next start.</summary>
+    public void OnFullScreenClick()
+    {
+        var on = !Screen.FullScreen;
+        Screen.FullScreen = on;
+        Settings.Current.SetBool(SettingsCatalog.FullScreen, on);
     }
 
     public void OnInvertClick()

@@ -39,6 +39,8 @@ public static class MenuScene
         BuildBackdrop();
         var sound = BuildSounds();
         var canvas = UiFactory.CreateCanvas("MenuCanvas");
+        // A tall window gets a canvas at least 720 units wide instead of the wide layout shrunk to fit.
+        canvas.PortraitReferenceResolution = new Vector2(720, 1280);
         var root = canvas.Transform;
         canvas.GameObject.AddComponent<FullScreenController>();
 
@@ -175,8 +177,12 @@ public static class MenuScene
         var band = Panel("Band", t, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, Shade);
         band.Sprite = Sprites.White;
         band.RectTransform.Stretch(0, 112, 0, 108);
-        Label("Heading", t, "SELECT LEVEL", 46, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(600, 70), bold: true);
+        var heading = Label("Heading", t, "SELECT LEVEL", 46, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(600, 70), bold: true);
         BackButton(t, sound, levels.ShowMenu);
+        var shape = page.GameObject.AddComponent<ShapeLayout>();
+        TallHeading(shape, heading);
+        // Under the heading and over the two footer rows a tall window stacks.
+        shape.Tall(band.GameObject, Vector2.Zero, Vector2.One, new Vector2(0, (160 - 112) / 2f), new Vector2(0, -(160 + 112)));
 
         const float cardW = LevelStrip.CardWidth, cardH = LevelStrip.CardHeight;
         const int count = LevelCatalog.LevelCount;
@@ -231,7 +237,10 @@ public static class MenuScene
         strip.Bar = RectTransform.Of(bar.GameObject);
 
         var weapon = Label("WeaponLine", t, "", 22, new Vector2(0.5f, 0), new Vector2(-120, 60), new Vector2(600, 34), TextAnchor.MiddleRight);
-        MakeButton("ChangeWeapon", t, "CHANGE WEAPON", new Vector2(0.5f, 0), new Vector2(330, 60), new Vector2(280, 58), Calm, sound, manager.ShowUpgradePage, 22);
+        var change = MakeButton("ChangeWeapon", t, "CHANGE WEAPON", new Vector2(0.5f, 0), new Vector2(330, 60), new Vector2(280, 58), Calm, sound, manager.ShowUpgradePage, 22);
+        shape.Tall(weapon.GameObject, new Vector2(0.5f, 0), new Vector2(0, 126), new Vector2(660, 34));
+        shape.Tall(change.GameObject, new Vector2(0.5f, 0), new Vector2(0, 56), new Vector2(300, 58));
+        shape.Changed += tall => weapon.Alignment = tall ? TextAnchor.MiddleCenter : TextAnchor.MiddleRight;
         page.GameObject.AddComponent<PageFocus>().Pick = () =>
         {
             weapon.Value = "RIFLE:  " + WeaponName(UpgradePage.CurrentGun).ToUpperInvariant();
@@ -240,6 +249,13 @@ public static class MenuScene
             return content.Transform.GetChild(open - 1).GameObject.GetComponent<Button>() ?? first;
         };
         return levels;
+    }
+
+    /// <summary>In a tall window the heading narrows to the room between the back button and the wallet.</summary>
+    private static void TallHeading(ShapeLayout shape, Text heading)
+    {
+        shape.Tall(heading.GameObject, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(330, 70));
+        shape.Changed += tall => TextFit.Shrink(heading, 46, 30);
     }
 
     private static string WeaponName(int index) =>
@@ -313,36 +329,56 @@ public static class MenuScene
         cam.Near = 0.1f;
         cam.Far = 20f;
 
-        Label("Heading", t, "WEAPONS", 46, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(600, 70), bold: true);
+        var heading = Label("Heading", t, "WEAPONS", 46, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(600, 70), bold: true);
         BackButton(t, sound, () => { if (UIManager.Obj.Exists()) UIManager.Obj.ShowMenuPage(); });
+        var shape = page.GameObject.AddComponent<ShapeLayout>();
+        TallHeading(shape, heading);
+        // The stand's camera widens its view in a narrow window so the whole rifle stays in the picture.
+        camGo.AddComponent<StandCameraFit>().Camera = cam;
 
         var prev = MakeButton("PrevButton", t, null, new Vector2(0, 0.5f), new Vector2(90, 60), new Vector2(100, 100), Calm, sound, store.Prev);
         Arrow(prev.Transform, left: true);
         var next = MakeButton("NextButton", t, null, new Vector2(1, 0.5f), new Vector2(-90, 60), new Vector2(100, 100), Calm, sound, store.Next);
         Arrow(next.Transform, left: false);
+        store.PrevButton = prev;
+        store.NextButton = next;
+        // In a tall window the arrows sit under the stand, clear of the rifle and the plinth.
+        shape.Tall(prev.GameObject, new Vector2(0, 0), new Vector2(75, 470), new Vector2(100, 100));
+        shape.Tall(next.GameObject, new Vector2(1, 0), new Vector2(-75, 470), new Vector2(100, 100));
 
         // Name and stats under the stand.
         var info = Panel("Info", t, new Vector2(0.5f, 0), new Vector2(0, 85), new Vector2(-40, 150), new Color(0.05f, 0.07f, 0.09f, 0.85f));
         info.RectTransform.AnchorMin = new Vector2(0, 0);
         info.RectTransform.AnchorMax = new Vector2(1, 0);
         var it = info.Transform;
+        // A tall window stacks the panel: name, kind and counter over the stats, the price and button below.
+        shape.Tall(info.GameObject, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 200), new Vector2(-40, 360));
         var name = Label("WeaponName", it, "", WeaponNameSize, new Vector2(0, 1), new Vector2(200, -38), new Vector2(360, 48), TextAnchor.MiddleLeft, bold: true);
         name.Wrap = false;
         var kind = Label("WeaponKind", it, "", 18, new Vector2(0, 1), new Vector2(200, -80), new Vector2(360, 26), TextAnchor.MiddleLeft, Gold);
         var counter = Label("Counter", it, "", 18, new Vector2(0, 1), new Vector2(200, -110), new Vector2(360, 26), TextAnchor.MiddleLeft, Pale.WithAlpha(0.7f));
-        var bars = new (string Label, Image Fill)[4];
+        shape.Tall(name.GameObject, new Vector2(0, 1), new Vector2(340, -38), new Vector2(640, 48));
+        shape.Tall(kind.GameObject, new Vector2(0, 1), new Vector2(340, -80), new Vector2(640, 26));
+        shape.Tall(counter.GameObject, new Vector2(0, 1), new Vector2(340, -110), new Vector2(640, 26));
+        var bars = new (string Label, Image Fill, Text Value)[4];
         string[] names = { "DAMAGE", "ZOOM", "MAGAZINE", "FIRE RATE" };
         for (var i = 0; i < bars.Length; i++)
         {
             var y = -30 - i * 30f;
-            Label("Stat" + i.ToString(CultureInfo.InvariantCulture), it, names[i], 17, new Vector2(0.5f, 1), new Vector2(-130, y), new Vector2(140, 26), TextAnchor.MiddleLeft);
+            var statName = Label("Stat" + i.ToString(CultureInfo.InvariantCulture), it, names[i], 17, new Vector2(0.5f, 1), new Vector2(-130, y), new Vector2(140, 26), TextAnchor.MiddleLeft);
             var back = UiFactory.CreateImage("StatBack", it, Sprites.RoundedRect, new Vector2(0.5f, 1), new Vector2(70, y), new Vector2(240, 14), new Color(1, 1, 1, 0.15f));
             back.RaycastTarget = false;
+            // The number itself beside its bar, so two close rifles can be told apart.
+            var value = Label("StatValue" + i.ToString(CultureInfo.InvariantCulture), it, "", 17, new Vector2(0.5f, 1), new Vector2(240, y), new Vector2(80, 26), TextAnchor.MiddleLeft, Gold, bold: true);
+            const float drop = -125;
+            shape.Tall(statName.GameObject, new Vector2(0.5f, 1), new Vector2(-130, y + drop), new Vector2(140, 26));
+            shape.Tall(back.GameObject, new Vector2(0.5f, 1), new Vector2(70, y + drop), new Vector2(240, 14));
+            shape.Tall(value.GameObject, new Vector2(0.5f, 1), new Vector2(240, y + drop), new Vector2(80, 26));
             var fill = UiFactory.CreateImage("StatFill", back.Transform, Sprites.White, color: Accent);
             fill.RectTransform.Stretch();
             fill.FillMethod = FillMethod.Horizontal;
             fill.RaycastTarget = false;
-            bars[i] = (names[i], fill);
+            bars[i] = (names[i], fill, value);
         }
 
         // Price panel over the buy button; PlayText's parent is the panel the page hides for owned guns.
@@ -350,15 +386,19 @@ public static class MenuScene
         UiFactory.CreateImage("Coin", price.Transform, Sprites.Coin, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(32, 32), Gold).RaycastTarget = false;
         var priceText = Label("PlayText", price.Transform, "", 26, new Vector2(0.5f, 0.5f), new Vector2(18, 0), new Vector2(170, 40), bold: true, color: Gold);
         store.PlayText = priceText;
+        shape.Tall(price.GameObject, new Vector2(0, 0), new Vector2(150, 52), new Vector2(220, 46));
 
         // Said when the wallet cannot cover the price, so a refused buy is not silent.
-        var notice = Panel("CoinsNotice", t, new Vector2(1, 0), new Vector2(-180, 184), new Vector2(300, 50), new Color(0.55f, 0.12f, 0.10f, 0.92f));
-        Label("NoticeText", notice.Transform, UpgradePage.NotEnoughCoins, 22, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(290, 44), bold: true);
+        var notice = Panel("CoinsNotice", t, new Vector2(1, 0), new Vector2(-180, 196), new Vector2(320, 74), new Color(0.55f, 0.12f, 0.10f, 0.92f));
+        Label("NoticeText", notice.Transform, UpgradePage.NotEnoughCoins, 22, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(310, 30), bold: true);
+        store.CoinsShortText = Label("NoticeShort", notice.Transform, "", 19, new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(310, 28), color: Gold);
         notice.GameObject.SetActive(false);
         store.CoinsNotice = notice.GameObject;
+        shape.Tall(notice.GameObject, new Vector2(0.5f, 0), new Vector2(0, 590), new Vector2(320, 74));
 
         var action = MakeButton("PlayButton", t, "SELECT", new Vector2(1, 0), new Vector2(-180, 52), new Vector2(300, 64), Accent, sound, store.ShowLevelselection, 30);
         var actionLabel = action.GetComponentInChildren<Text>(true)!;
+        shape.Tall(action.GameObject, new Vector2(1, 0), new Vector2(-180, 52), new Vector2(300, 64));
 
         var maxDamage = WeaponCatalog.All.Max(w => w.Damage);
         var maxZoom = WeaponCatalog.All.Max(w => w.NormalFOV / w.AimFOV);
@@ -372,15 +412,23 @@ public static class MenuScene
             kind.Value = w.IsSniper ? "SNIPER RIFLE" : "ASSAULT RIFLE";
             counter.Value = (index + 1).ToString(CultureInfo.InvariantCulture) + " / " + store.Count.ToString(CultureInfo.InvariantCulture)
                 + (index == UpgradePage.CurrentGun ? "   ·   EQUIPPED" : "");
+            var zoom = w.NormalFOV / w.AimFOV;
+            var rate = 1f / w.FireInterval;
             bars[0].Fill.FillAmount = w.Damage / (float)maxDamage;
-            bars[1].Fill.FillAmount = w.NormalFOV / w.AimFOV / maxZoom;
+            bars[1].Fill.FillAmount = zoom / maxZoom;
             bars[2].Fill.FillAmount = w.Magazine / (float)maxMag;
-            bars[3].Fill.FillAmount = 1f / w.FireInterval / maxRate;
+            bars[3].Fill.FillAmount = rate / maxRate;
+            bars[0].Value.Value = w.Damage.ToString(CultureInfo.InvariantCulture);
+            bars[1].Value.Value = zoom.ToString("0.#", CultureInfo.InvariantCulture) + "×";
+            bars[2].Value.Value = w.Magazine.ToString(CultureInfo.InvariantCulture);
+            bars[3].Value.Value = rate.ToString("0.#", CultureInfo.InvariantCulture) + "/s";
             actionLabel.Value = owned ? "SELECT" : "BUY";
             // A price the wallet cannot cover shows in red.
             priceText.Color = owned || StoreManager.GET_COINS() >= StoreManager.BikeCost[index] ? Gold : new Color(1f, 0.35f, 0.3f);
         };
-        page.GameObject.AddComponent<PageFocus>().First = action;
+        var focus = page.GameObject.AddComponent<PageFocus>();
+        focus.First = action;
+        focus.TakesSideways = true;
         return store;
     }
 
@@ -436,7 +484,7 @@ public static class MenuScene
         var invert = MakeButton("InvertButton", p, "INVERT MOUSE: OFF", new Vector2(0.5f, 1), new Vector2(-155, -370), new Vector2(300, 62), Calm, sound, settings.OnInvertClick, 21);
         settings.InvertLabel = invert.GetComponentInChildren<Text>(true)!;
         var screen = MakeButton("FullScreenButton", p, "FULL SCREEN: OFF", new Vector2(0.5f, 1), new Vector2(155, -370), new Vector2(300, 62), Calm, sound,
-            () => Screen.FullScreen = !Screen.FullScreen, 21);
+            settings.OnFullScreenClick, 21);
         var screenLabel = screen.GetComponentInChildren<Text>(true)!;
         MakeButton("BackButton", p, "BACK", new Vector2(0.5f, 0), new Vector2(0, 54), new Vector2(260, 64), Accent, sound, settings.ShowMenu, 26);
 

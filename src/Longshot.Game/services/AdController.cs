@@ -128,10 +128,18 @@ public class AdController : Component
     public bool IsAdShowing => (InterstitialScreen?.IsShowing ?? false) || (VideoScreen?.IsShowing ?? false);
 
     /// <summary>Whether an interstitial may open now: not over another ad, the bullet camera or a page in mid-change.</summary>
-    public bool CanShowNow => !IsAdShowing && !(ShowHeldBack?.Invoke() ?? false);
+    public bool CanShowNow => !IsAdShowing && !HeldBack();
 
-    /// <summary>Asked before an interstitial opens; true holds it back for a moment.</summary>
-    public static Func<bool>? ShowHeldBack;
+    private static bool HeldBack()
+    {
+        if (Runtime.Current?.Scenes.IsLoadPending ?? false) return true;
+        if (Menu.UIManager.Obj.Exists() && Menu.UIManager.Obj!.IsLoading) return true;
+        var ui = Level.UIcontrol.Obj;
+        if (ui.Exists() && ui!.isLeaving) return true;
+        // The bullet camera flies from the last shot until the complete set shows.
+        var completeShown = ui.Exists() && ui!.Levelcompleteset.Exists() && ui.Levelcompleteset!.ActiveSelf;
+        return Player.playercontroller.Finalbulletnow && !completeShown;
+    }
 
     protected override void Update()
     {

@@ -101,6 +101,8 @@ public class AdManager : Component
         if (instance.Exists()) return instance;
         var go = new GameObject("AdManager");
         var hub = go.AddComponent<AdManager>();
+        // Known at once, even while a scene build holds back Awake, so a second call finds this one.
+        instance = hub;
         go.AddComponent<HouseAd>();
         go.AddComponent<HouseVideo>();
         go.AddComponent<AdController>();
@@ -168,7 +170,26 @@ public class AdManager : Component
         }
         if (IsMenuLoaded) return;
         if (Loading.Exists()) Loading!.SetActive(true);
-        StartRoutine(OpenMenuScene(menuAdImg is not null ? 0f : MenuWaitSeconds, false));
+        menuWaitStart = Time.GameTime;
+        menuWaitSeconds = menuAdImg is not null ? 0f : MenuWaitSeconds;
+        StartRoutine(OpenMenuScene(menuWaitSeconds, false));
+    }
+
+    private float menuWaitStart = -1, menuWaitSeconds;
+
+    /// <summary>Boot is waiting to open the menu.</summary>
+    public bool MenuWaitRunning => menuWaitStart >= 0 && !IsMenuLoaded;
+
+    /// <summary>How far through its wait boot is, 0 to 1 (1 once the menu is on its way).</summary>
+    public float MenuWaitProgress => IsMenuLoaded ? 1f
+        : menuWaitStart < 0 ? 0f
+        : menuWaitSeconds <= 0 ? 1f
+        : Math.Clamp((Time.GameTime - menuWaitStart) / menuWaitSeconds, 0f, 1f);
+
+    /// <summary>The player skips the rest of the boot wait: the menu opens now.</summary>
+    public void SkipMenuWait()
+    {
+        if (MenuWaitRunning) StartRoutine(OpenMenuScene(0f, false));
     }
 
     /// <summary>Opens the menu scene once, after <paramref name="waitTime"/> scaled seconds.</summary>
@@ -276,10 +297,13 @@ public class AdManager : Component
         var ads = AdController.instance;
         if (ads.Exists() && !ads!.CanShowNow)
         {
-            // Over the bullet camera or a page in mid-change: try again shortly, the interval untouched.
-            Invoke(nameof(ShowAd), 0.5f);
+            // Over the bullet camera or a page in mid-change: try again shortly, the interval untouched,
+            // for a few seconds at most.
+            if (++heldBack <= MaxHeldBackRetries) Invoke(nameof(ShowAd), HeldBackRetrySeconds);
+            else heldBack = 0;
             return;
         }
+        heldBack = 0;
         var code = AdIndexAtRAdsList < RotationAdsList.Count ? RotationAdsList[AdIndexAtRAdsList] : 0;
         if (ads.Exists())
         {
@@ -294,6 +318,10 @@ public class AdManager : Component
         RotationAdCheckCount = 0;
         setNextInterstitialAdIndex();
     }
+
+    public const float HeldBackRetrySeconds = 0.5f;
+    public const int MaxHeldBackRetries = 10;
+    private int heldBack;
 
     public void setNextInterstitialAdIndex() =>
         Advance(RotationAdsList, ref AdIndexAtRAdsList, ref RotationAdCheckCount);

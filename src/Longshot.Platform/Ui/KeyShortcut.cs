@@ -20,7 +20,8 @@ public sealed class KeyShortcut : Component
         {
             if (!GameObject.ActiveInHierarchy) return false;
             if (GetComponent<Graphic>() is { } g && (!g.IsActiveAndEnabled || !g.RaycastTarget)) return false;
-            return CanvasGroup.BlocksFor(Transform);
+            if (!CanvasGroup.BlocksFor(Transform)) return false;
+            return NotCovered();
         }
     }
 
@@ -52,6 +53,31 @@ public sealed class KeyShortcut : Component
         if (held is { PointerPress: { } press } d)
             ExecuteEvents.Execute<IPointerUpHandler>(press, d, static (h, e) => h.OnPointerUp(e));
         held = null;
+    }
+
+    /// <summary>
+    /// A key presses only what a tap would reach: a popup laid over the control (on a higher canvas,
+    /// with a shade that takes touches) also takes its keys.
+    /// </summary>
+    private bool NotCovered()
+    {
+        if (GetComponent<RectTransform>() is not { } rect) return true;
+        var top = EventSystem.Current?.RaycastTop(rect.GetScreenRect().Center);
+        if (top is null) return true;
+        for (var t = top.Transform; t is not null; t = t.Parent)
+            if (t == Transform) return true;
+        // Something under the control's centre that is not its own part: only a higher canvas covers it.
+        var mine = GameObject.GetComponentInParent<Canvas>();
+        var theirs = top.GetComponentInParent<Canvas>();
+        return mine is null || theirs is null || ReferenceEquals(RootOf(mine), RootOf(theirs));
+    }
+
+    private static Canvas RootOf(Canvas c)
+    {
+        var root = c;
+        for (var t = c.Transform.Parent; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<Canvas>() is { } above) root = above;
+        return root;
     }
 
     /// <summary>Whether the key is holding the control down now.</summary>

@@ -144,4 +144,23 @@ public class SettingsOptionsTests
         MenuFixture.Tap(rt, sound);
         Assert.Equal(0.7f, AudioListener.Volume, 3);
     }
+
+    [Fact]
+    public void TheFullScreenChoiceIsWrittenForTheNextStart()
+    {
+        using var dd = new DataDir();
+        using var rt = Runtime.CreateHeadless();
+        Settings.Current = Settings.Load(dd.Dir.FullName);
+        Prefs.SetInt(FullScreenController.Key, 1);
+        var s = MenuFixture.OpenSettings(rt);
+        var button = MenuFixture.Find(s.GameObject, "FullScreenButton");
+
+        MenuFixture.Tap(rt, button);
+        Assert.True(Longshot.Platform.App.Screen.FullScreen);
+        Assert.True(dd.Read().GetProperty("fullScreen").GetBoolean());
+        Assert.True(Settings.Load(dd.Dir.FullName).GetBool(SettingsCatalog.FullScreen));
+
+        MenuFixture.Tap(rt, button);
+        Assert.False(Settings.Load(dd.Dir.FullName).GetBool(SettingsCatalog.FullScreen));
+    }
 }

@@ -112,6 +112,36 @@ public class RewardPopupTests
     }
 
     [Fact]
+    public void APopupTakesTheKeysOfThePageUnderIt()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var hub = Hub();
+        var page = UiFactory.CreateCanvas("Page", 10);
+        var next = UiFactory.CreateButton("Next", page.Transform, null, "NEXT");
+        next.Shortcut = Key.Enter;
+        var pressed = 0;
+        next.OnClick.AddListener(() => pressed++);
+        rt.Step();
+        rt.Input.Tap(Key.Enter);
+        rt.Step(2);
+        Assert.Equal(1, pressed);
+
+        hub.ShowRatePopUp();
+        rt.Advance(0.5f);
+        rt.Input.Tap(Key.Alpha2);
+        rt.Step(2);
+        rt.Input.Tap(Key.Enter);
+        rt.Step(2);
+
+        Assert.Equal(1, pressed);
+        Assert.False(RatePage.instance!.IsOpen);
+        Assert.Equal("true", Prefs.GetString(AdManager.IsRatedKey, ""));
+        rt.Input.Tap(Key.Enter);
+        rt.Step(2);
+        Assert.Equal(2, pressed);
+    }
+
+    [Fact]
     public void StarsLitByAnEarlierTapStayLit()
     {
         using var rt = Runtime.CreateHeadless();

@@ -88,24 +88,19 @@ public sealed class LevelHud
         Sniperscope.RectTransform.Stretch();
         Sniperscope.PreserveAspect = true;
         Sniperscope.RaycastTarget = false;
-        // Each bar runs from its screen edge to the side of the 720-unit square in the middle.
-        var barL = UiFactory.CreateImage("ScopeBarLeft", scope.Transform, Sprites.White, color: Color.Black);
-        barL.RectTransform.AnchorMin = V(0, 0);
-        barL.RectTransform.AnchorMax = V(0.5f, 1);
-        barL.RectTransform.Pivot = V(0, 0.5f);
-        barL.RectTransform.AnchoredPosition = Vector2.Zero;
-        barL.RectTransform.SizeDelta = V(-359, 0);
-        barL.RaycastTarget = false;
-        var barR = UiFactory.CreateImage("ScopeBarRight", scope.Transform, Sprites.White, color: Color.Black);
-        barR.RectTransform.AnchorMin = V(0.5f, 0);
-        barR.RectTransform.AnchorMax = V(1, 1);
-        barR.RectTransform.Pivot = V(1, 0.5f);
-        barR.RectTransform.AnchoredPosition = Vector2.Zero;
-        barR.RectTransform.SizeDelta = V(-359, 0);
-        barR.RaycastTarget = false;
+        // The mask around the square: the overlay sizes each bar to the window's shape.
+        var bars = new Image?[4];
+        string[] barNames = { "ScopeBarLeft", "ScopeBarRight", "ScopeBarTop", "ScopeBarBottom" };
+        for (var i = 0; i < bars.Length; i++)
+        {
+            var bar = UiFactory.CreateImage(barNames[i], scope.Transform, Sprites.White, color: Color.Black);
+            bar.RaycastTarget = false;
+            bar.Enabled = false;
+            bars[i] = bar;
+        }
         var overlay = scope.GameObject.AddComponent<ScopeOverlay>();
         overlay.Scope = Sniperscope;
-        overlay.Bars = new[] { barL, barR };
+        overlay.Bars = bars;
 
         Hiteffect = UiFactory.CreateImage("Hiteffect", root, Sprites.Bloodlevel1);
         Hiteffect.RectTransform.Stretch();
@@ -130,8 +125,6 @@ public sealed class LevelHud
         BuildXray(c);
         BuildMinimap(c);
 
-        // The mission page lies over the controls and goes with them when the level ends.
-        TargetPage = BuildTargetPage(c);
         Othersoundsource = HudCanvas.GameObject.AddComponent<AudioSource>();
     }
 
@@ -316,6 +309,8 @@ public sealed class LevelHud
         var root = PageCanvas.Transform;
 
         Tutorialobj = BuildTutorial(root);
+        // A page like the others, over the lesson's prompt: while it is up only START answers.
+        TargetPage = BuildTargetPage(root);
         OutofAmmo = BuildBanner(root, "OutofAmmo", "OUT OF AMMO", Danger);
         OutofTime = BuildBanner(root, "OutofTime", "TIME'S UP", Danger);
         OutofHealth = BuildBanner(root, "OutofHealth", "OUT OF HEALTH", Danger);
@@ -665,6 +660,7 @@ public sealed class LevelHud
             t.Zoombtn = ZoomButton;
             t.Crouchbtn = CrouchButton;
             t.Jumpbtn = JumpButton;
+            t.Zoomslider = Zoomslider;
             t.Alltutorialtexts = TutorialTextObjects;
         });
 }
