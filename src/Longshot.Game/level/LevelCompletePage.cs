@@ -74,6 +74,13 @@ public class LevelCompletePage : Component
 
         if (AdManager.instance.Exists()) AdManager.instance.RunActions(AdManager.PageType.LC, level, TotalScore);
         Rate();
+        // The more-games tile sits beside the page while it shows.
+        if (AdManager.instance.Exists()) AdManager.instance.ShowLCMoreGames();
+    }
+
+    protected override void OnDisable()
+    {
+        if (AdManager.instance.Exists()) AdManager.instance.HideLCMoreGames();
     }
 
     private void Rate()

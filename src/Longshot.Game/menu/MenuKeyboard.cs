@@ -41,17 +41,23 @@ public class MenuKeyboard : Component
     {
         found.Clear();
         if (Root is null) return found;
-        // A question on screen keeps the keys to its own buttons.
-        var within = ModalPanel.Open(Root)?.GameObject ?? Root.GameObject;
-        foreach (var b in within.GetComponentsInChildren<Selectable>(false))
+        foreach (var b in Root.GameObject.GetComponentsInChildren<Selectable>(false))
             if (b is Button or Slider && b.IsInteractable() && b.TargetGraphic is { } g && g.IsActiveAndEnabled) found.Add(b);
         return found;
     }
 
     protected override void Update()
     {
+        // An ad on screen owns the keys.
+        if (Services.AdManager.instance.Exists() && Services.AdManager.instance.IsVideoShowing) return;
         var manager = UIManager.Obj;
         if (manager.Exists() && manager.IsLoading)
+        {
+            PlaceRing(null);
+            return;
+        }
+        // A reward popup over the menu takes the keys (its own buttons carry them).
+        if (Services.RewardPopup.AnyOpen)
         {
             PlaceRing(null);
             return;

@@ -6,7 +6,7 @@ namespace Longshot.Game.Scenes;
 
 /// <summary>
 /// The first scene: a quiet valley under a clear sky with the game's title, seen from a slowly
-/// circling camera, while start-up runs.
+/// circling camera, under the hub's loading overlay while start-up runs.
 /// </summary>
 public static class BootScene
 {
@@ -83,17 +83,9 @@ public static class BootScene
             o.Angle = 200f;
         });
 
-        var title = new GameObject("Title");
-        title.AddComponent<ScreenLabel>(l =>
-        {
-            l.Text = GameInfo.Title;
-            l.Position = new Vector2(0.5f, 0.78f);
-            l.FontSize = 96f;
-            l.Color = new Color(1f, 0.98f, 0.92f);
-        });
-
-        // Until the service hub owns start-up, the boot scene simply moves on to the menu.
-        title.AddComponent<Menu.MenuOpener>();
+        // The hub carries the loading overlay, so it stays up until the menu scene has loaded.
+        var hub = Services.AdManager.Ensure();
+        if (!hub.Loading.Exists()) hub.Loading = Services.LoadingScreen.Create(hub.Transform).GameObject;
     }
 
     /// <summary>Rolling hills that rise toward the edges, so the valley closes the view.</summary>

@@ -88,9 +88,6 @@ public class AdManager : Component
     public int RotationAdCheckCount;
     public int RotationVideoAdCheckCount;
 
-    /// <summary>Plays rewarded videos while the ad networks are not wired in.</summary>
-    public IRewardedVideoProvider? RewardedVideos;
-
     [ResetStatics]
     private static void ResetStatics() => instance = null;
 
@@ -104,7 +101,11 @@ public class AdManager : Component
         if (instance.Exists()) return instance;
         var go = new GameObject("AdManager");
         var hub = go.AddComponent<AdManager>();
-        hub.RewardedVideos = go.AddComponent<HouseVideo>();
+        // Known at once, even while a scene build holds back Awake, so a second call finds this one.
+        instance = hub;
+        go.AddComponent<HouseAd>();
+        go.AddComponent<HouseVideo>();
+        go.AddComponent<AdController>();
         DontDestroyOnLoad(go);
         return hub;
     }
@@ -169,7 +170,26 @@ public class AdManager : Component
         }
         if (IsMenuLoaded) return;
         if (Loading.Exists()) Loading!.SetActive(true);
-        StartRoutine(OpenMenuScene(menuAdImg is not null ? 0f : MenuWaitSeconds, false));
+        menuWaitStart = Time.GameTime;
+        menuWaitSeconds = menuAdImg is not null ? 0f : MenuWaitSeconds;
+        StartRoutine(OpenMenuScene(menuWaitSeconds, false));
+    }
+
+    private float menuWaitStart = -1, menuWaitSeconds;
+
+    /// <summary>Boot is waiting to open the menu.</summary>
+    public bool MenuWaitRunning => menuWaitStart >= 0 && !IsMenuLoaded;
+
+    /// <summary>How far through its wait boot is, 0 to 1 (1 once the menu is on its way).</summary>
+    public float MenuWaitProgress => IsMenuLoaded ? 1f
+        : menuWaitStart < 0 ? 0f
+        : menuWaitSeconds <= 0 ? 1f
+        : Math.Clamp((Time.GameTime - menuWaitStart) / menuWaitSeconds, 0f, 1f);
+
+    /// <summary>The player skips the rest of the boot wait: the menu opens now.</summary>
+    public void SkipMenuWait()
+    {
+        if (MenuWaitRunning) StartRoutine(OpenMenuScene(0f, false));
     }
 
     /// <summary>Opens the menu scene once, after <paramref name="waitTime"/> scaled seconds.</summary>
@@ -277,10 +297,13 @@ public class AdManager : Component
         var ads = AdController.instance;
         if (ads.Exists() && !ads!.CanShowNow)
         {
-            // Over the bullet camera or a page in mid-change: try again shortly, the interval untouched.
-            Invoke(nameof(ShowAd), 0.5f);
+            // Over the bullet camera or a page in mid-change: try again shortly, the interval untouched,
+            // for a few seconds at most.
+            if (++heldBack <= MaxHeldBackRetries) Invoke(nameof(ShowAd), HeldBackRetrySeconds);
+            else heldBack = 0;
             return;
         }
+        heldBack = 0;
         var code = AdIndexAtRAdsList < RotationAdsList.Count ? RotationAdsList[AdIndexAtRAdsList] : 0;
         if (ads.Exists())
         {
@@ -295,6 +318,10 @@ public class AdManager : Component
         RotationAdCheckCount = 0;
         setNextInterstitialAdIndex();
     }
+
+    public const float HeldBackRetrySeconds = 0.5f;
+    public const int MaxHeldBackRetries = 10;
+    private int heldBack;
 
     public void setNextInterstitialAdIndex() =>
         Advance(RotationAdsList, ref AdIndexAtRAdsList, ref RotationAdCheckCount);
@@ -331,11 +358,6 @@ public class AdManager : Component
 
     private void ShowCurrentRewardVideo()
     {
-        if (!AdController.instance.Exists() && RewardedVideos is { } videos)
-        {
-            if (!videos.IsShowing) videos.Show(VideoWatchedSuccessfully);
-            return;
-        }
         if (AdIndexAtVideoRAdsList < 0 || RotationVideoAdsList.Count == 0) return;
         var ads = AdController.instance;
         var code = AdIndexAtVideoRAdsList < RotationVideoAdsList.Count ? RotationVideoAdsList[AdIndexAtVideoRAdsList] : 0;
@@ -396,8 +418,7 @@ public class AdManager : Component
     }
 
     /// <summary>An interstitial or a rewarded video is on screen.</summary>
-    public bool IsVideoShowing => (RewardedVideos?.IsShowing ?? false)
-        || (AdController.instance.Exists() && AdController.instance!.IsAdShowing);
+    public bool IsVideoShowing => AdController.instance.Exists() && AdController.instance!.IsAdShowing;
 
     // ==== forwarders to the other service components ========================================
     // Each one tests that its component is there (its static `instance`) and skips the call when
@@ -434,10 +455,17 @@ public class AdManager : Component
     }
 
     /// <summary>PlayServicesController.CheckAutoSignIn.</summary>
-    private void CheckAutoSignIn() => Missing("games service sign-in");
+    private void CheckAutoSignIn()
+    {
+        if (PlayServicesController.instance.Exists()) PlayServicesController.instance!.CheckAutoSignIn();
+    }
 
     /// <summary>A short message over the window (WebViewController.ShowToastMsg once it is there).</summary>
-    public void ShowToast(string msg) => Toast.Show(msg);
+    public void ShowToast(string msg)
+    {
+        if (WebViewController.instance.Exists()) WebViewController.instance!.ShowToastMsg(msg);
+        else Toast.Show(msg);
+    }
 
     public void ShowRatePopUp()
     {
@@ -449,23 +477,39 @@ public class AdManager : Component
         if (SharePage.instance.Exists()) SharePage.instance!.Open();
     }
 
-    public void ShowLeaderBoards() => Missing("leaderboard");
+    public void ShowLeaderBoards()
+    {
+        if (PlayServicesController.instance.Exists()) PlayServicesController.instance!.ShowLeaderBoards();
+    }
 
-    public void ShowAchievements() => Missing("achievements");
+    public void ShowAchievements()
+    {
+        if (PlayServicesController.instance.Exists()) PlayServicesController.instance!.ShowAchievements();
+    }
 
     /// <summary>PlayServicesController.SubmitScoreToLB.</summary>
-    public virtual void SubmitScore(int score) => Missing($"score {score}");
+    public virtual void SubmitScore(int score)
+    {
+        if (PlayServicesController.instance.Exists()) PlayServicesController.instance!.SubmitScoreToLB(score);
+    }
 
     /// <summary>PlayServicesController.Check_UnlockAchievement.</summary>
-    public void UnlockAchievements(int LvlNo) => Missing($"achievements of level {LvlNo}");
+    public void UnlockAchievements(int LvlNo)
+    {
+        if (PlayServicesController.instance.Exists()) PlayServicesController.instance!.Check_UnlockAchievement(LvlNo);
+    }
 
     /// <summary>
-    /// MORE GAMES: the more-games page when one is configured, else the game's own store page, in the
-    /// browser (there is no web view over the window yet).
+    /// MORE GAMES: the web view's more-games page when there is one, else the configured page or the
+    /// game's own store page in the browser; false when no browser could be started for it.
     /// </summary>
-    /// <summary>Opens the more-games page; false when no browser could be started for it.</summary>
     public virtual bool ShowMoreGames()
     {
+        if (WebViewController.instance.Exists())
+        {
+            WebViewController.instance!.ShowMoreGames();
+            return true;
+        }
         var settings = Settings.Current;
         var link = MgLink.Length > 0 ? MgLink
             : settings.GetString(SettingsCatalog.StoreWebPageUrl) + settings.GetString(SettingsCatalog.StorePackageId);

@@ -13,11 +13,17 @@ public static class FrameworkServices
     {
         var go = hub.GameObject;
         if (go.GetComponent<NotificationController>() is null) go.AddComponent<NotificationController>(n => n.UseGameTexts());
+        if (go.GetComponent<WebViewController>() is null) go.AddComponent<WebViewController>();
+        if (go.GetComponent<PlayServicesController>() is null)
+            go.AddComponent<PlayServicesController>(p => p.UnlockAchievementsInLvls = GameAchievements.Levels());
     }
 
-    /// <summary>The menu's bell.</summary>
+    /// <summary>The menu's bell and its exit dialog (last, so it covers everything).</summary>
     public static void BuildMenu(Transform root)
     {
         NotificationTray.Build(root);
+        ExitPopUp.Build(root);
+        var dev = Environment.GetEnvironmentVariable(ServiceScreenOpener.Variable);
+        if (!string.IsNullOrEmpty(dev)) root.GameObject.AddComponent<ServiceScreenOpener>().Screen = dev;
     }
 }

@@ -17,7 +17,7 @@ public sealed class HouseVideo : Component, IRewardedVideoProvider
 
     public float RewardSeconds = 5f;
 
-    private readonly List<(CanvasGroup Group, bool Added, bool Blocked, bool Enabled)> muted = new();
+    private readonly ScreenTakeover takeover = new();
     private HouseVideoScreen? screen;
     private Action<bool>? closed;
     private float promoTime;
@@ -30,15 +30,14 @@ public sealed class HouseVideo : Component, IRewardedVideoProvider
     public bool Earned { get; private set; }
 
     /// <summary>The time scale the video found and gives back when it closes.</summary>
-    public float TimeScaleBefore { get; private set; } = 1f;
+    public float TimeScaleBefore => takeover.TimeScaleBefore;
 
-    public bool IsReady => State == Phase.Idle;
     public bool IsShowing => State != Phase.Idle;
 
     /// <summary>The screen, built on first show.</summary>
     internal HouseVideoScreen? Screen => screen;
 
-    public bool Show(Action<bool> closed)
+    public bool Show(string network, Action<bool> closed)
     {
         if (State != Phase.Idle) return false;
         if (screen is null)
@@ -50,12 +49,11 @@ public sealed class HouseVideo : Component, IRewardedVideoProvider
             screen.Close.OnClick.AddListener(CloseWithReward);
         }
         this.closed = closed;
+        screen.Badge.Value = HouseAdScreen.BadgeText(network);
         State = Phase.Playing;
         Elapsed = promoTime = 0;
         Earned = false;
-        TimeScaleBefore = Time.TimeScale;
-        Time.TimeScale = 0;
-        MuteOthers();
+        takeover.Begin(screen.Canvas);
         screen.Prompt.SetActive(false);
         screen.Canvas.GameObject.SetActive(true);
         Refresh();
@@ -132,41 +130,9 @@ public sealed class HouseVideo : Component, IRewardedVideoProvider
         // the video cannot also press whatever lies under it.
         SdkCallbackQueue.Post(() =>
         {
-            Time.TimeScale = TimeScaleBefore;
-            Unmute();
+            takeover.End();
             State = Phase.Idle;
             answer?.Invoke(rewarded);
         });
-    }
-
-    private void MuteOthers()
-    {
-        var canvases = new List<Canvas>();
-        EventSystem.Current?.GetCanvasesInOrder(canvases);
-        foreach (var c in canvases)
-        {
-            if (c == screen!.Canvas) continue;
-            var g = c.GetComponent<CanvasGroup>();
-            var added = g is null;
-            g ??= c.GameObject.AddComponent<CanvasGroup>();
-            muted.Add((g, added, g.BlocksRaycasts, g.Enabled));
-            g.BlocksRaycasts = false;
-            g.Enabled = true;
-        }
-    }
-
-    private void Unmute()
-    {
-        foreach (var (g, added, blocked, enabled) in muted)
-        {
-            if (g.IsDestroyed) continue;
-            if (added) Destroy(g);
-            else
-            {
-                g.BlocksRaycasts = blocked;
-                g.Enabled = enabled;
-            }
-        }
-        muted.Clear();
     }
 }

@@ -28,7 +28,7 @@ public static class HouseVideoScene
         {
             var hub = AdManager.instance;
             if (!hub.Exists()) return;
-            var video = hub.RewardedVideos as HouseVideo;
+            var video = AdController.instance.Exists() ? AdController.instance!.VideoScreen as HouseVideo : null;
             if (AskAt >= 0 && shown == 1 && video is { State: HouseVideo.Phase.Playing } && video.Elapsed >= AskAt)
             {
                 AskAt = -1;

@@ -31,7 +31,7 @@ internal sealed class HouseVideoScreen
 
     public Canvas Canvas = null!;
     public Button Skip = null!, Close = null!, KeepWatching = null!, ConfirmSkip = null!;
-    public Text Countdown = null!, Tagline = null!, TitleText = null!;
+    public Text Countdown = null!, Tagline = null!, TitleText = null!, Badge = null!;
     public Image Progress = null!;
     public GameObject Prompt = null!;
 
@@ -105,9 +105,9 @@ internal sealed class HouseVideoScreen
 
     private void BuildChrome(Transform root)
     {
-        var tag = UiFactory.CreateImage("AdBadge", root, Sprites.RoundedRect, V(0, 1), V(96, -36), V(152, 34), Ink);
+        var tag = UiFactory.CreateImage("AdBadge", root, Sprites.RoundedRect, V(0, 1), V(128, -36), V(216, 34), Ink);
         tag.RaycastTarget = false;
-        Label("Label", tag.Transform, "HOUSE AD", CaptionSize, TextAnchor.MiddleCenter, V(0.5f, 0.5f), Vector2.Zero, V(150, 30), Muted, bold: true);
+        Badge = Label("Label", tag.Transform, "HOUSE AD", CaptionSize, TextAnchor.MiddleCenter, V(0.5f, 0.5f), Vector2.Zero, V(214, 30), Muted, bold: true);
 
         var pill = UiFactory.CreateImage("CountdownPill", root, Sprites.RoundedRect, V(1, 1), V(-190, -36), V(240, 40), Ink);
         pill.RaycastTarget = false;

@@ -93,6 +93,12 @@ public class NotificationController : Component
     /// <summary>Called by the configuration reader once the category document has been read.</summary>
     public void initOneSignalLocally()
     {
+        // The configuration reader keeps the ids it read; they take the place of the built-in one.
+        if (XMLReader.instance.Exists() && XMLReader.instance!.OneSignalAppID.Length > 0)
+        {
+            OneSignalAppID = XMLReader.instance.OneSignalAppID;
+            GoogleProjectID = XMLReader.instance.GoogleProjectID;
+        }
         var appId = OneSignalAppID;
         if (string.IsNullOrEmpty(appId))
         {
@@ -241,8 +247,9 @@ public class NotificationController : Component
 
     private static void GrantCoins(int coins)
     {
-        Level.StoreManager.ADDCOINS(coins);
-        if (Level.UpdateMyCoins.Obj.Exists()) Level.UpdateMyCoins.Obj!.UpdateCoins();
+        var callbacks = CallbacksController.instance;
+        if (callbacks.Exists()) callbacks!.AddCoins(coins, AdManager.RewardDescType.WatchVideo, AdManager.RewardType.Coins);
+        else Log.Warn($"--------- notification coins {coins}: no reward router in this run");
     }
 
     // ---- the request and the stored time --------------------------------------------------------

@@ -15,6 +15,9 @@ namespace Longshot.Game.Services;
 public class NotificationTray : Component
 {
     public const int Slots = 4;
+
+    /// <summary>A developer's aid: LONGSHOT_OPEN_TRAY=1 shows the list as the menu opens.</summary>
+    public const string OpenVariable = "LONGSHOT_OPEN_TRAY";
     private const float RowHeight = 96, Width = 520;
 
     public LocalPushService? Push;
@@ -36,7 +39,7 @@ public class NotificationTray : Component
         Push ??= SdkServices.Current?.Push as LocalPushService;
         // The stand-in has not looked at the clock yet on the first menu of a run.
         Push?.DeliverDue(Clock.UtcNow);
-        if (List.Exists()) List!.SetActive(false);
+        if (List.Exists()) List!.SetActive(Environment.GetEnvironmentVariable(OpenVariable) == "1");
         Refresh();
     }
 
@@ -133,8 +136,8 @@ public class NotificationTray : Component
             row.RaycastTarget = false;
             var rt = row.Transform;
             UiFactory.CreateImage("Icon", rt, ServiceArt.Bell, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(30, 30), ServiceUi.Gold).RaycastTarget = false;
-            var body = ServiceUi.Label("Body", rt, "", 16, new Vector2(0, 0.5f), new Vector2(56 + 155, 0), new Vector2(310, RowHeight - 18), TextAnchor.MiddleLeft);
-            var reward = ServiceUi.Label("Reward", rt, "", 20, new Vector2(1, 0.5f), new Vector2(-118, 0), new Vector2(70, 30), TextAnchor.MiddleRight, ServiceUi.Gold, bold: true);
+            var body = ServiceUi.Label("Body", rt, "", 16, new Vector2(0, 0.5f), new Vector2(56 + 135, 0), new Vector2(270, RowHeight - 18), TextAnchor.MiddleLeft);
+            var reward = ServiceUi.Label("Reward", rt, "", 20, new Vector2(1, 0.5f), new Vector2(-120, 0), new Vector2(64, 30), TextAnchor.MiddleRight, ServiceUi.Gold, bold: true);
             var open = ServiceUi.Button("Open", rt, "OPEN", new Vector2(1, 0.5f), new Vector2(-46, 0), new Vector2(76, 44), ServiceUi.Accent, () => tray.OpenSlot(slot), 16);
             tray.Rows.Add((row.GameObject, body, reward, open));
         }

@@ -2,7 +2,7 @@ using Longshot.Platform.Core;
 
 namespace Longshot.Game.Services;
 
-/// <summary>A short message over the window for a few seconds.</summary>
+/// <summary>Short messages for the player: logged, and shown as a line over the window by the hub's <see cref="ToastView"/>.</summary>
 public static class Toast
 {
     /// <summary>The messages shown this run, newest last.</summary>
@@ -15,5 +15,9 @@ public static class Toast
     {
         Log.Info("toast: " + msg);
         Shown.Add(msg);
+        var hub = AdManager.instance;
+        if (!hub.Exists()) return;
+        var view = hub!.GetComponent<ToastView>() ?? hub.GameObject.AddComponent<ToastView>();
+        view.Show(msg);
     }
 }

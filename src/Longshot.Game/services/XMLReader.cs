@@ -310,7 +310,9 @@ public class XMLReader : Component
         if (MenuAdPage.instance.Exists()) MenuAdPage.instance.SetMenuAdTexture();
         var gift = WelcomeGiftPage.instance;
         var giftOpen = gift.Exists() && gift.IsOpen;
-        if (!giftOpen && Prefs.GetString(AdManager.IsGotWelcomeGiftKey, "false") == "true")
+        // Only boot waits for the menu; a level started straight from the command line keeps its scene.
+        var booting = Runtime.Current?.Scenes.ActiveScene.BuildIndex == 0;
+        if (booting && !giftOpen && Prefs.GetString(AdManager.IsGotWelcomeGiftKey, "false") == "true")
             hub.StartRoutine(hub.OpenMenuScene(0, true));
     }
 

@@ -28,6 +28,9 @@ public sealed class SceneManager
 
     public bool IsRegistered(string name) => byName.ContainsKey(name);
 
+    /// <summary>A load has been asked for and not yet made.</summary>
+    public bool IsLoadPending => pendingName is not null || pendingAsync is not null;
+
     public void Register(string name, int buildIndex, Action<Scene> build)
     {
         if (byIndex.TryGetValue(buildIndex, out var other) && other != name)

@@ -36,4 +36,5 @@ public static class Input
 
     /// <summary>The back key of a phone; Escape on the desktop.</summary>
     public static bool BackKeyDown => S.GetKeyDown(Key.Escape);
+    public static bool AnyKeyDown => S.AnyKeyDown;
 }

@@ -38,6 +38,17 @@ public sealed class InputState
     public bool GetKeyDown(Key k) => keys.Contains(k) && !prevKeys.Contains(k);
     public bool GetKeyUp(Key k) => !keys.Contains(k) && prevKeys.Contains(k);
 
+    /// <summary>Some key went down this frame.</summary>
+    public bool AnyKeyDown
+    {
+        get
+        {
+            foreach (var k in keys)
+                if (!prevKeys.Contains(k)) return true;
+            return false;
+        }
+    }
+
     /// <summary>Held while any key bound to the button is held.</summary>
     public bool GetButton(string name) => AnyHeld(InputBindings.GetButton(name).Keys, keys);
 

@@ -13,6 +13,9 @@ public static class SafeXml
     public const long MaxCharactersInDocument = 2_000_000;
     public const long MaxCharactersFromEntities = 10_000;
 
+    /// <summary>Deeper documents are refused: building a tree that deep takes seconds for nothing any reader needs.</summary>
+    public const int MaxDepth = 64;
+
     public static XmlReaderSettings Settings() => new()
     {
         DtdProcessing = DtdProcessing.Prohibit,
@@ -57,6 +60,14 @@ public static class SafeXml
         document = null;
         try
         {
+            // A quick forward pass first, so a deep document is refused before any tree is built.
+            using (var probe = open())
+            {
+                while (probe.Read())
+                {
+                    if (probe.Depth > MaxDepth) throw new XmlException($"nested deeper than {MaxDepth} elements");
+                }
+            }
             using var reader = open();
             document = XDocument.Load(reader, LoadOptions.None);
             error = null;

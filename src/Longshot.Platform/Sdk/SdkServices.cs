@@ -29,13 +29,13 @@ public sealed class SdkServices : EngineSystem
 
     public IGamesService Games
     {
-        get => games ??= new ImmediateGamesService();
+        get => games ??= Runtime.Options.Headless ? new ImmediateGamesService() : new LocalGamesService(Runtime.Prefs);
         set => games = value;
     }
 
     public INativeWebView WebView
     {
-        get => webView ??= new ImmediateWebView();
+        get => webView ??= Runtime.Options.Headless ? new ImmediateWebView() : new LocalWebView();
         set => webView = value;
     }
 

@@ -16,6 +16,8 @@ public interface IPrefsStore : IDisposable
     /// Runs <paramref name="change"/> inside one transaction. Its reads see what is stored now (another
     /// running copy's writes too, not a copy cached at start) and its writes commit together or not at
     /// all; an exception from it leaves the store as it was. The values read afterwards include the change.
+    /// A change the disk refuses is applied for this run and run again before the next change, so it must
+    /// do nothing but read and write through the transaction it is given.
     /// </summary>
     T Update<T>(Func<IPrefsTransaction, T> change);
 }

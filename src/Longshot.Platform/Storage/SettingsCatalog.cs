@@ -24,6 +24,17 @@ public static class SettingsCatalog
     public const string VendorAdsGameId = "vendorAdsGameId";
     public const string IronSourceAppKey = "ironSourceAppKey";
 
+    // ---- the in-game stand-ins of the ad networks: on/off, chance of an ad, load time ----
+    /// <summary>The setting names of one network's stand-in, by network ("AdMob", "IronSource", "VendorAds").</summary>
+    public static (string Enabled, string FillRate, string LoadSeconds) AdNetworkSettings(string network)
+    {
+        var n = char.ToLowerInvariant(network[0]) + network[1..];
+        return (n + "Enabled", n + "FillRate", n + "LoadSeconds");
+    }
+
+    private static readonly (string Network, float LoadSeconds)[] AdNetworks =
+        [("AdMob", 1.2f), ("IronSource", 0.8f), ("VendorAds", 1.5f)];
+
     // ---- push service: Action, Tapping and Other share one app id ----
     public const string OneSignalAppIdShared = "oneSignalAppIdShared";
     public const string OneSignalAppIdCasual = "oneSignalAppIdCasual";
@@ -62,9 +73,16 @@ public static class SettingsCatalog
     public const string DesktopNotifications = "desktopNotifications";
 
     // ---- player options ----
+
+    /// <summary>When the final kill is replayed by the bullet camera: "always", "first" (once per level) or "off".</summary>
+    public const string BulletCamera = "bulletCamera";
+
     public const string InvertY = "invertY";
     public const string MouseSensitivity = "mouseSensitivity";
     public const string MasterVolume = "masterVolume";
+
+    /// <summary>Lets links name hosts with punycode labels ("xn--"), which can spell look-alikes of known names.</summary>
+    public const string AllowPunycodeHosts = "allowPunycodeHosts";
 
     // ---- the window, as the player last left it ----
     public const string FullScreen = "fullScreen";
@@ -84,16 +102,24 @@ public static class SettingsCatalog
     {
         var e = new List<SettingEntry>
         {
-            SettingEntry.Url(AllCommonUrl, Site + "/config/common.xml"),
+            SettingEntry.DocumentUrl(AllCommonUrl, Site + "/config/common.xml"),
         };
         foreach (var name in CategoryDocumentUrls)
-            e.Add(SettingEntry.Url(name, Site + "/config/" + name["categoryUrl".Length..].ToLowerInvariant() + ".xml"));
+            e.Add(SettingEntry.DocumentUrl(name, Site + "/config/" + name["categoryUrl".Length..].ToLowerInvariant() + ".xml"));
         e.Add(SettingEntry.Url(ShareUrl, Site + "/share"));
 
         e.Add(AdmobUnit(AdmobInterstitialId, "ca-app-pub-0000000000000000/1000000001"));
         e.Add(AdmobUnit(AdmobRewardedId, "ca-app-pub-0000000000000000/1000000002"));
         e.Add(SettingEntry.Text(VendorAdsGameId, "1000001", "[0-9]{1,16}", "a numeric game id", secret: true));
         e.Add(SettingEntry.Text(IronSourceAppKey, "0a1b2c3d", "[0-9A-Fa-f]{8}", "an app key of 8 hex digits", secret: true));
+
+        foreach (var (network, load) in AdNetworks)
+        {
+            var (enabled, fill, seconds) = AdNetworkSettings(network);
+            e.Add(SettingEntry.Bool(enabled, true));
+            e.Add(SettingEntry.Float(fill, 1f, 0f, 1f));
+            e.Add(SettingEntry.Float(seconds, load, 0f, 30f));
+        }
 
         var n = 1;
         foreach (var name in new[] { OneSignalAppIdShared, OneSignalAppIdCasual, OneSignalAppIdDriving, OneSignalAppIdMatch3, OneSignalAppIdRacing, OneSignalAppIdSimulation })
@@ -110,15 +136,18 @@ public static class SettingsCatalog
         e.Add(SettingEntry.Url(InstagramPageUrl, Site + "/instagram"));
         e.Add(SettingEntry.Text(StorePackageId, "com.longshot.sniper",
             "[A-Za-z][A-Za-z0-9_]*(\\.[A-Za-z][A-Za-z0-9_]*)+", "a package id such as com.example.game", secret: false));
-        e.Add(SettingEntry.Url(StoreWebPageUrl, "https://play.google.com/store/apps/details?id="));
+        e.Add(SettingEntry.Url(StoreWebPageUrl, App.StoreLink.WebDetailsPrefix));
 
         e.Add(SettingEntry.Bool(PushDeviceUnregistered, false));
         e.Add(SettingEntry.Bool(PushPostsFail, false));
         e.Add(SettingEntry.Bool(DesktopNotifications, true));
 
+        e.Add(SettingEntry.Text(BulletCamera, "always", "always|first|off", "\"always\", \"first\" (the first win of each level) or \"off\"", secret: false));
         e.Add(SettingEntry.Bool(InvertY, false));
         e.Add(SettingEntry.Float(MouseSensitivity, 1.0f, 0.05f, 20f));
         e.Add(SettingEntry.Float(MasterVolume, 1.0f, 0f, 1f));
+        e.Add(SettingEntry.Bool(AllowPunycodeHosts, false));
+
         e.Add(SettingEntry.Bool(FullScreen, false));
         e.Add(SettingEntry.Int(WindowWidth, 1280, 160, 8192));
         e.Add(SettingEntry.Int(WindowHeight, 720, 160, 8192));

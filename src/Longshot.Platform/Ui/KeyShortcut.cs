@@ -20,7 +20,8 @@ public sealed class KeyShortcut : Component
         {
             if (!GameObject.ActiveInHierarchy) return false;
             if (GetComponent<Graphic>() is { } g && (!g.IsActiveAndEnabled || !g.RaycastTarget)) return false;
-            return CanvasGroup.BlocksFor(Transform);
+            if (!CanvasGroup.BlocksFor(Transform)) return false;
+            return NotCovered();
         }
     }
 
@@ -52,6 +53,20 @@ public sealed class KeyShortcut : Component
         if (held is { PointerPress: { } press } d)
             ExecuteEvents.Execute<IPointerUpHandler>(press, d, static (h, e) => h.OnPointerUp(e));
         held = null;
+    }
+
+    /// <summary>
+    /// A key presses only what a tap would reach: whatever lies over the control's centre and takes
+    /// touches (a popup's shade, a page laid over it) takes its keys too.
+    /// </summary>
+    private bool NotCovered()
+    {
+        if (GetComponent<RectTransform>() is not { } rect) return true;
+        var top = EventSystem.Current?.RaycastTop(rect.GetScreenRect().Center);
+        if (top is null) return true;
+        for (var t = top.Transform; t is not null; t = t.Parent)
+            if (t == Transform) return true;
+        return false;
     }
 
     /// <summary>Whether the key is holding the control down now.</summary>

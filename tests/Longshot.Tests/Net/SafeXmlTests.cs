@@ -113,6 +113,21 @@ public class SafeXmlTests
     }
 
     [Fact]
+    public void RefusesDocumentsNestedDeeperThanTheLimit()
+    {
+        using var rt = Runtime.CreateHeadless();
+        string Doc(int depth) => string.Concat(Enumerable.Repeat("<a>", depth)) + string.Concat(Enumerable.Repeat("</a>", depth));
+
+        Assert.NotNull(SafeXml.Parse(Doc(SafeXml.MaxDepth + 1)));
+        Assert.False(SafeXml.TryParse(Doc(SafeXml.MaxDepth + 2), out _, out var error));
+        Assert.Contains("deeper", error);
+        // A hundred thousand levels are turned away at once instead of taking seconds to build.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        Assert.Null(SafeXml.Parse(Doc(100_000)));
+        Assert.True(watch.Elapsed.TotalSeconds < 2);
+    }
+
+    [Fact]
     public void NullInputIsAFailureNotAnException()
     {
         using var rt = Runtime.CreateHeadless();

@@ -13,6 +13,8 @@ public class BootSceneTests
         using var rt = Runtime.CreateHeadless(new RuntimeOptions { Seed = 4 });
         GameScenes.RegisterAll(rt);
         Assert.Equal(GameScenes.Boot, rt.Scenes.NameOf(0));
+        // A later start: the first one stops at the welcome gift instead of the loading screen.
+        Longshot.Platform.Storage.Prefs.SetString(Longshot.Game.Services.AdManager.IsGotWelcomeGiftKey, "true");
         rt.LoadScene(GameScenes.Boot);
         rt.Step();
 
@@ -22,7 +24,9 @@ public class BootSceneTests
         Assert.Equal(Camera.MainCameraTag, cam!.GameObject.Tag);
         Assert.NotNull(RenderSettings.ActiveSun);
         Assert.True(RenderSettings.FogDensity > 0f);
-        Assert.Contains(world.Labels, l => l.Text == "Longshot");
+        var loading = Longshot.Game.Services.AdManager.instance!.Loading!;
+        Assert.True(loading.ActiveInHierarchy);
+        Assert.Contains(loading.GetComponentsInChildren<Longshot.Platform.Ui.Text>(), t => t.Value == "Longshot");
         Assert.True(world.Renderers.Count > 50, $"{world.Renderers.Count} renderers");
         foreach (var r in world.Renderers) r.Mesh!.Validate();
         Assert.Contains(world.Renderers, r => r.GameObject.Layer == Layers.Ground);
@@ -34,6 +38,8 @@ public class BootSceneTests
         using var rt = Runtime.CreateHeadless(new RuntimeOptions { Seed = 4 });
         GameScenes.RegisterAll(rt);
         rt.LoadScene(GameScenes.Boot);
+        // Stay in the valley: the boot's wait would open the menu after eight seconds.
+        Longshot.Game.Services.AdManager.instance!.IsMenuLoaded = true;
         rt.Step();
         var cam = Camera.Main!;
         var orbit = cam.GetComponent<OrbitCamera>()!;

@@ -11,13 +11,16 @@ namespace Longshot.Tests.Services;
 /// <summary>The house video played by the real hub over the real level HUD.</summary>
 public class HouseVideoTests
 {
-    private static HouseVideo Video => (HouseVideo)AdManager.instance!.RewardedVideos!;
+    private static HouseVideo Video => AdManager.instance!.GetComponent<HouseVideo>()!;
 
     /// <summary>A level with the real hub (and so the house video) instead of a stand-in.</summary>
     private static LevelRig Level(Runtime rt)
     {
         AdManager.Ensure();
-        return LevelRig.Load(rt, new LevelRig.Options { Hub = false });
+        var rig = LevelRig.Load(rt, new LevelRig.Options { Hub = false });
+        // The networks take a moment to load their first videos.
+        rt.Advance(1.5f);
+        return rig;
     }
 
     private static void Click(Runtime rt, Component c)
@@ -190,7 +193,8 @@ public class AdManagerTests
         rt.Step(2);
         var hub = AdManager.instance;
         Assert.True(hub.Exists());
-        Assert.IsType<HouseVideo>(hub.RewardedVideos);
+        Assert.NotNull(hub.GetComponent<HouseVideo>());
+        Assert.NotNull(hub.GetComponent<AdController>());
         rt.LoadScene("Empty");
         rt.Step(2);
         Assert.Same(hub, AdManager.instance);
@@ -205,7 +209,8 @@ public class AdManagerTests
         rt.LoadScene("Empty");
         rt.Step();
         var hub = AdManager.Ensure();
-        var video = (HouseVideo)hub.RewardedVideos!;
+        var video = hub.GetComponent<HouseVideo>()!;
+        rt.Advance(1.5f);
         var heard = new List<string>();
         hub.ShowRewardVideoWithCallback(r => heard.Add("first " + r));
         rt.Step();

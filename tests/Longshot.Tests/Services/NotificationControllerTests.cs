@@ -26,6 +26,7 @@ public class NotificationControllerTests
         {
             Rt = Runtime.CreateHeadless(new RuntimeOptions { Clock = new FakeClock(T0) });
             Push = new LocalPushService(PushRequestTable.InMemory(), null, () => NoToken, () => ++Posts == FailPostNumber);
+            RewardPopups.Attach(AdManager.Ensure());
             Restart(total, texts);
         }
 
@@ -202,6 +203,9 @@ public class NotificationControllerTests
         rig.Rt.Step();
 
         Assert.Equal(before + paid, StoreManager.GET_COINS());
+        var popup = CoinsAddedPopUp.instance!;
+        Assert.Equal(paid > 0, popup.IsOpen);
+        if (paid > 0) Assert.Equal("Thank you for Watching!", popup.Desc!.Value);
         Assert.Empty(rig.Push.Tray);
         Assert.Equal(PushState.Cleared, rig.Push.Table.Rows.Single(r => r.Id == other.Id).State);
     }

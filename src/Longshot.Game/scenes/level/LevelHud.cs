@@ -125,8 +125,6 @@ public sealed class LevelHud
         BuildXray(c);
         BuildMinimap(c);
 
-        // The mission page lies over the controls and goes with them when the level ends.
-        TargetPage = BuildTargetPage(c);
         Othersoundsource = HudCanvas.GameObject.AddComponent<AudioSource>();
     }
 
@@ -321,6 +319,8 @@ public sealed class LevelHud
         var root = PageCanvas.Transform;
 
         Tutorialobj = BuildTutorial(root);
+        // A page like the others, over the lesson's prompt: while it is up only START answers.
+        TargetPage = BuildTargetPage(root);
         OutofAmmo = BuildBanner(root, "OutofAmmo", "OUT OF AMMO", Danger);
         OutofTime = BuildBanner(root, "OutofTime", "TIME'S UP", Danger);
         OutofHealth = BuildBanner(root, "OutofHealth", "OUT OF HEALTH", Danger);
@@ -672,6 +672,7 @@ public sealed class LevelHud
             t.Zoombtn = ZoomButton;
             t.Crouchbtn = CrouchButton;
             t.Jumpbtn = JumpButton;
+            t.Zoomslider = Zoomslider;
             t.Alltutorialtexts = TutorialTextObjects;
         });
 }
