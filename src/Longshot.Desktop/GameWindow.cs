@@ -38,12 +38,13 @@ internal static class GameWindow
             return Program.ExitRuntimeError;
         }
         var renderer = new Renderer();
+        var quickClicks = X11QuickClicks.TryOpen();
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(320, 200);
             renderer.Init();
-            rt.Device = new RaylibInputSource();
+            rt.Device = new RaylibInputSource(quickClicks);
             if (placement.Position is { } at && WindowPlacement.OnSomeMonitor(at, placement.Size, Monitors()))
                 Raylib.SetWindowPosition(at.X, at.Y);
             rt.Screen.FullScreenRequested = placement.FullScreen;
@@ -60,6 +61,7 @@ internal static class GameWindow
         }
         finally
         {
+            quickClicks?.Dispose();
             renderer.Dispose();
             rt.Dispose();
             Raylib.CloseWindow();

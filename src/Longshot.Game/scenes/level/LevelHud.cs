@@ -314,6 +314,8 @@ public sealed class LevelHud
     private void BuildPages()
     {
         PageCanvas = UiFactory.CreateCanvas("PAGES", 10);
+        // The pages are single panels that fit a narrow canvas: a tall window shows them at full size.
+        PageCanvas.PortraitReferenceResolution = new Vector2(720, 1280);
         var root = PageCanvas.Transform;
 
         Tutorialobj = BuildTutorial(root);
