@@ -57,7 +57,8 @@ public class ExitPopUp : Component
             web!.BackPressedAction();
             return;
         }
-        if (!menuWasShown) return;
+        // The games service's screens close on their own key.
+        if (!menuWasShown || GamesServiceScreens.IsShowing) return;
         var hub = AdManager.instance;
         var exitLink = hub.Exists() ? hub!.ExitLink : "";
         var online = hub.Exists() && hub!.isWifi_OR_Data_Availble();

@@ -14,6 +14,8 @@ public static class FrameworkServices
         var go = hub.GameObject;
         if (go.GetComponent<NotificationController>() is null) go.AddComponent<NotificationController>(n => n.UseGameTexts());
         if (go.GetComponent<WebViewController>() is null) go.AddComponent<WebViewController>();
+        if (go.GetComponent<PlayServicesController>() is null)
+            go.AddComponent<PlayServicesController>(p => p.UnlockAchievementsInLvls = GameAchievements.Levels());
     }
 
     /// <summary>The menu's bell and its exit dialog (last, so it covers everything).</summary>
