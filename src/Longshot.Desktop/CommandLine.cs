@@ -10,6 +10,9 @@ public static class CommandLine
     public const int MaxLevel = 15;
     public const int MaxWeapon = 29;
 
+    /// <summary>The longest run --seconds or --at may ask for: an hour of simulated play.</summary>
+    public const float MaxSeconds = 3600f;
+
     public const string Usage =
         """
         usage: longshot [options]
@@ -48,7 +51,7 @@ public static class CommandLine
             }
             if (arg.StartsWith("--", StringComparison.Ordinal) && !seen.Add(arg))
             {
-                error = $"{arg} is given more than once";
+                error = $"{Shown.Value(arg)} is given more than once";
                 return false;
             }
 
@@ -96,7 +99,7 @@ public static class CommandLine
                     var v = Value();
                     if (v is null) return Fail(out error, "--size needs a value like 1280x720");
                     if (!TryParseSize(v, out var w, out var h))
-                        return Fail(out error, $"--size: '{v}' is not WIDTHxHEIGHT with each between 160 and 8192");
+                        return Fail(out error, $"--size: {Shown.Quoted(v)} is not WIDTHxHEIGHT with each between 160 and 8192");
                     options.Width = w;
                     options.Height = h;
                     options.SizeGiven = true;
@@ -121,14 +124,14 @@ public static class CommandLine
                 case "--seconds":
                 {
                     var v = Value();
-                    if (!TryParseSeconds(v, out var s)) return Fail(out error, $"--seconds needs a positive number of seconds{Got(v)}");
+                    if (!TryParseSeconds(v, out var s)) return Fail(out error, $"--seconds needs a positive number of seconds up to {MaxSeconds:0}{Got(v)}");
                     options.Seconds = s;
                     break;
                 }
                 case "--at":
                 {
                     var v = Value();
-                    if (!TryParseSeconds(v, out var s)) return Fail(out error, $"--at needs a positive number of seconds{Got(v)}");
+                    if (!TryParseSeconds(v, out var s)) return Fail(out error, $"--at needs a positive number of seconds up to {MaxSeconds:0}{Got(v)}");
                     options.At = s;
                     break;
                 }
@@ -136,7 +139,7 @@ public static class CommandLine
                 {
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v)) return Fail(out error, "--screenshot needs a file name");
-                    if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return Fail(out error, $"--screenshot: '{v}' must end in .png");
+                    if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return Fail(out error, $"--screenshot: {Shown.Quoted(v)} must end in .png");
                     options.Screenshot = v;
                     break;
                 }
@@ -180,7 +183,7 @@ public static class CommandLine
                     break;
                 }
                 default:
-                    return Fail(out error, arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument '{arg}'");
+                    return Fail(out error, arg.StartsWith('-') ? $"unknown option {Shown.Value(arg)}" : $"unexpected argument {Shown.Quoted(arg)}");
             }
         }
         return Check(options, out error);
@@ -209,7 +212,7 @@ public static class CommandLine
         return false;
     }
 
-    private static string Got(string? v) => v is null ? "" : $", not '{v}'";
+    private static string Got(string? v) => v is null ? "" : $", not {Shown.Quoted(v)}";
 
     private static bool TryParseSize(string v, out int w, out int h)
     {
@@ -226,6 +229,6 @@ public static class CommandLine
         s = 0;
         return v is not null
             && float.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out s)
-            && float.IsFinite(s) && s > 0f && s <= 86_400f;
+            && float.IsFinite(s) && s > 0f && s <= MaxSeconds;
     }
 }

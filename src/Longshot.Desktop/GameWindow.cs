@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Longshot.Game;
 using Longshot.Platform.Core;
+using Longshot.Platform.Storage;
 using Raylib_cs;
 
 namespace Longshot.Desktop;
@@ -26,10 +27,11 @@ internal static class GameWindow
         });
         // No MSAA: measured under a software renderer it took a frame of the boot scene from about
         // 11 ms to 18-22 ms, and flat-shaded low-poly art shows few jagged edges anyway.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (o.Fullscreen) flags |= ConfigFlags.FullscreenMode;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(o.Width, o.Height, GameInfo.Title);
+        // Full screen is switched on in the first frame, at the monitor's own resolution (see SwitchFullScreen),
+        // so the window always opens as a window first, at the size the player last gave it.
+        var placement = new WindowPlacement(Settings.Current, o);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(placement.Size.W, placement.Size.H, GameInfo.Title);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("could not open a window (is there a display?)");
@@ -42,10 +44,19 @@ internal static class GameWindow
             Raylib.SetWindowMinSize(320, 200);
             renderer.Init();
             rt.Device = new RaylibInputSource();
-            rt.Screen.FullScreenRequested = o.Fullscreen;
+            if (placement.Position is { } at && WindowPlacement.OnSomeMonitor(at, placement.Size, Monitors()))
+                Raylib.SetWindowPosition(at.X, at.Y);
+            rt.Screen.FullScreenRequested = placement.FullScreen;
             UpdateScreen(rt);
             openScene();
-            return Loop(rt, o, renderer);
+            try
+            {
+                return Loop(rt, o, renderer, placement);
+            }
+            finally
+            {
+                placement.Flush();
+            }
         }
         finally
         {
@@ -55,14 +66,16 @@ internal static class GameWindow
         }
     }
 
-    private static int Loop(Runtime rt, ProgramOptions o, Renderer renderer)
+    private static int Loop(Runtime rt, ProgramOptions o, Renderer renderer, WindowPlacement placement)
     {
         var fps = o.Fps ? new FrameStats() : null;
         var clock = Stopwatch.StartNew();
         while (!Raylib.WindowShouldClose() && !rt.QuitRequested)
         {
             var frameStart = clock.Elapsed.TotalMilliseconds;
-            if (rt.Screen.FullScreenRequested != Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+            if (rt.Screen.FullScreenRequested != Raylib.IsWindowFullscreen()) SwitchFullScreen(rt.Screen.FullScreenRequested, placement);
+            var at = Raylib.GetWindowPosition();
+            placement.Observe(Raylib.IsWindowFullscreen(), (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), ((int)at.X, (int)at.Y), Raylib.GetFrameTime());
             UpdateScreen(rt);
             rt.Frame(Raylib.GetFrameTime());
 
@@ -82,11 +95,45 @@ internal static class GameWindow
         return Program.ExitOk;
     }
 
+    /// <summary>
+    /// The game lays out and projects in drawable pixels: in full screen, on a HiDPI screen or in the
+    /// frame after a resize they can differ from the window's size in screen units.
+    /// </summary>
     private static void UpdateScreen(Runtime rt)
     {
-        rt.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
-        rt.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+        rt.Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
+        rt.Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
         rt.Screen.FullScreen = Raylib.IsWindowFullscreen();
+    }
+
+    /// <summary>
+    /// Raylib's full screen keeps the window's size as the video mode; where the monitor has no such mode
+    /// the picture is drawn into a corner of it. Going full screen at the monitor's own size avoids both,
+    /// and the window comes back at the size and place it had.
+    /// </summary>
+    private static void SwitchFullScreen(bool on, WindowPlacement placement)
+    {
+        if (on)
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            var (w, h) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            if (w > 0 && h > 0) Raylib.SetWindowSize(w, h);
+            Raylib.ToggleFullscreen();
+            return;
+        }
+        Raylib.ToggleFullscreen();
+        var (ww, wh) = placement.Size;
+        Raylib.SetWindowSize(ww, wh);
+        if (placement.Position is { } at) Raylib.SetWindowPosition(at.X, at.Y);
+    }
+
+    private static IEnumerable<(int X, int Y, int W, int H)> Monitors()
+    {
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var p = Raylib.GetMonitorPosition(i);
+            yield return ((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
     }
 
     private static void WriteScreenshot(string path)

@@ -38,11 +38,26 @@ public static class Program
             return ExitBadArguments;
         }
         Log.Level = o.LogLevel;
+        if (o.Screenshot is { } shot && ScreenshotProblem(shot) is { } shotProblem)
+        {
+            stderr.WriteLine($"longshot: --screenshot {Shown.Path(shot)}: {shotProblem}");
+            return ExitBadArguments;
+        }
+        string dataDir;
+        try
+        {
+            dataDir = DataDirectory.Create(o.DataDir);
+        }
+        catch (IOException e)
+        {
+            // A bad --data-dir is a bad argument; a bad XDG_DATA_HOME or HOME is the system's.
+            stderr.WriteLine(o.DataDir is not null ? $"longshot: --data-dir: {e.Message}" : $"longshot: the data directory: {e.Message}");
+            return o.DataDir is not null ? ExitBadArguments : ExitRuntimeError;
+        }
 
         RaylibAudio? audio = null;
         try
         {
-            var dataDir = DataDirectory.Create(o.DataDir);
             using var rt = Runtime.Create(new RuntimeOptions
             {
                 Seed = o.Seed,
@@ -77,7 +92,7 @@ public static class Program
             if (o.Level is null && LevelForScene(scene) is { } first) LevelselectionPage.CurrentLevel = first;
             if (!rt.Scenes.IsRegistered(scene))
             {
-                stderr.WriteLine($"longshot: no scene is called '{scene}'; there are: {string.Join(", ", rt.Scenes.Names)}");
+                stderr.WriteLine($"longshot: no scene is called {Shown.Quoted(scene)}; there are: {string.Join(", ", rt.Scenes.Names)}");
                 return ExitBadArguments;
             }
 
@@ -134,6 +149,40 @@ public static class Program
         }
     }
 
+    /// <summary>
+    /// Why the screenshot cannot be written where asked, or null: checked before the run so a bad path
+    /// costs no waiting. The folder must exist and take a new file; a folder cannot be the file.
+    /// </summary>
+    internal static string? ScreenshotProblem(string file)
+    {
+        string full;
+        try { full = Path.GetFullPath(file); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return "is not a usable path"; }
+        if (Directory.Exists(full)) return "is a folder, not a file";
+        var folder = Path.GetDirectoryName(full);
+        if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder)) return $"the folder {Shown.Path(folder)} does not exist";
+        if (OutsideFile.Exists(full) && !File.Exists(full)) return "is in the way and is not a file";
+        var probe = Path.Combine(folder, $".{Path.GetFileName(full)}.{Environment.ProcessId}.probe");
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            if (File.Exists(full))
+                using (new FileStream(full, FileMode.Open, FileAccess.Write, FileShare.ReadWrite)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"cannot be written: the folder {Shown.Path(folder)} takes no new file ({Why(e)})";
+        }
+    }
+
+    private static string Why(Exception e) => e switch
+    {
+        UnauthorizedAccessException => "permission denied",
+        FileNotFoundException or DirectoryNotFoundException => "the system refuses it",
+        _ => Shown.Value(e.Message),
+    };
+
     /// <summary>The first level played in a themed scene ("Theme_3" → 3), or null for any other scene.</summary>
     internal static int? LevelForScene(string scene)
     {
@@ -143,7 +192,17 @@ public static class Program
     }
 
     /// <summary>The preferences live in an SQLite file in the data directory; a damaged one is set aside, never fatal.</summary>
-    internal static IPrefsStore OpenPrefs(string dataDirectory) => new SqlitePrefsStore(dataDirectory);
+    internal static IPrefsStore OpenPrefs(string dataDirectory)
+    {
+        // SQLite would wait forever on a FIFO in the database's place.
+        var file = Path.Combine(dataDirectory, SqlitePrefsStore.FileName);
+        if (OutsideFile.NotARegularFile(file) is { } what)
+        {
+            Log.Warn($"preferences: {Shown.Path(file)} {what}, not a regular file; progress is kept in memory for this run only");
+            return new MemoryPrefsStore();
+        }
+        return new SqlitePrefsStore(dataDirectory);
+    }
 
     /// <summary>Fixed 1/60 s frames as fast as the machine allows until the simulated time is spent.</summary>
     internal static int RunHeadless(Runtime rt, float seconds)

@@ -13,8 +13,9 @@ public sealed class RaylibInputSource : IInputSource
 
     public void Poll(RawInputFrame frame)
     {
-        var m = Raylib.GetMousePosition();
-        frame.MousePosition = new Vector2(m.X, Raylib.GetScreenHeight() - m.Y);
+        // The mouse comes in window units; the game works in drawable pixels (HiDPI, full screen).
+        var m = Raylib.GetMousePosition() * DrawableScale();
+        frame.MousePosition = new Vector2(m.X, Raylib.GetRenderHeight() - m.Y);
         frame.HasMouse = true;
         var buttons = GameMouse.None;
         if (Raylib.IsMouseButtonDown(RlMouse.Left)) buttons |= GameMouse.Left;
@@ -24,6 +25,19 @@ public sealed class RaylibInputSource : IInputSource
         frame.Wheel += Raylib.GetMouseWheelMove();
         foreach (var (from, to) in KeyMap)
             if (Raylib.IsKeyDown(from)) frame.KeysHeld.Add(to);
+        // Raylib keeps a queue of key presses: one already let go again was quicker than the frame.
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            var key = (KeyboardKey)k;
+            if (!Raylib.IsKeyDown(key) && Map(key) is var game && game != Key.None) frame.KeysTapped.Add(game);
+        }
+    }
+
+    private static Vector2 DrawableScale()
+    {
+        var (sw, sh) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (sw <= 0 || sh <= 0) return Vector2.One;
+        return new Vector2(Raylib.GetRenderWidth() / (float)sw, Raylib.GetRenderHeight() / (float)sh);
     }
 
     /// <summary>The game key for a raylib key, or <see cref="Key.None"/>.</summary>

@@ -10,6 +10,7 @@ public class CommandLineTests
         new object[] { "", (Action<ProgramOptions>)(o => { Assert.Equal(1280, o.Width); Assert.Equal(720, o.Height); Assert.False(o.Headless); Assert.Equal(LogLevel.Info, o.LogLevel); }) },
         new object[] { "--windowed --size 800x600", (Action<ProgramOptions>)(o => { Assert.True(o.Windowed); Assert.Equal(800, o.Width); Assert.Equal(600, o.Height); }) },
         new object[] { "--fullscreen", (Action<ProgramOptions>)(o => Assert.True(o.Fullscreen)) },
+        new object[] { "--headless --seconds 3600", (Action<ProgramOptions>)(o => Assert.Equal(3600f, o.Seconds)) },
         new object[] { "--headless --seconds 2.5 --seed -7", (Action<ProgramOptions>)(o => { Assert.True(o.Headless); Assert.Equal(2.5f, o.Seconds); Assert.Equal(-7, o.Seed); }) },
         new object[] { "--screenshot out/shot.png --at 0.75 --fps", (Action<ProgramOptions>)(o => { Assert.Equal("out/shot.png", o.Screenshot); Assert.Equal(0.75f, o.At); Assert.True(o.Fps); }) },
         new object[] { "--data-dir /tmp/ls --offline --log-level DEBUG", (Action<ProgramOptions>)(o => { Assert.Equal("/tmp/ls", o.DataDir); Assert.True(o.Offline); Assert.Equal(LogLevel.Debug, o.LogLevel); }) },
@@ -46,6 +47,9 @@ public class CommandLineTests
     [InlineData("--headless --seconds 0", "--seconds needs a positive number")]
     [InlineData("--headless --seconds NaN", "--seconds")]
     [InlineData("--headless --seconds 1,5", "--seconds")]
+    [InlineData("--headless --seconds 86400", "--seconds needs a positive number of seconds up to 3600, not '86400'")]
+    [InlineData("--screenshot a.png --at 3601", "--at needs a positive number of seconds up to 3600")]
+    [InlineData("--seed \u001b[2J", "not '\\u001b[2J'")]
     [InlineData("--headless --seconds 2 --fps", "--headless has no window")]
     [InlineData("--screenshot a.png", "--screenshot needs --at")]
     [InlineData("--at 2", "--at only goes with --screenshot")]
@@ -98,7 +102,9 @@ public class CommandLineTests
         {
             var printed = stdout.ToString().TrimEnd();
             Assert.DoesNotContain('\n', printed);
-            Assert.StartsWith(line.Contains("--seconds 1 ") ? "level 2: stopped (cap) (played 1.0 s, left " : "level 2: complete (played ", printed);
+            Assert.StartsWith(line.Contains("--seconds 1 ") ? "level 2: stopped (cap) (played " : "level 2: complete (played ", printed);
+            // Played is the time the level clock ran: under a second's cap, less than that (the mission page came first).
+            if (line.Contains("--seconds 1 ")) Assert.Matches(@"^level 2: stopped \(cap\) \(played 0\.\d s, left ", printed);
             Assert.Matches(@"kills \d+/shots \d+, target health \d+, player health \d+, deaths \d+\)$", printed);
         }
     }
@@ -132,6 +138,75 @@ public class CommandLineTests
             Log.Written -= Listen;
             Environment.SetEnvironmentVariable("DISPLAY", saved.Item1);
             Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", saved.Item2);
+        }
+    }
+
+    // A bad path on the command line: exit 2 and one line saying what is wrong with it, before any waiting.
+    public static TheoryData<string, string, string> BadPaths()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "longshot-paths-" + Environment.ProcessId);
+        Directory.CreateDirectory(root);
+        var file = Path.Combine(root, "a-file");
+        File.WriteAllText(file, "x");
+        var loop = Path.Combine(root, "loop");
+        if (!Path.Exists(loop) && new FileInfo(loop).LinkTarget is null)
+        {
+            File.CreateSymbolicLink(loop, loop + "2");
+            File.CreateSymbolicLink(loop + "2", loop);
+        }
+        var folder = Path.Combine(root, "folder.png");
+        Directory.CreateDirectory(folder);
+        const string run = " --headless --seconds 0.1";
+        return new()
+        {
+            { "--data-dir " + file + run, "--data-dir", "is not a directory" },
+            { "--data-dir " + file + "/sub" + run, "--data-dir", "which is not a directory" },
+            { "--data-dir /dev/null" + run, "--data-dir", "is not a directory" },
+            { "--data-dir " + loop + run, "--data-dir", "loop of links" },
+            { "--data-dir " + loop + "/sub" + run, "--data-dir", "leads to no directory" },
+            { "--data-dir /proc/longshot" + run, "--data-dir", "cannot be created" },
+            { "--data-dir /proc/self/status/x" + run, "--data-dir", "not a directory" },
+            { "--screenshot /proc/shot.png --at 1", "--screenshot", "takes no new file" },
+            { "--screenshot " + folder + " --at 1", "--screenshot", "is a folder" },
+            { "--screenshot " + root + "/missing/shot.png --at 1", "--screenshot", "does not exist" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(BadPaths))]
+    public void A_bad_path_is_exit_2_and_one_line(string line, string option, string reason)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var stderr = new StringWriter();
+        Assert.Equal(Program.ExitBadArguments, Program.Run(Split(line), new StringWriter(), stderr));
+        var text = stderr.ToString().TrimEnd();
+        Assert.DoesNotContain('\n', text);
+        Assert.StartsWith("longshot: " + option, text);
+        Assert.Contains(reason, text);
+    }
+
+    [Fact]
+    public async Task A_FIFO_in_place_of_the_preferences_is_reported_and_the_run_goes_on_in_memory()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = Path.Combine(Path.GetTempPath(), "longshot-fifo-prefs-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var fifo = Path.Combine(dir, "prefs.db");
+        System.Diagnostics.Process.Start("mkfifo", [fifo])!.WaitForExit();
+        var logged = new List<string>();
+        void Listen(LogLevel level, string message) { if (level == LogLevel.Warn) logged.Add(message); }
+        Log.Written += Listen;
+        try
+        {
+            var run = Task.Run(() => Program.Run(Split($"--data-dir {dir} --headless --seconds 0.2"), new StringWriter(), new StringWriter()));
+            Assert.Same(run, await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(60))));
+            Assert.Equal(Program.ExitOk, await run);
+            Assert.Contains(logged, m => m.Contains(fifo) && m.Contains("FIFO") && m.Contains("in memory"));
+        }
+        finally
+        {
+            Log.Written -= Listen;
+            Directory.Delete(dir, recursive: true);
         }
     }
 

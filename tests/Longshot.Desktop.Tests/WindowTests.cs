@@ -67,13 +67,13 @@ public class WindowTests
     public void Boot_scene_shows_a_lit_valley_under_the_title()
     {
         var path = TempPng("boot");
-        // A later run: the first one stops at the welcome gift, over a dimmed valley.
-        var data = Directory.CreateTempSubdirectory("longshot-boot").FullName;
+        var data = Path.Combine(Path.GetTempPath(), $"longshot-boot-{Environment.ProcessId}-{Guid.NewGuid():N}");
         try
         {
-            var (first, firstOutput) = RunProgram("--data-dir", data, "--screenshot", path, "--at", "0.5");
+            // The first start stops at the welcome gift; the valley is what every later start shows.
+            var (first, firstOutput) = RunProgram("--data-dir", data, "--offline", "--screenshot", path, "--at", "1");
             Assert.True(first == 0, $"exit {first}: {firstOutput}");
-            var (code, output) = RunProgram("--data-dir", data, "--screenshot", path, "--at", "2");
+            var (code, output) = RunProgram("--data-dir", data, "--offline", "--screenshot", path, "--at", "2");
             Assert.True(code == 0, $"exit {code}: {output}");
             Assert.True(File.Exists(path), "no screenshot was written");
             using var pic = new Picture(path);
@@ -100,8 +100,8 @@ public class WindowTests
         }
         finally
         {
-            Directory.Delete(data, true);
             File.Delete(path);
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         }
     }
 
@@ -257,6 +257,44 @@ public class WindowTests
         finally
         {
             File.Delete(path);
+        }
+    }
+
+    [WindowTheory]
+    [InlineData("{\"windowWidth\": 800, \"windowHeight\": 450}", "", 800, 450)]
+    [InlineData("{\"windowWidth\": 800, \"windowHeight\": 450, \"fullScreen\": true}", "", 0, 0)]
+    [InlineData("{}", "--fullscreen --size 800x450", 0, 0)]
+    public void The_window_opens_as_stored_and_the_menu_fills_the_drawable_area(string settings, string line, int w, int h)
+    {
+        var path = TempPng("placement");
+        var data = Directory.CreateTempSubdirectory("longshot-placement");
+        try
+        {
+            File.WriteAllText(Path.Combine(data.FullName, "settings.json"), settings);
+            var args = new List<string> { "--scene", "Menu", "--data-dir", data.FullName, "--screenshot", path, "--at", "2.5" };
+            args.AddRange(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+            var (code, output) = RunProgram([.. args]);
+            Assert.True(code == 0, $"exit {code}: {output}");
+            using var pic = new Picture(path);
+            // Full screen is the whole display (the test display is 1280x720), whatever size the window had.
+            Assert.Equal(w == 0 ? (1280, 720) : (w, h), (pic.Width, pic.Height));
+            // The coin box sits in the top right corner of what is drawn, not of a 800x450 corner of it.
+            // (Searched right of the menu column, whose focus ring is gold too; other gold may show elsewhere.)
+            int n = 0, right = 0;
+            for (var y = 0; y < pic.Height; y += 2)
+                for (var x = pic.Width / 2; x < pic.Width; x += 2)
+                {
+                    var c = pic[x, y];
+                    if (c.R <= 235 || c.G <= 180 || c.G >= 225 || c.B >= 90) continue;
+                    n++;
+                    if (x > pic.Width * 0.85f && y < pic.Height * 0.15f) right++;
+                }
+            Assert.True(right > 20, $"{right} of {n} gold pixels right of the column are in the top right corner");
+        }
+        finally
+        {
+            File.Delete(path);
+            data.Delete(true);
         }
     }
 }

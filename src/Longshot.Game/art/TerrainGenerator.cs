@@ -28,7 +28,7 @@ public static class TerrainGenerator
 
         // Hills rise toward the map's edge so the horizon is closed and the world feels bounded.
         var fromField = p - spec.FieldCenter;
-        var rimDistance = MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y - spec.FieldCenter.Y * 0.5f));
+        var rimDistance = spec.RimDistance(p);
         var rim = Smooth(spec.RimStart, spec.Size / 2, rimDistance);
         if (rim > 0)
         {

@@ -18,6 +18,9 @@ public sealed class TerrainSpec
     public float RimStart { get; init; } = 190f;
     public bool RidgedRim { get; init; }
 
+    /// <summary>How far a ground point is from the middle, in the measure the rim starts at <see cref="RimStart"/>.</summary>
+    public float RimDistance(Vector2 p) => MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y - FieldCenter.Y * 0.5f));
+
     /// <summary>The battlefield: kept gentle so creatures can be seen and walk.</summary>
     public Vector2 FieldCenter { get; init; } = new(0, 60);
     public Vector2 FieldHalfSize { get; init; } = new(120, 100);

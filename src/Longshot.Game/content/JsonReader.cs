@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using System.Text.Json;
+using Longshot.Platform.Core;
+using Longshot.Platform.Storage;
 
 namespace Longshot.Game.Content;
 
@@ -10,13 +13,7 @@ namespace Longshot.Game.Content;
 /// </summary>
 public sealed class JsonReader
 {
-    private static readonly JsonDocumentOptions DocOptions = new()
-    {
-        AllowTrailingCommas = false,
-        CommentHandling = JsonCommentHandling.Skip,
-        MaxDepth = 32,
-        AllowDuplicateProperties = false,
-    };
+    public const int MaxDepth = 32;
 
     private readonly JsonElement element;
     private readonly HashSet<string> read = new(StringComparer.Ordinal);
@@ -32,17 +29,19 @@ public sealed class JsonReader
     public string Path { get; }
 
     /// <summary>Parses a whole document; the root must be an object.</summary>
-    public static T Parse<T>(string file, string text, Func<JsonReader, T> read)
+    public static T Parse<T>(string file, string text, Func<JsonReader, T> read) => Parse(file, Encoding.UTF8.GetBytes(text), read);
+
+    /// <summary>Parses a whole document from its bytes, decoded strictly; the root must be an object.</summary>
+    public static T Parse<T>(string file, ReadOnlyMemory<byte> utf8, Func<JsonReader, T> read)
     {
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(text, DocOptions);
+            doc = StrictJson.Parse(file, utf8, MaxDepth, allowComments: true);
         }
-        catch (JsonException e)
+        catch (OutsideFileException e)
         {
-            var where = e.LineNumber is { } l ? $"line {l + 1}, column {(e.BytePositionInLine ?? 0) + 1}" : "";
-            throw new ContentException(file, "", $"not valid JSON ({where}): {FirstLine(e.Message)}");
+            throw new ContentException(file, e.ByteOffset, e.Problem);
         }
         using (doc)
         {
@@ -54,11 +53,8 @@ public sealed class JsonReader
         }
     }
 
-    private static string FirstLine(string s)
-    {
-        var i = s.IndexOf('\n');
-        return i < 0 ? s : s[..i];
-    }
+    /// <summary>A value of the document as a message may quote it.</summary>
+    private static string Raw(JsonElement v) => Shown.Value(v.GetRawText());
 
     public ContentException Error(string problem) => new(File, Path, problem);
     private ContentException Error(string name, string problem) => new(File, Child(name), problem);
@@ -100,7 +96,7 @@ public sealed class JsonReader
     public void EndObject()
     {
         foreach (var p in element.EnumerateObject())
-            if (!read.Contains(p.Name)) throw Error(p.Name, "unknown property");
+            if (!read.Contains(p.Name)) throw Error(Shown.Value(p.Name), "unknown property");
     }
 
     public int Int(string name, int min = int.MinValue, int max = int.MaxValue) => IntCore(name, true, 0, min, max);
@@ -111,7 +107,7 @@ public sealed class JsonReader
         var v = Get(name, required, out var found);
         if (!found) return fallback;
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var i))
-            throw Error(name, $"expected a whole number, found {v.GetRawText()}");
+            throw Error(name, $"expected a whole number, found {Raw(v)}");
         if (i < min || i > max) throw Error(name, $"{i} is outside {min}..{max}");
         return i;
     }
@@ -124,7 +120,7 @@ public sealed class JsonReader
         var v = Get(name, required, out var found);
         if (!found) return fallback;
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out var d) || !double.IsFinite(d))
-            throw Error(name, $"expected a number, found {v.GetRawText()}");
+            throw Error(name, $"expected a number, found {Raw(v)}");
         var f = (float)d;
         if (f < min || f > max)
             throw Error(name, $"{f.ToString(CultureInfo.InvariantCulture)} is outside {min.ToString(CultureInfo.InvariantCulture)}..{max.ToString(CultureInfo.InvariantCulture)}");
@@ -139,7 +135,7 @@ public sealed class JsonReader
         {
             JsonValueKind.True => true,
             JsonValueKind.False => false,
-            _ => throw Error(name, $"expected true or false, found {v.GetRawText()}"),
+            _ => throw Error(name, $"expected true or false, found {Raw(v)}"),
         };
     }
 
@@ -150,7 +146,7 @@ public sealed class JsonReader
     {
         var v = Get(name, required, out var found);
         if (!found) return fallback;
-        if (v.ValueKind != JsonValueKind.String) throw Error(name, $"expected a string, found {v.GetRawText()}");
+        if (v.ValueKind != JsonValueKind.String) throw Error(name, $"expected a string, found {Raw(v)}");
         return v.GetString()!;
     }
 
@@ -158,7 +154,7 @@ public sealed class JsonReader
     public string OneOf(string name, IReadOnlyCollection<string> allowed, string? fallback = null)
     {
         var s = fallback is null ? String(name) : String(name, fallback);
-        if (!allowed.Contains(s)) throw Error(name, $"'{s}' is not one of {string.Join(", ", allowed)}");
+        if (!allowed.Contains(s)) throw Error(name, $"{Shown.Quoted(s)} is not one of {string.Join(", ", allowed)}");
         return s;
     }
 
@@ -176,13 +172,13 @@ public sealed class JsonReader
     private Vector3 ReadVector3(JsonElement v, string path)
     {
         if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 3)
-            throw new ContentException(File, path, $"expected [x, y, z], found {v.GetRawText()}");
+            throw new ContentException(File, path, $"expected [x, y, z], found {Raw(v)}");
         var c = new float[3];
         var i = 0;
         foreach (var e in v.EnumerateArray())
         {
             if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var d) || !double.IsFinite(d))
-                throw new ContentException(File, $"{path}[{i}]", $"expected a number, found {e.GetRawText()}");
+                throw new ContentException(File, $"{path}[{i}]", $"expected a number, found {Raw(e)}");
             c[i++] = (float)d;
         }
         return new Vector3(c[0], c[1], c[2]);
@@ -267,7 +263,7 @@ public sealed class JsonReader
         foreach (var e in v.EnumerateArray())
         {
             if (e.ValueKind != JsonValueKind.String)
-                throw new ContentException(File, $"{Child(name)}[{i}]", $"expected a string, found {e.GetRawText()}");
+                throw new ContentException(File, $"{Child(name)}[{i}]", $"expected a string, found {Raw(e)}");
             list.Add(e.GetString()!);
             i++;
         }

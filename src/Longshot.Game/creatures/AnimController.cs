@@ -82,8 +82,7 @@ public class AnimController : Component, IAnimalBehaviour
     protected override void Update()
     {
         if (UIcontrol.isFinalBullet || isDie) return;
-        // A charge leaves the route behind: a charging animal neither turns back to it nor escapes by it.
-        if (!IsCharging && (AnimCurrentState is Animstate.Walk or Animstate.Run || UIcontrol.isBulletHit)) CheckWayPoint();
+        if (AnimCurrentState is Animstate.Walk or Animstate.Run || UIcontrol.isBulletHit) CheckWayPoint();
         if (isAttackMode) GetTarget();
         if (_Perspectivecam.Exists() && _Orthographiccam.Exists()) PlaceHealthBar();
     }
@@ -136,7 +135,7 @@ public class AnimController : Component, IAnimalBehaviour
         }
         // The final kill freezes in its pose until the bullet camera reaches it and plays the death.
         UIcontrol.isFinalBullet = true;
-        LevelRules.RequestFinalShot();
+        LevelRules.RequestFinalShot(this);
         if (UIcontrol.Obj.Exists()) UIcontrol.Obj.DisableAnimals(false);
         if (Anim.Exists()) Anim.Enabled = false;
         if (_Agent.Exists()) _Agent.Enabled = false;
@@ -220,26 +219,18 @@ public class AnimController : Component, IAnimalBehaviour
 
     public float CheckDistance() => Target.Exists() ? Vector3.Distance(Transform.Position, Target.Position) : 0f;
 
-    // How far the player must get past the striking ring before a striking animal charges again.
-    private const float StrikeSlack = 3f;
-
-    private bool IsCharging => isAttackMode && Target.Exists() && AnimCurrentState is Animstate.Run or Animstate.Attack;
+    /// <summary>Whether the running animal has already given its roar for this charge.</summary>
+    public bool Roared { get; private set; }
 
     /// <summary>
-    /// In attack mode a running animal charges the player and strikes from its ring round them
-    /// (<see cref="LevelRules.Standoff"/>), where a player up on a stand can still shoot it.
+    /// In attack mode an animal standing in <see cref="Animstate.Attack"/> faces the target where it is;
+    /// a running one charges the target's very position. Anything else follows the route. The charge
+    /// never turns into an attack, and an animal never hurts the player.
     /// </summary>
     public void GetTarget()
     {
         if (Target.Exists() && isAttackMode)
         {
-            var ring = LevelRules.Standoff(Transform.Position, Target.Position);
-            var d = LevelRules.FlatDistance(Transform.Position, Target.Position);
-            if (AnimCurrentState == Animstate.Attack && d > ring + StrikeSlack)
-            {
-                AnimCurrentState = Animstate.Run;
-                AnimState();
-            }
             if (AnimCurrentState == Animstate.Attack)
             {
                 LevelRules.FaceFlat(Transform, Target.Position);
@@ -249,30 +240,22 @@ public class AnimController : Component, IAnimalBehaviour
             if (AnimCurrentState == Animstate.Run)
             {
                 LevelRules.FaceFlat(Transform, Target.Position);
-                if (d <= ring + LevelRules.RingSlack)
+                if (!Roared)
                 {
-                    if (_Agent.Exists()) _Agent.Enabled = false;
-                    AnimCurrentState = Animstate.Attack;
-                    AnimState();
-                    return;
+                    // The charge starts with the kind's call, so the player hears the herd turn.
+                    Roared = true;
+                    GetComponent<AudioSource>()?.Play();
                 }
                 if (_Agent.Exists())
                 {
                     _Agent.Enabled = true;
                     _Agent.Resume();
-                    _Agent.SetDestination(LevelRules.StandoffPoint(Transform.Position, Target.Position, ring));
+                    _Agent.SetDestination(Target.Position);
                 }
                 return;
             }
         }
         CheckWayPoint();
-    }
-
-    /// <summary>The attack clip's bite: an animal striking from its ring hurts the player it charged.</summary>
-    public void DamageTarget()
-    {
-        if (isDie || !isAttackMode || AnimCurrentState != Animstate.Attack) return;
-        LevelRules.StrikePlayer(Target);
     }
 
     public void CheckWayPoint()

@@ -220,6 +220,10 @@ public static class CreatureFactory
         }
         var backing = Sprite(LevelRules.HealthBacking, root.Transform, white, 0);
         backing.Color = new Color(0.04f, 0.045f, 0.05f, 0.82f);
+        var drain = Sprite(LevelRules.HealthDrainPiece, root.Transform, white, 1);
+        drain.Color = HealthBarDrain.DrainColor;
+        drain.Enabled = false;
+        root.AddComponent<HealthBarDrain>().Piece = drain;
         var bar = Sprite("HealthBar", root.Transform, white, 1);
         var sheen = Sprite("Sheen", bar.Transform, Sprites.HealthBarSheen, 2);
         sheen.Color = Color.White;

@@ -92,10 +92,6 @@ public class DinoBehavior : Component
     public void DinoAnimState()
     {
         var d = CheckDistance();
-        // Charging and striking go by the ground distance to the close range, widened for a player up
-        // on a stand so the dinosaur strikes from where it can still be shot.
-        var near = Target.Exists() ? LevelRules.FlatDistance(Transform.Position, Target.Transform.Position) : 0f;
-        var close = CloseRange();
         switch (DinoCurrentState)
         {
             case Dinostate.Idle:
@@ -111,7 +107,7 @@ public class DinoBehavior : Component
                 GetTarget();
                 break;
             case Dinostate.Run:
-                if (isAttackMode && near < close) { DinoCurrentState = Dinostate.Attack; break; }
+                if (isAttackMode && d < TargetDistance) { DinoCurrentState = Dinostate.Attack; break; }
                 Anim?.SetTrigger("Run");
                 Speed(RunSpeed);
                 GetTarget();
@@ -120,7 +116,7 @@ public class DinoBehavior : Component
                 Anim?.SetTrigger("Hurt");
                 break;
             case Dinostate.Attack:
-                if (isAttackMode && near > close) { DinoCurrentState = Dinostate.Run; break; }
+                if (isAttackMode && d > TargetDistance) { DinoCurrentState = Dinostate.Run; break; }
                 Anim?.SetTrigger("Attack");
                 isAttacking = true;
                 GetTarget();
@@ -139,7 +135,7 @@ public class DinoBehavior : Component
         UIcontrol.Noofenemieskilled += 1;
         if (UIcontrol.Leveltarget == UIcontrol.Noofenemieskilled)
         {
-            LevelRules.RequestFinalShot();
+            LevelRules.RequestFinalShot(this);
             if (Anim.Exists()) Anim.Enabled = false;
             if (_Agent.Exists()) _Agent.Enabled = false;
             return;
@@ -186,22 +182,6 @@ public class DinoBehavior : Component
 
     public void DmageHealth(float val) => LevelRules.ShowHealth(Health, HealthBar, val, activate: false);
 
-    /// <summary>
-    /// The ground distance within which a charge turns into an attack: the close range, or the ring
-    /// round a player on a raised stand when that is wider.
-    /// </summary>
-    public float CloseRange() =>
-        Target.Exists()
-            ? MathF.Max(TargetDistance, LevelRules.Standoff(Transform.Position, Target.Transform.Position) + LevelRules.RingSlack)
-            : TargetDistance;
-
-    /// <summary>The attack clip's bite: a dinosaur striking in attack mode hurts the player it charged.</summary>
-    public void DamageTarget()
-    {
-        if (isDie || !isAttackMode || DinoCurrentState != Dinostate.Attack || !Target.Exists()) return;
-        LevelRules.StrikePlayer(Target.Transform);
-    }
-
     public float CheckDistance() => Target.Exists() ? Vector3.Distance(Transform.Position, Target.Transform.Position) : 0f;
 
     public void GetTarget()
@@ -220,7 +200,7 @@ public class DinoBehavior : Component
                 if (_Agent.Exists())
                 {
                     _Agent.Resume();
-                    _Agent.SetDestination(LevelRules.StandoffPoint(Transform.Position, Target.Transform.Position, CloseRange()));
+                    _Agent.SetDestination(Target.Transform.Position);
                 }
                 return;
             }

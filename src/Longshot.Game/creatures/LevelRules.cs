@@ -41,56 +41,13 @@ internal static class LevelRules
         if (UIcontrol.Obj.Exists()) UIcontrol.Obj.Invoke(nameof(UIcontrol.ShowLevelFail), 2f);
     }
 
-    // A player up on a stand looks down at a charging creature; the view's lowest pitch is well over
-    // 50 degrees down, and this ring keeps the creature within 36 degrees of level from the eye.
-    public const float StandoffPerHeight = 2.5f;
-    public const float MinStandoff = 5f;
-
-    /// <summary>A charge stops on coming this near its ring, so the last frame's run never takes it inside.</summary>
-    public const float RingSlack = 0.5f;
-
-    /// <summary>
-    /// How near, across the ground, a creature charging the player comes before it strikes: 2.5 times
-    /// the player's height above it, and never nearer than 5 m, so a player on a raised stand can
-    /// still aim down at it.
-    /// </summary>
-    public static float Standoff(System.Numerics.Vector3 self, System.Numerics.Vector3 target) =>
-        MathF.Max(MinStandoff, StandoffPerHeight * MathF.Max(0f, target.Y - self.Y));
-
-    /// <summary>Distance across the ground, heights left out.</summary>
-    public static float FlatDistance(System.Numerics.Vector3 a, System.Numerics.Vector3 b)
-    {
-        var dx = a.X - b.X;
-        var dz = a.Z - b.Z;
-        return MathF.Sqrt(dx * dx + dz * dz);
-    }
-
-    /// <summary>
-    /// Where a charge aims: just inside the striking ring round the target, on the creature's side, so
-    /// it stops in the open in front of a stand instead of at its foot.
-    /// </summary>
-    public static System.Numerics.Vector3 StandoffPoint(System.Numerics.Vector3 self, System.Numerics.Vector3 target, float ring)
-    {
-        var away = new System.Numerics.Vector2(self.X - target.X, self.Z - target.Z);
-        if (away.LengthSquared() < 1e-6f) return self;
-        away = System.Numerics.Vector2.Normalize(away) * ring * 0.9f;
-        return new System.Numerics.Vector3(target.X + away.X, self.Y, target.Z + away.Y);
-    }
-
     /// <summary>What one strike takes off: more in the later levels.</summary>
     public static float AttackDamage(int level, float otherwise) =>
         level <= 5 ? 4f : level <= 10 ? 5f : level <= 15 ? 10f : otherwise;
 
-    /// <summary>A charging creature's strike lands on the player it charged.</summary>
-    public static void StrikePlayer(Transform? target)
+    public static void RequestFinalShot(Component kill)
     {
-        if (!target.Exists()) return;
-        var player = target.GameObject.GetComponent<playercontroller>();
-        if (player.Exists()) player.DamagePlayer(AttackDamage(CurrentLevel, 0f));
-    }
-
-    public static void RequestFinalShot()
-    {
+        playercontroller.FinalKill = kill.GameObject;
         if (playercontroller.Obj.Exists()) playercontroller.Obj.Enablefinalbulletnow();
     }
 
@@ -157,14 +114,19 @@ internal static class LevelRules
         if (health.Exists())
         {
             if (activate) health.SetActive(true);
+            var before = health.Transform.LocalScale.X;
             health.Transform.LocalScale = new System.Numerics.Vector3(val, 0.25f, 1f);
             FitHealthBar(health, bar, val);
+            health.GetComponent<HealthBarDrain>()?.Lose(before, val);
         }
         if (val <= 0.5f && bar.Exists()) bar.Color = Red;
     }
 
     /// <summary>The name of the dark backing a made bar carries behind its fill.</summary>
     public const string HealthBacking = "Backing";
+
+    /// <summary>The name of the pale piece that shows what the last hit took.</summary>
+    public const string HealthDrainPiece = "Drain";
 
     // Sizes in the health-bar camera's units (its view is 10 high): the fill and the backing round it.
     public const float HealthFillWidth = 0.8f, HealthFillHeight = 0.11f, HealthBackingWidth = 0.88f, HealthBackingHeight = 0.19f;

@@ -151,7 +151,7 @@ public class ZombieController : Component
         {
             // The final kill stands where it fell, animation still running, until the bullet arrives.
             UIcontrol.isFinalBullet = true;
-            LevelRules.RequestFinalShot();
+            LevelRules.RequestFinalShot(this);
             foreach (var body in GetComponentsInChildren<Rigidbody>(true)) body.IsKinematic = true;
             if (_Agent.Exists()) _Agent.Enabled = false;
             return;

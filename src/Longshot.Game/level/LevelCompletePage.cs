@@ -49,7 +49,6 @@ public class LevelCompletePage : Component
     protected override void Awake()
     {
         var level = LevelselectionPage.CurrentLevel;
-        if (level >= Prefs.GetInt(StoreManager.LEVELS_UNLOCK, 0)) Prefs.SetInt(StoreManager.LEVELS_UNLOCK, level + 1);
 
         var sound = SoundController.instance;
         if (sound.Exists())
@@ -68,7 +67,8 @@ public class LevelCompletePage : Component
         TotalScore += LevelScore;
         Set(TotalScoreTxt, TotalScore);
 
-        StoreManager.ADDCOINS(LevelScore);
+        // The unlock and the coins are one change: a run killed on this page keeps the win whole or not at all.
+        StoreManager.RecordWin(level, LevelScore);
         if (UpdateMyCoins.Obj.Exists()) UpdateMyCoins.Obj.UpdateCoins();
         if (Wallet.Exists()) Wallet.CountUp(LevelScore);
 

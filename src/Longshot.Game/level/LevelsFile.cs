@@ -1,14 +1,18 @@
 using System.Globalization;
 using System.Numerics;
+using Longshot.Game.Art;
 using Longshot.Game.Content;
+using Longshot.Game.Scenes.Themes;
 using Longshot.Platform.Core;
+using Longshot.Platform.Storage;
 
 namespace Longshot.Game.Level;
 
 /// <summary>
 /// The fifteen levels from levels.json, read strictly and checked so a level can be played as
-/// written: every route it names exists, every point is on the battlefield, and it has enough
-/// targets for its kill count. An error names the file, the place in it and the problem.
+/// written: every route it names exists and goes somewhere, every point is on its theme's
+/// battlefield, it has enough targets for its kill count and no list grows far past what the game's
+/// own levels hold. An error names the file, the place in it and the problem.
 /// </summary>
 public sealed class LevelsFile
 {
@@ -17,8 +21,8 @@ public sealed class LevelsFile
     /// <summary>Names a different levels file to read instead of the one inside the game (for trying out data).</summary>
     public const string OverrideVariable = "LONGSHOT_LEVELS_FILE";
 
-    /// <summary>How far from the middle a point may lie; the hills begin beyond.</summary>
-    public const float BattlefieldHalfSize = 200f;
+    /// <summary>How many times the largest of the game's own levels a list of a level may hold.</summary>
+    public const int Margin = 4;
 
     public static readonly string[] ZombieKinds = { "zombie_farmer", "zombie_worker", "zombie_soldier", "zombie_office" };
     public static readonly string[] AnimalKinds = { "zebra", "gazelle", "stag", "deer", "wolf", "lion", "bear", "buffalo" };
@@ -28,6 +32,12 @@ public sealed class LevelsFile
     public static readonly string[] MoverModels = { "truck", "tractor", "boat" };
 
     private static LevelsFile? cached;
+
+    // Derived once from the game's own levels; the same for every file checked afterwards.
+    private static readonly Lazy<Limits> CapsLazy = new(() => Limits.Of(ParseWith(FileName, ContentFiles.ReadBytes(FileName), Limits.None)));
+
+    private static readonly TerrainSpec[] Terrains =
+        Enumerable.Range(1, LevelCatalog.ThemeCount).Select(t => ThemeScenes.ForTheme(t).Terrain).ToArray();
 
     [ResetStatics]
     private static void ResetStatics() => cached = null;
@@ -45,25 +55,25 @@ public sealed class LevelsFile
         if (cached is not null) return cached;
         var path = Environment.GetEnvironmentVariable(OverrideVariable);
         string name;
-        string text;
+        byte[] bytes;
         if (!string.IsNullOrEmpty(path))
         {
             name = path;
             try
             {
-                text = File.ReadAllText(path);
+                bytes = OutsideFile.ReadBytes(path);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (OutsideFileException e)
             {
-                throw new ContentException(path, "", "cannot be read: " + e.Message);
+                throw new ContentException(path, e.ByteOffset, e.Problem);
             }
         }
         else
         {
             name = FileName;
-            text = ContentFiles.Read(FileName);
+            bytes = ContentFiles.ReadBytes(FileName);
         }
-        return cached = Parse(name, text);
+        return cached = Parse(name, bytes);
     }
 
     /// <summary>The levels, or null with the message to show.</summary>
@@ -88,10 +98,18 @@ public sealed class LevelsFile
         return file is not null && LevelCatalog.IsLevel(level) ? file.Level(level).Time : 0;
     }
 
-    public static LevelsFile Parse(string file, string text) =>
-        JsonReader.Parse(file, text, r =>
+    public static LevelsFile Parse(string file, string text) => Parse(file, System.Text.Encoding.UTF8.GetBytes(text));
+
+    /// <summary>Reads and checks a levels document from its bytes, decoded strictly.</summary>
+    public static LevelsFile Parse(string file, ReadOnlyMemory<byte> utf8) => ParseWith(file, utf8, Caps);
+
+    /// <summary>The most of each list a level may hold: the game's own largest times <see cref="Margin"/>.</summary>
+    public static Limits Caps => CapsLazy.Value;
+
+    private static LevelsFile ParseWith(string file, ReadOnlyMemory<byte> utf8, Limits caps) =>
+        JsonReader.Parse(file, utf8, r =>
         {
-            var levels = r.Array("levels", ReadLevel, required: true, minCount: LevelCatalog.LevelCount, maxCount: LevelCatalog.LevelCount);
+            var levels = r.Array("levels", l => ReadLevel(l, caps), required: true, minCount: LevelCatalog.LevelCount, maxCount: LevelCatalog.LevelCount);
             for (var i = 0; i < levels.Count; i++)
                 if (levels[i].Number != i + 1)
                     throw new ContentException(file, $"levels[{i}].level", $"is {levels[i].Number}, but entry {i} must be level {i + 1}");
@@ -102,22 +120,30 @@ public sealed class LevelsFile
 
     private static ContentException Fault(JsonReader r, string name, string problem) => new(r.File, At(r, name), problem);
 
-    private static Vector3 Point(JsonReader r, string name)
+    private static Vector3 Point(JsonReader r, string name, TerrainSpec field)
     {
         var p = r.Vector3(name);
-        CheckOnField(r, name, p);
+        CheckOnField(r, name, p, field);
         return p;
     }
 
-    private static void CheckOnField(JsonReader r, string path, Vector3 p)
+    /// <summary>x and z inside the theme's rim of hills, y (the height above the ground) from the ground to the hills' height.</summary>
+    private static void CheckOnField(JsonReader r, string path, Vector3 p, TerrainSpec field)
     {
-        if (MathF.Abs(p.X) > BattlefieldHalfSize || MathF.Abs(p.Z) > BattlefieldHalfSize)
-            throw Fault(r, path, $"({F(p.X)}, {F(p.Z)}) is off the battlefield (x and z run -{F(BattlefieldHalfSize)}..{F(BattlefieldHalfSize)})");
+        if (field.RimDistance(new Vector2(p.X, p.Z)) > field.RimStart)
+            throw Fault(r, path, $"({F(p.X)}, {F(p.Z)}) is off the battlefield (the hills begin {F(field.RimStart)} m out)");
+        if (p.Y < 0 || p.Y > field.RimHeight)
+            throw Fault(r, path, $"a height of {F(p.Y)} above the ground is outside 0..{F(field.RimHeight)}");
     }
 
     private static string F(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
 
-    private static LevelData ReadLevel(JsonReader r)
+    private static void CheckCount(JsonReader r, string name, int count, int cap, string what)
+    {
+        if (count > cap) throw Fault(r, name, $"{count} {what} are more than {cap} ({Margin} times the most in the game's own levels)");
+    }
+
+    private static LevelData ReadLevel(JsonReader r, Limits caps)
     {
         var number = r.Int("level", 1, LevelCatalog.LevelCount);
         var theme = r.Int("theme", 1, LevelCatalog.ThemeCount);
@@ -127,9 +153,10 @@ public sealed class LevelsFile
         var objective = r.String("objective");
         if (objective.Trim().Length == 0) throw Fault(r, "objective", "is empty");
         var mission = r.String("mission");
+        var field = Terrains[theme - 1];
         var targets = r.Object("targets", ReadTargets);
         var (pitch, yaw) = r.Object("camera", c => (c.Float("pitch", -60, 60), c.Float("yaw", -180, 180)));
-        Vector3? start = r.Has("start") ? Point(r, "start") : MarkAbsent(r, "start");
+        Vector3? start = r.Has("start") ? Point(r, "start", field) : MarkAbsent(r, "start");
         var tutorial = r.Bool("tutorial");
         var night = r.Bool("night");
 
@@ -137,37 +164,49 @@ public sealed class LevelsFile
         {
             var name = rr.String("name");
             var pts = rr.Points("points", required: true, minCount: 2);
-            for (var i = 0; i < pts.Count; i++) CheckOnField(rr, $"points[{i}]", pts[i]);
+            CheckCount(rr, "points", pts.Count, caps.RoutePoints, "points");
+            for (var i = 0; i < pts.Count; i++)
+            {
+                CheckOnField(rr, $"points[{i}]", pts[i], field);
+                // A route that goes nowhere is walked at once: the level would end as it starts.
+                if (i > 0 && pts[i] == pts[i - 1]) throw Fault(rr, $"points[{i}]", "repeats the point before it");
+            }
             return new RouteData(name, pts);
         });
+        CheckCount(r, "routes", routes.Count, caps.Routes, "routes");
         var names = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < routes.Count; i++)
-            if (!names.Add(routes[i].Name)) throw Fault(r, $"routes[{i}].name", $"the route '{routes[i].Name}' is defined twice");
+            if (!names.Add(routes[i].Name)) throw Fault(r, $"routes[{i}].name", $"the route {Shown.Quoted(routes[i].Name)} is defined twice");
 
         string? RouteRef(JsonReader cr, bool required = false)
         {
             var name = required ? cr.String("route") : cr.String("route", "");
             if (name.Length == 0) return null;
-            if (!names.Contains(name)) throw Fault(cr, "route", $"no route is called '{name}'");
+            if (!names.Contains(name)) throw Fault(cr, "route", $"no route is called {Shown.Quoted(name)}");
             return name;
         }
 
         var creatures = r.Array("creatures", c => new CreatureData(
-            c.OneOf("kind", CreatureKinds), Point(c, "at"), c.Bool("target", true), c.Bool("run"), RouteRef(c)));
+            c.OneOf("kind", CreatureKinds), Point(c, "at", field), c.Bool("target", true), c.Bool("run"), RouteRef(c)));
         var spawners = r.Array("spawners", s =>
         {
             var kinds = s.Strings("kinds", required: true);
             if (kinds.Count == 0) throw Fault(s, "kinds", "names no creature");
             for (var i = 0; i < kinds.Count; i++)
-                if (!CreatureKinds.Contains(kinds[i])) throw Fault(s, $"kinds[{i}]", $"'{kinds[i]}' is not one of {string.Join(", ", CreatureKinds)}");
-            return new SpawnerData(kinds, Point(s, "at"), s.Int("count", 1, 60), s.Float("interval", 0.5f, 60f),
+                if (!CreatureKinds.Contains(kinds[i])) throw Fault(s, $"kinds[{i}]", $"{Shown.Quoted(kinds[i])} is not one of {string.Join(", ", CreatureKinds)}");
+            return new SpawnerData(kinds, Point(s, "at", field), s.Int("count", 1, 60), s.Float("interval", 0.5f, 60f),
                 s.Bool("random"), s.Bool("target", true), s.Bool("run"), RouteRef(s));
         });
-        var protect = r.OptionalObject("protect", p => new ProtectedTargetData(p.OneOf("kind", ProtectedKinds), Point(p, "at")));
+        var protect = r.OptionalObject("protect", p => new ProtectedTargetData(p.OneOf("kind", ProtectedKinds), Point(p, "at", field)));
         var movers = r.Array("movers", m => new MoverData(m.String("name"), m.OneOf("model", MoverModels), RouteRef(m, required: true)!,
             m.Float("speed", 0.5f, 30f), m.Bool("loop")));
         var explosives = r.Points("explosives");
-        for (var i = 0; i < explosives.Count; i++) CheckOnField(r, $"explosives[{i}]", explosives[i]);
+        for (var i = 0; i < explosives.Count; i++) CheckOnField(r, $"explosives[{i}]", explosives[i], field);
+        CheckCount(r, "creatures", creatures.Count, caps.Creatures, "creatures");
+        CheckCount(r, "spawners", spawners.Count, caps.Spawners, "spawners");
+        CheckCount(r, "spawners", spawners.Sum(x => x.Count), caps.Spawned, "spawned creatures");
+        CheckCount(r, "movers", movers.Count, caps.Movers, "movers");
+        CheckCount(r, "explosives", explosives.Count, caps.Explosives, "explosives");
 
         if (creatures.Count == 0 && spawners.Count == 0) throw Fault(r, "creatures", "the level has no creatures");
         CheckTargets(r, targets, creatures, spawners);
@@ -205,6 +244,27 @@ public sealed class LevelsFile
         {
             var animals = creatures.Any(c => c.Target && AnimalKinds.Contains(c.Kind)) || spawners.Any(s => s.Target && s.Kinds.Any(AnimalKinds.Contains));
             if (!animals) throw Fault(r, "targets", "an organ shot needs an animal among the targets");
+        }
+    }
+
+    /// <summary>The most of each list one level may hold.</summary>
+    public sealed record Limits(int Creatures, int Spawners, int Spawned, int Routes, int RoutePoints, int Movers, int Explosives)
+    {
+        /// <summary>No limit: only for reading the game's own levels, which set the limits.</summary>
+        internal static readonly Limits None = new(int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue);
+
+        /// <summary><see cref="Margin"/> times the most any level of <paramref name="own"/> holds (at least one of each).</summary>
+        internal static Limits Of(LevelsFile own)
+        {
+            int Cap(Func<LevelData, int> count) => Margin * Math.Max(1, own.Levels.Max(count));
+            return new Limits(
+                Cap(l => l.Creatures.Count),
+                Cap(l => l.Spawners.Count),
+                Cap(l => l.Spawners.Sum(s => s.Count)),
+                Cap(l => l.Routes.Count),
+                Cap(l => l.Routes.Count == 0 ? 0 : l.Routes.Max(x => x.Points.Count)),
+                Cap(l => l.Movers.Count),
+                Cap(l => l.Explosives.Count));
         }
     }
 }

@@ -7,6 +7,9 @@ public class PausePage : Component
 {
     public void Open()
     {
+        // Over play only: not over the continue offer nor a level that has ended.
+        var offer = GameManager.instance.Exists() ? GameManager.instance._resumepage : null;
+        if (GameManager.isLevelFail || GameManager.isLevelComplete || (offer.Exists() && offer.isOpen)) return;
         GameObject.SetActive(true);
         Time.TimeScale = 0;
     }

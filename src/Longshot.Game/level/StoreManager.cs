@@ -41,10 +41,8 @@ public class StoreManager : Component
         220000, 240000, 260000, 280000, 300000, 320000, 340000, 360000, 380000, 400000,
     ];
 
-    private static void init()
-    {
-        if (!Prefs.HasKey(KEY_COINS)) Prefs.SetInt(KEY_COINS, 0);
-    }
+    // Judged on the stored file: a first 0 never overwrites coins another running copy has saved.
+    private static void init() => Prefs.SetIntIfAbsent(KEY_COINS, 0);
 
     public static int GET_COINS()
     {
@@ -54,16 +52,45 @@ public class StoreManager : Component
 
     public static void SET_COINS(int coins) => Prefs.SetInt(KEY_COINS, coins);
 
-    /// <summary>Adds any amount, negative too; a sum past the 32-bit range stops at its edge instead of wrapping.</summary>
-    public static void ADDCOINS(int coins) => SET_COINS(Saturate((long)coins + GET_COINS()));
+    /// <summary>
+    /// Adds any amount, negative too, to the stored balance inside one transaction (never to a balance
+    /// remembered from earlier); a sum past the 32-bit range stops at its edge instead of wrapping.
+    /// </summary>
+    public static void ADDCOINS(int coins) => Prefs.Update(t => AddCoins(t, coins));
 
-    /// <summary>Takes <paramref name="coins"/> if the balance covers it; false and no change otherwise.</summary>
-    public static bool CHECK_AND_DEDUCTCOINS(int coins)
+    /// <summary>Takes <paramref name="coins"/> if the stored balance covers it; false and no change otherwise.</summary>
+    public static bool CHECK_AND_DEDUCTCOINS(int coins) => Prefs.Update(t => TryDeduct(t, coins));
+
+    /// <summary>Adds to the balance as part of a larger change.</summary>
+    public static void AddCoins(IPrefsTransaction t, int coins) => t.SetInt(KEY_COINS, Saturate((long)coins + t.GetInt(KEY_COINS, 0)));
+
+    /// <summary>Pays from the balance as part of a larger change; false and no change if it does not cover the amount.</summary>
+    public static bool TryDeduct(IPrefsTransaction t, int coins)
     {
-        var balance = GET_COINS();
+        var balance = t.GetInt(KEY_COINS, 0);
         if (balance < coins) return false;
         // A negative amount adds, so this can pass the top of the range too.
-        SET_COINS(Saturate((long)balance - coins));
+        t.SetInt(KEY_COINS, Saturate((long)balance - coins));
+        return true;
+    }
+
+    /// <summary>A won level, as one change: the unlock and the coins are both kept, or neither.</summary>
+    public static void RecordWin(int level, int score) => Prefs.Update(t => Win(t, level, score));
+
+    /// <summary>What a won level changes: the next level opens (never lowering what is open) and the score is paid.</summary>
+    public static void Win(IPrefsTransaction t, int level, int score)
+    {
+        if (level >= t.GetInt(LEVELS_UNLOCK, 0)) t.SetInt(LEVELS_UNLOCK, level + 1);
+        AddCoins(t, score);
+    }
+
+    /// <summary>A weapon bought with coins, as one change: the price is paid and the weapon owned together, or neither.</summary>
+    public static bool BuyWeapon(int weapon, string ownedText) => Prefs.Update(t => Buy(t, weapon, ownedText));
+
+    public static bool Buy(IPrefsTransaction t, int weapon, string ownedText)
+    {
+        if (!TryDeduct(t, BikeCost[weapon])) return false;
+        t.SetString(BikeUnlock[weapon], ownedText);
         return true;
     }
 

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Longshot.Game.Menu;
 using Longshot.Platform.Core;
+using Longshot.Platform.Input;
 using Longshot.Platform.Ui;
 
 namespace Longshot.Game.Level;
@@ -18,6 +20,17 @@ public class Tutorial : Component
     public Image? Zoombtn;
     public Image? Crouchbtn;
     public Image? Jumpbtn;
+
+    /// <summary>The zoom slider: locked and freed with the zoom button, so neither a drag nor the wheel zooms early.</summary>
+    public Slider? Zoomslider;
+
+    /// <summary>How far (in pixels) a look has to go from where it began before the first step is learnt.</summary>
+    public const float LookDistance = 10f;
+
+    // Where each finger's drag on the view began (null: it began on a control), and where the pointer
+    // was when the right button went down.
+    private readonly Dictionary<int, Vector2?> dragStarts = new();
+    private Vector2? mouseLookStart;
 
     /// <summary>The current step.</summary>
     public int count;
@@ -55,6 +68,12 @@ public class Tutorial : Component
         if (!button.Exists()) return;
         button.RaycastTarget = takes;
         ShowState(button);
+        if (Obj.Exists() && button == Obj.Zoombtn && Obj.Zoomslider.Exists())
+        {
+            Obj.Zoomslider.Interactable = takes;
+            var group = Obj.Zoomslider.GetComponent<CanvasGroup>() ?? Obj.Zoomslider.GameObject.AddComponent<CanvasGroup>();
+            group.Alpha = takes ? 1f : 0.35f;
+        }
     }
 
     /// <summary>True while a lesson is running and keeps this button from taking touches (and its key).</summary>
@@ -75,6 +94,45 @@ public class Tutorial : Component
     {
         var group = button.GetComponent<CanvasGroup>() ?? button.GameObject.AddComponent<CanvasGroup>();
         group.Alpha = !button.Enabled ? 0f : button.RaycastTarget ? 1f : 0.35f;
+    }
+
+    /// <summary>
+    /// A touch on the view, every frame: the look step is learnt once a drag has gone more than
+    /// <see cref="LookDistance"/> from where it began, however slowly it got there.
+    /// </summary>
+    public void NoteDrag(Touch touch, bool beganOnControl)
+    {
+        if (count != 0) return;
+        var id = touch.FingerId;
+        if (touch.Phase == TouchPhase.Began)
+        {
+            dragStarts[id] = beganOnControl ? null : touch.Position;
+            return;
+        }
+        // A touch first seen already moving began where it was a frame ago.
+        if (!dragStarts.TryGetValue(id, out var start)) dragStarts[id] = start = touch.Position - touch.DeltaPosition;
+        if (start is { } from && Vector2.Distance(touch.Position, from) > LookDistance) LookLearnt();
+        else if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled) dragStarts.Remove(id);
+    }
+
+    /// <summary>Mouse look with the right button is the desktop's drag: it counts from where the button went down.</summary>
+    public void NoteMouseLook(bool held, Vector2 pointer)
+    {
+        if (count != 0) return;
+        if (!held)
+        {
+            mouseLookStart = null;
+            return;
+        }
+        mouseLookStart ??= pointer;
+        if (Vector2.Distance(pointer, mouseLookStart.Value) > LookDistance) LookLearnt();
+    }
+
+    private void LookLearnt()
+    {
+        count = 1;
+        dragStarts.Clear();
+        Enabletexts(1);
     }
 
     public void Enabletexts(int Num)

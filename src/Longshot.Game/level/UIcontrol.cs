@@ -81,6 +81,15 @@ public class UIcontrol : Component
     /// <summary>A scene load is on its way; further presses of home or retry do nothing.</summary>
     public bool isLeaving;
 
+    /// <summary>
+    /// The level's clock counts: from the moment the mission page is closed, so every level starts its
+    /// time limit in full once the player has read the objective.
+    /// </summary>
+    public bool ClockRunning { get; private set; }
+
+    /// <summary>The level has ended, won or lost: nothing can offer a continue or end it again.</summary>
+    public bool HasOutcome => isLevelComplete || isLevelFail;
+
     // Out-of-ammunition, time and health banners still on screen, before their continue offer.
     private int bannersShowing;
 
@@ -279,18 +288,15 @@ public class UIcontrol : Component
     {
         lock (threadLock)
         {
-            var resumed = videoShown;
-            if (videoShown)
-            {
-                Resumegame();
-                videoShown = false;
-            }
+            var resumed = videoShown && !HasOutcome;
+            if (resumed) Resumegame();
+            videoShown = false;
             if (VideoFinished)
             {
                 var offerOpen = Isresumepageopened;
-                Time.TimeScale = 1;
                 HideResumepage();
                 VideoFinished = false;
+                Settle();
                 // A declined continue is the end: left open, a level out of time could never finish.
                 if (offerOpen && !resumed) ShowLevelFail();
             }
@@ -301,6 +307,12 @@ public class UIcontrol : Component
 
     protected override void LateUpdate()
     {
+        GatePages();
+        if (!ClockRunning)
+        {
+            ShowClock();
+            return;
+        }
         if (Isresumepageopened || playercontroller.Finalbulletnow || Timeup) return;
         if (LevelTimervalue <= 0)
         {
@@ -309,6 +321,14 @@ public class UIcontrol : Component
             return;
         }
         LevelTimervalue -= Time.DeltaTime;
+        ShowClock();
+    }
+
+    /// <summary>Starts the level's clock (the mission page's START does it; a level without one starts at once).</summary>
+    public void StartClock() => ClockRunning = true;
+
+    private void ShowClock()
+    {
         // Frame times added up in floats fall a hair short of whole seconds; do not show a second early.
         var shown = MathF.Max(0, LevelTimervalue) + 1e-3f;
         Min = MathF.Floor(shown / 60f);
@@ -409,15 +429,16 @@ public class UIcontrol : Component
 
     private IEnumerator Banner(Func<GameObject?> banner, Func<string> cause)
     {
-        // The level is won once the final shot flies: nothing running short afterwards can offer a continue.
-        if (playercontroller.Finalbulletnow) yield break;
+        // The level is won once the final shot flies, and an ended level stays ended: nothing running
+        // short afterwards can show a banner or offer a continue.
+        if (playercontroller.Finalbulletnow || HasOutcome) yield break;
         FailCause = cause();
         bannersShowing++;
         Show(banner(), true);
         yield return Wait.Seconds(2f);
         bannersShowing--;
         Show(banner(), false);
-        ShowResuemPage();
+        if (!HasOutcome) ShowResuemPage();
     }
 
     /// <summary>
@@ -431,12 +452,14 @@ public class UIcontrol : Component
 
     public void ShowResuemPage()
     {
+        if (HasOutcome) return;
         timervalue = 5;
         Show(Resumepageset, true);
         Isresumepageopened = true;
         if (Resumefillimg.Exists()) Resumefillimg.FillAmount = 1;
         Playothersoundsource(4);
         DisableAnimals(false);
+        GatePages();
         // The offer reports itself as the alternative flow's offer does, with level 1.
         if (AdManager.instance.Exists()) AdManager.instance.RunActions(AdManager.PageType.PreLF, 1, 0);
     }
@@ -445,6 +468,7 @@ public class UIcontrol : Component
     {
         Show(Resumepageset, false);
         Isresumepageopened = false;
+        GatePages();
     }
 
     public void Watchvideobuttonclicked() => WatchForNitroClick();
@@ -543,8 +567,9 @@ public class UIcontrol : Component
 
     public void ShowLevelComplete()
     {
-        // Failed is final: a completion that was waiting on the failure is dropped.
-        if (isLevelFail)
+        // An outcome is final: a completion that was waiting on a failure is dropped, and a second
+        // completion changes nothing.
+        if (HasOutcome)
         {
             completeWaiting = false;
             return;
@@ -556,14 +581,14 @@ public class UIcontrol : Component
         }
         completeWaiting = false;
         isLevelComplete = true;
-        Show(TargetPage, false);
-        Hidepauseset();
+        ClearForOutcome();
         Show(Allcontrols, false);
         Show(Levelcompleteset, true);
         SetText(Nextbuttontext, "NEXT");
         Playothersoundsource(2);
         if (Ambiencesource.Exists()) Ambiencesource.Stop();
         Show(Causetextobj, false);
+        Settle();
     }
 
     public void ShowLevelFail()
@@ -574,8 +599,7 @@ public class UIcontrol : Component
         else if (FailCause.Length == 0) FailCause = "The targets got away.";
         SetText(FailCauseText, FailCause);
         completeWaiting = false;
-        Show(TargetPage, false);
-        Hidepauseset();
+        ClearForOutcome();
         Show(Allcontrols, false);
         Show(Levelfailset, true);
         SetText(Nextbuttontext, "RETRY");
@@ -585,19 +609,103 @@ public class UIcontrol : Component
         Playothersoundsource(3);
         if (Ambiencesource.Exists()) Ambiencesource.Stop();
         Show(Causetextobj, false);
+        Settle();
+    }
+
+    /// <summary>The mission page, a banner, the offer and the pause page give way to the outcome page.</summary>
+    private void ClearForOutcome()
+    {
+        Show(TargetPage, false);
+        Show(OutofAmmo, false);
+        Show(OutofTime, false);
+        Show(OutofHealth, false);
+        HideResumepage();
+        Hidepauseset();
     }
 
     public void Showpauseset()
     {
-        Time.TimeScale = 0;
+        // Pause opens over play only: never over another page, a video or the bullet camera, and not
+        // while the lesson keeps the pause button locked.
+        if (TopPage != LevelPage.Play || Tutorial.Locks(Tutorial.Obj?.Pausebtn)) return;
         Show(Pauseset, true);
+        Settle();
     }
 
     public void Hidepauseset()
     {
         Show(Pauseset, false);
-        // The mission page may still lie under the pause page; the world keeps waiting for START.
-        Time.TimeScale = MissionPageShown ? 0 : 1;
+        Settle();
+    }
+
+    /// <summary>The page on top of the level, which owns the keys and touches.</summary>
+    public LevelPage TopPage
+    {
+        get
+        {
+            if (isLeaving || Up(Loadingset)) return LevelPage.Loading;
+            if (AdManager.instance.Exists() && AdManager.instance.IsVideoShowing) return LevelPage.Video;
+            if (Up(Levelcompleteset)) return LevelPage.Complete;
+            if (Up(Levelfailset)) return LevelPage.Failed;
+            if (Up(Pauseset)) return LevelPage.Pause;
+            if (Up(Resumepageset)) return LevelPage.Offer;
+            if (MissionPageShown) return LevelPage.Mission;
+            if (playercontroller.Finalbulletnow) return LevelPage.FinalShot;
+            return LevelPage.Play;
+        }
+    }
+
+    /// <summary>The HUD's controls take input: play is on top (always, without a level controller).</summary>
+    public static bool HudLive => !Obj.Exists() || Obj.TopPage == LevelPage.Play;
+
+    private static bool Up(GameObject? page) => page.Exists() && page.ActiveInHierarchy;
+
+    /// <summary>
+    /// After a page opens or closes: the world stands still under the pause and mission pages and runs
+    /// under the others (a video keeps the time it was given; the bullet camera keeps its own), and only
+    /// the page on top takes keys and touches.
+    /// </summary>
+    private void Settle()
+    {
+        var top = TopPage;
+        if (top is LevelPage.Pause or LevelPage.Mission) Time.TimeScale = 0;
+        else if (top is LevelPage.Play or LevelPage.Offer or LevelPage.Complete or LevelPage.Failed) Time.TimeScale = 1;
+        GatePages();
+    }
+
+    private (GameObject Page, LevelPage Owner, CanvasGroup Group)[]? gates;
+
+    /// <summary>Lets only the page on top take touches and shortcut keys; the HUD counts as the play view's page.</summary>
+    private void GatePages()
+    {
+        gates ??= BuildGates();
+        if (gates.Length == 0) return;
+        var top = TopPage;
+        foreach (var (page, owner, group) in gates)
+        {
+            var owns = owner == top;
+            group.Interactable = owns;
+            group.BlocksRaycasts = owns;
+        }
+    }
+
+    private (GameObject, LevelPage, CanvasGroup)[] BuildGates()
+    {
+        var list = new List<(GameObject, LevelPage, CanvasGroup)>();
+        void Add(GameObject? page, LevelPage owner)
+        {
+            if (!page.Exists()) return;
+            var g = page.GetComponent<CanvasGroup>() ?? page.AddComponent<CanvasGroup>();
+            list.Add((page, owner, g));
+        }
+        Add(Allcontrols, LevelPage.Play);
+        Add(TargetPage, LevelPage.Mission);
+        Add(Resumepageset, LevelPage.Offer);
+        Add(Pauseset, LevelPage.Pause);
+        Add(Levelcompleteset, LevelPage.Complete);
+        Add(Levelfailset, LevelPage.Failed);
+        Add(Loadingset, LevelPage.Loading);
+        return list.ToArray();
     }
 
     public void Gotohomenow()
@@ -641,7 +749,10 @@ public class UIcontrol : Component
     {
         if (Loadingtext.Exists() && RandomLoadingtexts.Length > 0)
             Loadingtext.Value = RandomLoadingtexts[Rng.Range(0, RandomLoadingtexts.Length)];
+        // The overlay is the one page left: nothing of the level shows or answers under it.
+        foreach (var page in new[] { TargetPage, Resumepageset, Pauseset, Levelcompleteset, Levelfailset }) Show(page, false);
         Show(Loadingset, true);
+        GatePages();
     }
 
     // ---- HUD controls --------------------------------------------------------------------------
@@ -680,16 +791,25 @@ public class UIcontrol : Component
             Playothersoundsource(0);
             if (Crosshair.Exists()) Crosshair.Enabled = true;
         }
+        ZoomLesson();
+    }
+
+    /// <summary>
+    /// The lesson's zoom steps, reached by whichever input drives the zoom (button, Z, slider, wheel):
+    /// zooming in at the zoom-in step, zooming out at the zoom-out step.
+    /// </summary>
+    private void ZoomLesson()
+    {
         var tut = _Tutorialref;
         if (!tut.Exists()) return;
-        if (tut.count == 3)
+        if (tut.count == 3 && Enablezoom)
         {
             tut.count = 4;
             Tutorial.TakeTouches(tut.Zoombtn, false);
             tut.Disablealltexts();
             tut.Invoke(nameof(Tutorial.Enablezoomoutbutton), 2f);
         }
-        else if (tut.count == 4)
+        else if (tut.count == 4 && !Enablezoom)
         {
             tut.count = 5;
             Tutorial.TakeTouches(tut.Zoombtn, false);
@@ -703,6 +823,7 @@ public class UIcontrol : Component
     {
         if (genericShooter.isreloading || !_Zoomslider.Exists()) return;
         var v = _Zoomslider.Value;
+        var was = Enablezoom;
         if (v <= 0.05f)
         {
             Enablezoom = false;
@@ -720,6 +841,7 @@ public class UIcontrol : Component
             genericShooter.sliderField = genericShooter.nextField;
             if (Crosshair.Exists()) Crosshair.Enabled = false;
         }
+        if (Enablezoom != was) ZoomLesson();
     }
 
     public void CheckCrouchStatus()
@@ -822,7 +944,8 @@ public class UIcontrol : Component
         // The objectives behind the page read right while the world waits.
         Settarget();
         // The world waits while the player reads the mission: clock, creatures, delayed calls.
-        if (TargetPage.Exists()) Time.TimeScale = 0;
+        if (TargetPage.Exists()) Settle();
+        else StartClock();
     }
 
     /// <summary>The mission's goals in one line: "5 KILLS  ·  1 HEAD SHOT  ·  2:30" (the time limit).</summary>
@@ -855,8 +978,10 @@ public class UIcontrol : Component
     {
         var wasShown = MissionPageShown;
         Show(TargetPage, false);
-        // START goes on with the level, unless the pause page was opened over the mission.
-        if (wasShown) Time.TimeScale = Pauseset.Exists() && Pauseset.ActiveSelf ? 0 : 1;
+        if (!wasShown) return;
+        // START: the world goes on and the clock starts from the level's full time.
+        StartClock();
+        Settle();
     }
 
     public void ShowBodyText(string Bodypart) => SetText(BodyText, Bodypart);
@@ -878,6 +1003,25 @@ public class UIcontrol : Component
         if (BulletImgsList.Count == 0) return;
         BulletImgsList[BulletNo].Color = new Color(1, 1, 1, 0.2f);
         BulletImgsList.RemoveAt(BulletNo);
+    }
+
+    /// <summary>
+    /// The bullet row as the magazine stands: the count, then one bright icon per round in the magazine
+    /// and the spent ones faded, the next round first in the list. The rifles call it when they come up
+    /// and after a reload by hand, where no shot was fired.
+    /// </summary>
+    public void ShowMagazine(int TotalAmmo, int currentammo)
+    {
+        SetText(BulletCountTxt, Num(TotalAmmo + currentammo));
+        BulletImgsList.Clear();
+        var icons = BulletImgaes.Where(i => i.Exists()).Select(i => i!).ToArray();
+        var spent = Math.Max(0, icons.Length - Math.Max(0, currentammo));
+        for (var i = 0; i < icons.Length; i++)
+        {
+            icons[i].Color = new Color(1, 1, 1, i < spent ? 0.2f : 1f);
+            if (i >= spent) BulletImgsList.Add(icons[i]);
+        }
+        BulletNo = 0;
     }
 
     public void Playothersoundsource(int indexvalue)

@@ -6,8 +6,10 @@ namespace Longshot.Game.Menu;
 
 /// <summary>
 /// Fits the level band to the window's shape: the list spans the band's width, so wide windows show
-/// more cards, and a band tall enough for two rows (a squarer window) lays the cards in two rows, read
-/// left to right, instead of leaving bare sky above and below one.
+/// more cards, and a band tall enough for two or three rows (a squarer or a tall window) lays the cards
+/// in rows instead of leaving bare sky above and below one. With more than one row the cards run down
+/// the columns, so the cards in view are always levels that follow on from each other and the
+/// scrollbar's handle stands for them: rows read across would show 1–5 over 9–13.
 /// </summary>
 public class LevelStrip : Component
 {
@@ -18,6 +20,8 @@ public class LevelStrip : Component
 
     public const float MaxCardScale = 1.12f;
 
+    public const int MaxRows = 3;
+
     public RectTransform? Band;
     public ScrollRect? View;
     public RectTransform? Bar;
@@ -25,7 +29,10 @@ public class LevelStrip : Component
     public float CardScale { get; private set; } = 1f;
     public int Rows { get; private set; } = 1;
 
-    private float laidFor = -1f;
+    /// <summary>True when the cards run down the columns (more than one row).</summary>
+    public bool ByColumns { get; private set; }
+
+    private Vector2 laidFor = new(-1f, -1f);
 
     protected override void OnEnable() => Relayout();
 
@@ -34,10 +41,13 @@ public class LevelStrip : Component
     public void Relayout()
     {
         if (Band is null || View is null || View.Content is null) return;
-        var h = Band.Rect.Height;
-        if (MathF.Abs(h - laidFor) < 0.5f) return;
-        laidFor = h;
-        var rows = h >= Margin + 2 * CardHeight + Gap ? 2 : 1;
+        var size = new Vector2(Band.Rect.Width, Band.Rect.Height);
+        if (Vector2.Distance(size, laidFor) < 0.5f) return;
+        laidFor = size;
+        var h = size.Y;
+        var rows = 1;
+        while (rows < MaxRows && h >= Margin + (rows + 1) * CardHeight + rows * Gap) rows++;
+        ByColumns = rows > 1;
         var s = Math.Clamp((h - Margin - (rows - 1) * Gap) / (rows * CardHeight), 1f, MaxCardScale);
         Rows = rows;
         CardScale = s;
@@ -66,7 +76,7 @@ public class LevelStrip : Component
         var columns = (n + rows - 1) / rows;
         for (var i = 0; i < n; i++)
         {
-            var (row, column) = (i / columns, i % columns);
+            var (row, column) = ByColumns ? (i % rows, i / rows) : (i / columns, i % columns);
             var card = RectTransform.Of(cards.GetChild(i).GameObject);
             card.LocalScale = new Vector3(s, s, 1f);
             card.AnchoredPosition = new Vector2(Gap + CardWidth * s / 2f + column * step, block / 2f - cardH / 2f - row * (cardH + Gap));

@@ -38,7 +38,7 @@ public class LevelselectionPage : Component
     {
         GameObject.SetActive(true);
         Obj = this;
-        if (!Prefs.HasKey(StoreManager.LEVELS_UNLOCK)) Prefs.SetInt(StoreManager.LEVELS_UNLOCK, 1);
+        Prefs.SetIntIfAbsent(StoreManager.LEVELS_UNLOCK, 1);
         AssignLocks();
         PageReport.Opened(AdManager.PageType.LvlSelection);
     }

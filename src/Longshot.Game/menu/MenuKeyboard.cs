@@ -22,6 +22,7 @@ public class MenuKeyboard : Component
     public Selectable? Focused { get; private set; }
     private Selectable? preferred;
     private Selectable? lastScrolledTo;
+    private Selectable? lastHovered;
     private readonly List<Selectable> found = new();
 
     [ResetStatics]
@@ -40,7 +41,9 @@ public class MenuKeyboard : Component
     {
         found.Clear();
         if (Root is null) return found;
-        foreach (var b in Root.GameObject.GetComponentsInChildren<Selectable>(false))
+        // A question on screen keeps the keys to its own buttons.
+        var within = ModalPanel.Open(Root)?.GameObject ?? Root.GameObject;
+        foreach (var b in within.GetComponentsInChildren<Selectable>(false))
             if (b is Button or Slider && b.IsInteractable() && b.TargetGraphic is { } g && g.IsActiveAndEnabled) found.Add(b);
         return found;
     }
@@ -69,9 +72,15 @@ public class MenuKeyboard : Component
         var list = Reachable();
         if (Focused is null || !list.Contains(Focused))
             Focused = preferred is not null && list.Contains(preferred) ? preferred : list.Count > 0 ? list[0] : null;
+        // The ring follows the mouse onto a control, so the button under the pointer is the lit one; a
+        // pointer left resting does not pull the ring back from where the arrows took it.
+        var hovered = EventSystem.Current?.Hovered?.GetComponentInParent<Selectable>();
+        if (Input.MouseDelta != Vector2.Zero && hovered != lastHovered && hovered is not null && list.Contains(hovered)) Focused = hovered;
+        if (Input.MouseDelta != Vector2.Zero || hovered is null) lastHovered = hovered;
 
-        var dir = Input.GetKeyDown(Key.Left) ? new Vector2(-1, 0)
-            : Input.GetKeyDown(Key.Right) ? new Vector2(1, 0)
+        var sideways = !SidewaysTaken();
+        var dir = sideways && Input.GetKeyDown(Key.Left) ? new Vector2(-1, 0)
+            : sideways && Input.GetKeyDown(Key.Right) ? new Vector2(1, 0)
             : Input.GetKeyDown(Key.Up) ? new Vector2(0, 1)
             : Input.GetKeyDown(Key.Down) ? new Vector2(0, -1)
             : Vector2.Zero;
@@ -84,6 +93,14 @@ public class MenuKeyboard : Component
 
         if (Focused is Button button && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)))
             button.OnClick.Invoke();
+    }
+
+    private bool SidewaysTaken()
+    {
+        if (Root is null) return false;
+        foreach (var f in Root.GameObject.GetComponentsInChildren<PageFocus>(false))
+            if (f.TakesSideways) return true;
+        return false;
     }
 
     /// <summary>The closest control lying in the direction; straying sideways counts double.</summary>

@@ -16,19 +16,52 @@ public class MenuPageOpener : Component
     {
         var m = UIManager.Obj;
         if (!m.Exists()) return;
-        // "weapons:3" opens the store and browses on to the fourth gun.
-        var parts = Page.Split(':');
-        switch (parts[0])
+        if (!TryRead(Page, Longshot.Game.Player.WeaponCatalog.Count, out var name, out var k, out var error))
+        {
+            Log.Warn(error!);
+            return;
+        }
+        switch (name)
         {
             case "levels": m.ShowLevelSelectionPage(); break;
             case "weapons":
                 m.ShowUpgradePage();
-                if (parts.Length > 1 && int.TryParse(parts[1], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var k) && m._upgradepage.Exists())
+                if (m._upgradepage.Exists())
                     for (var i = 0; i < k; i++) m._upgradepage.Next();
                 break;
             case "settings": m.ShowSettingPage(); break;
             case "loading": m.ShowLoadingPage(); break;
-            default: Log.Warn($"no menu page called '{Page}'"); break;
         }
+    }
+
+    public static readonly string[] Pages = { "levels", "weapons", "settings", "loading" };
+
+    /// <summary>
+    /// Reads "name" or "weapons:N" ("weapons:3" opens the store and browses on to the fourth gun);
+    /// false with the reason for an unknown page or a gun number outside 0..<paramref name="weaponCount"/>-1.
+    /// </summary>
+    public static bool TryRead(string page, int weaponCount, out string name, out int weapon, out string? error)
+    {
+        var colon = page.IndexOf(':');
+        name = colon < 0 ? page : page[..colon];
+        weapon = 0;
+        error = null;
+        if (!Pages.Contains(name))
+        {
+            error = $"no menu page called {Shown.Quoted(page)} (one of {string.Join(", ", Pages)}, or weapons:N)";
+            return false;
+        }
+        if (colon < 0) return true;
+        if (name != "weapons"
+            || !int.TryParse(page.AsSpan(colon + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out weapon)
+            || weapon >= weaponCount)
+        {
+            error = name == "weapons"
+                ? $"menu page {Shown.Quoted(page)}: the gun number must be from 0 to {weaponCount - 1}"
+                : $"menu page {Shown.Quoted(page)}: only weapons:N takes a number";
+            weapon = 0;
+            return false;
+        }
+        return true;
     }
 }

@@ -11,6 +11,9 @@ public class PageFocus : Component
     /// <summary>Chooses the button at opening time, for pages whose best start depends on progress.</summary>
     public Func<Button?>? Pick;
 
+    /// <summary>The page uses Left and Right itself (the rifles flip), so they do not move the ring.</summary>
+    public bool TakesSideways;
+
     protected override void OnEnable()
     {
         var b = Pick is not null ? Pick() : First;

@@ -1,5 +1,6 @@
 using Longshot.Game.Level;
 using Longshot.Game.Services;
+using Longshot.Platform.App;
 using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;
@@ -33,7 +34,13 @@ public class SettingPage : Component
         if (VolumeSlider.Exists()) VolumeSlider.OnValueChanged.AddListener(OnVolumeChanged);
     }
 
-    protected override void Start()
+    protected override void Start() => ApplyStoredSound();
+
+    /// <summary>
+    /// The first start ever writes "true" before anything reads the switch, so a fresh player hears the
+    /// game from the menu's first note, whether or not this page has been opened.
+    /// </summary>
+    public void ApplyStoredSound()
     {
         if (!Prefs.HasKey(StoreManager.ISPLAYING_SOUND)) Prefs.SetString(StoreManager.ISPLAYING_SOUND, "true");
         CheckSound();
@@ -43,7 +50,7 @@ public class SettingPage : Component
     {
         GameObject.SetActive(true);
         if (MoreGamesButton.Exists()) MoreGamesButton.SetActive(AdManager.instance.Exists());
-        CheckSound();
+        ApplyStoredSound();
         ShowOptions();
     }
 
@@ -62,13 +69,15 @@ public class SettingPage : Component
     {
         var v = Prefs.GetString(StoreManager.ISPLAYING_SOUND, "false");
         // "On" plays at the player's chosen volume, so the switch and the slider never fight.
-        if (v == "true") Apply(SoundOn, MasterVolume, "SOUND: ON");
-        else if (v == "false") Apply(SoundOff, 0f, "SOUND: OFF");
+        if (v == "true") Apply(true, MasterVolume, "SOUND: ON");
+        else if (v == "false") Apply(false, 0f, "SOUND: OFF");
     }
 
-    private void Apply(Sprite? sprite, float volume, string words)
+    private void Apply(bool on, float volume, string words)
     {
-        if (SoundButton.Exists()) SoundButton.Sprite = sprite;
+        // The volume means nothing while the sound is off: the slider shows it and takes no drags.
+        if (VolumeSlider.Exists()) VolumeSlider.Interactable = on;
+        if (SoundButton.Exists()) SoundButton.Sprite = on ? SoundOn : SoundOff;
         if (SoundLabel.Exists()) SoundLabel.Value = words;
         AudioListener.Volume = volume;
     }
@@ -81,6 +90,14 @@ public class SettingPage : Component
         Settings.Current.SetFloat(SettingsCatalog.MasterVolume, MathF.Round(Math.Clamp(value, 0f, 1f), 2));
         CheckSound();
         ShowOptions();
+    }
+
+    /// <summary>Bound to the full-screen button: switched at once and kept for the next start.</summary>
+    public void OnFullScreenClick()
+    {
+        var on = !Screen.FullScreen;
+        Screen.FullScreen = on;
+        Settings.Current.SetBool(SettingsCatalog.FullScreen, on);
     }
 
     public void OnInvertClick()
@@ -106,6 +123,6 @@ public class SettingPage : Component
 
     public void MoreGames()
     {
-        PageReport.MoreGames();
+        if (!PageReport.MoreGames()) MenuNotice.Say(MenuNoticeTexts.NoBrowser);
     }
 }

@@ -27,8 +27,9 @@ public class UIManager : Component
 
     protected override void Start()
     {
-        // A sound switched off in an earlier run stays off from the first note, settings opened or not.
-        if (_settingpage.Exists()) _settingpage.CheckSound();
+        // A sound switched off in an earlier run stays off from the first note, settings opened or not;
+        // a first run is on.
+        if (_settingpage.Exists()) _settingpage.ApplyStoredSound();
         if (SoundController.instance.Exists()) SoundController.instance.PlayClip(SoundController.instance.MenuSound);
         // Back from a level the player lands on the weapons, from where the next level is picked.
         if (isFromIngame)
@@ -84,6 +85,11 @@ public class UIManager : Component
     public void Back()
     {
         if (IsLoading) return;
+        if (ModalPanel.Open(Transform) is { } question)
+        {
+            question.OnBack?.Invoke();
+            return;
+        }
         if (_menupage.Exists() && _menupage.GameObject.ActiveSelf) return;
         ShowMenuPage();
     }

@@ -4,6 +4,7 @@ using Longshot.Game.Level;
 using Longshot.Game.Services;
 using Longshot.Platform.Animation;
 using Longshot.Platform.Core;
+using Longshot.Platform.Input;
 using Longshot.Platform.Storage;
 using Longshot.Platform.Ui;
 
@@ -36,6 +37,13 @@ public class UpgradePage : Component
     /// <summary>Shown for a while when a purchase is refused for want of coins; set by the scene.</summary>
     public GameObject? CoinsNotice;
 
+    /// <summary>Says how many coins the refused purchase still lacks; set by the scene.</summary>
+    public Text? CoinsShortText;
+
+    /// <summary>The arrow buttons, turned off at their end of the list; set by the scene.</summary>
+    public Button? PrevButton;
+    public Button? NextButton;
+
     /// <summary>Fills the name, stats and button words for the shown gun; set by the scene.</summary>
     public Action<int, bool>? ShowDetails;
 
@@ -56,6 +64,14 @@ public class UpgradePage : Component
 
     protected override void Start() => instance = this;
 
+    /// <summary>Left and Right flip through the rifles, as the arrows do.</summary>
+    protected override void Update()
+    {
+        if (UIManager.Obj.Exists() && UIManager.Obj.IsLoading) return;
+        if (Input.GetKeyDown(Key.Left)) Prev();
+        else if (Input.GetKeyDown(Key.Right)) Next();
+    }
+
     public int Count => AllUpgrades.Length;
 
     public bool IsOwned(int k) => Prefs.GetString(StoreManager.BikeUnlock[k], "") == Owned;
@@ -65,7 +81,7 @@ public class UpgradePage : Component
         GameObject.SetActive(true);
         if (GunSet.Exists()) GunSet.SetActive(true);
         for (var k = 0; k < Count; k++)
-            if (!Prefs.HasKey(StoreManager.BikeUnlock[k])) Prefs.SetString(StoreManager.BikeUnlock[k], UpgradeLocks[k]);
+            Prefs.SetStringIfAbsent(StoreManager.BikeUnlock[k], UpgradeLocks[k]);
         Index = Count == 0 ? 0 : Math.Clamp(CurrentGun, 0, Count - 1);
         ShowModel();
         AssignLocks();
@@ -107,6 +123,8 @@ public class UpgradePage : Component
 
     public void AssignLocks()
     {
+        if (PrevButton.Exists()) PrevButton.Interactable = Index > 0;
+        if (NextButton.Exists()) NextButton.Interactable = Index < Count - 1;
         if (Count == 0) return;
         var owned = IsOwned(Index);
         if (PlayText.Exists())
@@ -126,19 +144,23 @@ public class UpgradePage : Component
             if (UIManager.Obj.Exists()) UIManager.Obj.ShowLevelSelectionPage();
             return;
         }
-        if (!StoreManager.CHECK_AND_DEDUCTCOINS(StoreManager.BikeCost[Index]))
+        if (!StoreManager.BuyWeapon(Index, Owned))
         {
-            ShowNotice();
+            ShowNotice(StoreManager.BikeCost[Index] - StoreManager.GET_COINS());
             return;
         }
-        Prefs.SetString(StoreManager.BikeUnlock[Index], Owned);
         if (UpdateMyCoins.Obj.Exists()) UpdateMyCoins.Obj.UpdateCoins();
         AssignLocks();
     }
 
-    private void ShowNotice()
+    /// <summary>The words under "Not enough coins yet", for a purchase that lacks <paramref name="missing"/> coins.</summary>
+    public static string ShortBy(int missing) =>
+        Math.Max(1, missing).ToString("#,0", CultureInfo.InvariantCulture) + " more " + (missing == 1 ? "coin" : "coins") + " needed";
+
+    private void ShowNotice(int missing)
     {
         if (!CoinsNotice.Exists()) return;
+        if (CoinsShortText.Exists()) CoinsShortText.Value = ShortBy(missing);
         CoinsNotice.SetActive(true);
         // A second refused press keeps it up for the full time again.
         CancelInvoke(nameof(HideNotice));

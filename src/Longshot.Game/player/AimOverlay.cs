@@ -66,7 +66,7 @@ public class AimOverlay : Component
     private void ShowSightMark(GenericShooter_Assault? gun)
     {
         if (!SightDot.Exists()) return;
-        var mark = gun is not null && gun.Enabled && gun.SightMark is not null && gun.IsSighted && !playercontroller.Finalbulletnow
+        var mark = gun is not null && gun.Enabled && gun.SightMark is not null && gun.IsSighted && !playercontroller.SightsDown
             ? gun.SightMark : null;
         SightDot.Enabled = mark is not null;
         if (mark is null) return;

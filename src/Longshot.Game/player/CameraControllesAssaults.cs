@@ -40,8 +40,6 @@ public class CameraControllesAssaults : Component
     public float screenSize;
     public Vector2 touchDeltaPosition;
     public Vector2 touchDeltaPercentage;
-    public Vector2 Firstposition;
-    public Vector2 checkmagnitude;
     public bool zoomMode;
     public int _targetZoomVal = 40;
     public bool Ignorenow;
@@ -97,9 +95,26 @@ public class CameraControllesAssaults : Component
     protected override void Update()
     {
         if (Time.TimeScale == 0 || Ignorenow) return;
+        // Only the play view turns: a page over it (the continue offer, an end page) takes the pointer.
+        if (!UIcontrol.HudLive)
+        {
+            pendingMouse = Vector2.Zero;
+            return;
+        }
         // Mouse look: right button held, or the scope up, and no left-button drag already turning the view.
-        var looking = Input.GetMouseButton(MouseButton.Right) || UIcontrol.Enablezoom || Input.GetKey(Key.Z);
+        var right = Input.GetMouseButton(MouseButton.Right) && Input.TouchCount == 0;
+        var looking = right || UIcontrol.Enablezoom || genericShooter.AimKeyHeld();
         if (looking && Input.TouchCount == 0) pendingMouse += Input.MouseDelta;
+        if (_Tutorialref.Exists() && _Tutorialref.count == 0) NoteLookLesson(right);
+    }
+
+    // Every frame, so no touch's start is missed between fixed steps.
+    private void NoteLookLesson(bool mouseLook)
+    {
+        var lesson = _Tutorialref!;
+        foreach (var touch in Input.Touches)
+            lesson.NoteDrag(touch, touch.Phase == TouchPhase.Began && StartsOnHudControl(touch.Position));
+        lesson.NoteMouseLook(mouseLook, Input.MousePosition);
     }
 
     protected override void FixedUpdate()
@@ -109,7 +124,7 @@ public class CameraControllesAssaults : Component
         SmoothFieldOfView(dt);
 
         var f = _targetFieldOfView;
-        var n = Input.TouchCount;
+        var n = UIcontrol.HudLive ? Input.TouchCount : 0;
         var s = Gain;
         for (var i = 0; i < n; i++)
         {
@@ -129,7 +144,6 @@ public class CameraControllesAssaults : Component
                 Ignorevalue = -1;
 
             rotationY = Math.Clamp(rotationY, _minYAngle + f / 40f, _maxYAngle + f / 20f);
-            TutorialDrag(touch);
         }
 
         if (pendingMouse != Vector2.Zero)
@@ -172,21 +186,6 @@ public class CameraControllesAssaults : Component
             foreach (var name in HudControlNames)
                 if (hit.Name.Contains(name, StringComparison.Ordinal)) return true;
         return false;
-    }
-
-    private void TutorialDrag(Touch touch)
-    {
-        if (!_Tutorialref.Exists() || _Tutorialref.count != 0) return;
-        if (touch.Phase == TouchPhase.Began) Firstposition = touch.DeltaPosition;
-        else if (touch.Phase == TouchPhase.Moved)
-        {
-            checkmagnitude = touch.DeltaPosition - Firstposition;
-            if (checkmagnitude.Length() > 10f)
-            {
-                _Tutorialref.count = 1;
-                _Tutorialref.Enabletexts(1);
-            }
-        }
     }
 
     private void SmoothFieldOfView(float dt)

@@ -5,6 +5,7 @@ using Longshot.Game.Menu;
 using Longshot.Platform.Animation;
 using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
+using Longshot.Platform.Input;
 using Longshot.Platform.Physics;
 using Longshot.Platform.Rendering;
 
@@ -125,6 +126,11 @@ public class Finalbullet : Component
             if (FlewPastEverything()) EndInAir();
             return;
         }
+        Strike(probe);
+    }
+
+    private void Strike(RaycastHit probe)
+    {
         hit = probe;
         var body = hit.Transform;
         if (body is not null && IsCreatureZone(body.GameObject.Tag))
@@ -132,7 +138,51 @@ public class Finalbullet : Component
             PlayDeath(body);
             if (BloodPart2 is not null) BloodPart2.Instantiate(hit.Point, TurnUpTo(hit.Normal));
         }
-        Impact(body?.GameObject);
+        Impact(body?.GameObject, hit.Point);
+    }
+
+    /// <summary>A click, Space, Enter or Escape while the bullet flies: the player has seen enough.</summary>
+    public static bool SkipPressed =>
+        Input.GetMouseButtonDown(MouseButton.Left) || Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter) || Input.BackKeyDown;
+
+    protected override void Update()
+    {
+        if (Movenow && !Lookcharacternow && SkipPressed) SkipToImpact();
+    }
+
+    /// <summary>
+    /// Jumps the flight to its end: the bullet strikes what lies ahead on its line now, with its speed
+    /// and the camera's widening as they would have been, and the replay ends as after any strike.
+    /// Before the bullet has set off, or once it has struck, nothing happens.
+    /// </summary>
+    public void SkipToImpact()
+    {
+        if (!Movenow || Lookcharacternow) return;
+        var forward = Transform.Forward;
+        var flown = Vector3.Dot(Transform.Position - StartPosition, forward);
+        var reach = MathF.Max(0f, distance + Overshoot - flown);
+        if (!Physics.Raycast(Transform.Position, forward, out var ahead, reach, _Layermaskval))
+        {
+            EndInAir();
+            return;
+        }
+        FastForward(MathF.Max(0f, ahead.Distance - ProbeLength * 0.5f));
+        Transform.Position += forward * MathF.Max(0f, ahead.Distance - ProbeLength * 0.5f);
+        Strike(ahead);
+    }
+
+    // The fixed steps the flight would have taken to cover the gap, applied to the speed and the view.
+    private void FastForward(float gap)
+    {
+        var dt = Time.FixedDeltaTime > 0 ? Time.FixedDeltaTime : 0.02f;
+        var fov = Followcamera.Exists() ? Followcamera.FieldOfView : StartFieldOfView;
+        for (var covered = 0f; covered < gap && flightSteps < 100_000; flightSteps++)
+        {
+            covered += speed * dt;
+            speed = ClampLikeEngine(speed + SpeedStep, MinSpeed, distance * 0.5f);
+            fov = ClampLikeEngine(fov + FieldOfViewStep, StartFieldOfView, EndFieldOfView);
+        }
+        if (Followcamera.Exists()) Followcamera.FieldOfView = fov;
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -140,7 +190,9 @@ public class Finalbullet : Component
         if (Lookcharacternow || !IsCreatureZone(other.GameObject.Tag)) return;
         PlayDeath(other.Transform);
         if (BloodPart is not null) BloodPart.Instantiate(other.Transform.Position, TurnUpTo(hit.Normal));
-        Impact(other.GameObject);
+        // The hit effect goes where the probe last struck; a contact before any probe hit has no such
+        // point, and the struck part stands in for it rather than the world's origin.
+        Impact(other.GameObject, hit.Collider is not null ? hit.Point : other.Transform.Position);
     }
 
     protected override void LateUpdate()
@@ -162,13 +214,10 @@ public class Finalbullet : Component
         if (animal.Exists()) animal.DeathAnim();
     }
 
-    private void Impact(GameObject? struck)
+    private void Impact(GameObject? struck, Vector3? at)
     {
-        if (Followcamera.Exists() && FinalCamPosi.Exists())
-        {
-            Followcamera.Transform.Position = FinalCamPosi.Position;
-            Followcamera.Transform.Rotation = FinalCamPosi.Rotation;
-        }
+        // The camera jumps to its seat and from now on keeps the way it last looked.
+        if (Followcamera.Exists() && FinalCamPosi.Exists()) Followcamera.Transform.Position = FinalCamPosi.Position;
         if (Bulletobj.Exists())
         {
             Bulletobj.Velocity = Vector3.Zero;
@@ -177,6 +226,7 @@ public class Finalbullet : Component
         Lookcharacternow = true;
         Characterobj = struck;
         if (Bullettransform.Exists()) Bullettransform.GameObject.SetActive(false);
+        if (at is { } point && Poolmanager.Obj.Exists() && Poolmanager.Obj.GetHiteffectobj() is { } effect) effect.Transform.Position = point;
         if (Source.Exists() && Clips.Length > 1) Source.PlayOneShot(Clips[1]);
         if (UIcontrol.Obj.Exists()) UIcontrol.Obj.Invoke(nameof(UIcontrol.ShowLevelComplete), CompleteDelay);
     }
@@ -194,7 +244,7 @@ public class Finalbullet : Component
     {
         EndedInAir = true;
         hit = default;
-        Impact(null);
+        Impact(null, null);
     }
 
     /// <summary>The rotation that turns world up into <paramref name="normal"/>; the flight's back when there is none.</summary>

@@ -104,7 +104,8 @@ public class GenericShooter_Assault : Component
         SetAnimCount(0);
         onstart();
         if (muzzle.Alive()) muzzle.GameObject.SetActive(false);
-        if (UIcontrol.Obj.Exists()) UIcontrol.Obj.CheckBulletCount(ammo, currentammo);
+        // The row starts full, so every shot from the first one fades an icon.
+        if (UIcontrol.Obj.Exists()) UIcontrol.Obj.ShowMagazine(ammo, currentammo);
     }
 
     public void onstart()
@@ -276,7 +277,7 @@ public class GenericShooter_Assault : Component
         {
             tutorial.count = 3;
             tutorial.Enabletexts(3);
-            if (tutorial.Shootbtn.Exists()) tutorial.Shootbtn.RaycastTarget = false;
+            Tutorial.TakeTouches(tutorial.Shootbtn, false);
         }
     }
 
@@ -289,6 +290,7 @@ public class GenericShooter_Assault : Component
         ammo += currentammo;
         reload();
         ammoToReload = size;
+        if (UIcontrol.Obj.Exists()) UIcontrol.Obj.ShowMagazine(ammo, currentammo);
     }
 
     private IEnumerator setreload(float wait)
@@ -322,9 +324,7 @@ public class GenericShooter_Assault : Component
         canfire = true;
         isreloading = false;
         if (clipShell.Alive()) clipShell.GameObject.SetActive(true);
-        var ui = UIcontrol.Obj;
-        if (ui.Exists() && ui.BulletCountTxt.Exists())
-            ui.BulletCountTxt.Value = (currentammo + ammo).ToString(CultureInfo.InvariantCulture);
+        if (UIcontrol.Obj.Exists()) UIcontrol.Obj.ShowMagazine(ammo, currentammo);
     }
 
     public void doRetract() => retract = true;

@@ -124,6 +124,9 @@ public static class PlayerBuilder
 
         AimOverlay.Build(root.Transform, resolver, UpgradePage.CurrentGun);
 
+        // The level's effect pools, from which the final shot takes its hit effect.
+        ShotEffects.Pools();
+
         // The bullet camera of the final kill rides under the aim camera, switched off until then.
         var finalRig = Finalset.Build(camGo.Transform, cam, weaponCam, new Animator?[] { weaponRoot.GetComponent<Animator>() }, UpgradePage.CurrentGun);
 

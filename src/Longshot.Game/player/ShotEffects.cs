@@ -45,6 +45,45 @@ public static class ShotEffects
         return go;
     }
 
+    /// <summary>The level's pool manager, holding the hit effect the final shot places at its impact.</summary>
+    public static Poolmanager Pools()
+    {
+        var go = new GameObject("Poolmanager");
+        return go.AddComponent<Poolmanager>(p => p.Hiteffect = HitEffect());
+    }
+
+    private static readonly Color SparkColor = new(1f, 0.72f, 0.3f);
+
+    /// <summary>A flash and a ring of sparks that switch themselves off for the pool.</summary>
+    public static Prefab HitEffect()
+    {
+        var flashMesh = MeshBuilder.Sphere(0.5f, 1, Color.White);
+        var sparkMesh = MeshBuilder.Sphere(0.035f, 0, SparkColor);
+        var sparkMat = new Material(SparkColor, MaterialKind.Unlit);
+        return new Prefab("Hiteffect", () =>
+        {
+            var go = new GameObject("Hiteffect") { Layer = Layers.NeverHit };
+            var flash = new GameObject(ImpactFlash.FlashName) { Layer = Layers.NeverHit };
+            flash.Transform.SetParent(go.Transform, false);
+            var r = flash.AddComponent<MeshRenderer>();
+            r.Mesh = flashMesh;
+            r.SharedMaterial = new Material(ImpactFlash.FlashColor, MaterialKind.SeeThrough);
+            for (var i = 0; i < 8; i++)
+            {
+                var a = i * MathF.PI * 2f / 8f;
+                var spark = new GameObject("spark") { Layer = Layers.NeverHit };
+                spark.Transform.SetParent(go.Transform, false);
+                spark.Transform.LocalPosition = new Vector3(MathF.Cos(a), MathF.Sin(a) * 0.8f + 0.3f, MathF.Sin(a * 2f) * 0.4f) * 0.01f;
+                var sr = spark.AddComponent<MeshRenderer>();
+                sr.Mesh = sparkMesh;
+                sr.SharedMaterial = sparkMat;
+            }
+            go.AddComponent<ImpactFlash>();
+            go.AddComponent<Disableit>(d => d.Timedelay = 0.5f);
+            return go;
+        });
+    }
+
     public static Prefab BulletHole() => new("impactnormal", () =>
     {
         var go = new GameObject("impactnormal") { Layer = Layers.NeverHit };

@@ -20,7 +20,7 @@ public static partial class WeaponCatalog
     // The assault rifle's reload keeps fire blocked for 0.75 + 1 s; its clip must not end sooner.
     private const float AssaultReloadFloor = 1.75f;
 
-    private static readonly Lazy<IReadOnlyList<WeaponInfo>> Shipped = new(() => Parse(ContentFiles.Read(FileName)));
+    private static readonly Lazy<IReadOnlyList<WeaponInfo>> Shipped = new(() => Parse(ContentFiles.ReadBytes(FileName)));
 
     /// <summary>Every gun, by weapon number. Throws a <see cref="ContentException"/> naming the fault when the file is bad.</summary>
     public static IReadOnlyList<WeaponInfo> All => Shipped.Value;
@@ -41,15 +41,18 @@ public static partial class WeaponCatalog
     public static int[] DamageValues() => All.Select(w => w.Damage).ToArray();
 
     /// <summary>Reads and checks a weapons document.</summary>
-    public static IReadOnlyList<WeaponInfo> Parse(string text, string file = FileName)
+    public static IReadOnlyList<WeaponInfo> Parse(string text, string file = FileName) => Parse(System.Text.Encoding.UTF8.GetBytes(text), file);
+
+    /// <summary>Reads and checks a weapons document from its bytes, decoded strictly.</summary>
+    public static IReadOnlyList<WeaponInfo> Parse(ReadOnlyMemory<byte> utf8, string file = FileName)
     {
-        var list = JsonReader.Parse(file, text, r => r.Array("weapons", ReadWeaponAt(), required: true, minCount: 1, maxCount: StoreManager.BikeCost.Length));
+        var list = JsonReader.Parse(file, utf8, r => r.Array("weapons", ReadWeaponAt(), required: true, minCount: 1, maxCount: StoreManager.BikeCost.Length));
         var ids = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < list.Count; i++)
         {
             var w = list[i];
             var at = $"weapons[{i}]";
-            if (!ids.Add(w.Id)) throw new ContentException(file, $"{at}.id", $"'{w.Id}' is used by an earlier weapon");
+            if (!ids.Add(w.Id)) throw new ContentException(file, $"{at}.id", $"{Longshot.Platform.Core.Shown.Quoted(w.Id)} is used by an earlier weapon");
             if (w.Price != StoreManager.BikeCost[i])
                 throw new ContentException(file, $"{at}.price", $"{w.Price} is not the store's price {StoreManager.BikeCost[i]} for weapon {i}: the list is out of store order");
         }
@@ -66,7 +69,7 @@ public static partial class WeaponCatalog
     private static WeaponInfo ReadWeapon(JsonReader r, int index)
     {
         var id = r.String("id");
-        if (!IdPattern().IsMatch(id)) throw Err(r, "id", $"'{id}' must be lower-case letters, digits and '_'");
+        if (!IdPattern().IsMatch(id)) throw Err(r, "id", $"{Longshot.Platform.Core.Shown.Quoted(id)} must be lower-case letters, digits and '_'");
         var name = r.String("name");
         if (name.Trim().Length == 0) throw Err(r, "name", "is empty");
         var kind = Word(r, "kind", new[] { ("sniper", WeaponKind.Sniper), ("assault", WeaponKind.Assault) });
@@ -103,7 +106,7 @@ public static partial class WeaponCatalog
         string Sound(string field)
         {
             var n = r.String(field);
-            if (!GameSounds.Has(n)) throw Err(r, field, $"there is no sound named '{n}'");
+            if (!GameSounds.Has(n)) throw Err(r, field, $"there is no sound named {Longshot.Platform.Core.Shown.Quoted(n)}");
             return n;
         }
         var fire = Sound("fire");

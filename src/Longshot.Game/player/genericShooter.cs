@@ -102,7 +102,8 @@ public class genericShooter : Component
         Clips?.Stop();
         onstart();
         if (muzzle.Alive()) muzzle.GameObject.SetActive(false);
-        if (UIcontrol.Obj.Exists()) UIcontrol.Obj.CheckBulletCount(ammo, currentammo);
+        // The row starts full, so every shot from the first one fades an icon.
+        if (UIcontrol.Obj.Exists()) UIcontrol.Obj.ShowMagazine(ammo, currentammo);
     }
 
     /// <summary>The ready sequence: sounds off, hands set, resolver primed, then raise the gun (or resume a reload).</summary>
@@ -204,7 +205,7 @@ public class genericShooter : Component
             foreach (var r in Hands.GetComponentsInChildren<MeshRenderer>(true)) r.Enabled = show;
         // A switch still pending when the final shot began must not bring the scope back over it.
         var ui = UIcontrol.Obj;
-        if (ui.Exists() && ui.Sniperscope.Exists()) ui.Sniperscope.Enabled = !show && !playercontroller.Finalbulletnow;
+        if (ui.Exists() && ui.Sniperscope.Exists()) ui.Sniperscope.Enabled = !show && !playercontroller.SightsDown;
     }
 
     /// <summary>
@@ -212,13 +213,13 @@ public class genericShooter : Component
     /// lower their sights, so the bullet camera is seen without a scope in front of it.
     /// </summary>
     internal static bool WantsAim(bool canaim) =>
-        (AimKeyHeld() || UIcontrol.Enablezoom) && canaim && !playercontroller.Finalbulletnow;
+        (AimKeyHeld() || UIcontrol.Enablezoom) && canaim && !playercontroller.SightsDown;
 
-    /// <summary>The desktop fire key, unless the lesson still has the fire button locked.</summary>
-    internal static bool FireKeyHeld() => Input.GetKey(Key.F) && !Tutorial.Locks(Tutorial.Obj?.Shootbtn);
+    /// <summary>The desktop fire key, unless a page lies over the HUD or the lesson still has the fire button locked.</summary>
+    internal static bool FireKeyHeld() => Input.GetKey(Key.F) && UIcontrol.HudLive && !Tutorial.Locks(Tutorial.Obj?.Shootbtn);
 
-    /// <summary>The desktop zoom key, unless the lesson still has the zoom button locked.</summary>
-    internal static bool AimKeyHeld() => Input.GetKey(Key.Z) && !Tutorial.Locks(Tutorial.Obj?.Zoombtn);
+    /// <summary>The desktop zoom key, unless a page lies over the HUD or the lesson still has the zoom button locked.</summary>
+    internal static bool AimKeyHeld() => Input.GetKey(Key.Z) && UIcontrol.HudLive && !Tutorial.Locks(Tutorial.Obj?.Zoombtn);
 
     /// <summary>The field of view to zoom to: the slider's choice when it made one, else full zoom.</summary>
     internal static float AimField(float aimFOV) => sliderField is { } chosen ? Math.Max(chosen, aimFOV) : aimFOV;
@@ -290,7 +291,7 @@ public class genericShooter : Component
         {
             tutorial.count = 3;
             tutorial.Enabletexts(3);
-            if (tutorial.Shootbtn.Exists()) tutorial.Shootbtn.RaycastTarget = false;
+            Tutorial.TakeTouches(tutorial.Shootbtn, false);
         }
     }
 
@@ -311,7 +312,8 @@ public class genericShooter : Component
         reload();
         currentammo += before;
         ammoToReload = size;
-        if (UIcontrol.Obj.Exists()) UIcontrol.Obj.CheckBulletCount(ammo, currentammo);
+        // No shot was fired: the row shows the topped-up magazine.
+        if (UIcontrol.Obj.Exists()) UIcontrol.Obj.ShowMagazine(ammo, currentammo);
     }
 
     private IEnumerator setreload(float wait)
@@ -381,9 +383,7 @@ public class genericShooter : Component
         isreloading = false;
         canfire = true;
         if (clipShell.Alive()) clipShell.GameObject.SetActive(true);
-        var ui = UIcontrol.Obj;
-        if (ui.Exists() && ui.BulletCountTxt.Exists())
-            ui.BulletCountTxt.Value = (ammo + currentammo).ToString(CultureInfo.InvariantCulture);
+        if (UIcontrol.Obj.Exists()) UIcontrol.Obj.ShowMagazine(ammo, currentammo);
     }
 
     public void doRetract() => retract = true;

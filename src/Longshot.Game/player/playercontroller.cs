@@ -21,6 +21,15 @@ public class playercontroller : Component
     /// <summary>The final-shot replay has begun: no damage, no timer, no blasts, no movers.</summary>
     public static bool Finalbulletnow;
 
+    /// <summary>The creature whose death completed the level, as it asked for the final shot.</summary>
+    public static GameObject? FinalKill;
+
+    /// <summary>The final kill plays out in the player's own view, with no bullet camera.</summary>
+    public static bool KillInView;
+
+    /// <summary>The rifles lower their sights: the bullet camera has taken over the view.</summary>
+    public static bool SightsDown => Finalbulletnow && !KillInView;
+
     public float hitpoints = 100;
     public bool IsDead;
     public float jumpHeight = 2;
@@ -59,11 +68,15 @@ public class playercontroller : Component
     {
         Obj = null;
         Finalbulletnow = false;
+        FinalKill = null;
+        KillInView = false;
     }
 
     protected override void Awake()
     {
         Finalbulletnow = false;
+        FinalKill = null;
+        KillInView = false;
         controller = GetComponent<CharacterController>();
         Obj = this;
 
@@ -182,7 +195,7 @@ public class playercontroller : Component
     // A manual reload on R; crouch (C) and the wheel's zoom belong to the HUD's own key bindings.
     private void DesktopKeys()
     {
-        if (Input.GetKeyDown(Key.R) && ActiveGun is { } gun)
+        if (Input.GetKeyDown(Key.R) && UIcontrol.HudLive && ActiveGun is { } gun)
         {
             gun.GetComponentInChildren<genericShooter>()?.ReloadByHand();
             gun.GetComponentInChildren<GenericShooter_Assault>()?.ReloadByHand();
@@ -239,25 +252,39 @@ public class playercontroller : Component
     }
 
     /// <summary>
-    /// Starts the final shot: the view freezes, the HUD shrinks away and the creatures are let go.
-    /// Without a bullet rig the level completes three seconds later.
+    /// Starts the final shot: the view freezes, the HUD shrinks away and the creatures are let go. The
+    /// bullet camera replays the kill when the player's choice asks for it; otherwise (and without a
+    /// bullet rig) the level completes three seconds later, the kill playing out in the player's view
+    /// when the replay was turned down.
     /// </summary>
     public void Enablefinalbulletnow()
     {
         if (Finalbulletnow) return;
+        var level = LevelselectionPage.CurrentLevel;
+        var replay = BulletCameraChoice.ShowsReplay(level);
+        KillInView = !replay && Finalset.Exists();
         if (mycamera.Alive() && mycamera.GameObject.GetComponent<CameraControllesAssaults>() is { } aim) aim.Enabled = false;
         if (CameraControllesAssaults.myScript.Exists()) CameraControllesAssaults.myScript.Ignorenow = true;
         var ui = UIcontrol.Obj;
         if (ui.Exists())
         {
             if (ui.Allcontrols.Exists()) ui.Allcontrols.Transform.LocalScale = Vector3.Zero;
-            // The rifles lower their sights from now on; the scope goes at once, not a view switch later.
-            if (ui.Sniperscope.Exists()) ui.Sniperscope.Enabled = false;
+            // With the bullet camera the rifles lower their sights from now on; the scope goes at once,
+            // not a view switch later. Seen from the player's view the scope stays as it was.
+            if (!KillInView && ui.Sniperscope.Exists()) ui.Sniperscope.Enabled = false;
+            // The lesson's last line is done with; it must not hang over the kill.
+            if (ui.Tutorialobj.Exists()) ui.Tutorialobj.SetActive(false);
             if (Mapset.Exists()) Mapset.SetActive(false);
             ui.DisEngageallAgents();
         }
         Finalbulletnow = true;
-        if (Finalset.Exists()) Finalset.SetActive(true);
-        else if (ui.Exists()) ui.Invoke(nameof(UIcontrol.ShowLevelComplete), 3f);
+        if (replay && Finalset.Exists())
+        {
+            BulletCameraChoice.MarkShown(level);
+            Finalset.SetActive(true);
+            return;
+        }
+        if (KillInView && FinalKill.Exists()) FinalKill.SendMessage("DeathAnim");
+        if (ui.Exists()) ui.Invoke(nameof(UIcontrol.ShowLevelComplete), 3f);
     }
 }

@@ -48,6 +48,7 @@ public static class FinalShotDemoScene
         ui.MainCam = cam;
         ui.Levelcompleteset = LevelCompleteBanner();
 
+        ShotEffects.Pools();
         var rig = Finalset.Build(camGo.Transform, cam);
         var cue = new GameObject("FinalShotCue").AddComponent<FinalShotCue>();
         cue.Rig = rig;

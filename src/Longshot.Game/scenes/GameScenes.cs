@@ -26,12 +26,15 @@ public static class GameScenes
         rt.Scenes.Register("CreatureGallery", 22, CreatureGalleryScene.Build);
         rt.Scenes.Register("FinalShotDemo", 24, FinalShotDemoScene.Build);
         rt.Scenes.Register(HouseVideoScene.Name, 25, HouseVideoScene.Build);
+        rt.Scenes.Register(PushControllerScene.Name, PushControllerScene.BuildIndex, WithHub(PushControllerScene.Build));
     }
 
     /// <summary>The hub, its configuration reader and the reward popups are there before the scene's pages wake, whichever scene the run starts in.</summary>
     private static Action<Scene> WithHub(Action<Scene> build) => s =>
     {
-        RewardPopups.Attach(AdManager.Ensure());
+        var hub = AdManager.Ensure();
+        RewardPopups.Attach(hub);
+        FrameworkServices.Attach(hub);
         build(s);
     };
 }

@@ -22,12 +22,12 @@ public static class MenuScene
 {
     public const string Name = "Menu";
 
-    private static readonly Color Ink = new(0.07f, 0.09f, 0.11f);
-    private static readonly Color Shade = new(0.05f, 0.07f, 0.09f, 0.72f);
-    private static readonly Color Accent = new(0.96f, 0.56f, 0.16f);
-    private static readonly Color Calm = new(0.24f, 0.42f, 0.60f);
-    private static readonly Color Gold = new(1f, 0.82f, 0.25f);
-    private static readonly Color Pale = new(0.93f, 0.95f, 0.97f);
+    internal static readonly Color Ink = new(0.07f, 0.09f, 0.11f);
+    internal static readonly Color Shade = new(0.05f, 0.07f, 0.09f, 0.72f);
+    internal static readonly Color Accent = new(0.96f, 0.56f, 0.16f);
+    internal static readonly Color Calm = new(0.24f, 0.42f, 0.60f);
+    internal static readonly Color Gold = new(1f, 0.82f, 0.25f);
+    internal static readonly Color Pale = new(0.93f, 0.95f, 0.97f);
     private const float WeaponNameSize = 36, MinWeaponNameSize = 22;
     private static readonly Color LockedSlate = new(0.13f, 0.15f, 0.17f);
 
@@ -39,6 +39,8 @@ public static class MenuScene
         BuildBackdrop();
         var sound = BuildSounds();
         var canvas = UiFactory.CreateCanvas("MenuCanvas");
+        // A tall window gets a canvas at least 720 units wide instead of the wide layout shrunk to fit.
+        canvas.PortraitReferenceResolution = new Vector2(720, 1280);
         var root = canvas.Transform;
         canvas.GameObject.AddComponent<FullScreenController>();
 
@@ -48,6 +50,8 @@ public static class MenuScene
         manager._upgradepage = BuildWeapons(root, sound);
         manager._settingpage = BuildSettings(root, sound);
         BuildCoins(root);
+        BuildNotice(root);
+        Services.FrameworkServices.BuildMenu(root);
         manager._loadingpage = LoadingPageNew.Create(root);
 
         // A developer's aid: open a page straight away, to look at it without clicking through.
@@ -153,7 +157,8 @@ public static class MenuScene
         var play = MakeButton("PlayButton", t, "PLAY", new Vector2(0, 0.5f), new Vector2(260, 60), new Vector2(340, 84), Accent, sound, manager.ShowLevelSelectionPage, 36);
         MakeButton("WeaponsButton", t, "WEAPONS", new Vector2(0, 0.5f), new Vector2(260, -40), new Vector2(340, 70), Calm, sound, manager.ShowUpgradePage);
         MakeButton("SettingsButton", t, "SETTINGS", new Vector2(0, 0.5f), new Vector2(260, -125), new Vector2(340, 70), Calm, sound, manager.ShowSettingPage);
-        MakeButton("QuitButton", t, "QUIT", new Vector2(0, 0.5f), new Vector2(260, -210), new Vector2(340, 70), new Color(0.55f, 0.22f, 0.2f), sound, Application.Quit);
+        Action? ask = null;
+        MakeButton("QuitButton", t, "QUIT", new Vector2(0, 0.5f), new Vector2(260, -210), new Vector2(340, 70), new Color(0.55f, 0.22f, 0.2f), sound, () => ask?.Invoke());
 
         Label("Hint", t, "Arrows and Enter to choose  ·  Esc to go back", 16, new Vector2(0, 0), new Vector2(260, 22), new Vector2(440, 26), color: Pale.WithAlpha(0.7f));
         var menu = page.GameObject.AddComponent<MenuPage>();
@@ -161,6 +166,8 @@ public static class MenuScene
         more.GameObject.SetActive(false);
         menu.MoreGamesButton = more.GameObject;
         page.GameObject.AddComponent<PageFocus>().First = play;
+        // Last, so the question lies over everything else on the page.
+        ask = BuildQuitQuestion(t, sound);
         return menu;
     }
 
@@ -174,8 +181,12 @@ public static class MenuScene
         var band = Panel("Band", t, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, Shade);
         band.Sprite = Sprites.White;
         band.RectTransform.Stretch(0, 112, 0, 108);
-        Label("Heading", t, "SELECT LEVEL", 46, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(600, 70), bold: true);
+        var heading = Label("Heading", t, "SELECT LEVEL", 46, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(600, 70), bold: true);
         BackButton(t, sound, levels.ShowMenu);
+        var shape = page.GameObject.AddComponent<ShapeLayout>();
+        TallHeading(shape, heading);
+        // Under the heading and over the two footer rows a tall window stacks.
+        shape.Tall(band.GameObject, Vector2.Zero, Vector2.One, new Vector2(0, (160 - 112) / 2f), new Vector2(0, -(160 + 112)));
 
         const float cardW = LevelStrip.CardWidth, cardH = LevelStrip.CardHeight;
         const int count = LevelCatalog.LevelCount;
@@ -195,12 +206,16 @@ public static class MenuScene
             var number = level.ToString(CultureInfo.InvariantCulture);
             var card = UiFactory.CreateButton("Level" + number, content.Transform, Sprites.ButtonFace, null,
                 new Vector2(0, 0.5f), Vector2.Zero, new Vector2(cardW, cardH), ThemeTint(((level - 1) % LevelCatalog.ThemeCount) + 1));
+            var shake = card.GameObject.AddComponent<Shake>();
             card.OnClick.AddListener(sound.Play_ButtonSound);
             card.OnClick.AddListener(() =>
             {
-                // A locked card only gives a shrug, so the tap is seen to have landed.
-                if (Platform.Storage.Prefs.GetInt(StoreManager.LEVELS_UNLOCK, 0) < level && !Platform.Tween.Tween.IsTweening(card.GameObject))
-                    Platform.Tween.Tween.ScaleFrom(card.GameObject, new Vector3(0.9f * strip.CardScale), new Platform.Tween.TweenOptions { Duration = 0.35f, Ease = Platform.Tween.Ease.EaseOutElastic, IgnoreTimeScale = true });
+                // A locked card shakes its head and the foot of the page says what opens it.
+                if (Platform.Storage.Prefs.GetInt(StoreManager.LEVELS_UNLOCK, 0) < level)
+                {
+                    shake.Begin();
+                    MenuNotice.Say(MenuNoticeTexts.Locked(level));
+                }
                 levels.SelectLevel(level);
             });
             first ??= card;
@@ -230,7 +245,10 @@ public static class MenuScene
         strip.Bar = RectTransform.Of(bar.GameObject);
 
         var weapon = Label("WeaponLine", t, "", 22, new Vector2(0.5f, 0), new Vector2(-120, 60), new Vector2(600, 34), TextAnchor.MiddleRight);
-        MakeButton("ChangeWeapon", t, "CHANGE WEAPON", new Vector2(0.5f, 0), new Vector2(330, 60), new Vector2(280, 58), Calm, sound, manager.ShowUpgradePage, 22);
+        var change = MakeButton("ChangeWeapon", t, "CHANGE WEAPON", new Vector2(0.5f, 0), new Vector2(330, 60), new Vector2(280, 58), Calm, sound, manager.ShowUpgradePage, 22);
+        shape.Tall(weapon.GameObject, new Vector2(0.5f, 0), new Vector2(0, 126), new Vector2(660, 34));
+        shape.Tall(change.GameObject, new Vector2(0.5f, 0), new Vector2(0, 56), new Vector2(300, 58));
+        shape.Changed += tall => weapon.Alignment = tall ? TextAnchor.MiddleCenter : TextAnchor.MiddleRight;
         page.GameObject.AddComponent<PageFocus>().Pick = () =>
         {
             weapon.Value = "RIFLE:  " + WeaponName(UpgradePage.CurrentGun).ToUpperInvariant();
@@ -239,6 +257,13 @@ public static class MenuScene
             return content.Transform.GetChild(open - 1).GameObject.GetComponent<Button>() ?? first;
         };
         return levels;
+    }
+
+    /// <summary>In a tall window the heading narrows to the room between the back button and the wallet.</summary>
+    private static void TallHeading(ShapeLayout shape, Text heading)
+    {
+        shape.Tall(heading.GameObject, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(330, 70));
+        shape.Changed += tall => TextFit.Shrink(heading, 46, 30);
     }
 
     private static string WeaponName(int index) =>
@@ -312,36 +337,56 @@ public static class MenuScene
         cam.Near = 0.1f;
         cam.Far = 20f;
 
-        Label("Heading", t, "WEAPONS", 46, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(600, 70), bold: true);
+        var heading = Label("Heading", t, "WEAPONS", 46, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(600, 70), bold: true);
         BackButton(t, sound, () => { if (UIManager.Obj.Exists()) UIManager.Obj.ShowMenuPage(); });
+        var shape = page.GameObject.AddComponent<ShapeLayout>();
+        TallHeading(shape, heading);
+        // The stand's camera widens its view in a narrow window so the whole rifle stays in the picture.
+        camGo.AddComponent<StandCameraFit>().Camera = cam;
 
         var prev = MakeButton("PrevButton", t, null, new Vector2(0, 0.5f), new Vector2(90, 60), new Vector2(100, 100), Calm, sound, store.Prev);
         Arrow(prev.Transform, left: true);
         var next = MakeButton("NextButton", t, null, new Vector2(1, 0.5f), new Vector2(-90, 60), new Vector2(100, 100), Calm, sound, store.Next);
         Arrow(next.Transform, left: false);
+        store.PrevButton = prev;
+        store.NextButton = next;
+        // In a tall window the arrows sit under the stand, clear of the rifle and the plinth.
+        shape.Tall(prev.GameObject, new Vector2(0, 0), new Vector2(75, 470), new Vector2(100, 100));
+        shape.Tall(next.GameObject, new Vector2(1, 0), new Vector2(-75, 470), new Vector2(100, 100));
 
         // Name and stats under the stand.
         var info = Panel("Info", t, new Vector2(0.5f, 0), new Vector2(0, 85), new Vector2(-40, 150), new Color(0.05f, 0.07f, 0.09f, 0.85f));
         info.RectTransform.AnchorMin = new Vector2(0, 0);
         info.RectTransform.AnchorMax = new Vector2(1, 0);
         var it = info.Transform;
+        // A tall window stacks the panel: name, kind and counter over the stats, the price and button below.
+        shape.Tall(info.GameObject, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 200), new Vector2(-40, 360));
         var name = Label("WeaponName", it, "", WeaponNameSize, new Vector2(0, 1), new Vector2(200, -38), new Vector2(360, 48), TextAnchor.MiddleLeft, bold: true);
         name.Wrap = false;
         var kind = Label("WeaponKind", it, "", 18, new Vector2(0, 1), new Vector2(200, -80), new Vector2(360, 26), TextAnchor.MiddleLeft, Gold);
         var counter = Label("Counter", it, "", 18, new Vector2(0, 1), new Vector2(200, -110), new Vector2(360, 26), TextAnchor.MiddleLeft, Pale.WithAlpha(0.7f));
-        var bars = new (string Label, Image Fill)[4];
+        shape.Tall(name.GameObject, new Vector2(0, 1), new Vector2(340, -38), new Vector2(640, 48));
+        shape.Tall(kind.GameObject, new Vector2(0, 1), new Vector2(340, -80), new Vector2(640, 26));
+        shape.Tall(counter.GameObject, new Vector2(0, 1), new Vector2(340, -110), new Vector2(640, 26));
+        var bars = new (string Label, Image Fill, Text Value)[4];
         string[] names = { "DAMAGE", "ZOOM", "MAGAZINE", "FIRE RATE" };
         for (var i = 0; i < bars.Length; i++)
         {
             var y = -30 - i * 30f;
-            Label("Stat" + i.ToString(CultureInfo.InvariantCulture), it, names[i], 17, new Vector2(0.5f, 1), new Vector2(-130, y), new Vector2(140, 26), TextAnchor.MiddleLeft);
+            var statName = Label("Stat" + i.ToString(CultureInfo.InvariantCulture), it, names[i], 17, new Vector2(0.5f, 1), new Vector2(-130, y), new Vector2(140, 26), TextAnchor.MiddleLeft);
             var back = UiFactory.CreateImage("StatBack", it, Sprites.RoundedRect, new Vector2(0.5f, 1), new Vector2(70, y), new Vector2(240, 14), new Color(1, 1, 1, 0.15f));
             back.RaycastTarget = false;
+            // The number itself beside its bar, so two close rifles can be told apart.
+            var value = Label("StatValue" + i.ToString(CultureInfo.InvariantCulture), it, "", 17, new Vector2(0.5f, 1), new Vector2(240, y), new Vector2(80, 26), TextAnchor.MiddleLeft, Gold, bold: true);
+            const float drop = -125;
+            shape.Tall(statName.GameObject, new Vector2(0.5f, 1), new Vector2(-130, y + drop), new Vector2(140, 26));
+            shape.Tall(back.GameObject, new Vector2(0.5f, 1), new Vector2(70, y + drop), new Vector2(240, 14));
+            shape.Tall(value.GameObject, new Vector2(0.5f, 1), new Vector2(240, y + drop), new Vector2(80, 26));
             var fill = UiFactory.CreateImage("StatFill", back.Transform, Sprites.White, color: Accent);
             fill.RectTransform.Stretch();
             fill.FillMethod = FillMethod.Horizontal;
             fill.RaycastTarget = false;
-            bars[i] = (names[i], fill);
+            bars[i] = (names[i], fill, value);
         }
 
         // Price panel over the buy button; PlayText's parent is the panel the page hides for owned guns.
@@ -349,15 +394,19 @@ public static class MenuScene
         UiFactory.CreateImage("Coin", price.Transform, Sprites.Coin, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(32, 32), Gold).RaycastTarget = false;
         var priceText = Label("PlayText", price.Transform, "", 26, new Vector2(0.5f, 0.5f), new Vector2(18, 0), new Vector2(170, 40), bold: true, color: Gold);
         store.PlayText = priceText;
+        shape.Tall(price.GameObject, new Vector2(0, 0), new Vector2(150, 52), new Vector2(220, 46));
 
         // Said when the wallet cannot cover the price, so a refused buy is not silent.
-        var notice = Panel("CoinsNotice", t, new Vector2(1, 0), new Vector2(-180, 184), new Vector2(300, 50), new Color(0.55f, 0.12f, 0.10f, 0.92f));
-        Label("NoticeText", notice.Transform, UpgradePage.NotEnoughCoins, 22, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(290, 44), bold: true);
+        var notice = Panel("CoinsNotice", t, new Vector2(1, 0), new Vector2(-180, 196), new Vector2(320, 74), new Color(0.55f, 0.12f, 0.10f, 0.92f));
+        Label("NoticeText", notice.Transform, UpgradePage.NotEnoughCoins, 22, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(310, 30), bold: true);
+        store.CoinsShortText = Label("NoticeShort", notice.Transform, "", 19, new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(310, 28), color: Gold);
         notice.GameObject.SetActive(false);
         store.CoinsNotice = notice.GameObject;
+        shape.Tall(notice.GameObject, new Vector2(0.5f, 0), new Vector2(0, 590), new Vector2(320, 74));
 
         var action = MakeButton("PlayButton", t, "SELECT", new Vector2(1, 0), new Vector2(-180, 52), new Vector2(300, 64), Accent, sound, store.ShowLevelselection, 30);
         var actionLabel = action.GetComponentInChildren<Text>(true)!;
+        shape.Tall(action.GameObject, new Vector2(1, 0), new Vector2(-180, 52), new Vector2(300, 64));
 
         var maxDamage = WeaponCatalog.All.Max(w => w.Damage);
         var maxZoom = WeaponCatalog.All.Max(w => w.NormalFOV / w.AimFOV);
@@ -371,15 +420,23 @@ public static class MenuScene
             kind.Value = w.IsSniper ? "SNIPER RIFLE" : "ASSAULT RIFLE";
             counter.Value = (index + 1).ToString(CultureInfo.InvariantCulture) + " / " + store.Count.ToString(CultureInfo.InvariantCulture)
                 + (index == UpgradePage.CurrentGun ? "   ·   EQUIPPED" : "");
+            var zoom = w.NormalFOV / w.AimFOV;
+            var rate = 1f / w.FireInterval;
             bars[0].Fill.FillAmount = w.Damage / (float)maxDamage;
-            bars[1].Fill.FillAmount = w.NormalFOV / w.AimFOV / maxZoom;
+            bars[1].Fill.FillAmount = zoom / maxZoom;
             bars[2].Fill.FillAmount = w.Magazine / (float)maxMag;
-            bars[3].Fill.FillAmount = 1f / w.FireInterval / maxRate;
+            bars[3].Fill.FillAmount = rate / maxRate;
+            bars[0].Value.Value = w.Damage.ToString(CultureInfo.InvariantCulture);
+            bars[1].Value.Value = zoom.ToString("0.#", CultureInfo.InvariantCulture) + "×";
+            bars[2].Value.Value = w.Magazine.ToString(CultureInfo.InvariantCulture);
+            bars[3].Value.Value = rate.ToString("0.#", CultureInfo.InvariantCulture) + "/s";
             actionLabel.Value = owned ? "SELECT" : "BUY";
             // A price the wallet cannot cover shows in red.
             priceText.Color = owned || StoreManager.GET_COINS() >= StoreManager.BikeCost[index] ? Gold : new Color(1f, 0.35f, 0.3f);
         };
-        page.GameObject.AddComponent<PageFocus>().First = action;
+        var focus = page.GameObject.AddComponent<PageFocus>();
+        focus.First = action;
+        focus.TakesSideways = true;
         return store;
     }
 
@@ -435,7 +492,7 @@ public static class MenuScene
         var invert = MakeButton("InvertButton", p, "INVERT MOUSE: OFF", new Vector2(0.5f, 1), new Vector2(-155, -370), new Vector2(300, 62), Calm, sound, settings.OnInvertClick, 21);
         settings.InvertLabel = invert.GetComponentInChildren<Text>(true)!;
         var screen = MakeButton("FullScreenButton", p, "FULL SCREEN: OFF", new Vector2(0.5f, 1), new Vector2(155, -370), new Vector2(300, 62), Calm, sound,
-            () => Screen.FullScreen = !Screen.FullScreen, 21);
+            settings.OnFullScreenClick, 21);
         var screenLabel = screen.GetComponentInChildren<Text>(true)!;
         MakeButton("BackButton", p, "BACK", new Vector2(0.5f, 0), new Vector2(0, 54), new Vector2(260, 64), Accent, sound, settings.ShowMenu, 26);
 
@@ -461,6 +518,39 @@ public static class MenuScene
         s.MaxValue = max;
         s.WholeNumbers = whole;
         return s;
+    }
+
+    /// <summary>QUIT asks first: a question over the main menu, the rest of the page shaded and out of reach.</summary>
+    private static Action BuildQuitQuestion(Transform page, SoundController sound)
+    {
+        var shade = UiFactory.CreateImage("QuitShade", page, Sprites.White, color: new Color(0, 0, 0, 0.55f));
+        shade.RectTransform.Stretch();
+        var modal = shade.GameObject.AddComponent<ModalPanel>();
+        var box = Panel("QuitBox", shade.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 240), new Color(0.07f, 0.09f, 0.11f, 0.96f));
+        Label("QuitText", box.Transform, "Quit " + GameInfo.Title + "?", 34, new Vector2(0.5f, 1), new Vector2(0, -62), new Vector2(480, 56), bold: true);
+        void Close() => shade.GameObject.SetActive(false);
+        var stay = MakeButton("QuitStay", box.Transform, "STAY", new Vector2(0.5f, 0), new Vector2(-120, 62), new Vector2(200, 64), Calm, sound, Close, 26);
+        MakeButton("QuitConfirm", box.Transform, "QUIT", new Vector2(0.5f, 0), new Vector2(120, 62), new Vector2(200, 64), new Color(0.55f, 0.22f, 0.2f), sound, Application.Quit, 26);
+        modal.OnBack = Close;
+        shade.GameObject.SetActive(false);
+        return () =>
+        {
+            shade.GameObject.SetActive(true);
+            // Staying is the safe answer the keys start on.
+            if (MenuKeyboard.Obj.Exists()) MenuKeyboard.Obj.Prefer(stay);
+        };
+    }
+
+    private static void BuildNotice(Transform root)
+    {
+        var box = UiFactory.CreateImage("MenuNotice", root, Sprites.RoundedRect, new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(640, 56), new Color(0.10f, 0.11f, 0.13f, 0.94f));
+        box.RaycastTarget = false;
+        var words = Label("NoticeWords", box.Transform, "", 22, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 48), bold: true, color: Gold);
+        // On the canvas, which is always up, so it can be told things while its box is hidden.
+        var notice = root.GameObject.AddComponent<MenuNotice>();
+        notice.Box = box.GameObject;
+        notice.Words = words;
+        box.GameObject.SetActive(false);
     }
 
     private static void BuildCoins(Transform root)

@@ -455,10 +455,17 @@ public class AdManager : Component
     }
 
     /// <summary>PlayServicesController.CheckAutoSignIn.</summary>
-    private void CheckAutoSignIn() => Missing("games service sign-in");
+    private void CheckAutoSignIn()
+    {
+        if (PlayServicesController.instance.Exists()) PlayServicesController.instance!.CheckAutoSignIn();
+    }
 
     /// <summary>A short message over the window (WebViewController.ShowToastMsg once it is there).</summary>
-    public void ShowToast(string msg) => Toast.Show(msg);
+    public void ShowToast(string msg)
+    {
+        if (WebViewController.instance.Exists()) WebViewController.instance!.ShowToastMsg(msg);
+        else Toast.Show(msg);
+    }
 
     public void ShowRatePopUp()
     {
@@ -470,26 +477,44 @@ public class AdManager : Component
         if (SharePage.instance.Exists()) SharePage.instance!.Open();
     }
 
-    public void ShowLeaderBoards() => Missing("leaderboard");
+    public void ShowLeaderBoards()
+    {
+        if (PlayServicesController.instance.Exists()) PlayServicesController.instance!.ShowLeaderBoards();
+    }
 
-    public void ShowAchievements() => Missing("achievements");
+    public void ShowAchievements()
+    {
+        if (PlayServicesController.instance.Exists()) PlayServicesController.instance!.ShowAchievements();
+    }
 
     /// <summary>PlayServicesController.SubmitScoreToLB.</summary>
-    public virtual void SubmitScore(int score) => Missing($"score {score}");
+    public virtual void SubmitScore(int score)
+    {
+        if (PlayServicesController.instance.Exists()) PlayServicesController.instance!.SubmitScoreToLB(score);
+    }
 
     /// <summary>PlayServicesController.Check_UnlockAchievement.</summary>
-    public void UnlockAchievements(int LvlNo) => Missing($"achievements of level {LvlNo}");
+    public void UnlockAchievements(int LvlNo)
+    {
+        if (PlayServicesController.instance.Exists()) PlayServicesController.instance!.Check_UnlockAchievement(LvlNo);
+    }
 
     /// <summary>
     /// MORE GAMES: the more-games page when one is configured, else the game's own store page, in the
     /// browser (there is no web view over the window yet).
     /// </summary>
-    public virtual void ShowMoreGames()
+    /// <summary>Opens the more-games page; false when no browser could be started for it.</summary>
+    public virtual bool ShowMoreGames()
     {
+        if (WebViewController.instance.Exists())
+        {
+            WebViewController.instance!.ShowMoreGames();
+            return;
+        }
         var settings = Settings.Current;
         var link = MgLink.Length > 0 ? MgLink
             : settings.GetString(SettingsCatalog.StoreWebPageUrl) + settings.GetString(SettingsCatalog.StorePackageId);
-        Application.OpenUrl(link);
+        return Application.OpenUrl(link);
     }
 
     public void ShowSocialBtns() => Missing("social buttons");

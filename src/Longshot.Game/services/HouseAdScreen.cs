@@ -72,19 +72,19 @@ internal sealed class HouseAdScreen
 
     private void BuildRifle(Transform root)
     {
-        var glow = UiFactory.CreateImage("Spot", root, Spot, V(1, 0), V(-380, 250), V(720, 300), new Color(1, 1, 1, 0.5f));
+        var glow = UiFactory.CreateImage("Spot", root, Spot, V(1, 0), V(-400, 300), V(860, 340), new Color(1, 1, 1, 0.5f));
         glow.RaycastTarget = false;
-        Rifle = UiFactory.CreateImage("Rifle", root, null, V(1, 0), V(-380, 250), V(720, 300));
+        Rifle = UiFactory.CreateImage("Rifle", root, null, V(1, 0), V(-400, 300), V(860, 340));
         Rifle.RaycastTarget = false;
 
-        var plate = UiFactory.CreateImage("Plate", root, Sprites.RoundedRect, V(1, 0), V(-380, 80), V(520, 96), InkSolid);
+        var plate = UiFactory.CreateImage("Plate", root, Sprites.RoundedRect, V(1, 0), V(-400, 80), V(520, 96), InkSolid);
         plate.RaycastTarget = false;
         var p = plate.Transform;
         Label("InShop", p, "NOW IN THE SHOP", CaptionSize, TextAnchor.MiddleCenter, V(0.5f, 1), V(0, -16), V(500, 22), Accent, bold: true);
         RifleName = Label("Name", p, "", BodySize + 6, TextAnchor.MiddleCenter, V(0.5f, 1), V(0, -44), V(500, 34), Paper, bold: true);
-        var coin = UiFactory.CreateImage("Coin", p, Sprites.Coin, V(0.5f, 0), V(-74, 20), V(22, 22), Accent);
+        var coin = UiFactory.CreateImage("Coin", p, Sprites.Coin, V(0.5f, 0), V(-66, 20), V(22, 22), Accent);
         coin.RaycastTarget = false;
-        RiflePrice = Label("Price", p, "", BodySize, TextAnchor.MiddleLeft, V(0.5f, 0), V(36, 20), V(200, 28), Paper, bold: true);
+        RiflePrice = Label("Price", p, "", BodySize, TextAnchor.MiddleLeft, V(0.5f, 0), V(50, 20), V(200, 28), Paper, bold: true);
     }
 
     private void BuildChrome(Transform root)
@@ -145,7 +145,7 @@ internal sealed class HouseAdScreen
 
             var camGo = new GameObject("StandCamera") { Layer = StageLayer };
             camGo.Transform.SetParent(Stage, false);
-            camGo.Transform.LocalPosition = new Vector3(0, 0.25f, -2.6f);
+            camGo.Transform.LocalPosition = new Vector3(0, 0.3f, -2.3f);
             camGo.Transform.LookAt(StagePosition);
             standCamera = camGo.AddComponent<Camera>();
             standCamera.CullingMask = 1 << StageLayer;
@@ -154,7 +154,7 @@ internal sealed class HouseAdScreen
             standCamera.FieldOfView = 26f;
             standCamera.Near = 0.1f;
             standCamera.Far = 10f;
-            picture = new RenderTexture(720, 300, "house-ad rifle");
+            picture = new RenderTexture(860, 340, "house-ad rifle");
             standCamera.TargetTexture = picture;
             Rifle.Sprite = new Sprite(picture);
         }
@@ -230,17 +230,66 @@ internal sealed class HouseAdScreen
         p.Polygon(Ridge(rng, w, h, 200, 28, 80), Color.Lerp(pal.GrassAlt, pal.Fog, 0.45f));
         p.Polygon(Ridge(rng, w, h, 250, 20, 110), Color.Lerp(pal.Grass, pal.Fog, 0.15f));
 
-        var trees = pal.Grass.Scaled(0.55f);
-        for (var i = 0; i < 26; i++)
+        var kind = ThemeScenes.ForTheme(theme);
+        if (kind is ForestTheme)
+            p.Fill(_ => -1, 0, 268, w, 292, q => Color.Lerp(pal.Water, pal.SkyHorizon, 0.35f + 0.25f * MathF.Sin(q.X * 0.05f) * 0.2f));
+        var dark = (kind is DesertTheme ? pal.Dirt : pal.Grass).Scaled(0.5f);
+        for (var i = 0; i < 22; i++)
         {
             var x = (float)rng.NextDouble() * w;
-            var baseY = 262 + (float)rng.NextDouble() * 70;
-            var t = 18 + (float)rng.NextDouble() * 26;
-            p.Polygon(new[] { new Vector2(x, baseY - t * 2.2f), new Vector2(x + t * 0.55f, baseY), new Vector2(x - t * 0.55f, baseY) }, trees);
+            var baseY = 272 + (float)rng.NextDouble() * 60;
+            var t = 16 + (float)rng.NextDouble() * 22 + (baseY - 272) * 0.3f;
+            var foot = new Vector2(x, baseY);
+            switch (kind)
+            {
+                case DesertTheme: Cactus(p, foot, t, dark); break;
+                case SavannaTheme when i % 2 == 0: Acacia(p, foot, t * 0.8f, dark); break;
+                case SavannaTheme: break;
+                case FarmlandTheme when i % 3 == 0: House(p, foot, t, dark); break;
+                case FarmlandTheme: RoundTree(p, foot, t, dark); break;
+                case WinterTownTheme when i % 4 == 0: House(p, foot, t, dark); break;
+                default: Pine(p, foot, t, dark, (kind as WinterTownTheme) is not null ? pal.Snow : null); break;
+            }
         }
-        p.Fill(_ => -1, 0, 320, w, h, q => Color.Lerp(pal.Grass, pal.Dirt, (q.Y - 320) / 40f).Scaled(0.8f));
+        p.Fill(_ => -1, 0, 326, w, h, q => Color.Lerp(pal.Grass, pal.Dirt, (q.Y - 326) / 34f).Scaled(0.7f));
         return p.ToSprite("housead-postcard" + theme);
     });
+
+    private static Vector2 P(float x, float y) => new(x, y);
+
+    private static void Pine(SpritePainter p, Vector2 f, float t, Color c, Color? snow)
+    {
+        p.Polygon(new[] { f + P(0, -t * 2.3f), f + P(t * 0.6f, 0), f + P(-t * 0.6f, 0) }, c);
+        if (snow is { } s) p.Polygon(new[] { f + P(0, -t * 2.3f), f + P(t * 0.22f, -t * 1.45f), f + P(-t * 0.22f, -t * 1.45f) }, s.Scaled(0.9f));
+    }
+
+    private static void RoundTree(SpritePainter p, Vector2 f, float t, Color c)
+    {
+        p.Rect(f.X - t * 0.08f, f.Y - t, t * 0.16f, t, c);
+        p.Circle(f + P(0, -t * 1.3f), t * 0.65f, c);
+    }
+
+    private static void Acacia(SpritePainter p, Vector2 f, float t, Color c)
+    {
+        p.Line(f, f + P(t * 0.2f, -t * 1.4f), t * 0.1f, c);
+        p.Ellipse(f + P(t * 0.2f, -t * 1.55f), t * 1.1f, t * 0.28f, c);
+    }
+
+    private static void Cactus(SpritePainter p, Vector2 f, float t, Color c)
+    {
+        var r = t * 0.14f;
+        p.RoundedRect(f.X - r, f.Y - t * 1.8f, 2 * r, t * 1.8f, r, c);
+        p.RoundedRect(f.X - t * 0.55f, f.Y - t * 1.3f, r * 1.6f, t * 0.7f, r * 0.8f, c);
+        p.RoundedRect(f.X - t * 0.55f, f.Y - t * 0.75f, t * 0.55f, r * 1.4f, r * 0.7f, c);
+        p.RoundedRect(f.X + t * 0.35f, f.Y - t * 1.5f, r * 1.6f, t * 0.6f, r * 0.8f, c);
+        p.RoundedRect(f.X, f.Y - t * 1.05f, t * 0.5f, r * 1.4f, r * 0.7f, c);
+    }
+
+    private static void House(SpritePainter p, Vector2 f, float t, Color c)
+    {
+        p.Rect(f.X - t * 0.6f, f.Y - t * 0.9f, t * 1.2f, t * 0.9f, c);
+        p.Polygon(new[] { f + P(-t * 0.75f, -t * 0.9f), f + P(0, -t * 1.5f), f + P(t * 0.75f, -t * 0.9f) }, c);
+    }
 
     // A ridge line across the card at about y = base (painter rows run down), closed along the bottom.
     private static Vector2[] Ridge(Random rng, int w, int h, float baseY, float amplitude, int step)

@@ -18,6 +18,12 @@ public sealed class SystemUrlLauncher : IUrlLauncher
 
     public bool Open(string uri)
     {
+        // Whoever calls, the same link rule as the settings check and Application.OpenUrl.
+        if (!UrlPolicy.TryValidate(uri, out _, out var why))
+        {
+            Log.Warn($"refused to open {UrlPolicy.Describe(uri)}: {why}");
+            return false;
+        }
         var info = StartInfoFor(uri, platform);
         if (info is null)
         {

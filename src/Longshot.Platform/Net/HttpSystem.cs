@@ -51,7 +51,7 @@ public sealed class HttpSystem : EngineSystem
             req.Fail("the runtime has shut down");
             return req;
         }
-        if (!UrlPolicy.TryValidate(url, out var uri, out var why))
+        if (!UrlPolicy.TryValidateFetch(url, out var uri, out var why))
         {
             Log.Warn($"http: refused {UrlPolicy.Describe(url)}: {why}");
             req.Fail($"invalid address: {why}");
@@ -108,7 +108,7 @@ public sealed class HttpSystem : EngineSystem
             status = (int)resp.StatusCode;
             var length = resp.Content.Headers.ContentLength;
             if (!resp.IsSuccessStatusCode)
-                done = new(job.Request, status, null, null, $"HTTP {status} {resp.ReasonPhrase}".TrimEnd());
+                done = new(job.Request, status, null, null, $"HTTP {status} {Shown.Value(resp.ReasonPhrase ?? "")}".TrimEnd());
             else if (length > job.Cap)
                 done = new(job.Request, status, null, null, TooLarge(job.Cap, $"Content-Length {length}"));
             else
@@ -147,7 +147,7 @@ public sealed class HttpSystem : EngineSystem
         }
         catch (Exception e)
         {
-            done = new(job.Request, status, null, null, $"request failed: {Innermost(e).Message}");
+            done = new(job.Request, status, null, null, $"request failed: {Shown.Value(Innermost(e).Message, 2 * Shown.MaxChars)}");
         }
         finished.Enqueue(done);
     }

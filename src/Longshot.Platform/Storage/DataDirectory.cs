@@ -1,3 +1,5 @@
+using Longshot.Platform.Core;
+
 namespace Longshot.Platform.Storage;
 
 /// <summary>
@@ -28,14 +30,43 @@ public static class DataDirectory
         return Path.GetFullPath(Path.Combine(Home(environment), ".local", "share", AppFolder));
     }
 
-    /// <summary>Resolves the directory and makes sure it exists.</summary>
-    /// <exception cref="IOException">the path exists as a file or cannot be created</exception>
+    /// <summary>Resolves the directory and makes sure it exists. An existing one is used even when it is
+    /// read-only (the stored progress can still be shown).</summary>
+    /// <exception cref="IOException">one line saying why the path cannot be the data directory</exception>
     public static string Create(string? argument, Func<string, string?>? environment = null)
     {
         var dir = Resolve(argument, environment);
-        if (File.Exists(dir)) throw new IOException($"the data directory {dir} is a file");
-        Directory.CreateDirectory(dir);
+        if (Directory.Exists(dir)) return dir;
+        if (Problem(dir) is { } problem) throw new IOException($"{Shown.Path(dir)} {problem}");
+        try
+        {
+            Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            var why = e switch
+            {
+                UnauthorizedAccessException => "permission denied",
+                FileNotFoundException or DirectoryNotFoundException => "the system refuses it",
+                _ => Shown.Value(e.Message, 2 * Shown.MaxChars),
+            };
+            throw new IOException($"{Shown.Path(dir)} cannot be created ({why})");
+        }
         return dir;
+    }
+
+    /// <summary>Why a path that is not a directory cannot become one, or null when it may be created.</summary>
+    private static string? Problem(string dir)
+    {
+        if (OutsideFile.Exists(dir))
+            return OutsideFile.IsLink(dir) ? "is a link that leads to no directory (or a loop of links)" : "exists and is not a directory";
+        for (var up = Path.GetDirectoryName(dir); !string.IsNullOrEmpty(up); up = Path.GetDirectoryName(up))
+        {
+            if (Directory.Exists(up)) return null;
+            if (OutsideFile.Exists(up))
+                return OutsideFile.IsLink(up) ? $"is under {Shown.Path(up)}, a link that leads to no directory" : $"is under {Shown.Path(up)}, which is not a directory";
+        }
+        return null;
     }
 
     private static string ExpandHome(string path, Func<string, string?>? environment)

@@ -12,4 +12,27 @@ public static class Prefs
     public static string GetString(string key, string defaultValue = "") => S.GetString(key, defaultValue);
     public static void SetString(string key, string value) => S.SetString(key, value);
     public static bool HasKey(string key) => S.HasKey(key);
+
+    /// <summary>Several reads and writes as one: all of its writes are kept, or none (see <see cref="IPrefsStore.Update{T}"/>).</summary>
+    public static T Update<T>(Func<IPrefsTransaction, T> change) => S.Update(change);
+
+    public static void Update(Action<IPrefsTransaction> change) => S.Update<object?>(t =>
+    {
+        change(t);
+        return null;
+    });
+
+    /// <summary>
+    /// Writes a first value unless the key is stored; judged on the stored file, so a first value never
+    /// overwrites what another running copy has saved meanwhile.
+    /// </summary>
+    public static void SetIntIfAbsent(string key, int value)
+    {
+        if (!HasKey(key)) Update(t => { if (!t.HasKey(key)) t.SetInt(key, value); });
+    }
+
+    public static void SetStringIfAbsent(string key, string value)
+    {
+        if (!HasKey(key)) Update(t => { if (!t.HasKey(key)) t.SetString(key, value); });
+    }
 }

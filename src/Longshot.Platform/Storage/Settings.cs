@@ -14,7 +14,6 @@ namespace Longshot.Platform.Storage;
 public sealed class Settings
 {
     public const string FileName = "settings.json";
-    public const int MaxFileBytes = 1 << 20;
     private const int MaxDepth = 8;
 
     private readonly IReadOnlyList<SettingEntry> catalog;
@@ -54,7 +53,7 @@ public sealed class Settings
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
         var path = Path.Combine(Path.GetFullPath(dataDirectory), FileName);
         var s = new Settings(catalog, path);
-        if (!File.Exists(path))
+        if (!OutsideFile.Exists(path))
         {
             s.WriteDefaults(path);
             return s;
@@ -63,17 +62,11 @@ public sealed class Settings
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(ReadCapped(path), new JsonDocumentOptions
-            {
-                MaxDepth = MaxDepth,
-                CommentHandling = JsonCommentHandling.Disallow,
-                AllowTrailingCommas = false,
-                AllowDuplicateProperties = false,
-            });
+            doc = StrictJson.ReadFile(path, MaxDepth);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (OutsideFileException e)
         {
-            Log.Warn($"settings: {path} cannot be used ({e.Message}); every setting takes its default");
+            Log.Warn($"settings: {e.Message}; every setting takes its default");
             return s;
         }
 
@@ -81,27 +74,35 @@ public sealed class Settings
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                Log.Warn($"settings: {path} must hold one JSON object; every setting takes its default");
+                Log.Warn($"settings: {Shown.Path(path)} must hold one JSON object; every setting takes its default");
                 return s;
             }
-            foreach (var prop in doc.RootElement.EnumerateObject())
+            // Switches and numbers first: a text's check may depend on one of them (allowPunycodeHosts).
+            var props = doc.RootElement.EnumerateObject()
+                .OrderBy(p => s.entries.TryGetValue(p.Name, out var e) && e.Kind == SettingKind.Text ? 1 : 0)
+                .ToList();
+            foreach (var prop in props)
             {
                 if (!s.entries.TryGetValue(prop.Name, out var entry))
                 {
-                    Log.Warn($"settings: {path}: unknown setting '{Printable(prop.Name)}' is ignored");
+                    Log.Warn($"settings: {Shown.Path(path)}: unknown setting {Shown.Quoted(prop.Name)} is ignored");
                     continue;
                 }
-                var problem = Read(entry, prop.Value, out var value);
+                var problem = Read(entry, prop.Value, out var value) ?? entry.Problem(value!, s);
                 if (problem is null) s.values[entry.Name] = value!;
                 else
                 {
-                    var shown = entry.Secret || entry.Kind == SettingKind.Text ? "" : $" (found {Printable(prop.Value.GetRawText())})";
-                    Log.Warn($"settings: {path}: '{entry.Name}' {problem}{shown}; using its default");
+                    var shown = entry.Secret ? "" : $" (found {Shown.Value(prop.Value.ValueKind == JsonValueKind.String ? prop.Value.GetString() : prop.Value.GetRawText())})";
+                    Log.Warn($"settings: {Shown.Path(path)}: '{entry.Name}' {problem}{shown}; using its default");
                 }
             }
         }
         return s;
     }
+
+    /// <summary>Whether links may name punycode hosts (false where the catalog has no such switch).</summary>
+    public bool AllowsPunycodeHosts =>
+        values.TryGetValue(SettingsCatalog.AllowPunycodeHosts, out var v) && v is true;
 
     // ---- reading values ------------------------------------------------------------------------
 
@@ -122,13 +123,15 @@ public sealed class Settings
 
     public void SetBool(string name, bool value) => Set(name, SettingKind.Bool, value);
     public void SetFloat(string name, float value) => Set(name, SettingKind.Float, value);
+    public void SetInt(string name, int value) => Set(name, SettingKind.Int, value);
+    public void SetString(string name, string value) => Set(name, SettingKind.Text, value);
 
     /// <summary>Changes one value and writes it into the file behind these settings, if there is one.</summary>
     private void Set(string name, SettingKind kind, object value)
     {
         Get(name, kind);
         var e = entries[name];
-        if (e.Problem(value) is { } problem) throw new ArgumentOutOfRangeException(nameof(value), $"setting '{name}' {problem}");
+        if (e.Problem(value, this) is { } problem) throw new ArgumentOutOfRangeException(nameof(value), $"setting '{name}' {problem}");
         values[name] = value;
         if (FilePath is { } path) WriteOne(path, e, value);
     }
@@ -143,14 +146,15 @@ public sealed class Settings
         try
         {
             JsonObject root;
-            if (File.Exists(path))
+            if (OutsideFile.Exists(path))
             {
-                if (JsonNode.Parse(ReadCapped(path).Span) is not JsonObject o)
+                using var doc = StrictJson.ReadFile(path, MaxDepth);
+                if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 {
-                    Log.Warn($"settings: {path} does not hold one JSON object; '{entry.Name}' is not saved");
+                    Log.Warn($"settings: {Shown.Path(path)} does not hold one JSON object; '{entry.Name}' is not saved");
                     return;
                 }
-                root = o;
+                root = JsonObject.Create(doc.RootElement.Clone())!;
             }
             else root = new JsonObject();
             root[entry.Name] = value switch
@@ -164,10 +168,10 @@ public sealed class Settings
             File.WriteAllText(tmp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
             File.Move(tmp, path, overwrite: true);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception e) when (e is OutsideFileException or JsonException or IOException or UnauthorizedAccessException)
         {
             try { File.Delete(tmp); } catch (Exception) { }
-            Log.Warn($"settings: could not save '{entry.Name}' to {path} ({e.Message})");
+            Log.Warn($"settings: could not save '{entry.Name}' to {Shown.Path(path)} ({Shown.Value(e.Message, 4 * Shown.MaxChars)})");
         }
     }
 
@@ -199,18 +203,7 @@ public sealed class Settings
             default:
                 return "has an unknown type";
         }
-        return entry.Problem(value);
-    }
-
-    private static ReadOnlyMemory<byte> ReadCapped(string path)
-    {
-        using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (f.Length > MaxFileBytes) throw new InvalidDataException($"larger than {MaxFileBytes} bytes");
-        var bytes = new byte[f.Length];
-        f.ReadExactly(bytes);
-        // An editor may have saved it with a byte order mark.
-        var start = bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? 3 : 0;
-        return bytes.AsMemory(start);
+        return null;
     }
 
     private void WriteDefaults(string path)
@@ -243,15 +236,7 @@ public sealed class Settings
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             try { File.Delete(tmp); } catch (Exception) { }
-            Log.Warn($"settings: could not write {path} ({e.Message}); running with defaults");
+            Log.Warn($"settings: could not write {Shown.Path(path)} ({Shown.Value(e.Message, 4 * Shown.MaxChars)}); running with defaults");
         }
-    }
-
-    private static string Printable(string text)
-    {
-        var sb = new StringBuilder();
-        foreach (var ch in text.Length > 60 ? text[..60] + "…" : text)
-            sb.Append(char.IsControl(ch) ? "\\u" + ((int)ch).ToString("x4", CultureInfo.InvariantCulture) : ch);
-        return sb.ToString();
     }
 }

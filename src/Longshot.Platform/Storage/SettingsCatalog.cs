@@ -67,10 +67,31 @@ public static class SettingsCatalog
     /// <summary>The web page a store link opens; the package id is appended.</summary>
     public const string StoreWebPageUrl = "storeWebPageUrl";
 
+    // ---- push and web-view stand-ins: switches to see the push service's failures for oneself ----
+    public const string PushDeviceUnregistered = "pushDeviceUnregistered";
+    public const string PushPostsFail = "pushPostsFail";
+    public const string DesktopNotifications = "desktopNotifications";
+
     // ---- player options ----
+
+    /// <summary>When the final kill is replayed by the bullet camera: "always", "first" (once per level) or "off".</summary>
+    public const string BulletCamera = "bulletCamera";
+
     public const string InvertY = "invertY";
     public const string MouseSensitivity = "mouseSensitivity";
     public const string MasterVolume = "masterVolume";
+
+    /// <summary>Lets links name hosts with punycode labels ("xn--"), which can spell look-alikes of known names.</summary>
+    public const string AllowPunycodeHosts = "allowPunycodeHosts";
+
+    // ---- the window, as the player last left it ----
+    public const string FullScreen = "fullScreen";
+    public const string WindowWidth = "windowWidth";
+    public const string WindowHeight = "windowHeight";
+
+    /// <summary>"centered", or the window's top-left corner on the desktop as "X,Y".</summary>
+    public const string WindowPosition = "windowPosition";
+    public const string Centered = "centered";
 
     private const string Site = "https://longshot-game.example";
     private const string GamesIdPrefix = "CgkI8aLongshot";
@@ -81,10 +102,10 @@ public static class SettingsCatalog
     {
         var e = new List<SettingEntry>
         {
-            SettingEntry.Url(AllCommonUrl, Site + "/config/common.xml"),
+            SettingEntry.DocumentUrl(AllCommonUrl, Site + "/config/common.xml"),
         };
         foreach (var name in CategoryDocumentUrls)
-            e.Add(SettingEntry.Url(name, Site + "/config/" + name["categoryUrl".Length..].ToLowerInvariant() + ".xml"));
+            e.Add(SettingEntry.DocumentUrl(name, Site + "/config/" + name["categoryUrl".Length..].ToLowerInvariant() + ".xml"));
         e.Add(SettingEntry.Url(ShareUrl, Site + "/share"));
 
         e.Add(AdmobUnit(AdmobInterstitialId, "ca-app-pub-0000000000000000/1000000001"));
@@ -117,9 +138,20 @@ public static class SettingsCatalog
             "[A-Za-z][A-Za-z0-9_]*(\\.[A-Za-z][A-Za-z0-9_]*)+", "a package id such as com.example.game", secret: false));
         e.Add(SettingEntry.Url(StoreWebPageUrl, App.StoreLink.WebDetailsPrefix));
 
+        e.Add(SettingEntry.Bool(PushDeviceUnregistered, false));
+        e.Add(SettingEntry.Bool(PushPostsFail, false));
+        e.Add(SettingEntry.Bool(DesktopNotifications, true));
+
+        e.Add(SettingEntry.Text(BulletCamera, "always", "always|first|off", "\"always\", \"first\" (the first win of each level) or \"off\"", secret: false));
         e.Add(SettingEntry.Bool(InvertY, false));
         e.Add(SettingEntry.Float(MouseSensitivity, 1.0f, 0.05f, 20f));
         e.Add(SettingEntry.Float(MasterVolume, 1.0f, 0f, 1f));
+        e.Add(SettingEntry.Bool(AllowPunycodeHosts, false));
+
+        e.Add(SettingEntry.Bool(FullScreen, false));
+        e.Add(SettingEntry.Int(WindowWidth, 1280, 160, 8192));
+        e.Add(SettingEntry.Int(WindowHeight, 720, 160, 8192));
+        e.Add(SettingEntry.Text(WindowPosition, Centered, "centered|-?[0-9]{1,5},-?[0-9]{1,5}", "\"centered\" or X,Y in pixels such as 100,80", secret: false));
         return e.ToArray();
     }
 

@@ -17,10 +17,29 @@ public sealed class Canvas : Component
 
     public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
 
+    /// <summary>
+    /// When set, a window taller than wide is fitted to this (tall) reference as well and the larger of
+    /// the two scales is used, so pages laid out for a narrow canvas are not shrunk to fit a wide one.
+    /// Such a canvas is at least this wide in canvas units.
+    /// </summary>
+    public Vector2? PortraitReferenceResolution { get; set; }
+
     internal int registrationOrder;
 
     /// <summary>Screen pixels per canvas unit.</summary>
-    public float ScaleFactor => ScaleFor(ScreenSize, ReferenceResolution);
+    public float ScaleFactor
+    {
+        get
+        {
+            var screen = ScreenSize;
+            var s = ScaleFor(screen, ReferenceResolution);
+            if (PortraitReferenceResolution is { } tall && screen.Y > screen.X) s = MathF.Max(s, ScaleFor(screen, tall));
+            return s;
+        }
+    }
+
+    /// <summary>True while the canvas is taller than wide.</summary>
+    public bool IsPortrait => ScreenSize.Y > ScreenSize.X;
 
     /// <summary>The window size in pixels, as the runtime last saw it.</summary>
     public Vector2 ScreenSize

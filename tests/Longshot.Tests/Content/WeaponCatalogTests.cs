@@ -144,6 +144,6 @@ public class WeaponCatalogTests
         Assert.Equal(SightStyle.RedDot, list[1].Model.Sight);
         var e = Assert.Throws<ContentException>(() => WeaponCatalog.Parse("""{ "weapons": [ """, "mine.json"));
         Assert.Equal("mine.json", e.File);
-        Assert.StartsWith("mine.json: $:", e.Message);
+        Assert.StartsWith("mine.json: byte 15: is not valid JSON", e.Message);
     }
 }

@@ -400,65 +400,98 @@ public class AnimalTests
         Assert.Equal(1, UIcontrol.Noofheadshots);
     }
 
-    // The player's height on a stand above the ground the animal runs on, and the ring it strikes
-    // from: 2.5 times that height, never nearer than 5 m.
+    /// <summary>
+    /// A running animal in attack mode makes for the player's very spot, on the ground or up on a
+    /// stand, stays running however near it comes, and its attack clip hurts nobody.
+    /// </summary>
     [Theory]
-    [InlineData(0f, 5f)]
-    [InlineData(1f, 5f)]
-    [InlineData(7f, 17.5f)]
-    [InlineData(12f, 30f)]
-    public void AChargingAnimalStrikesFromWhereThePlayerOnAStandCanShootIt(float standHeight, float ring)
+    [InlineData(0f)]
+    [InlineData(7f)]
+    public void AChargingAnimalHeadsForThePlayersExactSpotAndNeverTurnsToAttack(float standHeight)
     {
         using var rt = Runtime.CreateHeadless();
         LevelselectionPage.CurrentLevel = 14;
         var level = CreatureFixture.Level();
         var player = level.Player;
-        player.Transform.Position = new Vector3(0, standHeight, 0);
-        var a = CreatureFixture.Animal(new Vector3(0, 0, 90), a =>
+        player.Transform.Position = new Vector3(3, standHeight, 0);
+        var a = CreatureFixture.Animal(new Vector3(0, 0, 60), a =>
         {
             a.isAttackMode = true;
             a.AnimCurrentState = Animstate.Run;
-            // Its route ends on the way to the player: a charge leaves the route and does not escape by it.
-            a.Waypoints = CreatureFixture.Route(new Vector3(0, 0, 45));
+            a.Waypoints = CreatureFixture.Route(new Vector3(0, 0, 60), new Vector3(-80, 0, 120));
         });
         rt.Step(2);
         Assert.Same(player.Transform, a.Target);
+        Assert.True(LevelRulesFlat(player.Transform.Position, a._Agent!.Destination) < 1e-3f);
+        Assert.Equal(a.RunSpeed, a._Agent.Speed);
+        Assert.True(a.Roared);
 
-        Assert.True(rt.RunUntil(() => a.AnimCurrentState == Animstate.Attack, 15f));
-        Assert.True(a.GameObject.Exists());
-        var across = new Vector2(a.Transform.Position.X, a.Transform.Position.Z).Length();
-        Assert.InRange(across, ring, ring + 0.5f);
-        rt.Step();
-        Assert.Equal("Attack", a.Anim!.CurrentState);
-        Assert.False(a._Agent!.Enabled);
-
-        // From the eye the animal lies within the aim camera's reach below the level, at its widest view.
-        var aim = new GameObject("aim").AddComponent<CameraControllesAssaults>();
-        var lowestPitch = -(aim._minYAngle + 60f / 40f);
-        var down = MathF.Atan2(standHeight + PlayerBuilder.EyeHeight, across) * 180f / MathF.PI;
-        Assert.True(down < lowestPitch - 10f, $"{down} degrees down");
-
-        // Its bites hurt the player by the level's strike.
-        Assert.True(rt.RunUntil(() => player.hitpoints < 100f, 1.2f));
-        Assert.Equal(90f, player.hitpoints);
-
-        // The player out of reach again: it charges once more.
-        player.Transform.Position = new Vector3(0, standHeight, -40);
-        rt.Step(2);
+        Assert.True(rt.RunUntil(() => LevelRulesFlat(a.Transform.Position, player.Transform.Position) < 1.5f, 20f),
+            $"at {a.Transform.Position}");
+        rt.Advance(2f);
         Assert.Equal(Animstate.Run, a.AnimCurrentState);
-        Assert.True(a._Agent.Enabled);
-        Assert.True(a._Agent.Destination.Z < 0);
+        Assert.Equal("Run", a.Anim!.CurrentState);
+        Assert.True(LevelRulesFlat(player.Transform.Position, a._Agent.Destination) < 1e-3f);
+        Assert.Equal(100f, player.hitpoints);
+
+        // The player moves: the charge follows to the new spot.
+        player.Transform.Position = new Vector3(-20, standHeight, -10);
+        rt.Step();
+        Assert.True(LevelRulesFlat(player.Transform.Position, a._Agent.Destination) < 1e-3f);
     }
 
-    [Fact]
-    public void AnAnimalThatDoesNotChargeNeverBites()
+    private static float LevelRulesFlat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
+
+    /// <summary>Attack is only a starting state: the animal faces the player where it stands and its bites hurt nobody.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnAnimalStartingInAttackStandsThereAndItsBitesHurtNobody(bool attackMode)
     {
         using var rt = Runtime.CreateHeadless();
         var level = CreatureFixture.Level();
-        level.Player.Transform.Position = new Vector3(0, 0, 3);
-        var a = CreatureFixture.Animal(new Vector3(0, 0, 0), a => a.AnimCurrentState = Animstate.Attack);
+        level.Player.Transform.Position = new Vector3(10, 0, 3);
+        var a = CreatureFixture.Animal(new Vector3(0, 0, 0), a =>
+        {
+            a.AnimCurrentState = Animstate.Attack;
+            a.isAttackMode = attackMode;
+        });
         rt.Advance(2.5f);
+        Assert.Equal(Animstate.Attack, a.AnimCurrentState);
         Assert.Equal("Attack", a.Anim!.CurrentState);
+        Assert.Equal(Vector3.Zero, a.Transform.Position);
+        if (attackMode) Assert.True(a.Transform.Forward.X > 0.9f, $"faces {a.Transform.Forward}");
         Assert.Equal(100f, level.Player.hitpoints);
+
+        // Even far away it does not take up a charge of its own accord.
+        level.Player.Transform.Position = new Vector3(0, 0, 120);
+        rt.Advance(1f);
+        Assert.Equal(Animstate.Attack, a.AnimCurrentState);
+    }
+
+    /// <summary>The first shot turns a walking herd in attack mode on the player, each with its call.</summary>
+    [Fact]
+    public void TheAlarmTurnsAWalkingHerdInAttackModeOnThePlayer()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var level = CreatureFixture.Level();
+        var herd = Enumerable.Range(0, 3).Select(i => CreatureFixture.Animal(new Vector3(i * 10, 0, 80), a =>
+        {
+            a.isAttackMode = true;
+            a.AnimCurrentState = Animstate.Walk;
+            a.Waypoints = CreatureFixture.Route(new Vector3(i * 10, 0, 80), new Vector3(i * 10 + 60, 0, 150));
+        })).ToList();
+        rt.Advance(1f);
+        Assert.All(herd, a => Assert.True(a._Agent!.Destination.Z > 100f));
+        Assert.All(herd, a => Assert.False(a.Roared));
+
+        herd[0].CheckHealth(30f, false);
+        rt.Step(2);
+        Assert.All(herd, a =>
+        {
+            Assert.Equal(Animstate.Run, a.AnimCurrentState);
+            Assert.True(LevelRulesFlat(level.Player.Transform.Position, a._Agent!.Destination) < 1e-3f);
+            Assert.True(a.Roared);
+        });
     }
 }

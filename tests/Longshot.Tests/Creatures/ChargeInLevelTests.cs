@@ -49,33 +49,53 @@ public class ChargeInLevelTests
         return model.ZoneObjects[0];
     }
 
+    private static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
+
     [Fact]
-    public void TheSavannaLionsChargeTheTowerAndStrikeFromWhereTheyCanBeShot()
+    public void TheSavannaLionsRunAtThePlayersSpotAndNeverBite()
     {
         using var rt = Runtime.CreateHeadless();
         Load(rt, 14);
         var player = playercontroller.Obj!;
-        player.hitpoints = 1e6f;
+        // The zombies of the level hunt the player too; without them only the lions could hurt.
+        foreach (var z in GameObject.FindObjectsOfType<ZombieController>()) z.DestroyMe();
         var lions = GameObject.FindObjectsOfType<AnimController>().Where(a => a.GetComponent<CreatureModel>()!.Kind == "lion").ToList();
-        Assert.Equal(3, lions.Count);
+        Assert.Equal(4, lions.Count);
         Assert.All(lions, l => Assert.True(l.isAttackMode));
+        // One rests in the grass before the camp; the rest of the pride walks its rounds farther out.
+        var resting = Assert.Single(lions, l => l.Waypoints.Count == 0);
+        var pride = lions.Where(l => l != resting).ToList();
+        rt.Advance(2f);
+        Assert.All(pride, l => Assert.Equal(AnimController.Animstate.Walk, l.AnimCurrentState));
+        Assert.Equal(AnimController.Animstate.Idle, resting.AnimCurrentState);
 
-        Assert.True(rt.RunUntil(() => lions.All(l => l.AnimCurrentState == AnimController.Animstate.Attack), 60f),
-            string.Join(", ", lions.Select(l => $"{l.AnimCurrentState} at {LevelRules.FlatDistance(l.Transform.Position, player.Transform.Position):0.0}")));
-        rt.Advance(1f);
-        var stand = player.Transform.Position.Y;
-        foreach (var lion in lions)
+        // The first shot, on the resting one, turns the whole pride on the stand.
+        resting.CheckHealth(10f, false);
+        rt.Step(2);
+        foreach (var lion in pride)
         {
-            Assert.True(lion.GameObject.Exists());
-            var across = LevelRules.FlatDistance(lion.Transform.Position, player.Transform.Position);
-            Assert.True(across >= MathF.Max(5f, 2.5f * (stand - lion.Transform.Position.Y)), $"{across} m out");
-            Assert.True(CanBeShot(Head(lion), lion), $"lion at {lion.Transform.Position}");
+            Assert.Equal(AnimController.Animstate.Run, lion.AnimCurrentState);
+            // The walkable spot nearest the player: the foot of the tower they stand on.
+            Assert.True(Flat(player.Transform.Position, lion._Agent!.Destination) < 3f, $"{lion._Agent.Destination}");
+            Assert.Equal(lion.RunSpeed, lion._Agent.Speed);
+            Assert.True(lion.Roared);
         }
-        Assert.True(player.hitpoints < 1e6f);
+        var start = pride.Select(l => Flat(l.Transform.Position, player.Transform.Position)).ToList();
+        rt.Advance(4f);
+        for (var i = 0; i < pride.Count; i++)
+        {
+            var now = Flat(pride[i].Transform.Position, player.Transform.Position);
+            Assert.True(now < start[i] - 20f, $"lion {i} from {start[i]:0} m to {now:0} m in 4 s");
+        }
+        // The wounded one got over its flinch and charges too.
+        Assert.Equal(AnimController.Animstate.Run, resting.AnimCurrentState);
+        rt.Advance(30f);
+        Assert.All(lions, l => Assert.Equal(AnimController.Animstate.Run, l.AnimCurrentState));
+        Assert.Equal(100f, player.hitpoints);
     }
 
     [Fact]
-    public void WoundedDinosaursChargeTheTowerAndStrikeFromWhereTheyCanBeShot()
+    public void WoundedDinosaursChargeTheTowerStopWhereTheyCanBeShotAndNeverBite()
     {
         using var rt = Runtime.CreateHeadless();
         Load(rt, 9);
@@ -88,15 +108,14 @@ public class ChargeInLevelTests
         // They patrol far beyond their noticing range; a wound sets each one charging.
         foreach (var d in dinos) d.CheckHealth(10f, false);
         Assert.True(rt.RunUntil(() => dinos.All(d => d.DinoCurrentState == DinoBehavior.Dinostate.Attack), 60f),
-            string.Join(", ", dinos.Select(d => $"{d.DinoCurrentState} at {LevelRules.FlatDistance(d.Transform.Position, player.Transform.Position):0.0}")));
+            string.Join(", ", dinos.Select(d => $"{d.DinoCurrentState} at {d.CheckDistance():0.0}")));
         rt.Advance(1f);
-        var stand = player.Transform.Position.Y;
         foreach (var d in dinos)
         {
-            var across = LevelRules.FlatDistance(d.Transform.Position, player.Transform.Position);
-            Assert.True(across >= MathF.Max(d.TargetDistance - 1f, 2.5f * (stand - d.Transform.Position.Y)), $"{d.Name} {across} m out");
+            Assert.InRange(d.CheckDistance(), d.TargetDistance - 1.5f, d.TargetDistance);
             Assert.True(CanBeShot(Head(d), d), $"{d.Name} at {d.Transform.Position}");
         }
-        Assert.True(player.hitpoints < 1e6f);
+        rt.Advance(3f);
+        Assert.Equal(1e6f, player.hitpoints);
     }
 }

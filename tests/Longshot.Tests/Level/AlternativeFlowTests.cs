@@ -154,9 +154,38 @@ public class AlternativeFlowTests
         Assert.True(f.Fail.GameObject.ActiveSelf);
     }
 
+    public enum Over { Offer, Failed, Complete }
+
     [Theory]
-    [InlineData(4, 0, 65f)]
-    [InlineData(15, 0, 125f)]
+    [InlineData(Over.Offer)]
+    [InlineData(Over.Failed)]
+    [InlineData(Over.Complete)]
+    public void ThePausePageDoesNotOpenOverTheOfferOrAnEndedLevel(Over over)
+    {
+        using var rt = Runtime.CreateHeadless();
+        var f = Flow.Load(rt, 2, 100);
+        switch (over)
+        {
+            case Over.Offer: f.Offer.Open(); break;
+            case Over.Failed: f.Manager.ShowLevelFailPage(); break;
+            case Over.Complete: f.Manager.ShowLevelCompletePage(); break;
+        }
+        rt.Step();
+        f.Manager.ShowPausePage();
+        rt.Step();
+        Assert.False(f.Pause.GameObject.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+        if (over == Over.Offer)
+        {
+            var left = f.Offer.fillamount;
+            rt.Advance(0.5f);
+            Assert.True(f.Offer.fillamount < left, "the offer stopped counting");
+        }
+    }
+
+    [Theory]
+    [InlineData(4, 0, 68f)]
+    [InlineData(15, 0, 140f)]
     [InlineData(4, 45, 45f)]
     public void WithNoBudgetSetTheGameTimeIsTheLevelsTimeLimit(int level, int budget, float seconds)
     {

@@ -10,17 +10,17 @@ public class CountdownTests
     {
         using var rt = Runtime.CreateHeadless();
         var rig = LevelRig.Load(rt, new LevelRig.Options { Time = 90, SkipMissionPage = false });
-        // The mission page comes 0.3 s in, and the clock stands while the mission is read.
+        // The mission page comes 0.3 s in; the clock has not started and shows the full limit.
         Assert.True(rt.RunUntil(() => rig.Ui.MissionPageShown, 0.4f));
-        Assert.Equal("1:29", rig.Hud.Timertext.Value);
-        var held = rig.Ui.LevelTimervalue;
-        Assert.InRange(held, 89.65f, 89.72f);
+        Assert.Equal("1:30", rig.Hud.Timertext.Value);
+        Assert.Equal(90f, rig.Ui.LevelTimervalue);
         rt.Advance(5f);
-        Assert.Equal(held, rig.Ui.LevelTimervalue);
+        Assert.Equal(90f, rig.Ui.LevelTimervalue);
         rig.Ui.CloseTargetPage();
-        // The frames of play that fill the first second.
-        var frames = (int)MathF.Round((held - 89f) * 60f);
-        rt.Step(frames - 1);
+        // From START the first second of play shows 1:29.
+        rt.Step();
+        Assert.Equal("1:29", rig.Hud.Timertext.Value);
+        rt.Step(58);
         Assert.Equal("1:29", rig.Hud.Timertext.Value);
         rt.Step(2);
         Assert.Equal("1:28", rig.Hud.Timertext.Value);
@@ -36,7 +36,7 @@ public class CountdownTests
         using var rt = Runtime.CreateHeadless();
         var rig = LevelRig.Load(rt, new LevelRig.Options { Time = 3 });
         var h = rig.Hud;
-        rt.Advance(2.8f); // the clock has run out
+        rt.Advance(3.1f); // the clock, started in full at START, has run out
         Assert.Equal("0:00", h.Timertext.Value);
         Assert.True(rig.Ui.Timeup);
         Assert.True(h.OutofTime.ActiveSelf);
@@ -61,7 +61,7 @@ public class CountdownTests
     }
 
     [Fact]
-    public void EscapePausesTheClockAndTheOfferAndEscapeAgainGoesOn()
+    public void EscapePausesTheClockAndEscapeAgainGoesOn()
     {
         using var rt = Runtime.CreateHeadless();
         var rig = LevelRig.Load(rt, new LevelRig.Options { Time = 60 });
@@ -78,16 +78,5 @@ public class CountdownTests
         Assert.False(rig.Hud.Pauseset.ActiveSelf);
         rt.Advance(1f);
         Assert.True(rig.Ui.LevelTimervalue < before - 0.9f);
-
-        rig.RunOutOfTime();
-        Assert.True(rig.Ui.Isresumepageopened);
-        rig.Ui.Showpauseset();
-        var offer = rig.Ui.timervalue;
-        rt.Advance(6f);
-        Assert.Equal(offer, rig.Ui.timervalue);
-        Assert.False(rig.Hud.Levelfailset.ActiveSelf);
-        rig.Ui.Hidepauseset();
-        rt.Advance(5.2f);
-        Assert.True(rig.Hud.Levelfailset.ActiveSelf);
     }
 }

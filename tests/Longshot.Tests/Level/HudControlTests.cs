@@ -205,12 +205,10 @@ public class HudControlTests
         using var rt = Runtime.CreateHeadless();
         var rig = LevelRig.Load(rt);
         var bullets = rig.Hud.Bullets;
-        rig.Ui.CheckBulletCount(20, 5);
-        Assert.Equal("25", rig.Hud.BulletCountTxt.Value);
-        Assert.Equal(1f, bullets[0].Color.A);
-
-        rig.Ui.LoadBulletImages();
+        // The rifle has come up with a full magazine: every icon is bright and listed.
         Assert.Equal(bullets.Length, rig.Ui.BulletImgsList.Count);
+        Assert.All(bullets, b => Assert.Equal(1f, b.Color.A));
+
         rig.Ui.CheckBulletCount(20, 4);
         rig.Ui.CheckBulletCount(20, 3);
         Assert.Equal("23", rig.Hud.BulletCountTxt.Value);
@@ -221,6 +219,10 @@ public class HudControlTests
         rig.Ui.LoadBulletImages();
         Assert.Equal(0.2f, bullets[0].Color.A);
         while (rig.Ui.BulletImgsList.Count > 0) rig.Ui.CheckBulletCount(0, 0);
+        // With nothing listed only the count changes.
+        rig.Ui.CheckBulletCount(7, 0);
+        Assert.Equal("7", rig.Hud.BulletCountTxt.Value);
+        Assert.All(bullets, b => Assert.Equal(0.2f, b.Color.A));
         rig.Ui.LoadBulletImages();
         Assert.All(bullets, b => Assert.Equal(1f, b.Color.A));
     }

@@ -37,6 +37,57 @@ public class HudLayoutTests
         Assert.InRange(left.Width, (width - square) / 2, (width - square) / 2 + 2);
     }
 
+    [Theory]
+    [InlineData(720, 1680)]  // 9:21
+    [InlineData(720, 1280)]  // 9:16
+    [InlineData(1000, 1000)] // square
+    [InlineData(1280, 720)]  // 16:9
+    [InlineData(2520, 1080)] // 21:9
+    public void TheScopeMaskLeavesNoWorldShowingAroundThePicture(int width, int height)
+    {
+        using var rt = Runtime.CreateHeadless(new RuntimeOptions { ScreenWidth = width, ScreenHeight = height });
+        var rig = LevelRig.Load(rt, new LevelRig.Options { Heart = 1 });
+        var scope = rig.Hud.Sniperscope;
+        Longshot.Game.Level.UIcontrol.Enablezoom = true;
+        rt.Advance(3);
+        Assert.True(scope.Enabled);
+        var parent = scope.Transform.Parent!;
+        var square = Image.FitAspect(scope.RectTransform.GetScreenRect(), 1f);
+        Assert.Equal(MathF.Min(width, height), square.Width, 1f);
+        var bars = new[] { "ScopeBarLeft", "ScopeBarRight", "ScopeBarTop", "ScopeBarBottom" }
+            .Select(n => parent.Find(n)!.GameObject.GetComponent<Image>()!).ToArray();
+        Assert.All(bars, b => Assert.True(b.Enabled));
+        var rects = bars.Select(b => b.RectTransform.GetScreenRect()).Append(square).ToArray();
+        for (var y = 1f; y < height; y += height / 37f)
+            for (var x = 1f; x < width; x += width / 41f)
+                Assert.True(rects.Any(r => x >= r.X && x <= r.X + r.Width && y >= r.Y && y <= r.Y + r.Height),
+                    $"the world shows at ({x:0}, {y:0}) of a {width}x{height} window");
+
+        // Off with the scope.
+        Longshot.Game.Level.UIcontrol.Enablezoom = false;
+        rt.Advance(3);
+        Assert.All(bars, b => Assert.False(b.Enabled));
+    }
+
+    [Fact]
+    public void TheCompletePagesPayInTagSitsBesideTheCoinBoxInsideThePage()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var rig = LevelRig.Load(rt, new LevelRig.Options { Heart = 1 });
+        var h = rig.Hud;
+        h.Levelcompleteset.SetActive(true);
+        var wallet = h.CompleteWallet;
+        var badge = wallet.Transform.Find("EarnedBadge")!.GameObject;
+        badge.SetActive(true);
+        rt.Step();
+        var pill = RectTransform.Of(wallet.GameObject).GetScreenRect();
+        var tag = RectTransform.Of(badge).GetScreenRect();
+        Assert.False(Overlap(pill, tag), $"the +N tag {tag} lies over the coin box {pill}");
+        Assert.InRange(tag.Y + tag.Height / 2, pill.Y, pill.Y + pill.Height);
+        var panel = RectTransform.Of(h.Levelcompleteset).GetScreenRect();
+        Assert.True(tag.X >= panel.X && tag.X + tag.Width <= panel.X + panel.Width, $"the +N tag {tag} runs off the page {panel}");
+    }
+
     private static bool Overlap(UiRect a, UiRect b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 }

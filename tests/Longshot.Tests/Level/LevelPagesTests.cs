@@ -129,15 +129,6 @@ public class LevelPagesTests
         Assert.Equal(clock, rig.Ui.LevelTimervalue);
         Assert.False(probe.Fired);
 
-        // Escape pauses over the page; resuming leaves the world waiting for START.
-        rt.Input.Tap(Key.Escape);
-        rt.Step(2);
-        Assert.True(rig.Hud.Pauseset.ActiveSelf);
-        rt.Input.Tap(Key.Escape);
-        rt.Step(2);
-        Assert.False(rig.Hud.Pauseset.ActiveSelf);
-        Assert.True(rig.Ui.MissionPageShown);
-        Assert.Equal(0f, Time.TimeScale);
 
         rt.Input.Tap(Key.Enter);
         rt.Step(2);
@@ -149,14 +140,14 @@ public class LevelPagesTests
     }
 
     [Fact]
-    public void HomeFromAPauseOverTheMissionPageGivesTheMenuItsClockBack()
+    public void HomeFromThePausePageGivesTheMenuItsClockBack()
     {
         using var rt = Runtime.CreateHeadless();
         rt.Scenes.Register("Menu", 1, _ => new GameObject("menu-page"));
-        var rig = LevelRig.Load(rt, new LevelRig.Options { SkipMissionPage = false });
-        Assert.True(rt.RunUntil(() => rig.Ui.MissionPageShown, 0.4f));
+        var rig = LevelRig.Load(rt);
         rig.Ui.Showpauseset();
         rt.Step();
+        Assert.Equal(0f, Time.TimeScale);
         rig.Click(rig.Hud.PauseHome);
         Assert.Equal(1f, Time.TimeScale);
         rt.Step(10);

@@ -15,6 +15,15 @@ public class LevelsFileFaultTests
 
     private static JsonObject L(JsonObject doc, int level) => doc["levels"]![level - 1]!.AsObject();
 
+    /// <summary>Makes the list <paramref name="times"/> times as long by repeating what it holds.</summary>
+    private static void Repeat(JsonArray list, int times)
+    {
+        var items = list.Select(n => n!.ToJsonString()).ToList();
+        list.Clear();
+        for (var i = 0; i < times; i++)
+            foreach (var item in items) list.Add(JsonNode.Parse(item));
+    }
+
     public static TheoryData<string, string, string> Faults()
     {
         var d = new TheoryData<string, string, string>();
@@ -45,6 +54,19 @@ public class LevelsFileFaultTests
         Add(doc => L(doc, 1)["camera"]!["pitch"] = 90, "levels[0].camera.pitch", "outside -60..60");
         Add(doc => L(doc, 2)["explosives"]![1] = new JsonArray(-500, 0, 0), "levels[1].explosives[1]", "off the battlefield");
         Add(doc => { L(doc, 7).Remove("spawners"); }, "levels[6].creatures", "no creatures");
+        // Hostile levels: each would load and then be unplayable or swamp the machine.
+        Add(doc => L(doc, 1)["creatures"]![2]!["at"] = new JsonArray(0, 1e30, 0), "levels[0].creatures[2].at", "a height of");
+        Add(doc => L(doc, 1)["creatures"]![2]!["at"] = new JsonArray(0, -3, 0), "levels[0].creatures[2].at", "outside 0..");
+        Add(doc => L(doc, 1)["start"] = new JsonArray(0, 1e30, -60), "levels[0].start", "a height of");
+        Add(doc => L(doc, 4)["routes"]![0]!["points"]![1] = new JsonArray(0, 500, 0), "levels[3].routes[0].points[1]", "a height of");
+        // Each theme has its own ground: 180 m out is inside farmland's hills but beyond the desert's.
+        Add(doc => L(doc, 2)["creatures"]![0]!["at"] = new JsonArray(180, 0, 0), "levels[1].creatures[0].at", "off the battlefield");
+        Add(doc => L(doc, 4)["routes"]![0]!["points"] = JsonNode.Parse("[[5,0,5],[5,0,5]]"), "levels[3].routes[0].points[1]", "repeats the point");
+        Add(doc => L(doc, 4)["routes"]![0]!["points"] = JsonNode.Parse("[[5,0,5],[9,0,9],[9,0,9]]"), "levels[3].routes[0].points[2]", "repeats the point");
+        Add(doc => Repeat(L(doc, 1)["creatures"]!.AsArray(), 3000), "levels[0].creatures", "9000 creatures are more than");
+        Add(doc => Repeat(L(doc, 15)["spawners"]!.AsArray(), 5), "levels[14].spawners", "90 spawned creatures are more than");
+        Add(doc => Repeat(L(doc, 15)["explosives"]!.AsArray(), 20), "levels[14].explosives", "80 explosives are more than");
+        Add(doc => Repeat(L(doc, 4)["routes"]![0]!["points"]!.AsArray(), 50), "levels[3].routes[0].points", "points are more than");
         d.Add("""{ "levels": [ """, "$", "not valid JSON");
         d.Add("""{ "levels": [], "levels": [] }""", "$", "not valid JSON");
         return d;
@@ -58,6 +80,24 @@ public class LevelsFileFaultTests
         Assert.Equal("levels.json", e.File);
         Assert.Equal(path, e.PathInFile);
         Assert.Contains(problem, e.Problem);
+    }
+
+    [Fact]
+    public void ALevelMayHoldUpToTheMarginTimesTheGamesLargestAndNoMore()
+    {
+        var caps = LevelsFile.Caps;
+        var own = LevelsFile.Parse("levels.json", ContentFiles.Read(LevelsFile.FileName));
+        Assert.Equal(LevelsFile.Margin * own.Levels.Max(l => l.Creatures.Count), caps.Creatures);
+        string WithCreatures(int n) => Mutate(doc =>
+        {
+            var list = L(doc, 1)["creatures"]!.AsArray();
+            var one = list[0]!.ToJsonString();
+            list.Clear();
+            for (var i = 0; i < n; i++) list.Add(JsonNode.Parse(one));
+        });
+        Assert.Equal(caps.Creatures, LevelsFile.Parse("levels.json", WithCreatures(caps.Creatures)).Level(1).Creatures.Count);
+        var e = Assert.Throws<ContentException>(() => LevelsFile.Parse("levels.json", WithCreatures(caps.Creatures + 1)));
+        Assert.Equal("levels[0].creatures", e.PathInFile);
     }
 
     [Fact]

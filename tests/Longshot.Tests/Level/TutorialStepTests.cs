@@ -148,4 +148,114 @@ public class TutorialStepTests
         Assert.False(UIcontrol.Obj!.Tutorialobj!.ActiveSelf);
         Assert.True(GameObject.Find("ZoomButton")!.GetComponent<Longshot.Platform.Ui.Image>()!.RaycastTarget);
     }
+
+    public enum Look { SlowDrag, ShortDrag, OutAndBack, Flick, DragFromTheSlider, RightButtonSlow, RightButtonShort, MouseWithoutButton }
+
+    [Theory]
+    [InlineData(Look.SlowDrag, true)]
+    [InlineData(Look.ShortDrag, false)]
+    [InlineData(Look.OutAndBack, true)]
+    [InlineData(Look.Flick, true)]
+    [InlineData(Look.DragFromTheSlider, false)]
+    [InlineData(Look.RightButtonSlow, true)]
+    [InlineData(Look.RightButtonShort, false)]
+    [InlineData(Look.MouseWithoutButton, false)]
+    public void The_look_step_is_learnt_once_a_drag_goes_more_than_ten_pixels_from_where_it_began(Look look, bool learnt)
+    {
+        using var rt = Runtime.CreateHeadless();
+        var t = StartLesson(rt);
+        var at = new Vector2(560, 420);
+        var right = new Vector2(1, 0);
+        switch (look)
+        {
+            // One pixel a frame: never more than that between frames, forty in all.
+            case Look.SlowDrag: rt.Input.Drag(at, at + 40 * right, 40); break;
+            case Look.ShortDrag: rt.Input.Drag(at, at + 9 * right, 30); break;
+            case Look.OutAndBack:
+                for (var i = 0; i <= 30; i++)
+                {
+                    var p = at + (15 - Math.Abs(15 - i)) * right;
+                    rt.Input.Then(s => s.Hold(7, p));
+                }
+                rt.Input.Then(s => s.Lift(7));
+                break;
+            case Look.Flick: rt.Input.Drag(at, at + 80 * right, 3); break;
+            case Look.DragFromTheSlider:
+                // The slider is a control: a drag that starts on it never turns the view.
+                var handle = UIcontrol.Obj!._Zoomslider!.HandleRect!.GetScreenRect().Center;
+                rt.Input.Drag(handle, handle - 60 * right, 30);
+                break;
+            case Look.RightButtonSlow: rt.Input.DragWithButton(MouseButton.Right, at, at + 30 * right, 30); break;
+            case Look.RightButtonShort: rt.Input.DragWithButton(MouseButton.Right, at, at + 8 * right, 16); break;
+            case Look.MouseWithoutButton:
+                rt.Input.MoveMouse(at, 1);
+                rt.Input.MoveMouse(at + 100 * right, 30);
+                break;
+        }
+        rt.Step(45);
+        Assert.Equal(learnt ? (1, 1) : (0, 0), (t.count, ShownText(t)));
+    }
+
+    public enum Locked { Wheel, SliderDrag, Escape }
+
+    [Theory]
+    [InlineData(Locked.Wheel)]
+    [InlineData(Locked.SliderDrag)]
+    [InlineData(Locked.Escape)]
+    public void A_locked_control_ignores_every_input_that_drives_it_until_the_lesson_frees_it(Locked input)
+    {
+        using var rt = Runtime.CreateHeadless();
+        var t = StartLesson(rt);
+        var ui = UIcontrol.Obj!;
+        var slider = ui._Zoomslider!;
+        bool Acted() => input == Locked.Escape ? ui.Pauseset!.ActiveSelf : UIcontrol.Enablezoom || slider.Value > 0;
+        void Use()
+        {
+            switch (input)
+            {
+                case Locked.Wheel: rt.Input.Scroll(4); break;
+                case Locked.SliderDrag:
+                    var handle = slider.HandleRect!.GetScreenRect().Center;
+                    rt.Input.Drag(handle, handle + new Vector2(0, 120), 10);
+                    break;
+                case Locked.Escape: rt.Input.Tap(Key.Escape); break;
+            }
+            rt.Step(14);
+        }
+
+        Use();
+        Assert.False(Acted(), $"{input} worked while the lesson locks its control");
+        Assert.Equal(0, t.count);
+
+        t.Enabelallbuttons();
+        Use();
+        Assert.True(Acted(), $"{input} still does nothing once the lesson is over");
+    }
+
+    [Fact]
+    public void The_wheel_takes_the_zoom_steps_as_the_zoom_button_does()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var t = StartLesson(rt);
+        t.count = 2;
+        t.Shootbtn!.RaycastTarget = true;
+        rt.Input.Tap(Key.F);
+        rt.Step(3);
+        Assert.Equal(3, t.count);
+
+        rt.Input.Scroll(3);
+        rt.Step(2);
+        Assert.True(UIcontrol.Enablezoom);
+        Assert.Equal((4, -1), (t.count, ShownText(t)));
+        // Locked again until the zoom-out prompt comes.
+        rt.Input.Scroll(-3);
+        rt.Step(2);
+        Assert.True(UIcontrol.Enablezoom);
+        rt.Advance(2.1f);
+        Assert.Equal(4, ShownText(t));
+        rt.Input.Scroll(-5);
+        rt.Step(2);
+        Assert.False(UIcontrol.Enablezoom);
+        Assert.Equal((5, 7), (t.count, ShownText(t)));
+    }
 }

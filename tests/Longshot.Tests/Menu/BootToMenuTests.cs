@@ -3,20 +3,18 @@ using Longshot.Game.Scenes;
 using Longshot.Game.Services;
 using Longshot.Platform.Core;
 using Longshot.Platform.Input;
+using Longshot.Platform.Storage;
 
 namespace Longshot.Tests.Menu;
 
 public class BootToMenuTests
 {
-    /// <summary>The first run stops at the welcome gift; these are the runs after it.</summary>
-    private static void LaterRun() => Longshot.Platform.Storage.Prefs.SetString(AdManager.IsGotWelcomeGiftKey, "true");
-
     [Fact]
     public void BootWaitsEightSecondsUnderItsLoadingScreenThenOpensTheMainMenu()
     {
         using var rt = Runtime.CreateHeadless();
         GameScenes.RegisterAll(rt);
-        LaterRun();
+        LaterStart();
         rt.LoadScene(GameScenes.Boot);
         rt.Advance(4f);
         var loading = AdManager.instance!.Loading!;
@@ -42,7 +40,7 @@ public class BootToMenuTests
     {
         using var rt = Runtime.CreateHeadless();
         GameScenes.RegisterAll(rt);
-        LaterRun();
+        LaterStart();
         rt.LoadScene(GameScenes.Boot);
         rt.Advance(1f);
         if (key) rt.Input.Tap(Key.Space);
@@ -55,4 +53,7 @@ public class BootToMenuTests
         rt.Advance(8f);
         Assert.Empty(loads);
     }
+
+    /// <summary>The first start stops at the welcome gift; these boots are the later ones.</summary>
+    private static void LaterStart() => Prefs.SetString(AdManager.IsGotWelcomeGiftKey, "true");
 }

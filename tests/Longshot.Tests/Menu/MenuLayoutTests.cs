@@ -19,6 +19,16 @@ public class MenuLayoutTests
         { 1280, 1024 }, // 5:4
     };
 
+    /// <summary>Every shape from a tall phone-like window to an ultra-wide monitor.</summary>
+    public static TheoryData<int, int> Shapes => new()
+    {
+        { 720, 1680 },  // 9:21
+        { 720, 1280 },  // 9:16
+        { 1080, 1080 }, // 1:1
+        { 1280, 720 },  // 16:9
+        { 2520, 1080 }, // 21:9
+    };
+
     private static Runtime Window(int w, int h)
     {
         var rt = Runtime.CreateHeadless();
@@ -52,8 +62,18 @@ public class MenuLayoutTests
             Inside(side, Rect(MenuFixture.Find(m._menupage.GameObject, name)), name);
     }
 
+    public static TheoryData<int, int> WindowsAndShapes
+    {
+        get
+        {
+            var all = new TheoryData<int, int>();
+            foreach (var row in Windows.Concat(Shapes)) all.Add((int)row[0], (int)row[1]);
+            return all;
+        }
+    }
+
     [Theory]
-    [MemberData(nameof(Windows))]
+    [MemberData(nameof(WindowsAndShapes))]
     public void TheLevelBandSpansTheWindowBetweenHeadingAndFooter(int w, int h)
     {
         using var rt = Window(w, h);
@@ -82,12 +102,40 @@ public class MenuLayoutTests
 
         // A band with room for two rows uses it; the cards never shrink below their own size.
         var strip = page.GetComponent<LevelStrip>()!;
-        var canvasHeight = h / Canvas.ScaleFor(new System.Numerics.Vector2(w, h), Canvas.DefaultReferenceResolution);
-        Assert.Equal(canvasHeight >= 900 ? 2 : 1, strip.Rows);
+        Assert.InRange(strip.Rows, 1, LevelStrip.MaxRows);
+        var canvasHeight = page.GetComponentInParent<Canvas>()!.Size.Y;
+        Assert.True(canvasHeight >= 900 ? strip.Rows >= 2 : strip.Rows == 1, $"{strip.Rows} rows in a canvas {canvasHeight} high");
         Assert.InRange(strip.CardScale, 1f, LevelStrip.MaxCardScale);
         // With the band this full, the unused height above and below the cards stays small.
         var free = band.Height - view.Height;
         Assert.True(free < band.Height * 0.4f, $"the band at {w}x{h} is {free / band.Height:P0} empty");
+    }
+
+    [Theory]
+    [MemberData(nameof(WindowsAndShapes))]
+    public void TheCardsInViewFollowOnAndTheScrollbarSaysHowManyOfThemShow(int w, int h)
+    {
+        using var rt = Window(w, h);
+        var m = MenuFixture.Load(rt);
+        m.ShowLevelSelectionPage();
+        rt.Step(2);
+        var page = m._levelselectionpage!.GameObject;
+        var view = Rect(MenuFixture.Find(page, "LevelScroll"));
+        var cards = page.GetComponent<LevelselectionPage>()!.LevelsParent!.Transform;
+        var shown = new List<int>();
+        for (var i = 0; i < cards.ChildCount; i++)
+        {
+            var r = Rect(cards.GetChild(i).GameObject);
+            if (r.XMin >= view.XMin - 0.5f && r.XMax <= view.XMax + 0.5f) shown.Add(i + 1);
+        }
+        Assert.NotEmpty(shown);
+        Assert.Equal(Enumerable.Range(shown[0], shown.Count), shown);
+        var bar = MenuFixture.Find(page, "HorizontalBar").GetComponent<Scrollbar>()!;
+        var rows = page.GetComponent<LevelStrip>()!.Rows;
+        // The handle is the share of the list in view: the whole columns, give or take a part-shown one.
+        var columns = (cards.ChildCount + rows - 1) / rows;
+        var whole = MathF.Ceiling(shown.Count / (float)rows);
+        Assert.InRange(bar.Size, whole / columns - 0.03f, (whole + 1) / columns + 0.03f);
     }
 
     [Fact]
@@ -143,7 +191,7 @@ public class MenuLayoutTests
     /// <summary>Every control and label of a page on screen and clear of the others, the more-games offer shown.</summary>
     private static void NothingOverlaps(Runtime rt, GameObject page, int w, int h)
     {
-        MenuFixture.Find(page, "MoreGamesButton").SetActive(true);
+        if (FindOrNull(page, "MoreGamesButton") is { } more) more.SetActive(true);
         rt.Step();
         var screen = new UiRect(0, 0, w, h);
         var parts = page.GetComponentsInChildren<Selectable>(false).Select(c => c.GameObject)
@@ -154,6 +202,82 @@ public class MenuLayoutTests
         for (var i = 0; i < parts.Count; i++)
             for (var j = i + 1; j < parts.Count; j++)
                 Assert.False(Overlap(Rect(parts[i]), Rect(parts[j])), $"{parts[i].Name} {Rect(parts[i])} overlaps {parts[j].Name} {Rect(parts[j])} at {w}x{h}");
+    }
+
+    private static GameObject? FindOrNull(GameObject root, string name)
+    {
+        try { return MenuFixture.Find(root, name); }
+        catch (InvalidOperationException) { return null; }
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void AtEveryShapeThePagesKeepTheirControlsOnScreenAndApart(int w, int h)
+    {
+        using var rt = Window(w, h);
+        var m = MenuFixture.Load(rt);
+        NothingOverlaps(rt, m._menupage!.GameObject, w, h);
+        m.ShowSettingPage();
+        rt.Step();
+        NothingOverlaps(rt, m._settingpage!.GameObject, w, h);
+        m.ShowUpgradePage();
+        rt.Step(2);
+        var store = m._upgradepage!;
+        store.CoinsNotice!.SetActive(true);
+        store.Next();
+        rt.Step();
+        NothingOverlaps(rt, store.GameObject, w, h);
+        // The menus are never shrunk below the size they were drawn for, whatever the shape.
+        var canvas = store.GetComponentInParent<Canvas>()!;
+        // A tall window fills its width with a 720-unit page rather than shrinking a 1280-unit one to fit.
+        var size = canvas.Size;
+        Assert.True(size.X >= 720 - 0.5f && size.Y >= 720 - 0.5f, $"the menu at {w}x{h} is {size} canvas units");
+        if (h > w) Assert.True(size.X <= 720.5f || size.Y <= 1280.5f, $"the menu at {w}x{h} is shrunk to {size} canvas units");
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void AtEveryShapeTheWholeRifleAndItsPlinthShowBetweenTheArrows(int w, int h)
+    {
+        using var rt = Window(w, h);
+        var m = MenuFixture.Load(rt);
+        m.ShowUpgradePage();
+        rt.Step(2);
+        var store = m._upgradepage!;
+        var cam = store.GunSet!.Transform.Find("StandCamera")!.GameObject.GetComponent<Longshot.Platform.Rendering.Camera>()!;
+        var pivot = store.GunParent!.Transform;
+        var arrows = new[] { "PrevButton", "NextButton", "Heading", "Info" }.Select(n => (n, Rect(MenuFixture.Find(store.GameObject, n)))).ToArray();
+        for (var k = 0; k < store.Count; k++)
+        {
+            // Side on, the way the rifle is longest across the picture.
+            pivot.LocalEulerAngles = System.Numerics.Vector3.Zero;
+            var gun = store.AllUpgrades[k];
+            var mesh = gun.GetComponent<Longshot.Platform.Rendering.MeshRenderer>()!.Mesh!;
+            var b = mesh.Bounds;
+            var points = new List<System.Numerics.Vector3>();
+            foreach (var x in new[] { b.Min.X, b.Max.X })
+                foreach (var y in new[] { b.Min.Y, b.Max.Y })
+                    foreach (var z in new[] { b.Min.Z, b.Max.Z })
+                        points.Add(gun.Transform.TransformPoint(new System.Numerics.Vector3(x, y, z)));
+            // The plinth's rim.
+            var plinth = store.GunSet.Transform.Find("Plinth")!;
+            for (var a = 0; a < 360; a += 30)
+            {
+                var r = a * MathF.PI / 180f;
+                points.Add(plinth.TransformPoint(new System.Numerics.Vector3(0.44f * MathF.Cos(r), 0.03f, 0.44f * MathF.Sin(r))));
+                points.Add(plinth.TransformPoint(new System.Numerics.Vector3(0.33f * MathF.Cos(r), -0.35f, 0.33f * MathF.Sin(r))));
+            }
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+            foreach (var p in points)
+            {
+                var v = cam.WorldToViewportPoint(p);
+                Assert.True(v.Z > 0 && v.X >= 0.01f && v.X <= 0.99f && v.Y >= 0 && v.Y <= 1, $"rifle {k} at {w}x{h}: a corner is out of the picture at {v}");
+                (x0, y0, x1, y1) = (MathF.Min(x0, v.X * w), MathF.Min(y0, v.Y * h), MathF.Max(x1, v.X * w), MathF.Max(y1, v.Y * h));
+            }
+            var stand = UiRect.FromMinMax(new System.Numerics.Vector2(x0, y0), new System.Numerics.Vector2(x1, y1));
+            foreach (var (n, r) in arrows)
+                Assert.False(Overlap(stand, r), $"rifle {k} and its plinth {stand} run under {n} {r} at {w}x{h}");
+        }
     }
 
     [Theory]

@@ -137,11 +137,34 @@ public class SettingsOptionsTests
 
         // Off is silence whatever the volume; on comes back at the chosen volume, not at full.
         var sound = MenuFixture.Find(s.GameObject, "SoundButton");
+        Assert.True(volume.IsInteractable());
         MenuFixture.Tap(rt, sound);
+        // While the sound is off the slider is shown switched off and out of the keys' reach.
+        Assert.False(volume.IsInteractable());
+        Assert.DoesNotContain(volume, MenuKeyboard.Obj!.Reachable());
         Assert.Equal(0f, AudioListener.Volume);
         volume.Value = 0.7f;
         Assert.Equal(0f, AudioListener.Volume);
         MenuFixture.Tap(rt, sound);
         Assert.Equal(0.7f, AudioListener.Volume, 3);
+    }
+
+    [Fact]
+    public void TheFullScreenChoiceIsWrittenForTheNextStart()
+    {
+        using var dd = new DataDir();
+        using var rt = Runtime.CreateHeadless();
+        Settings.Current = Settings.Load(dd.Dir.FullName);
+        Prefs.SetInt(FullScreenController.Key, 1);
+        var s = MenuFixture.OpenSettings(rt);
+        var button = MenuFixture.Find(s.GameObject, "FullScreenButton");
+
+        MenuFixture.Tap(rt, button);
+        Assert.True(Longshot.Platform.App.Screen.FullScreen);
+        Assert.True(dd.Read().GetProperty("fullScreen").GetBoolean());
+        Assert.True(Settings.Load(dd.Dir.FullName).GetBool(SettingsCatalog.FullScreen));
+
+        MenuFixture.Tap(rt, button);
+        Assert.False(Settings.Load(dd.Dir.FullName).GetBool(SettingsCatalog.FullScreen));
     }
 }

@@ -33,6 +33,18 @@ public class SettingsTests
     }
 
     [Fact]
+    public void AFreshStartIsHeardBeforeTheSettingsPageIsEverOpened()
+    {
+        using var rt = Runtime.CreateHeadless();
+        AudioListener.Volume = 0.3f;
+        var m = MenuFixture.Load(rt);
+        Assert.False(m._settingpage!.GameObject.ActiveSelf);
+        Assert.Equal("true", Prefs.GetString("IsPlayingSound"));
+        Assert.Equal(1f, AudioListener.Volume);
+        Assert.True(SoundController.instance!.MenuSound!.IsPlaying);
+    }
+
+    [Fact]
     public void AStoredOffHoldsFromTheStartOfTheMenu()
     {
         using var rt = Runtime.CreateHeadless();

@@ -2,6 +2,7 @@ using Longshot.Game.Level;
 using Longshot.Game.Menu;
 using Longshot.Game.Player;
 using Longshot.Platform.Core;
+using Longshot.Platform.Input;
 using Longshot.Platform.Storage;
 using Longshot.Platform.Ui;
 
@@ -115,11 +116,21 @@ public class WeaponPageTests
         rt.Step();
         Assert.True(p.GunParent!.IsInState(UpgradePage.RotateTrigger));
 
+        // The arrow that leads nowhere is switched off at its end of the list.
+        var prev = MenuFixture.Find(p.GameObject, "PrevButton").GetComponent<Button>()!;
+        var next = MenuFixture.Find(p.GameObject, "NextButton").GetComponent<Button>()!;
+        Assert.False(prev.IsInteractable());
+        Assert.True(next.IsInteractable());
         for (var k = 0; k < p.Count + 2; k++) PressNext(rt, p);
         Assert.Equal(p.Count - 1, p.Index);
+        Assert.False(next.IsInteractable());
+        Assert.True(prev.IsInteractable());
         rt.Advance(GunTurntable.TurnSeconds + 0.2f);
         Assert.False(p.GunParent.IsInState(UpgradePage.RotateTrigger));
         PressNext(rt, p);
+        Assert.False(p.GunParent.IsInState(UpgradePage.RotateTrigger));
+        p.Next();
+        rt.Step();
         Assert.Equal(p.Count - 1, p.Index);
         Assert.True(p.GunParent.IsInState(UpgradePage.RotateTrigger));
         for (var k = 0; k < p.Count; k++) Assert.Equal(k == p.Count - 1, p.AllUpgrades[k].ActiveSelf);
@@ -137,7 +148,9 @@ public class WeaponPageTests
         PressNext(rt, p);
         PressBuy(rt, p);
         Assert.True(Notice(p).ActiveSelf);
-        Assert.Equal("Not enough coins yet", Notice(p).GetComponentInChildren<Text>(true)!.Value);
+        Assert.Equal("Not enough coins yet", MenuFixture.Find(Notice(p), "NoticeText").GetComponent<Text>()!.Value);
+        // and by how much: rifle 2 costs 5000 and the wallet holds 10.
+        Assert.Equal("4,990 more coins needed", MenuFixture.Find(Notice(p), "NoticeShort").GetComponent<Text>()!.Value);
 
         // A second refused press restarts the time it stays up.
         rt.Advance(UpgradePage.NoticeSeconds * 0.6f);
@@ -153,5 +166,26 @@ public class WeaponPageTests
         PressNext(rt, p);
         Assert.False(Notice(p).ActiveSelf);
         Assert.Equal(10, StoreManager.GET_COINS());
+    }
+
+    [Fact]
+    public void LeftAndRightFlipTheRiflesAndTheStatsShowTheirNumbers()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var (_, p) = Open(rt);
+        rt.Input.Tap(Key.Right);
+        rt.Step(2);
+        Assert.Equal(1, p.Index);
+        rt.Input.Tap(Key.Right);
+        rt.Step(2);
+        rt.Input.Tap(Key.Left);
+        rt.Step(2);
+        Assert.Equal(1, p.Index);
+        // The ring stays where it was: the arrows are the page's, not the ring's.
+        Assert.Equal("PlayButton", MenuKeyboard.Obj!.Focused!.GameObject.Name);
+
+        var w = WeaponCatalog.Get(1);
+        Assert.Equal(w.Damage.ToString(System.Globalization.CultureInfo.InvariantCulture), MenuFixture.Find(p.GameObject, "StatValue0").GetComponent<Text>()!.Value);
+        Assert.Equal(w.Magazine.ToString(System.Globalization.CultureInfo.InvariantCulture), MenuFixture.Find(p.GameObject, "StatValue2").GetComponent<Text>()!.Value);
     }
 }

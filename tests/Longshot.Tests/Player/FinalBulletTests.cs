@@ -5,6 +5,7 @@ using Longshot.Game.Menu;
 using Longshot.Game.Player;
 using Longshot.Platform.Animation;
 using Longshot.Platform.Core;
+using Longshot.Platform.Input;
 using Longshot.Platform.Physics;
 using Longshot.Platform.Rendering;
 
@@ -183,10 +184,48 @@ public class FinalBulletTests
         var toBullet = Vector3.Normalize(b.Bullettransform!.Position - b.Followcamera!.Transform.Position);
         Assert.Equal(1f, Vector3.Dot(toBullet, b.Followcamera.Transform.Forward), 3);
 
-        range.RunToImpact(rt);
+        // Until the strike it looks at the bullet; at the strike it moves to its seat but keeps the way
+        // it last looked, not the seat's own turn.
+        var lastLook = b.Followcamera.Transform.Rotation;
+        while (!b.Lookcharacternow)
+        {
+            lastLook = b.Followcamera.Transform.Rotation;
+            rt.Step();
+        }
+        Assert.Equal(b.FinalCamPosi!.Position, b.Followcamera.Transform.Position);
+        Assert.Equal(lastLook, b.Followcamera.Transform.Rotation);
+        Assert.True(MathF.Abs(Quaternion.Dot(b.FinalCamPosi.Rotation, lastLook)) < 0.999f, "the seat's turn differs, so the test can tell them apart");
         var held = (b.Followcamera.Transform.Position, b.Followcamera.Transform.Rotation);
         rt.Advance(0.5f);
         Assert.Equal(held, (b.Followcamera.Transform.Position, b.Followcamera.Transform.Rotation));
+    }
+
+    /// <summary>
+    /// The strike takes a hit effect from the level's pool and puts it where the bullet struck: the probe's
+    /// hit point, or for a contact before any probe hit the struck part itself.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheStrikeTakesAHitEffectFromThePoolAndPutsItWhereTheBulletStruck(bool triggerContact)
+    {
+        using var rt = Runtime.CreateHeadless();
+        var range = new Range(new Vector3(0, 0, 40));
+        var pools = new GameObject("Poolmanager").AddComponent<Poolmanager>(p => p.Hiteffect = Made.Template("hit"));
+        var creature = new GameObject("Creature");
+        var zone = Wall(new Vector3(0.3f, 0.2f, 9), "ZombieBody", trigger: triggerContact);
+        zone.Transform.SetParent(creature.Transform, true);
+        range.Rig.Begin();
+
+        range.RunToImpact(rt);
+
+        var b = range.Bullet;
+        Assert.Same(zone, b.Characterobj);
+        var effect = Assert.Single(pools.Hiteffectpool);
+        Assert.True(effect.ActiveSelf);
+        var expected = triggerContact ? zone.Transform.Position : b.hit.Point;
+        Assert.Equal(expected, effect.Transform.Position);
+        if (!triggerContact) Assert.Equal(8.8f, effect.Transform.Position.Z, 3);
     }
 
     [Fact]
@@ -293,6 +332,89 @@ public class FinalBulletTests
         rt.Advance(struck + 3.1f - Time.GameTime);
         Assert.True(range.CompletePage.ActiveSelf);
         Assert.False(range.Ui.IsInvoking(nameof(UIcontrol.ShowLevelComplete)));
+    }
+
+    public enum SkipInput { Click, Space, Enter, Escape }
+
+    private static void Press(Runtime rt, SkipInput how)
+    {
+        switch (how)
+        {
+            case SkipInput.Click:
+                rt.Input.PressMouse(MouseButton.Left);
+                rt.Step();
+                rt.Input.ReleaseMouse(MouseButton.Left);
+                break;
+            case SkipInput.Space: rt.Input.Tap(Key.Space); rt.Step(); break;
+            case SkipInput.Enter: rt.Input.Tap(Key.Enter); rt.Step(); break;
+            case SkipInput.Escape: rt.Input.Tap(Key.Escape); rt.Step(); break;
+        }
+    }
+
+    /// <summary>
+    /// Any of the skip inputs while the bullet flies puts it at once on what lies ahead, struck as in
+    /// flight (the creature dies, the view widened as far as the flight would have), and the complete
+    /// page follows three seconds after, as after any strike.
+    /// </summary>
+    [Theory]
+    [InlineData(SkipInput.Click)]
+    [InlineData(SkipInput.Space)]
+    [InlineData(SkipInput.Enter)]
+    [InlineData(SkipInput.Escape)]
+    public void A_skip_while_the_bullet_flies_jumps_to_the_strike_and_the_page_follows_as_after_one(SkipInput how)
+    {
+        using var rt = Runtime.CreateHeadless();
+        var range = new Range(new Vector3(0, 0, 60));
+        var creature = new GameObject("Creature");
+        var zombie = creature.AddComponent<ZombieController>();
+        var zone = Wall(new Vector3(0, 0, 55), "ZombieBody");
+        zone.Transform.SetParent(creature.Transform, true);
+        range.Rig.Begin();
+        rt.Advance(0.4f);
+        var b = range.Bullet;
+        Assert.True(b.Movenow);
+        Assert.True(b.Transform.Position.Z < 10f);
+
+        Press(rt, how);
+
+        Assert.True(b.Lookcharacternow);
+        Assert.Same(zone, b.Characterobj);
+        Assert.Equal(ZombieController.Animstate.Die, zombie.AnimCurrentState);
+        Assert.InRange(b.Transform.Position.Z, 55f - 0.2f - Finalbullet.ProbeLength, 55f - 0.2f);
+        Assert.Equal(b.FinalCamPosi!.Position, b.Followcamera!.Transform.Position);
+        // A flight of that length would have widened the view to its end.
+        Assert.True(b.Followcamera.FieldOfView > 40f, $"{b.Followcamera.FieldOfView}");
+        var skipped = Time.GameTime;
+
+        rt.Advance(2.8f);
+        Assert.False(range.CompletePage.ActiveSelf);
+        rt.Advance(0.4f);
+        Assert.True(range.CompletePage.ActiveSelf);
+        Assert.InRange(Time.GameTime - skipped, 3f, 3.3f);
+    }
+
+    [Fact]
+    public void A_skip_before_the_bullet_sets_off_or_after_it_struck_changes_nothing_and_one_into_the_open_ends_the_flight()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var range = new Range(new Vector3(0, 0, 30));
+        range.Rig.Begin();
+        rt.Step();
+        var b = range.Bullet;
+        Assert.False(b.Movenow);
+        b.SkipToImpact();
+        Assert.False(b.Lookcharacternow);
+
+        // Nothing on the line: the replay ends where the bullet is, as a flight into the open does.
+        rt.Advance(0.3f);
+        b.SkipToImpact();
+        Assert.True(b.Lookcharacternow);
+        Assert.True(b.EndedInAir);
+        var at = b.Transform.Position;
+        b.SkipToImpact();
+        Assert.Equal(at, b.Transform.Position);
+        rt.Advance(3.1f);
+        Assert.True(range.CompletePage.ActiveSelf);
     }
 
     public static TheoryData<Vector3, bool> Misses => new()

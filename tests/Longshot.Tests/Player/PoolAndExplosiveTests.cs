@@ -38,6 +38,29 @@ public class PoolAndExplosiveTests
         Assert.Same(pools, Poolmanager.Obj);
     }
 
+    /// <summary>The level's own hit effect frees itself for the pool and starts its burst over each time it is handed out.</summary>
+    [Fact]
+    public void The_levels_hit_effect_switches_itself_off_and_bursts_afresh_when_reused()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var pools = ShotEffects.Pools();
+        Assert.Same(pools, Poolmanager.Obj);
+        var fx = pools.GetHiteffectobj()!;
+        rt.Step();
+        Assert.True(fx.ActiveSelf);
+        var flash = fx.GetComponent<ImpactFlash>()!;
+        rt.Advance(0.3f);
+        Assert.True(flash.Age > 0.25f);
+        rt.Advance(0.3f);
+        Assert.False(fx.ActiveSelf);
+
+        for (var i = 1; i < 10; i++) pools.GetHiteffectobj();
+        rt.Advance(0.6f);
+        Assert.Same(fx, pools.GetHiteffectobj());
+        Assert.True(fx.ActiveSelf);
+        Assert.Equal(0f, flash.Age);
+    }
+
     public static TheoryData<string, int> Kinds => new()
     {
         { nameof(Poolmanager.Getriflebulletobj), 20 },

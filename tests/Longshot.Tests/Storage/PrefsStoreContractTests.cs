@@ -66,4 +66,33 @@ public class PrefsStoreContractTests
             Assert.Equal(0, s.GetInt("present", 1));
             Assert.False(s.HasKey("Present"));
         });
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void AChangeKeepsAllOfItsWritesOrNone(Kind kind) => Run(kind,
+        s =>
+        {
+            s.SetInt("coins", 100);
+            var seen = s.Update(t =>
+            {
+                t.SetInt("coins", t.GetInt("coins") + 50);
+                t.SetString("Bike2", "Unlock");
+                // Its own writes are visible inside it.
+                return (t.GetInt("coins"), t.GetString("Bike2"), t.HasKey("Bike2"));
+            });
+            Assert.Equal((150, "Unlock", true), seen);
+            Assert.Throws<InvalidOperationException>(() => s.Update<int>(t =>
+            {
+                t.SetInt("coins", 0);
+                t.SetInt("LEVELSUNLOCK", 9);
+                throw new InvalidOperationException("stopped half-way");
+            }));
+            Assert.Equal(150, s.GetInt("coins"));
+        },
+        s =>
+        {
+            Assert.Equal(150, s.GetInt("coins"));
+            Assert.Equal("Unlock", s.GetString("Bike2"));
+            Assert.False(s.HasKey("LEVELSUNLOCK"));
+        });
 }

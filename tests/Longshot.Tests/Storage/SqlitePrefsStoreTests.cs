@@ -254,24 +254,29 @@ public class SqlitePrefsStoreTests
     }
 
     [Fact]
-    public void SecondRunningCopySharesTheFileWithoutTakingItForDamaged()
+    public void SecondRunningCopyIsToldOnceAndSharesTheFileWithoutTakingItForDamaged()
     {
         using var dir = new TempDir();
         using var first = Open(dir);
         first.SetInt("coins", 10);
+        Assert.False(first.SharesDataDirectory);
 
         using var log = new LogCapture();
         using var second = Open(dir, TimeSpan.FromMilliseconds(500));
+        Assert.True(second.SharesDataDirectory);
+        Assert.Contains("another copy of the game is running", Assert.Single(log.Warnings));
         Assert.Null(second.QuarantinedPath);
         Assert.Equal(10, second.GetInt("coins"));
         second.SetInt("coins", 20);
         first.SetString("flag", "true");
-        Assert.Empty(log.Warnings);
+        Assert.Single(log.Warnings);
         Assert.False(File.Exists(dir.File("prefs.db.corrupt-" + Stamp)));
 
         first.Dispose();
         second.Dispose();
+        // The lock goes with the copy that held it.
         using var third = Open(dir);
+        Assert.False(third.SharesDataDirectory);
         Assert.Equal(20, third.GetInt("coins"));
         Assert.Equal("true", third.GetString("flag"));
     }
@@ -298,5 +303,82 @@ public class SqlitePrefsStoreTests
             Prefs.SetString("IsRated", "true");
         using (Runtime.CreateHeadless(new RuntimeOptions { Prefs = new SqlitePrefsStore(dir.Path) }))
             Assert.Equal("true", Prefs.GetString("IsRated", "false"));
+    }
+}
+
+/// <summary>Changes as transactions of the file, and two copies of the game sharing one file.</summary>
+public class SqlitePrefsChangeTests
+{
+    private static string? StoredInt(string path, string key)
+    {
+        using var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT int_value FROM prefs WHERE key = $k";
+        cmd.Parameters.AddWithValue("$k", key);
+        return Convert.ToString(cmd.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    [Fact]
+    public void AWinReachesTheFileInOneCommit()
+    {
+        using var dir = new TempDir();
+        using var s = new SqlitePrefsStore(dir.Path);
+        s.SetInt("STORECOINS", 1000);
+        s.SetInt("LEVELSUNLOCK", 2);
+        s.Update(t =>
+        {
+            Longshot.Game.Level.StoreManager.Win(t, 2, 800);
+            // Written but not committed: another reader of the file sees the level before it.
+            Assert.Equal("2", StoredInt(s.FilePath, "LEVELSUNLOCK"));
+            Assert.Equal("1000", StoredInt(s.FilePath, "STORECOINS"));
+            return 0;
+        });
+        Assert.Equal("3", StoredInt(s.FilePath, "LEVELSUNLOCK"));
+        Assert.Equal("1800", StoredInt(s.FilePath, "STORECOINS"));
+    }
+
+    [Fact]
+    public void TwoCopiesWinningAtOnceLoseNoCoinsAndSeeEachOther()
+    {
+        using var dir = new TempDir();
+        using var a = new SqlitePrefsStore(dir.Path);
+        using var b = new SqlitePrefsStore(dir.Path);
+        Assert.True(b.SharesDataDirectory);
+        // Each copy has read the wallet at start; the other's wins must not be overwritten by it.
+        Assert.Equal(0, a.GetInt("STORECOINS"));
+        Assert.Equal(0, b.GetInt("STORECOINS"));
+
+        const int wins = 150;
+        var threads = new[] { (Store: a, Score: 100, Level: 3), (Store: b, Score: 7, Level: 5) }
+            .Select(copy => new Thread(() =>
+            {
+                for (var i = 0; i < wins; i++) copy.Store.Update(t => { Longshot.Game.Level.StoreManager.Win(t, copy.Level, copy.Score); return 0; });
+            }))
+            .ToArray();
+        foreach (var t in threads) t.Start();
+        foreach (var t in threads) t.Join();
+
+        Assert.Equal(wins * 107, int.Parse(StoredInt(a.FilePath, "STORECOINS")!, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal("6", StoredInt(a.FilePath, "LEVELSUNLOCK"));
+        // The wallet each shows is the stored one after its own last change.
+        a.Update(t => { Longshot.Game.Level.StoreManager.AddCoins(t, 0); return 0; });
+        Assert.Equal(wins * 107, a.GetInt("STORECOINS"));
+        Assert.Equal(6, a.GetInt("LEVELSUNLOCK"));
+    }
+
+    [Fact]
+    public void TwoCopiesBuyingWithTheSameCoinsPayOnlyOnce()
+    {
+        using var dir = new TempDir();
+        using var a = new SqlitePrefsStore(dir.Path);
+        using var b = new SqlitePrefsStore(dir.Path);
+        a.SetInt("STORECOINS", 7000);
+        // Both copies believe they can afford weapon 1 (5000) from the balance they showed.
+        Assert.True(a.Update(t => Longshot.Game.Level.StoreManager.Buy(t, 1, "Unlock")));
+        Assert.False(b.Update(t => Longshot.Game.Level.StoreManager.Buy(t, 2, "Unlock")));
+        Assert.Equal(2000, b.GetInt("STORECOINS"));
+        Assert.Equal("Unlock", b.GetString("Bike2"));
+        Assert.False(b.HasKey("Bike3"));
     }
 }

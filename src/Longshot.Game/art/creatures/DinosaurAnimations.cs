@@ -10,9 +10,6 @@ namespace Longshot.Game.Art;
 /// </summary>
 public static class DinosaurAnimations
 {
-    /// <summary>When, in the attack cycle, the lunging jaws snap: the bite's damage lands then.</summary>
-    public const float BiteTime = 0.6f;
-
     public static AnimatorController Controller(DinosaurSpec s)
     {
         var scale = MathF.Sqrt(s.HipHeight);
@@ -20,8 +17,7 @@ public static class DinosaurAnimations
         State(c, "Idle", new AnimationClip("dino_idle", 3.2f * scale, loop: true).WithPose(Idle).AddEvent(1f, "WalkState"), 0.3f);
         State(c, "Walk", new AnimationClip("dino_walk", 1.3f * scale / s.Tempo, loop: true).WithPose((r, t, n) => Walk(r, n, s)), 0.3f);
         State(c, "Run", new AnimationClip("dino_run", 0.6f * scale / s.Tempo, loop: true).WithPose((r, t, n) => Run(r, n, s)), 0.25f);
-        State(c, "Attack", new AnimationClip("dino_attack", 0.9f * scale, loop: true).WithPose((r, t, n) => Attack(r, n, s))
-            .AddEvent(BiteTime, "DamageTarget").AddEvent(1f, "EndFrame"));
+        State(c, "Attack", new AnimationClip("dino_attack", 0.9f * scale, loop: true).WithPose((r, t, n) => Attack(r, n, s)).AddEvent(1f, "EndFrame"));
         State(c, "Hurt", new AnimationClip("dino_hurt", 0.9f * scale).WithPose(Hurt).AddEvent(1f, "EndFrame"), 0.1f);
         State(c, "Die", new AnimationClip("dino_die", 1.6f * scale).WithPose((r, t, n) => Die(r, n, s)).AddEvent(1f, "EndFrame"), 0.15f);
         c.SetDefaultState("Idle");

@@ -7,8 +7,7 @@ namespace Longshot.Game.Art;
 
 /// <summary>
 /// Four-legged motion fitted to one animal's proportions: grazing or watchful idle, a four-beat walk,
-/// a rotary gallop, a flinch that ends with AfterAnimComplete, a lunging bite that calls DamageTarget and a fall onto
-/// the side.
+/// a rotary gallop, a flinch that ends with AfterAnimComplete, a lunging bite and a fall onto the side.
 /// </summary>
 public static class QuadrupedAnimations
 {
@@ -17,9 +16,6 @@ public static class QuadrupedAnimations
     {
         ("HL", 0f, 0.5f), ("FL", 0.25f, 0f), ("HR", 0.5f, 0.58f), ("FR", 0.75f, 0.1f),
     };
-
-    /// <summary>When, in the attack cycle, the jaws snap shut: the bite's damage lands then.</summary>
-    public const float BiteTime = 0.55f;
 
     public static AnimatorController Controller(QuadrupedSpec s)
     {
@@ -32,8 +28,7 @@ public static class QuadrupedAnimations
         State(c, "Walk", new AnimationClip("animal_walk", walkLen, loop: true).WithPose((r, t, n) => Walk(r, n, s)));
         State(c, "Run", new AnimationClip("animal_run", runLen, loop: true).WithPose((r, t, n) => Gallop(r, n, s)));
         State(c, "Hurt", new AnimationClip("animal_hurt", 0.6f).WithPose((r, t, n) => Hurt(r, n, s)).AddEvent(1f, "AfterAnimComplete"), 0.08f);
-        State(c, "Attack", new AnimationClip("animal_attack", 1.1f, loop: true).WithPose((r, t, n) => Attack(r, n, s))
-            .AddEvent(BiteTime, "DamageTarget"));
+        State(c, "Attack", new AnimationClip("animal_attack", 1.1f, loop: true).WithPose((r, t, n) => Attack(r, n, s)));
         State(c, "Die", new AnimationClip("animal_die", 1.5f).WithPose((r, t, n) => Die(r, n, s)), 0.1f);
         c.SetDefaultState("Idle");
         return c;

@@ -126,15 +126,17 @@ public static class ZombieAnimations
     private static void Hurt(Rig rig, float t, float n)
     {
         var k = Kick(n, 0.14f, 1f);
-        rig.SetRotation("spine", V(-30 * k, 0, 10 * k));
-        rig.SetRotation("head", V(-28 * k, 10 * k, 0));
+        // Thrown back and twisted off to one side: a zombie walking straight at the scope or away from
+        // it still shows the hit, not only one seen side on.
+        rig.SetRotation("spine", V(-30 * k, 14 * k, 24 * k));
+        rig.SetRotation("head", V(-28 * k, 16 * k, 18 * k));
         rig.SetRotation("jaw", V(25 * k));
         rig.SetRotation("arm_upper_L", V(40 * k, 0, -35 * k));
         rig.SetRotation("arm_upper_R", V(45 * k, 0, 35 * k));
         rig.SetRotation("leg_upper_R", V(18 * k));
         rig.SetRotation("leg_lower_R", V(12 * k));
         rig.SetRotation("leg_upper_L", V(-8 * k));
-        rig.SetOffset("pelvis", V(0, -0.05f * k, -0.1f * k));
+        rig.SetOffset("pelvis", V(-0.1f * k, -0.05f * k, -0.1f * k));
     }
 
     /// <summary>Knees go, then it topples backwards and lands flat, face to the sky.</summary>

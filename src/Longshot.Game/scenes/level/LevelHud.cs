@@ -88,24 +88,19 @@ public sealed class LevelHud
         Sniperscope.RectTransform.Stretch();
         Sniperscope.PreserveAspect = true;
         Sniperscope.RaycastTarget = false;
-        // Each bar runs from its screen edge to the side of the 720-unit square in the middle.
-        var barL = UiFactory.CreateImage("ScopeBarLeft", scope.Transform, Sprites.White, color: Color.Black);
-        barL.RectTransform.AnchorMin = V(0, 0);
-        barL.RectTransform.AnchorMax = V(0.5f, 1);
-        barL.RectTransform.Pivot = V(0, 0.5f);
-        barL.RectTransform.AnchoredPosition = Vector2.Zero;
-        barL.RectTransform.SizeDelta = V(-359, 0);
-        barL.RaycastTarget = false;
-        var barR = UiFactory.CreateImage("ScopeBarRight", scope.Transform, Sprites.White, color: Color.Black);
-        barR.RectTransform.AnchorMin = V(0.5f, 0);
-        barR.RectTransform.AnchorMax = V(1, 1);
-        barR.RectTransform.Pivot = V(1, 0.5f);
-        barR.RectTransform.AnchoredPosition = Vector2.Zero;
-        barR.RectTransform.SizeDelta = V(-359, 0);
-        barR.RaycastTarget = false;
+        // The mask around the square: the overlay sizes each bar to the window's shape.
+        var bars = new Image?[4];
+        string[] barNames = { "ScopeBarLeft", "ScopeBarRight", "ScopeBarTop", "ScopeBarBottom" };
+        for (var i = 0; i < bars.Length; i++)
+        {
+            var bar = UiFactory.CreateImage(barNames[i], scope.Transform, Sprites.White, color: Color.Black);
+            bar.RaycastTarget = false;
+            bar.Enabled = false;
+            bars[i] = bar;
+        }
         var overlay = scope.GameObject.AddComponent<ScopeOverlay>();
         overlay.Scope = Sniperscope;
-        overlay.Bars = new[] { barL, barR };
+        overlay.Bars = bars;
 
         Hiteffect = UiFactory.CreateImage("Hiteffect", root, Sprites.Bloodlevel1);
         Hiteffect.RectTransform.Stretch();
@@ -130,8 +125,6 @@ public sealed class LevelHud
         BuildXray(c);
         BuildMinimap(c);
 
-        // The mission page lies over the controls and goes with them when the level ends.
-        TargetPage = BuildTargetPage(c);
         Othersoundsource = HudCanvas.GameObject.AddComponent<AudioSource>();
     }
 
@@ -251,11 +244,19 @@ public sealed class LevelHud
         Label("Caption", Zoomslider.Transform, "ZOOM", 12, TextAnchor.MiddleCenter, V(0.5f, 0), V(0, -16), V(60, 18), Muted, bold: true);
     }
 
+    /// <summary>
+    /// The button's name and key under it, on a dark tab of its own: the rifle and the scenery pass
+    /// behind the lower right corner, and bare grey letters vanished against the dark gun.
+    /// </summary>
     private static void Caption(Image button, string text)
     {
         var size = button.RectTransform.SizeDelta;
-        var t = Label("Caption", button.Transform, text, 12, TextAnchor.MiddleCenter, V(0.5f, 0), V(0, -12), V(size.X + 40, 18), Muted, bold: true);
+        var tab = UiFactory.CreateImage("CaptionTab", button.Transform, Sprites.RoundedRect, V(0.5f, 0), V(0, -12), V(size.X, 20), new Color(0.03f, 0.04f, 0.05f, 0.72f));
+        tab.RaycastTarget = false;
+        var t = Label("Caption", button.Transform, text, 12, TextAnchor.MiddleCenter, V(0.5f, 0), V(0, -12), V(size.X + 40, 18), Paper, bold: true);
         t.RaycastTarget = false;
+        t.Shadow = false;
+        tab.GameObject.AddComponent<CaptionTab>().Words = t;
     }
 
     private void BuildJoystick(Transform c)
@@ -316,6 +317,8 @@ public sealed class LevelHud
         var root = PageCanvas.Transform;
 
         Tutorialobj = BuildTutorial(root);
+        // A page like the others, over the lesson's prompt: while it is up only START answers.
+        TargetPage = BuildTargetPage(root);
         OutofAmmo = BuildBanner(root, "OutofAmmo", "OUT OF AMMO", Danger);
         OutofTime = BuildBanner(root, "OutofTime", "TIME'S UP", Danger);
         OutofHealth = BuildBanner(root, "OutofHealth", "OUT OF HEALTH", Danger);
@@ -455,7 +458,8 @@ public sealed class LevelHud
         var level = Row(p, "Level score", 0, w, Sprites.Coin);
         level.Color = Accent;
         var total = Row(p, "Total score", 0, w, Sprites.Coin);
-        var wallet = WalletPill(p, V(0.5f, 0), V(0, 152), earned: true);
+        // Left of the middle by half the +N tag beside it, so the pair sits centred.
+        var wallet = WalletPill(p, V(0.5f, 0), V(-54, 152), earned: true);
         Next = PageButton("Next", p, "NEXT", V(0, 76), V(260, 64), Accent, out Nextbuttontext);
         Next.Shortcut = Key.Enter;
         KeyHint(p, "ENTER  next     ESC  home");
@@ -547,10 +551,11 @@ public sealed class LevelHud
         Text? plus = null;
         if (earned)
         {
-            // A badge on the pill's corner: what this level paid in.
-            var badge = UiFactory.CreateImage("EarnedBadge", pill.Transform, Sprites.RoundedRect, V(1, 1), V(-8, 4), V(96, 26), Good);
+            // A badge beside the pill, clear of its number: what this level paid in.
+            var badge = UiFactory.CreateImage("EarnedBadge", pill.Transform, Sprites.RoundedRect, V(1, 0.5f), V(12, 0), V(96, 30), Good);
+            badge.RectTransform.Pivot = V(0, 0.5f);
             badge.RaycastTarget = false;
-            plus = Label("Earned", badge.Transform, "", CaptionSize, TextAnchor.MiddleCenter, V(0.5f, 0.5f), Vector2.Zero, V(96, 26), InkSolid, bold: true);
+            plus = Label("Earned", badge.Transform, "", CaptionSize, TextAnchor.MiddleCenter, V(0.5f, 0.5f), Vector2.Zero, V(96, 30), InkSolid, bold: true);
             plus.Shadow = false;
             badge.GameObject.SetActive(false);
         }
@@ -665,6 +670,7 @@ public sealed class LevelHud
             t.Zoombtn = ZoomButton;
             t.Crouchbtn = CrouchButton;
             t.Jumpbtn = JumpButton;
+            t.Zoomslider = Zoomslider;
             t.Alltutorialtexts = TutorialTextObjects;
         });
 }

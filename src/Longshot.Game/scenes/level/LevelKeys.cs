@@ -1,5 +1,4 @@
 using Longshot.Game.Level;
-using Longshot.Game.Services;
 using Longshot.Platform.Core;
 using Longshot.Platform.Input;
 
@@ -8,30 +7,46 @@ namespace Longshot.Game.Scenes.Level;
 /// <summary>
 /// The level's keyboard and mouse extras: Escape pauses and resumes, and on the complete and failed
 /// pages goes home; the wheel moves the zoom slider. Enter is each page's main button (its shortcut).
+/// Every key acts on the page on top of the level and on nothing under it.
 /// </summary>
 public sealed class LevelKeys : Component
 {
     public float WheelStep = 0.1f;
 
-    private static bool Shown(GameObject? page) => page.Exists() && page.ActiveSelf;
+    /// <summary>What Escape does on each page: pause from play, resume from pause, home from an end page.</summary>
+    public enum EscapeAct { None, Pause, Resume, Home }
+
+    public static EscapeAct Escape(LevelPage page) => page switch
+    {
+        LevelPage.Play => EscapeAct.Pause,
+        LevelPage.Pause => EscapeAct.Resume,
+        LevelPage.Complete or LevelPage.Failed => EscapeAct.Home,
+        // The mission page waits for START and the offer for its answer; a video and the bullet
+        // camera take their own keys; the loading overlay takes none.
+        _ => EscapeAct.None,
+    };
+
+    /// <summary>The wheel zooms only in play; the HUD's other keys are gated the same way by their controls.</summary>
+    public static bool WheelZooms(LevelPage page) => page == LevelPage.Play;
 
     protected override void Update()
     {
         var ui = UIcontrol.Obj;
         if (!ui.Exists()) return;
-        // A rewarded video on screen owns Escape (it is its skip key).
-        if (AdManager.instance.Exists() && AdManager.instance.IsVideoShowing) return;
-        var playing = ui.Allcontrols.Exists() && ui.Allcontrols.ActiveSelf;
-        if (Input.BackKeyDown && !ui.isLeaving)
+        var page = ui.TopPage;
+        if (Input.BackKeyDown)
         {
-            // From a finished level Escape goes home, as the home button does.
-            if (Shown(ui.Levelcompleteset) || Shown(ui.Levelfailset)) ui.Gotohomenow();
-            else if (Shown(ui.Pauseset)) ui.Hidepauseset();
-            else if (playing) ui.Showpauseset();
+            switch (Escape(page))
+            {
+                case EscapeAct.Pause: ui.Showpauseset(); break;
+                case EscapeAct.Resume: ui.Hidepauseset(); break;
+                case EscapeAct.Home: ui.Gotohomenow(); break;
+            }
         }
         var wheel = Input.MouseWheel;
-        var paused = ui.Pauseset.Exists() && ui.Pauseset.ActiveSelf;
-        if (wheel != 0 && playing && !paused && ui._Zoomslider.Exists())
-            ui._Zoomslider.Value = Math.Clamp(ui._Zoomslider.Value + wheel * WheelStep, ui._Zoomslider.MinValue, ui._Zoomslider.MaxValue);
+        var slider = ui._Zoomslider;
+        // A slider the lesson (or a page over the HUD) has locked ignores the wheel as it ignores a drag.
+        if (wheel != 0 && WheelZooms(page) && slider.Exists() && slider.IsInteractable())
+            slider.Value = Math.Clamp(slider.Value + wheel * WheelStep, slider.MinValue, slider.MaxValue);
     }
 }

@@ -24,10 +24,12 @@ public class LevelPageOpener : Component
         if (!ui.Exists()) return;
         if (!Pages.Contains(Page))
         {
-            Log.Warn($"no level page called '{Page}' (one of {string.Join(", ", Pages)})");
+            Log.Warn($"no level page called {Shown.Quoted(Page)} (one of {string.Join(", ", Pages)})");
             return;
         }
         ui.CancelInvoke(nameof(UIcontrol.ShowTargetPage));
+        // No mission page to close, so the clock starts here.
+        ui.StartClock();
         // The objective labels behind the page, which would otherwise fill in a moment later.
         ui.Settarget();
         switch (Page)

@@ -1,28 +1,52 @@
+using System.Numerics;
 using Longshot.Platform.Core;
 using Longshot.Platform.Ui;
 
 namespace Longshot.Game.Scenes.Level;
 
 /// <summary>
-/// Keeps the black side bars with the scope picture. Whether the scope shows is the rifle's business
-/// (its view switch, and the start of the final shot); the bars only follow it.
+/// Keeps the black mask with the scope picture. Whether the scope shows is the rifle's business (its view
+/// switch, and the start of the final shot); the mask only follows it. The picture keeps its square in
+/// the middle and the bars fill whatever the window has around it: left and right in a wide window,
+/// above and below in a tall one.
 /// </summary>
 public sealed class ScopeOverlay : Component
 {
     public Image? Scope;
+
+    /// <summary>Left, right, top and bottom, in that order; any may be missing.</summary>
     public Image?[] Bars = System.Array.Empty<Image?>();
 
     protected override void LateUpdate()
     {
         if (!Scope.Exists()) return;
-        // The picture keeps its square in the middle; the bars fill whatever the window has either side.
         var area = Scope.RectTransform.Rect;
-        var half = MathF.Min(area.Width, area.Height) * 0.5f;
-        foreach (var b in Bars)
+        var square = MathF.Min(area.Width, area.Height);
+        // A pixel of overlap so no seam of the world shows at the picture's edge.
+        var side = MathF.Max(0f, (area.Width - square) / 2f + 1f);
+        var cap = MathF.Max(0f, (area.Height - square) / 2f + 1f);
+        for (var i = 0; i < Bars.Length; i++)
         {
+            var b = Bars[i];
             if (!b.Exists()) continue;
             b.Enabled = Scope.Enabled;
-            b.RectTransform.SizeDelta = new System.Numerics.Vector2(-(half - 1f), 0);
+            var r = b.RectTransform;
+            switch (i)
+            {
+                case 0: Place(r, new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(side, 0)); break;
+                case 1: Place(r, new Vector2(1, 0), new Vector2(1, 1), new Vector2(1, 0.5f), new Vector2(side, 0)); break;
+                case 2: Place(r, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, cap)); break;
+                case 3: Place(r, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, cap)); break;
+            }
         }
+    }
+
+    private static void Place(RectTransform r, Vector2 min, Vector2 max, Vector2 pivot, Vector2 size)
+    {
+        r.AnchorMin = min;
+        r.AnchorMax = max;
+        r.Pivot = pivot;
+        r.AnchoredPosition = Vector2.Zero;
+        r.SizeDelta = size;
     }
 }
