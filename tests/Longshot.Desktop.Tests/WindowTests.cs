@@ -271,6 +271,9 @@ public class WindowTests
         try
         {
             File.WriteAllText(Path.Combine(data.FullName, "settings.json"), settings);
+            // A player who has signed in before: the games service signs in quietly, without its prompt over the menu.
+            using (var prefs = new Longshot.Platform.Storage.SqlitePrefsStore(data.FullName))
+                prefs.SetString(Longshot.Game.Services.PlayServicesController.IsGoogleAuthenticateKey, "true");
             var args = new List<string> { "--scene", "Menu", "--data-dir", data.FullName, "--screenshot", path, "--at", "2.5" };
             args.AddRange(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
             var (code, output) = RunProgram([.. args]);
