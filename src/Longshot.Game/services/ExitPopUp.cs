@@ -69,7 +69,9 @@ public class ExitPopUp : Component
     protected override void LateUpdate()
     {
         var ui = UIManager.Obj;
-        menuWasShown = ui.Exists() && !ui!.IsLoading && ui._menupage.Exists() && ui._menupage!.GameObject.ActiveSelf;
+        // A question or a reward popup over the menu takes the back key for itself (it closes).
+        menuWasShown = ui.Exists() && !ui!.IsLoading && ui._menupage.Exists() && ui._menupage!.GameObject.ActiveSelf
+            && ModalPanel.Open(ui.Transform) is null && !RewardPopup.AnyOpen;
     }
 
     public void OpenDialog()
