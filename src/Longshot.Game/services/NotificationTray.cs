@@ -105,6 +105,8 @@ public class NotificationTray : Component
     {
         var go = UiFactory.CreateRect("NotificationTray", root, new Vector2(1, 1), new Vector2(-300, -50), new Vector2(64, 56)).GameObject;
         var tray = go.AddComponent<NotificationTray>();
+        // In a tall window the title reaches the bell's place: it goes under the coin box.
+        go.AddComponent<PortraitPlacement>().Add(RectTransform.Of(go), new Vector2(1, 1), new Vector2(-300, -50), new Vector2(1, 1), new Vector2(-52, -120));
 
         var bell = ServiceUi.Button("BellButton", go.Transform, null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 56), ServiceUi.Shade, tray.Toggle);
         var icon = UiFactory.CreateImage("BellIcon", bell.Transform, ServiceArt.Bell, size: new Vector2(40, 40), color: ServiceUi.Gold);

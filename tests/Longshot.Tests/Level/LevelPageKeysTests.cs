@@ -146,7 +146,7 @@ public class LevelPageKeysTests
 /// <summary>The pause page holds the world, whatever a video does on its way out.</summary>
 public class PauseAndVideoTests
 {
-    private static HouseVideo Video => (HouseVideo)AdManager.instance!.RewardedVideos!;
+    private static HouseVideo Video => AdManager.instance!.GetComponent<HouseVideo>()!;
 
     private static LevelRig Level(Runtime rt)
     {
