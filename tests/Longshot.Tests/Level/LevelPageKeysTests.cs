@@ -151,7 +151,10 @@ public class PauseAndVideoTests
     private static LevelRig Level(Runtime rt)
     {
         AdManager.Ensure();
-        return LevelRig.Load(rt, new LevelRig.Options { Hub = false, Protect = true, Time = 60 });
+        var rig = LevelRig.Load(rt, new LevelRig.Options { Hub = false, Protect = true, Time = 60 });
+        // The ad networks take a moment to load their first videos.
+        rt.Advance(1.5f);
+        return rig;
     }
 
     private static void WatchToTheEndAndClose(Runtime rt)

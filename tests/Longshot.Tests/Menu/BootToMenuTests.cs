@@ -3,6 +3,7 @@ using Longshot.Game.Scenes;
 using Longshot.Game.Services;
 using Longshot.Platform.Core;
 using Longshot.Platform.Input;
+using Longshot.Platform.Storage;
 
 namespace Longshot.Tests.Menu;
 
@@ -13,6 +14,7 @@ public class BootToMenuTests
     {
         using var rt = Runtime.CreateHeadless();
         GameScenes.RegisterAll(rt);
+        Prefs.SetString(AdManager.IsGotWelcomeGiftKey, "true");
         rt.LoadScene(GameScenes.Boot);
         rt.Advance(4f);
         var loading = AdManager.instance!.Loading!;
@@ -38,6 +40,7 @@ public class BootToMenuTests
     {
         using var rt = Runtime.CreateHeadless();
         GameScenes.RegisterAll(rt);
+        Prefs.SetString(AdManager.IsGotWelcomeGiftKey, "true");
         rt.LoadScene(GameScenes.Boot);
         rt.Advance(1f);
         if (key) rt.Input.Tap(Key.Space);
