@@ -25,6 +25,12 @@ public sealed class RaylibInputSource : IInputSource
         frame.Wheel += Raylib.GetMouseWheelMove();
         foreach (var (from, to) in KeyMap)
             if (Raylib.IsKeyDown(from)) frame.KeysHeld.Add(to);
+        // Raylib keeps a queue of key presses: one already let go again was quicker than the frame.
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            var key = (KeyboardKey)k;
+            if (!Raylib.IsKeyDown(key) && Map(key) is var game && game != Key.None) frame.KeysTapped.Add(game);
+        }
     }
 
     private static Vector2 DrawableScale()

@@ -83,8 +83,16 @@ public sealed class AutoplayBot
     public int Shots { get; private set; }
     public int Kills { get; private set; }
 
-    /// <summary>Seconds played.</summary>
+    /// <summary>Seconds since the bot started looking, pages and replays included.</summary>
     public float Time => time;
+
+    /// <summary>
+    /// Seconds the level clock ran while the bot watched: only its running counts, not the mission
+    /// page, a pause, an offer or the bullet camera, and a continue's fresh time is not taken off.
+    /// </summary>
+    public float ClockUsed { get; private set; }
+
+    private float? lastClock;
 
     /// <summary>"complete" or "failed (reason)" once an outcome shows, otherwise null.</summary>
     public string? Outcome { get; private set; }
@@ -137,6 +145,8 @@ public sealed class AutoplayBot
     private void ReadStatus()
     {
         TimeLeft = view.TimeLeft;
+        if (lastClock is { } before && TimeLeft < before) ClockUsed += before - TimeLeft;
+        lastClock = TimeLeft;
         PlayerHealth = view.PlayerHealth;
         TargetHealth = view.TargetHealth;
         Deaths = view.Deaths;

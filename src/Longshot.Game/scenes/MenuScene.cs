@@ -50,6 +50,7 @@ public static class MenuScene
         manager._upgradepage = BuildWeapons(root, sound);
         manager._settingpage = BuildSettings(root, sound);
         BuildCoins(root);
+        BuildNotice(root);
         Services.FrameworkServices.BuildMenu(root);
         manager._loadingpage = LoadingPageNew.Create(root);
 
@@ -156,7 +157,8 @@ public static class MenuScene
         var play = MakeButton("PlayButton", t, "PLAY", new Vector2(0, 0.5f), new Vector2(260, 60), new Vector2(340, 84), Accent, sound, manager.ShowLevelSelectionPage, 36);
         MakeButton("WeaponsButton", t, "WEAPONS", new Vector2(0, 0.5f), new Vector2(260, -40), new Vector2(340, 70), Calm, sound, manager.ShowUpgradePage);
         MakeButton("SettingsButton", t, "SETTINGS", new Vector2(0, 0.5f), new Vector2(260, -125), new Vector2(340, 70), Calm, sound, manager.ShowSettingPage);
-        MakeButton("QuitButton", t, "QUIT", new Vector2(0, 0.5f), new Vector2(260, -210), new Vector2(340, 70), new Color(0.55f, 0.22f, 0.2f), sound, Application.Quit);
+        Action? ask = null;
+        MakeButton("QuitButton", t, "QUIT", new Vector2(0, 0.5f), new Vector2(260, -210), new Vector2(340, 70), new Color(0.55f, 0.22f, 0.2f), sound, () => ask?.Invoke());
 
         Label("Hint", t, "Arrows and Enter to choose  ·  Esc to go back", 16, new Vector2(0, 0), new Vector2(260, 22), new Vector2(440, 26), color: Pale.WithAlpha(0.7f));
         var menu = page.GameObject.AddComponent<MenuPage>();
@@ -164,6 +166,8 @@ public static class MenuScene
         more.GameObject.SetActive(false);
         menu.MoreGamesButton = more.GameObject;
         page.GameObject.AddComponent<PageFocus>().First = play;
+        // Last, so the question lies over everything else on the page.
+        ask = BuildQuitQuestion(t, sound);
         return menu;
     }
 
@@ -202,12 +206,16 @@ public static class MenuScene
             var number = level.ToString(CultureInfo.InvariantCulture);
             var card = UiFactory.CreateButton("Level" + number, content.Transform, Sprites.ButtonFace, null,
                 new Vector2(0, 0.5f), Vector2.Zero, new Vector2(cardW, cardH), ThemeTint(((level - 1) % LevelCatalog.ThemeCount) + 1));
+            var shake = card.GameObject.AddComponent<Shake>();
             card.OnClick.AddListener(sound.Play_ButtonSound);
             card.OnClick.AddListener(() =>
             {
-                // A locked card only gives a shrug, so the tap is seen to have landed.
-                if (Platform.Storage.Prefs.GetInt(StoreManager.LEVELS_UNLOCK, 0) < level && !Platform.Tween.Tween.IsTweening(card.GameObject))
-                    Platform.Tween.Tween.ScaleFrom(card.GameObject, new Vector3(0.9f * strip.CardScale), new Platform.Tween.TweenOptions { Duration = 0.35f, Ease = Platform.Tween.Ease.EaseOutElastic, IgnoreTimeScale = true });
+                // A locked card shakes its head and the foot of the page says what opens it.
+                if (Platform.Storage.Prefs.GetInt(StoreManager.LEVELS_UNLOCK, 0) < level)
+                {
+                    shake.Begin();
+                    MenuNotice.Say(MenuNoticeTexts.Locked(level));
+                }
                 levels.SelectLevel(level);
             });
             first ??= card;
@@ -510,6 +518,39 @@ public static class MenuScene
         s.MaxValue = max;
         s.WholeNumbers = whole;
         return s;
+    }
+
+    /// <summary>QUIT asks first: a question over the main menu, the rest of the page shaded and out of reach.</summary>
+    private static Action BuildQuitQuestion(Transform page, SoundController sound)
+    {
+        var shade = UiFactory.CreateImage("QuitShade", page, Sprites.White, color: new Color(0, 0, 0, 0.55f));
+        shade.RectTransform.Stretch();
+        var modal = shade.GameObject.AddComponent<ModalPanel>();
+        var box = Panel("QuitBox", shade.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 240), new Color(0.07f, 0.09f, 0.11f, 0.96f));
+        Label("QuitText", box.Transform, "Quit " + GameInfo.Title + "?", 34, new Vector2(0.5f, 1), new Vector2(0, -62), new Vector2(480, 56), bold: true);
+        void Close() => shade.GameObject.SetActive(false);
+        var stay = MakeButton("QuitStay", box.Transform, "STAY", new Vector2(0.5f, 0), new Vector2(-120, 62), new Vector2(200, 64), Calm, sound, Close, 26);
+        MakeButton("QuitConfirm", box.Transform, "QUIT", new Vector2(0.5f, 0), new Vector2(120, 62), new Vector2(200, 64), new Color(0.55f, 0.22f, 0.2f), sound, Application.Quit, 26);
+        modal.OnBack = Close;
+        shade.GameObject.SetActive(false);
+        return () =>
+        {
+            shade.GameObject.SetActive(true);
+            // Staying is the safe answer the keys start on.
+            if (MenuKeyboard.Obj.Exists()) MenuKeyboard.Obj.Prefer(stay);
+        };
+    }
+
+    private static void BuildNotice(Transform root)
+    {
+        var box = UiFactory.CreateImage("MenuNotice", root, Sprites.RoundedRect, new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(640, 56), new Color(0.10f, 0.11f, 0.13f, 0.94f));
+        box.RaycastTarget = false;
+        var words = Label("NoticeWords", box.Transform, "", 22, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 48), bold: true, color: Gold);
+        // On the canvas, which is always up, so it can be told things while its box is hidden.
+        var notice = root.GameObject.AddComponent<MenuNotice>();
+        notice.Box = box.GameObject;
+        notice.Words = words;
+        box.GameObject.SetActive(false);
     }
 
     private static void BuildCoins(Transform root)

@@ -503,7 +503,8 @@ public class AdManager : Component
     /// MORE GAMES: the more-games page when one is configured, else the game's own store page, in the
     /// browser (there is no web view over the window yet).
     /// </summary>
-    public virtual void ShowMoreGames()
+    /// <summary>Opens the more-games page; false when no browser could be started for it.</summary>
+    public virtual bool ShowMoreGames()
     {
         if (WebViewController.instance.Exists())
         {
@@ -513,7 +514,7 @@ public class AdManager : Component
         var settings = Settings.Current;
         var link = MgLink.Length > 0 ? MgLink
             : settings.GetString(SettingsCatalog.StoreWebPageUrl) + settings.GetString(SettingsCatalog.StorePackageId);
-        Application.OpenUrl(link);
+        return Application.OpenUrl(link);
     }
 
     public void ShowSocialBtns()

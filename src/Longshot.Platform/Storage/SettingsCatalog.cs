@@ -136,7 +136,7 @@ public static class SettingsCatalog
         e.Add(SettingEntry.Url(InstagramPageUrl, Site + "/instagram"));
         e.Add(SettingEntry.Text(StorePackageId, "com.longshot.sniper",
             "[A-Za-z][A-Za-z0-9_]*(\\.[A-Za-z][A-Za-z0-9_]*)+", "a package id such as com.example.game", secret: false));
-        e.Add(SettingEntry.Url(StoreWebPageUrl, "https://play.google.com/store/apps/details?id="));
+        e.Add(SettingEntry.Url(StoreWebPageUrl, App.StoreLink.WebDetailsPrefix));
 
         e.Add(SettingEntry.Bool(PushDeviceUnregistered, false));
         e.Add(SettingEntry.Bool(PushPostsFail, false));

@@ -69,6 +69,25 @@ public class HudLayoutTests
         Assert.All(bars, b => Assert.False(b.Enabled));
     }
 
+    [Fact]
+    public void TheCompletePagesPayInTagSitsBesideTheCoinBoxInsideThePage()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var rig = LevelRig.Load(rt, new LevelRig.Options { Heart = 1 });
+        var h = rig.Hud;
+        h.Levelcompleteset.SetActive(true);
+        var wallet = h.CompleteWallet;
+        var badge = wallet.Transform.Find("EarnedBadge")!.GameObject;
+        badge.SetActive(true);
+        rt.Step();
+        var pill = RectTransform.Of(wallet.GameObject).GetScreenRect();
+        var tag = RectTransform.Of(badge).GetScreenRect();
+        Assert.False(Overlap(pill, tag), $"the +N tag {tag} lies over the coin box {pill}");
+        Assert.InRange(tag.Y + tag.Height / 2, pill.Y, pill.Y + pill.Height);
+        var panel = RectTransform.Of(h.Levelcompleteset).GetScreenRect();
+        Assert.True(tag.X >= panel.X && tag.X + tag.Width <= panel.X + panel.Width, $"the +N tag {tag} runs off the page {panel}");
+    }
+
     private static bool Overlap(UiRect a, UiRect b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 }

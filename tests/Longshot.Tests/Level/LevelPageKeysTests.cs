@@ -200,6 +200,8 @@ public class PauseAndVideoTests
     {
         using var rt = Runtime.CreateHeadless();
         var rig = Level(rt);
+        // A moment of play first: the ad networks load their videos while the world runs.
+        rt.Advance(1f);
         rig.Ui.ChecktargetHealth(30);
         rig.Ui.Showpauseset();
         rt.Step();
@@ -208,7 +210,15 @@ public class PauseAndVideoTests
 
         rig.Click(rig.Hud.FreeCoins);
         Assert.Equal(LevelPage.Video, rig.Ui.TopPage);
+        // The pause page's arrows wait under the video.
+        var sensitivity = Checkslidervalue.Sensitivityvalue;
+        rt.Input.Tap(Key.Right);
+        rt.Step(2);
+        Assert.Equal(sensitivity, Checkslidervalue.Sensitivityvalue);
         WatchToTheEndAndClose(rt);
+        rt.Input.Tap(Key.Right);
+        rt.Step(2);
+        Assert.Equal(sensitivity + 1, Checkslidervalue.Sensitivityvalue);
 
         Assert.Equal(1000, StoreManager.GET_COINS());
         Assert.Equal(LevelPage.Pause, rig.Ui.TopPage);

@@ -14,7 +14,7 @@ public class BootToMenuTests
     {
         using var rt = Runtime.CreateHeadless();
         GameScenes.RegisterAll(rt);
-        Prefs.SetString(AdManager.IsGotWelcomeGiftKey, "true");
+        LaterStart();
         rt.LoadScene(GameScenes.Boot);
         rt.Advance(4f);
         var loading = AdManager.instance!.Loading!;
@@ -40,7 +40,7 @@ public class BootToMenuTests
     {
         using var rt = Runtime.CreateHeadless();
         GameScenes.RegisterAll(rt);
-        Prefs.SetString(AdManager.IsGotWelcomeGiftKey, "true");
+        LaterStart();
         rt.LoadScene(GameScenes.Boot);
         rt.Advance(1f);
         if (key) rt.Input.Tap(Key.Space);
@@ -53,4 +53,7 @@ public class BootToMenuTests
         rt.Advance(8f);
         Assert.Empty(loads);
     }
+
+    /// <summary>The first start stops at the welcome gift; these boots are the later ones.</summary>
+    private static void LaterStart() => Prefs.SetString(AdManager.IsGotWelcomeGiftKey, "true");
 }

@@ -13,6 +13,7 @@ public class BootSceneTests
         using var rt = Runtime.CreateHeadless(new RuntimeOptions { Seed = 4 });
         GameScenes.RegisterAll(rt);
         Assert.Equal(GameScenes.Boot, rt.Scenes.NameOf(0));
+        // A later start: the first one stops at the welcome gift instead of the loading screen.
         Longshot.Platform.Storage.Prefs.SetString(Longshot.Game.Services.AdManager.IsGotWelcomeGiftKey, "true");
         rt.LoadScene(GameScenes.Boot);
         rt.Step();
