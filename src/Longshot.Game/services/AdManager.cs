@@ -500,16 +500,15 @@ public class AdManager : Component
     }
 
     /// <summary>
-    /// MORE GAMES: the more-games page when one is configured, else the game's own store page, in the
-    /// browser (there is no web view over the window yet).
+    /// MORE GAMES: the web view's more-games page, or without one the configured page (else the game's
+    /// own store page) in the browser. False when nothing could be shown.
     /// </summary>
-    /// <summary>Opens the more-games page; false when no browser could be started for it.</summary>
     public virtual bool ShowMoreGames()
     {
         if (WebViewController.instance.Exists())
         {
             WebViewController.instance!.ShowMoreGames();
-            return;
+            return true;
         }
         var settings = Settings.Current;
         var link = MgLink.Length > 0 ? MgLink
