@@ -67,8 +67,8 @@ public static class FrameworkServices
     /// <summary>The share button in the corner of the level-complete panel.</summary>
     public static Button BuildCompleteShare(Transform panel)
     {
-        var b = ServiceUi.Button("ShareButton", panel, null, new Vector2(1, 1), new Vector2(-46, -46), new Vector2(60, 60), new Color(0.23f, 0.35f, 0.62f), () => { });
-        UiFactory.CreateImage("Icon", b.Transform, ServiceArt.Share, size: new Vector2(34, 34), color: ServiceUi.Pale).RaycastTarget = false;
+        var b = ServiceUi.Button("ShareButton", panel, null, new Vector2(1, 1), new Vector2(-42, -42), new Vector2(54, 54), new Color(0.23f, 0.35f, 0.62f), () => { });
+        UiFactory.CreateImage("Icon", b.Transform, ServiceArt.Share, size: new Vector2(30, 30), color: ServiceUi.Pale).RaycastTarget = false;
         b.GameObject.AddComponent<FBShareHandler>().RewardCoins = ShareRewardCoins;
         return b;
     }
