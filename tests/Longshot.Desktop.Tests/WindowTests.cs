@@ -271,6 +271,9 @@ public class WindowTests
         try
         {
             File.WriteAllText(Path.Combine(data.FullName, "settings.json"), settings);
+            // Signed in on an earlier run, so the games service does not ask for a name over the menu.
+            using (var store = new Longshot.Platform.Storage.SqlitePrefsStore(data.FullName))
+                store.SetString(Longshot.Game.Services.PlayServicesController.IsGoogleAuthenticateKey, "true");
             var args = new List<string> { "--scene", "Menu", "--data-dir", data.FullName, "--screenshot", path, "--at", "2.5" };
             args.AddRange(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
             var (code, output) = RunProgram([.. args]);

@@ -157,8 +157,8 @@ public static class MenuScene
         var play = MakeButton("PlayButton", t, "PLAY", new Vector2(0, 0.5f), new Vector2(260, 60), new Vector2(340, 84), Accent, sound, manager.ShowLevelSelectionPage, 36);
         MakeButton("WeaponsButton", t, "WEAPONS", new Vector2(0, 0.5f), new Vector2(260, -40), new Vector2(340, 70), Calm, sound, manager.ShowUpgradePage);
         MakeButton("SettingsButton", t, "SETTINGS", new Vector2(0, 0.5f), new Vector2(260, -125), new Vector2(340, 70), Calm, sound, manager.ShowSettingPage);
-        Action? ask = null;
-        MakeButton("QuitButton", t, "QUIT", new Vector2(0, 0.5f), new Vector2(260, -210), new Vector2(340, 70), new Color(0.55f, 0.22f, 0.2f), sound, () => ask?.Invoke());
+        // QUIT asks first, with the same dialog the back key opens on this page.
+        MakeButton("QuitButton", t, "QUIT", new Vector2(0, 0.5f), new Vector2(260, -210), new Vector2(340, 70), new Color(0.55f, 0.22f, 0.2f), sound, AskToQuit);
 
         Label("Hint", t, "Arrows and Enter to choose  ·  Esc to go back", 16, new Vector2(0, 0), new Vector2(260, 22), new Vector2(440, 26), color: Pale.WithAlpha(0.7f));
         var menu = page.GameObject.AddComponent<MenuPage>();
@@ -166,8 +166,6 @@ public static class MenuScene
         more.GameObject.SetActive(false);
         menu.MoreGamesButton = more.GameObject;
         page.GameObject.AddComponent<PageFocus>().First = play;
-        // Last, so the question lies over everything else on the page.
-        ask = BuildQuitQuestion(t, sound);
         return menu;
     }
 
@@ -520,25 +518,10 @@ public static class MenuScene
         return s;
     }
 
-    /// <summary>QUIT asks first: a question over the main menu, the rest of the page shaded and out of reach.</summary>
-    private static Action BuildQuitQuestion(Transform page, SoundController sound)
+    private static void AskToQuit()
     {
-        var shade = UiFactory.CreateImage("QuitShade", page, Sprites.White, color: new Color(0, 0, 0, 0.55f));
-        shade.RectTransform.Stretch();
-        var modal = shade.GameObject.AddComponent<ModalPanel>();
-        var box = Panel("QuitBox", shade.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 240), new Color(0.07f, 0.09f, 0.11f, 0.96f));
-        Label("QuitText", box.Transform, "Quit " + GameInfo.Title + "?", 34, new Vector2(0.5f, 1), new Vector2(0, -62), new Vector2(480, 56), bold: true);
-        void Close() => shade.GameObject.SetActive(false);
-        var stay = MakeButton("QuitStay", box.Transform, "STAY", new Vector2(0.5f, 0), new Vector2(-120, 62), new Vector2(200, 64), Calm, sound, Close, 26);
-        MakeButton("QuitConfirm", box.Transform, "QUIT", new Vector2(0.5f, 0), new Vector2(120, 62), new Vector2(200, 64), new Color(0.55f, 0.22f, 0.2f), sound, Application.Quit, 26);
-        modal.OnBack = Close;
-        shade.GameObject.SetActive(false);
-        return () =>
-        {
-            shade.GameObject.SetActive(true);
-            // Staying is the safe answer the keys start on.
-            if (MenuKeyboard.Obj.Exists()) MenuKeyboard.Obj.Prefer(stay);
-        };
+        if (Services.ExitPopUp.instance.Exists()) Services.ExitPopUp.instance!.OpenDialog();
+        else Application.Quit();
     }
 
     private static void BuildNotice(Transform root)

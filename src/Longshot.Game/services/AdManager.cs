@@ -500,8 +500,8 @@ public class AdManager : Component
     }
 
     /// <summary>
-    /// MORE GAMES: the web view's more-games page, or without one the configured page (else the game's
-    /// own store page) in the browser. False when nothing could be shown.
+    /// MORE GAMES: the web view's more-games page when there is one, else the configured page or the
+    /// game's own store page in the browser; false when no browser could be started for it.
     /// </summary>
     public virtual bool ShowMoreGames()
     {
