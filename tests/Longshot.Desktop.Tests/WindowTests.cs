@@ -366,4 +366,46 @@ public class WindowTests
             data.Delete(true);
         }
     }
+
+    [WindowFact]
+    public void The_house_ad_shows_a_turning_rifle_over_the_next_levels_scene_and_its_close_button()
+    {
+        var data = Path.Combine(Path.GetTempPath(), $"longshot-ad-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        var early = TempPng("ad-early");
+        var late = TempPng("ad-late");
+        var env = new Dictionary<string, string> { ["LONGSHOT_LEVEL_PAGE"] = "complete" };
+        try
+        {
+            // Completed at once, the level's interstitial opens a moment later: the × is up from 2 s on.
+            foreach (var (path, at) in new[] { (early, "4.4"), (late, "5.4") })
+            {
+                var (code, output) = RunProgram(env, "--data-dir", data, "--level", "3", "--screenshot", path, "--at", at);
+                Assert.True(code == 0, $"exit {code}: {output}");
+            }
+            using var a = new Picture(early);
+            using var b = new Picture(late);
+            // The rifle turns in its corner while the postcard around it stays put.
+            int moved = 0, still = 0;
+            for (var y = (int)(a.Height * 0.35f); y < a.Height * 0.75f; y += 3)
+                for (var x = (int)(a.Width * 0.45f); x < a.Width * 0.95f; x += 3)
+                    if (Math.Abs(a[x, y].R - b[x, y].R) + Math.Abs(a[x, y].G - b[x, y].G) + Math.Abs(a[x, y].B - b[x, y].B) > 60) moved++;
+            for (var y = (int)(a.Height * 0.2f); y < a.Height * 0.45f; y += 3)
+                for (var x = 20; x < a.Width * 0.35f; x += 3)
+                    if (Math.Abs(a[x, y].R - b[x, y].R) + Math.Abs(a[x, y].G - b[x, y].G) + Math.Abs(a[x, y].B - b[x, y].B) > 30) still++;
+            Assert.True(moved > 300, $"only {moved} pixels of the rifle's corner changed in a second");
+            Assert.True(still < 20, $"{still} pixels of the words changed");
+            // The white × in the top right corner.
+            var white = 0;
+            for (var y = 0; y < a.Height * 0.1f; y++)
+                for (var x = (int)(a.Width * 0.94f); x < a.Width; x++)
+                    if (a[x, y].R > 235 && a[x, y].G > 235 && a[x, y].B > 235) white++;
+            Assert.True(white > 600, $"{white} white pixels where the close button goes");
+        }
+        finally
+        {
+            File.Delete(early);
+            File.Delete(late);
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
 }

@@ -464,6 +464,7 @@ public sealed class LevelHud
         var wallet = WalletPill(p, V(0.5f, 0), V(-54, 152), earned: true);
         Next = PageButton("Next", p, "NEXT", V(0, 76), V(260, 64), Accent, out Nextbuttontext);
         Next.Shortcut = Key.Enter;
+        Services.FrameworkServices.BuildCompleteShare(p);
         KeyHint(p, "ENTER  next     ESC  home");
         // An organ row shows only in a level that asks for that organ, or when one was hit anyway.
         static Func<bool> Organ(Text value, Func<LevelTargetList, int> target) =>
