@@ -41,7 +41,9 @@ public class MenuKeyboard : Component
     {
         found.Clear();
         if (Root is null) return found;
-        foreach (var b in Root.GameObject.GetComponentsInChildren<Selectable>(false))
+        // A question on screen keeps the keys to its own buttons.
+        var within = ModalPanel.Open(Root)?.GameObject ?? Root.GameObject;
+        foreach (var b in within.GetComponentsInChildren<Selectable>(false))
             if (b is Button or Slider && b.IsInteractable() && b.TargetGraphic is { } g && g.IsActiveAndEnabled) found.Add(b);
         return found;
     }
