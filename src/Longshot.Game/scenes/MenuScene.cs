@@ -166,6 +166,17 @@ public static class MenuScene
         more.GameObject.SetActive(false);
         menu.MoreGamesButton = more.GameObject;
         page.GameObject.AddComponent<PageFocus>().First = play;
+        // A tall window centres the column, the scenery showing either side, and lowers the title
+        // under the row of corner buttons.
+        var shape = page.GameObject.AddComponent<ShapeLayout>();
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var r = RectTransform.Of(t.GetChild(i).GameObject);
+            if (r.AnchorMin.X != 0 || r.AnchorMax.X != 0) continue;
+            var drop = r.AnchorMin.Y == 1 && r.AnchorMax.Y == 1 ? -40f : 0f;
+            shape.Tall(r.GameObject, new Vector2(0.5f, r.AnchorMin.Y), new Vector2(0.5f, r.AnchorMax.Y),
+                new Vector2(r.AnchoredPosition.X - 240f, r.AnchoredPosition.Y + drop), r.SizeDelta);
+        }
         return menu;
     }
 
@@ -184,7 +195,7 @@ public static class MenuScene
         var shape = page.GameObject.AddComponent<ShapeLayout>();
         TallHeading(shape, heading);
         // Under the heading and over the two footer rows a tall window stacks.
-        shape.Tall(band.GameObject, Vector2.Zero, Vector2.One, new Vector2(0, (160 - 112) / 2f), new Vector2(0, -(160 + 112)));
+        shape.Tall(band.GameObject, Vector2.Zero, Vector2.One, new Vector2(0, (160 - 168) / 2f), new Vector2(0, -(160 + 168)));
 
         const float cardW = LevelStrip.CardWidth, cardH = LevelStrip.CardHeight;
         const int count = LevelCatalog.LevelCount;
@@ -260,7 +271,8 @@ public static class MenuScene
     /// <summary>In a tall window the heading narrows to the room between the back button and the wallet.</summary>
     private static void TallHeading(ShapeLayout shape, Text heading)
     {
-        shape.Tall(heading.GameObject, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(330, 70));
+        // Under the row of corner buttons (back, the wallet and whatever sits beside it).
+        shape.Tall(heading.GameObject, new Vector2(0.5f, 1), new Vector2(0, -128), new Vector2(600, 70));
         shape.Changed += tall => TextFit.Shrink(heading, 46, 30);
     }
 
