@@ -11,6 +11,14 @@ public sealed class RaylibInputSource : IInputSource
 {
     private static readonly (KeyboardKey From, Key To)[] KeyMap = BuildKeyMap();
 
+    private readonly X11QuickClicks? quickClicks;
+    private GameMouse lastButtons;
+
+    public RaylibInputSource() { }
+
+    /// <summary>With the X server's own record of clicks, for those quicker than a frame.</summary>
+    internal RaylibInputSource(X11QuickClicks? quickClicks) => this.quickClicks = quickClicks;
+
     public void Poll(RawInputFrame frame)
     {
         // The mouse comes in window units; the game works in drawable pixels (HiDPI, full screen).
@@ -22,6 +30,10 @@ public sealed class RaylibInputSource : IInputSource
         if (Raylib.IsMouseButtonDown(RlMouse.Right)) buttons |= GameMouse.Right;
         if (Raylib.IsMouseButtonDown(RlMouse.Middle)) buttons |= GameMouse.Middle;
         frame.MouseButtons |= buttons;
+        // Down and up again between two frames: raylib saw it up both times.
+        if (quickClicks?.TakeQuick(buttons) is { } quick and not GameMouse.None && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen())
+            frame.MouseButtonsTapped |= quick & ~lastButtons;
+        lastButtons = buttons;
         frame.Wheel += Raylib.GetMouseWheelMove();
         foreach (var (from, to) in KeyMap)
             if (Raylib.IsKeyDown(from)) frame.KeysHeld.Add(to);

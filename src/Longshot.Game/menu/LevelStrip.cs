@@ -16,7 +16,7 @@ public class LevelStrip : Component
     public const float CardWidth = 190, CardHeight = 270, Gap = 22;
 
     /// <summary>Band room kept for the margins and the scrollbar.</summary>
-    public const float Margin = 150;
+    public const float Margin = 96;
 
     public const float MaxCardScale = 1.12f;
 

@@ -157,8 +157,8 @@ public static class MenuScene
         var play = MakeButton("PlayButton", t, "PLAY", new Vector2(0, 0.5f), new Vector2(260, 60), new Vector2(340, 84), Accent, sound, manager.ShowLevelSelectionPage, 36);
         MakeButton("WeaponsButton", t, "WEAPONS", new Vector2(0, 0.5f), new Vector2(260, -40), new Vector2(340, 70), Calm, sound, manager.ShowUpgradePage);
         MakeButton("SettingsButton", t, "SETTINGS", new Vector2(0, 0.5f), new Vector2(260, -125), new Vector2(340, 70), Calm, sound, manager.ShowSettingPage);
-        Action? ask = null;
-        MakeButton("QuitButton", t, "QUIT", new Vector2(0, 0.5f), new Vector2(260, -210), new Vector2(340, 70), new Color(0.55f, 0.22f, 0.2f), sound, () => ask?.Invoke());
+        // QUIT asks first, with the same dialog the back key opens on this page.
+        MakeButton("QuitButton", t, "QUIT", new Vector2(0, 0.5f), new Vector2(260, -210), new Vector2(340, 70), new Color(0.55f, 0.22f, 0.2f), sound, AskToQuit);
 
         Label("Hint", t, "Arrows and Enter to choose  ·  Esc to go back", 16, new Vector2(0, 0), new Vector2(260, 22), new Vector2(440, 26), color: Pale.WithAlpha(0.7f));
         var menu = page.GameObject.AddComponent<MenuPage>();
@@ -166,8 +166,17 @@ public static class MenuScene
         more.GameObject.SetActive(false);
         menu.MoreGamesButton = more.GameObject;
         page.GameObject.AddComponent<PageFocus>().First = play;
-        // Last, so the question lies over everything else on the page.
-        ask = BuildQuitQuestion(t, sound);
+        // A tall window centres the column, the scenery showing either side, and lowers the title
+        // under the row of corner buttons.
+        var shape = page.GameObject.AddComponent<ShapeLayout>();
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var r = RectTransform.Of(t.GetChild(i).GameObject);
+            if (r.AnchorMin.X != 0 || r.AnchorMax.X != 0) continue;
+            var drop = r.AnchorMin.Y == 1 && r.AnchorMax.Y == 1 ? -40f : 0f;
+            shape.Tall(r.GameObject, new Vector2(0.5f, r.AnchorMin.Y), new Vector2(0.5f, r.AnchorMax.Y),
+                new Vector2(r.AnchoredPosition.X - 240f, r.AnchoredPosition.Y + drop), r.SizeDelta);
+        }
         return menu;
     }
 
@@ -186,7 +195,7 @@ public static class MenuScene
         var shape = page.GameObject.AddComponent<ShapeLayout>();
         TallHeading(shape, heading);
         // Under the heading and over the two footer rows a tall window stacks.
-        shape.Tall(band.GameObject, Vector2.Zero, Vector2.One, new Vector2(0, (160 - 112) / 2f), new Vector2(0, -(160 + 112)));
+        shape.Tall(band.GameObject, Vector2.Zero, Vector2.One, new Vector2(0, (160 - 168) / 2f), new Vector2(0, -(160 + 168)));
 
         const float cardW = LevelStrip.CardWidth, cardH = LevelStrip.CardHeight;
         const int count = LevelCatalog.LevelCount;
@@ -262,7 +271,8 @@ public static class MenuScene
     /// <summary>In a tall window the heading narrows to the room between the back button and the wallet.</summary>
     private static void TallHeading(ShapeLayout shape, Text heading)
     {
-        shape.Tall(heading.GameObject, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(330, 70));
+        // Under the row of corner buttons (back, the wallet and whatever sits beside it).
+        shape.Tall(heading.GameObject, new Vector2(0.5f, 1), new Vector2(0, -128), new Vector2(600, 70));
         shape.Changed += tall => TextFit.Shrink(heading, 46, 30);
     }
 
@@ -523,25 +533,10 @@ public static class MenuScene
         return s;
     }
 
-    /// <summary>QUIT asks first: a question over the main menu, the rest of the page shaded and out of reach.</summary>
-    private static Action BuildQuitQuestion(Transform page, SoundController sound)
+    private static void AskToQuit()
     {
-        var shade = UiFactory.CreateImage("QuitShade", page, Sprites.White, color: new Color(0, 0, 0, 0.55f));
-        shade.RectTransform.Stretch();
-        var modal = shade.GameObject.AddComponent<ModalPanel>();
-        var box = Panel("QuitBox", shade.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 240), new Color(0.07f, 0.09f, 0.11f, 0.96f));
-        Label("QuitText", box.Transform, "Quit " + GameInfo.Title + "?", 34, new Vector2(0.5f, 1), new Vector2(0, -62), new Vector2(480, 56), bold: true);
-        void Close() => shade.GameObject.SetActive(false);
-        var stay = MakeButton("QuitStay", box.Transform, "STAY", new Vector2(0.5f, 0), new Vector2(-120, 62), new Vector2(200, 64), Calm, sound, Close, 26);
-        MakeButton("QuitConfirm", box.Transform, "QUIT", new Vector2(0.5f, 0), new Vector2(120, 62), new Vector2(200, 64), new Color(0.55f, 0.22f, 0.2f), sound, Application.Quit, 26);
-        modal.OnBack = Close;
-        shade.GameObject.SetActive(false);
-        return () =>
-        {
-            shade.GameObject.SetActive(true);
-            // Staying is the safe answer the keys start on.
-            if (MenuKeyboard.Obj.Exists()) MenuKeyboard.Obj.Prefer(stay);
-        };
+        if (Services.ExitPopUp.instance.Exists()) Services.ExitPopUp.instance!.OpenDialog();
+        else Application.Quit();
     }
 
     private static void BuildNotice(Transform root)

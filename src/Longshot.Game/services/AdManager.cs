@@ -500,9 +500,8 @@ public class AdManager : Component
     }
 
     /// <summary>
-    /// MORE GAMES: the web view's more-games page when there is one, else the more-games page when one
-    /// is configured, else the game's own store page, in the browser; false when no browser could be
-    /// started for it.
+    /// MORE GAMES: the web view's more-games page when there is one, else the configured page or the
+    /// game's own store page in the browser; false when no browser could be started for it.
     /// </summary>
     public virtual bool ShowMoreGames()
     {
@@ -517,9 +516,15 @@ public class AdManager : Component
         return Application.OpenUrl(link);
     }
 
-    public void ShowSocialBtns() => Missing("social buttons");
+    public void ShowSocialBtns()
+    {
+        if (SocialBtnsController.instance.Exists()) SocialBtnsController.instance!.Open();
+    }
 
-    public void HideSocialBtns() => Missing("social buttons");
+    public void HideSocialBtns()
+    {
+        if (SocialBtnsController.instance.Exists()) SocialBtnsController.instance!.Close();
+    }
 
     public void ShowLCMoreGames()
     {
@@ -531,17 +536,17 @@ public class AdManager : Component
         if (LCMoreGames.instance.Exists()) LCMoreGames.instance!.Close();
     }
 
-    public void FacebookShare(int rewardCoins) => Missing("share");
+    public void FacebookShare(int rewardCoins) => SocialLinks.FacebookShare(this, rewardCoins);
 
-    public void ShareIT() => Missing("share");
+    public void ShareIT() => SocialLinks.ShareIT();
 
-    public void YoutubeSubscribe(int rewardCoins) => Missing("YouTube page");
+    public void YoutubeSubscribe(int rewardCoins) => SocialLinks.Follow(this, SettingsCatalog.YoutubePageUrl, SocialLinks.YoutubeUsed, rewardCoins);
 
-    public void TwitterFollow(int rewardCoins) => Missing("Twitter page");
+    public void TwitterFollow(int rewardCoins) => SocialLinks.Follow(this, SettingsCatalog.TwitterPageUrl, SocialLinks.TwitterUsed, rewardCoins);
 
-    public void FBLike(int rewardCoins) => Missing("Facebook page");
+    public void FBLike(int rewardCoins) => SocialLinks.Follow(this, SettingsCatalog.FacebookPageUrl, SocialLinks.FacebookUsed, rewardCoins);
 
-    public void InstagramFollow(int rewardCoins) => Missing("Instagram page");
+    public void InstagramFollow(int rewardCoins) => SocialLinks.Follow(this, SettingsCatalog.InstagramPageUrl, SocialLinks.InstagramUsed, rewardCoins);
 
-    public void GoToPush() => Missing("push test scene");
+    public void GoToPush() => SocialLinks.GoToPush();
 }

@@ -167,9 +167,10 @@ public class GamesServiceScreens : Component
         }
     }
 
-    private Transform Sheet(string title, Vector2 size, Sprite icon)
+    private Transform Sheet(string title, Vector2 size, Sprite icon, float dim = 0.7f)
     {
-        ServiceUi.Dim("Dim", PageRoot!.Transform, 0.7f);
+        // Even a clear sheet keeps taps off the page below.
+        ServiceUi.Dim("Dim", PageRoot!.Transform, dim);
         var panel = ServiceUi.Panel("Sheet", PageRoot.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size, ServiceUi.Ink.WithAlpha(0.97f));
         var p = panel.Transform;
         UiFactory.CreateImage("Icon", p, icon, new Vector2(0, 1), new Vector2(64, -50), new Vector2(48, 48), ServiceUi.Gold).RaycastTarget = false;
@@ -182,7 +183,8 @@ public class GamesServiceScreens : Component
     private void BuildSignIn()
     {
         TypedName = "";
-        var p = Sheet("LONGSHOT GAMES", new Vector2(680, 420), ServiceArt.Trophy);
+        // A small dialog: the menu stays in sight around it.
+        var p = Sheet("LONGSHOT GAMES", new Vector2(680, 420), ServiceArt.Trophy, dim: 0f);
         ServiceUi.Label("Ask", p, "Sign in to keep your achievements and climb the leaderboard.", 20, new Vector2(0.5f, 1), new Vector2(0, -118), new Vector2(600, 56), color: ServiceUi.Pale.WithAlpha(0.85f));
         ServiceUi.Label("NameLabel", p, "YOUR HUNTER NAME", 18, new Vector2(0.5f, 1), new Vector2(0, -178), new Vector2(440, 28), color: ServiceUi.Gold, bold: true);
         var field = UiFactory.CreateImage("Field", p, Sprites.RoundedRect, new Vector2(0.5f, 1), new Vector2(0, -224), new Vector2(440, 56), new Color(1, 1, 1, 0.1f));

@@ -103,7 +103,8 @@ public class PageManagerTests
         MenuFixture.Tap(rt, MenuFixture.Find(page, "QuitButton"));
         // QUIT asks first.
         Assert.False(rt.QuitRequested);
-        MenuFixture.Tap(rt, MenuFixture.Find(page, "QuitConfirm"));
+        rt.Advance(1f); // the dialog's buttons pop in
+        MenuFixture.Tap(rt, MenuFixture.Find(m.GameObject, "YesBtn"));
         Assert.True(rt.QuitRequested);
     }
 
@@ -113,13 +114,13 @@ public class PageManagerTests
         using var rt = Runtime.CreateHeadless();
         var m = MenuFixture.Load(rt);
         var page = m._menupage!.GameObject;
-        var question = MenuFixture.Find(page, "QuitShade");
+        var question = MenuFixture.Find(m.GameObject, "ExitInNoNet");
         var keys = MenuKeyboard.Obj!;
 
         MenuFixture.Tap(rt, MenuFixture.Find(page, "QuitButton"));
         Assert.True(question.ActiveSelf);
-        Assert.Equal("QuitStay", keys.Focused!.GameObject.Name);
-        Assert.Equal(new[] { "QuitConfirm", "QuitStay" }, keys.Reachable().Select(b => b.GameObject.Name).OrderBy(n => n));
+        Assert.Equal("NoBtn", keys.Focused!.GameObject.Name);
+        Assert.Equal(new[] { "NoBtn", "YesBtn" }, keys.Reachable().Select(b => b.GameObject.Name).OrderBy(n => n));
         // The page behind is out of reach of the mouse too.
         MenuFixture.Tap(rt, MenuFixture.Find(page, "SettingsButton"));
         AssertOnly(m, m._menupage!);
@@ -135,7 +136,7 @@ public class PageManagerTests
         Assert.False(rt.QuitRequested);
 
         MenuFixture.Tap(rt, MenuFixture.Find(page, "QuitButton"));
-        Tap(rt, Key.Right);
+        Tap(rt, Key.Left);
         Tap(rt, Key.Enter);
         Assert.True(rt.QuitRequested);
     }

@@ -314,6 +314,8 @@ public sealed class LevelHud
     private void BuildPages()
     {
         PageCanvas = UiFactory.CreateCanvas("PAGES", 10);
+        // The pages are single panels that fit a narrow canvas: a tall window shows them at full size.
+        PageCanvas.PortraitReferenceResolution = new Vector2(720, 1280);
         var root = PageCanvas.Transform;
 
         Tutorialobj = BuildTutorial(root);
@@ -462,6 +464,7 @@ public sealed class LevelHud
         var wallet = WalletPill(p, V(0.5f, 0), V(-54, 152), earned: true);
         Next = PageButton("Next", p, "NEXT", V(0, 76), V(260, 64), Accent, out Nextbuttontext);
         Next.Shortcut = Key.Enter;
+        Services.FrameworkServices.BuildCompleteShare(p);
         KeyHint(p, "ENTER  next     ESC  home");
         // An organ row shows only in a level that asks for that organ, or when one was hit anyway.
         static Func<bool> Organ(Text value, Func<LevelTargetList, int> target) =>
