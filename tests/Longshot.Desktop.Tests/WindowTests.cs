@@ -326,6 +326,9 @@ public class WindowTests
         try
         {
             File.WriteAllText(Path.Combine(data.FullName, "settings.json"), "{}");
+            // Signed in on an earlier run, so no games-service prompt lies over the button.
+            using (var store = new Longshot.Platform.Storage.SqlitePrefsStore(data.FullName))
+                store.SetString(Longshot.Game.Services.PlayServicesController.IsGoogleAuthenticateKey, "true");
             var dll = Path.Combine(AppContext.BaseDirectory, "longshot.dll");
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
             foreach (var a in new[] { dll, "--scene", "Menu", "--data-dir", data.FullName, "--screenshot", path, "--at", "9" }) psi.ArgumentList.Add(a);
@@ -361,6 +364,9 @@ public class WindowTests
             XTest.XCloseDisplay(x);
             File.Delete(path);
             data.Delete(true);
+        }
+    }
+
     [WindowFact]
     public void The_house_ad_shows_a_turning_rifle_over_the_next_levels_scene_and_its_close_button()
     {
