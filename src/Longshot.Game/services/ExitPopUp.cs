@@ -73,7 +73,7 @@ public class ExitPopUp : Component
         menuWasShown = ui.Exists() && !ui!.IsLoading && ui._menupage.Exists() && ui._menupage!.GameObject.ActiveSelf;
         dialogWasOpen = isNativeExtiOpened;
         var question = ui.Exists() ? ModalPanel.Open(ui!.Transform) : null;
-        otherWasUp = (question is not null && question.GameObject != ExitInNoNet) || RewardPopup.AnyOpen;
+        otherWasUp = (question is not null && question.GameObject != ExitInNoNet) || RewardPopup.AnyOpen || NotificationTray.AnyOpen;
     }
 
     public void OpenDialog()

@@ -41,7 +41,6 @@ public class GamesServiceScreens : Component
 
     private GamesScreen built = GamesScreen.None;
     private float bannerLeft;
-    private bool heldKeys;
 
     private bool shownLastFrame;
 
@@ -91,23 +90,13 @@ public class GamesServiceScreens : Component
         if (Games.Screen != built) Build(Games.Screen);
         if (built != GamesScreen.None && Input.BackKeyDown) Games.CloseScreen();
         else if (built == GamesScreen.SignIn) Type();
-        HoldMenuKeys(built != GamesScreen.None);
+        ServiceUi.HoldMenuKeys(this, built != GamesScreen.None);
 
         if (bannerLeft > 0 && Banner.Exists())
         {
             bannerLeft -= Time.UnscaledDeltaTime;
             if (bannerLeft <= 0) Banner!.GameObject.SetActive(false);
         }
-    }
-
-    // The menu's keyboard would press the buttons under the screen.
-    private void HoldMenuKeys(bool hold)
-    {
-        var keys = MenuKeyboard.Obj;
-        if (!keys.Exists()) return;
-        if (hold) keys!.Enabled = false;
-        else if (heldKeys) keys!.Enabled = true;
-        heldKeys = hold;
     }
 
     private void ShowBanner(string achievementId)

@@ -64,6 +64,7 @@ public class WebViewScreens : Component
     {
         UpdateToast(Time.UnscaledDeltaTime);
         UpdatePage();
+        ServiceUi.HoldMenuKeys(this, built != WebPage.None);
     }
 
     // ---- toasts --------------------------------------------------------------------------------
