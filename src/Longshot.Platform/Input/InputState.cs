@@ -145,7 +145,7 @@ public sealed class InputState
         var oldMouse = MousePosition;
         MousePosition = raw.MousePosition;
         // The first frame has nothing to move from: no jump from the origin.
-        MouseDelta = polled ? MousePosition - oldMouse : Vector2.Zero;
+        MouseDelta = polled && !raw.MouseJumped ? MousePosition - oldMouse : Vector2.Zero;
         polled = true;
         MouseButtons = raw.MouseButtons;
         MouseButtonsPressed = MouseButtons & ~prevButtons;

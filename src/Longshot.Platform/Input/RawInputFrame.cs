@@ -16,6 +16,9 @@ public sealed class RawInputFrame
 
     public bool HasMouse { get; set; }
 
+    /// <summary>The pointer was moved by the system (captured or let go), not by the hand: no movement this frame.</summary>
+    public bool MouseJumped { get; set; }
+
     public void Clear()
     {
         MouseButtons = MouseButton.None;
@@ -23,5 +26,6 @@ public sealed class RawInputFrame
         KeysHeld.Clear();
         Fingers.Clear();
         HasMouse = false;
+        MouseJumped = false;
     }
 }
