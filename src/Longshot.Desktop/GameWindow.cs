@@ -38,12 +38,13 @@ internal static class GameWindow
             return Program.ExitRuntimeError;
         }
         var renderer = new Renderer();
+        var quickClicks = X11QuickClicks.TryOpen();
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(320, 200);
             renderer.Init();
-            rt.Device = new RaylibInputSource();
+            rt.Device = new RaylibInputSource(quickClicks);
             if (placement.Position is { } at && WindowPlacement.OnSomeMonitor(at, placement.Size, Monitors()))
                 Raylib.SetWindowPosition(at.X, at.Y);
             rt.Screen.FullScreenRequested = placement.FullScreen;
@@ -60,6 +61,7 @@ internal static class GameWindow
         }
         finally
         {
+            quickClicks?.Dispose();
             renderer.Dispose();
             rt.Dispose();
             Raylib.CloseWindow();
@@ -70,6 +72,7 @@ internal static class GameWindow
     {
         var fps = o.Fps ? new FrameStats() : null;
         var clock = Stopwatch.StartNew();
+        var pacer = new FramePacer(Settings.Current.GetInt(SettingsCatalog.FrameRateCap), Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
         while (!Raylib.WindowShouldClose() && !rt.QuitRequested)
         {
             var frameStart = clock.Elapsed.TotalMilliseconds;
@@ -90,10 +93,20 @@ internal static class GameWindow
             Raylib.EndDrawing();
             fps?.Record(clock.Elapsed.TotalMilliseconds - frameStart, renderer.DrawCalls);
             if (shoot) break;
+            Pace(pacer, clock, frameStart);
         }
         if (fps is not null)
             Log.Info($"mean frame work {fps.OverallMeanMs:0.00} ms; last frame {renderer.DrawCalls} draw calls, {renderer.Triangles} triangles, {renderer.BakedDraws} with baked light");
         return Program.ExitOk;
+    }
+
+    private static void Pace(FramePacer pacer, Stopwatch clock, double frameStartMs)
+    {
+        var now = clock.Elapsed.TotalSeconds;
+        var wait = pacer.WaitAfter(frameStartMs / 1000.0, now - frameStartMs / 1000.0, now);
+        // A minimised window shows nothing: a few frames a second keep the game going.
+        if (Raylib.IsWindowMinimized()) wait = Math.Max(wait, 0.1);
+        if (wait >= 0.001) Thread.Sleep(TimeSpan.FromMilliseconds(Math.Floor(wait * 1000)));
     }
 
     /// <summary>

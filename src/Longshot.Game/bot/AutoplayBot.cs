@@ -85,8 +85,16 @@ public sealed class AutoplayBot
     public int Shots { get; private set; }
     public int Kills { get; private set; }
 
-    /// <summary>Seconds played.</summary>
+    /// <summary>Seconds since the bot started looking, pages and replays included.</summary>
     public float Time => time;
+
+    /// <summary>
+    /// Seconds the level clock ran while the bot watched: only its running counts, not the mission
+    /// page, a pause, an offer or the bullet camera, and a continue's fresh time is not taken off.
+    /// </summary>
+    public float ClockUsed { get; private set; }
+
+    private float? lastClock;
 
     /// <summary>"complete" or "failed (reason)" once an outcome shows, otherwise null.</summary>
     public string? Outcome { get; private set; }
@@ -141,6 +149,8 @@ public sealed class AutoplayBot
     private void ReadStatus()
     {
         TimeLeft = view.TimeLeft;
+        if (lastClock is { } before && TimeLeft < before) ClockUsed += before - TimeLeft;
+        lastClock = TimeLeft;
         PlayerHealth = view.PlayerHealth;
         TargetHealth = view.TargetHealth;
         Deaths = view.Deaths;
@@ -291,7 +301,9 @@ public sealed class AutoplayBot
         if (off <= tolerance * 3f + 0.05f) onTargetSince ??= time;
         else onTargetSince = null;
         // Through the scope the hold drifts: the breath is held while settling on the mark, and let go after the shot.
-        HoldBreath(view.ScopeUp && view.CanHoldBreath && onTargetSince is not null);
+        // Judged by where the hand has brought the view, not by the drift, which the held breath is there to still.
+        var handOff = MathF.Abs(yaw + miss.X - aim.ViewYaw) + MathF.Abs(pitch + miss.Y - aim.ViewPitch);
+        HoldBreath(view.ScopeUp && view.CanHoldBreath && handOff <= tolerance * 3f + 1.5f);
         var settled = pulled ? off <= tolerance * 4f : on && time - onTargetSince >= pace.Settle;
         var xrayReady = zone.Kind != HitZoneKind.Organ || view.XrayOn;
         if (view.GunReady && view.IsLive(HudControl.Fire) && time >= holdFireUntil && xrayReady && zone.Visible && settled)

@@ -99,6 +99,9 @@ public static class SettingsCatalog
     public const string WindowPosition = "windowPosition";
     public const string Centered = "centered";
 
+    /// <summary>The most frames a second the window draws where v-sync does not hold it to the display.</summary>
+    public const string FrameRateCap = "frameRateCap";
+
     private const string Site = "https://longshot-game.example";
     private const string GamesIdPrefix = "CgkI8aLongshot";
 
@@ -142,7 +145,7 @@ public static class SettingsCatalog
         e.Add(SettingEntry.Url(InstagramPageUrl, Site + "/instagram"));
         e.Add(SettingEntry.Text(StorePackageId, "com.longshot.sniper",
             "[A-Za-z][A-Za-z0-9_]*(\\.[A-Za-z][A-Za-z0-9_]*)+", "a package id such as com.example.game", secret: false));
-        e.Add(SettingEntry.Url(StoreWebPageUrl, "https://play.google.com/store/apps/details?id="));
+        e.Add(SettingEntry.Url(StoreWebPageUrl, App.StoreLink.WebDetailsPrefix));
 
         e.Add(SettingEntry.Bool(PushDeviceUnregistered, false));
         e.Add(SettingEntry.Bool(PushPostsFail, false));
@@ -159,6 +162,7 @@ public static class SettingsCatalog
         e.Add(SettingEntry.Bool(FullScreen, false));
         e.Add(SettingEntry.Int(WindowWidth, 1280, 160, 8192));
         e.Add(SettingEntry.Int(WindowHeight, 720, 160, 8192));
+        e.Add(SettingEntry.Int(FrameRateCap, 60, 15, 1000));
         e.Add(SettingEntry.Text(WindowPosition, Centered, "centered|-?[0-9]{1,5},-?[0-9]{1,5}", "\"centered\" or X,Y in pixels such as 100,80", secret: false));
         return e.ToArray();
     }

@@ -61,6 +61,24 @@ public class BackKeyTests
         Assert.False(rig.Rt.QuitRequested);
     }
 
+    [Fact]
+    public void TheBackKeyClosesTheHouseAdOverTheMenuAndNothingElse()
+    {
+        using var rig = new Rig(online: false, exitLink: "");
+        RewardPopups.Attach(AdManager.instance!);
+        rig.Rt.Step();
+        MenuAdPage.instance!.showMenuAd();
+        rig.Rt.Advance(3f);
+
+        rig.Back();
+
+        Assert.False(MenuAdPage.instance.IsOpen);
+        Assert.False(rig.Exit.isNativeExtiOpened);
+        Assert.True(rig.Menu._menupage!.GameObject.ActiveSelf);
+        rig.Back();
+        Assert.True(rig.Exit.isNativeExtiOpened);
+    }
+
     [Theory]
     [InlineData(false, "https://longshot-game.example/exit")]
     [InlineData(true, "")]
