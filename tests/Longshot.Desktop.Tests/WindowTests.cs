@@ -326,7 +326,7 @@ public class WindowTests
         try
         {
             File.WriteAllText(Path.Combine(data.FullName, "settings.json"), "{}");
-            // Signed in on an earlier run, so no games-service prompt lies over the button.
+            // Signed in on an earlier run, so the games service does not ask for a name over the menu.
             using (var store = new Longshot.Platform.Storage.SqlitePrefsStore(data.FullName))
                 store.SetString(Longshot.Game.Services.PlayServicesController.IsGoogleAuthenticateKey, "true");
             var dll = Path.Combine(AppContext.BaseDirectory, "longshot.dll");
