@@ -47,6 +47,24 @@ public sealed class ConfigFuzzBench : IBenchmark
         var rng = new Random(20270102);
         var links = (RecordingUrlLauncher)Application.UrlLauncher!;
 
+        // A first pass that is not counted, so the slowest document is not just the one that paid for the JIT.
+        var warm = new Random(1);
+        var warmThrew = 0;
+        for (var n = 0; n < 500; n++)
+        {
+            try
+            {
+                if (SafeXml.TryParse(Encoding.UTF8.GetBytes(Mutate(seeds[n % 2], warm)), out var w, out _))
+                {
+                    reader.MainNode = w.Root("GameData");
+                    reader.ReadAllCommonXmlData();
+                    reader.MainMenuAdNode = w.Root("games");
+                    reader.ReadMenuAdXmlData();
+                }
+            }
+            catch (Exception) { warmThrew++; }
+        }
+
         int threw = 0, parsed = 0, whole = 0;
         double slowest = 0, total = 0;
         var slowestDoc = "";
@@ -95,7 +113,7 @@ public sealed class ConfigFuzzBench : IBenchmark
         }
         rt.Step(3);
 
-        output.WriteLine($"{Documents} mutated documents: {parsed} parsed, {whole} read to the end, {threw} threw, {links.Opened.Count} links opened");
+        output.WriteLine($"{Documents} mutated documents (after 500 not counted, {warmThrew} of which threw): {parsed} parsed, {whole} read to the end, {threw} threw, {links.Opened.Count} links opened");
         output.WriteLine($"mean {total / Documents * 1000:F1} µs a document, slowest {slowest:F2} ms ({slowestDoc.Length} chars, starts \"{Printable(slowestDoc, 60)}\")");
         if (firstFault is not null) output.WriteLine("first exception: " + firstFault);
     }

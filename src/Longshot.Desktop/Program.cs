@@ -112,6 +112,8 @@ public static class Program
             else
             {
                 AutoplayBot? bot = null;
+                // Downloaded JPEG pictures (the documents' house ad and tiles) decode through raylib.
+                Longshot.Platform.Net.WebImage.JpegDecoder = RaylibImageDecoder.DecodeJpeg;
                 code = GameWindow.Run(rt, o, () =>
                 {
                     rt.LoadScene(scene);

@@ -11,8 +11,28 @@ public sealed class RaylibInputSource : IInputSource
 {
     private static readonly (KeyboardKey From, Key To)[] KeyMap = BuildKeyMap();
 
+    private readonly X11QuickClicks? quickClicks;
+    private GameMouse lastButtons;
+
+    public RaylibInputSource() { }
+
+    /// <summary>With the X server's own record of clicks, for those quicker than a frame.</summary>
+    internal RaylibInputSource(X11QuickClicks? quickClicks) => this.quickClicks = quickClicks;
+    private int settleFrames;
+
+    /// <summary>
+    /// The pointer is about to be captured or let go: the cursor jumps (to the middle, or back), and the
+    /// jump may arrive over the next frame or two. Those frames report no movement.
+    /// </summary>
+    public void PointerWarped() => settleFrames = 2;
+
     public void Poll(RawInputFrame frame)
     {
+        if (settleFrames > 0)
+        {
+            settleFrames--;
+            frame.MouseJumped = true;
+        }
         // The mouse comes in window units; the game works in drawable pixels (HiDPI, full screen).
         var m = Raylib.GetMousePosition() * DrawableScale();
         frame.MousePosition = new Vector2(m.X, Raylib.GetRenderHeight() - m.Y);
@@ -22,9 +42,19 @@ public sealed class RaylibInputSource : IInputSource
         if (Raylib.IsMouseButtonDown(RlMouse.Right)) buttons |= GameMouse.Right;
         if (Raylib.IsMouseButtonDown(RlMouse.Middle)) buttons |= GameMouse.Middle;
         frame.MouseButtons |= buttons;
+        // Down and up again between two frames: raylib saw it up both times.
+        if (quickClicks?.TakeQuick(buttons) is { } quick and not GameMouse.None && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen())
+            frame.MouseButtonsTapped |= quick & ~lastButtons;
+        lastButtons = buttons;
         frame.Wheel += Raylib.GetMouseWheelMove();
         foreach (var (from, to) in KeyMap)
             if (Raylib.IsKeyDown(from)) frame.KeysHeld.Add(to);
+        // Raylib keeps a queue of key presses: one already let go again was quicker than the frame.
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            var key = (KeyboardKey)k;
+            if (!Raylib.IsKeyDown(key) && Map(key) is var game && game != Key.None) frame.KeysTapped.Add(game);
+        }
     }
 
     private static Vector2 DrawableScale()

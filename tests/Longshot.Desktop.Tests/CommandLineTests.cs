@@ -102,7 +102,9 @@ public class CommandLineTests
         {
             var printed = stdout.ToString().TrimEnd();
             Assert.DoesNotContain('\n', printed);
-            Assert.StartsWith(line.Contains("--seconds 1 ") ? "level 2: stopped (cap) (played 1.0 s, left " : "level 2: complete (played ", printed);
+            Assert.StartsWith(line.Contains("--seconds 1 ") ? "level 2: stopped (cap) (played " : "level 2: complete (played ", printed);
+            // Played is the time the level clock ran: under a second's cap, less than that (the mission page came first).
+            if (line.Contains("--seconds 1 ")) Assert.Matches(@"^level 2: stopped \(cap\) \(played 0\.\d s, left ", printed);
             Assert.Matches(@"kills \d+/shots \d+, target health \d+, player health \d+, deaths \d+\)$", printed);
         }
     }

@@ -271,6 +271,9 @@ public class WindowTests
         try
         {
             File.WriteAllText(Path.Combine(data.FullName, "settings.json"), settings);
+            // Signed in on an earlier run, so the games service does not ask for a name over the menu.
+            using (var store = new Longshot.Platform.Storage.SqlitePrefsStore(data.FullName))
+                store.SetString(Longshot.Game.Services.PlayServicesController.IsGoogleAuthenticateKey, "true");
             var args = new List<string> { "--scene", "Menu", "--data-dir", data.FullName, "--screenshot", path, "--at", "2.5" };
             args.AddRange(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
             var (code, output) = RunProgram([.. args]);
@@ -295,6 +298,114 @@ public class WindowTests
         {
             File.Delete(path);
             data.Delete(true);
+        }
+    }
+
+    private static class XTest
+    {
+        [System.Runtime.InteropServices.DllImport("libX11.so.6")] public static extern IntPtr XOpenDisplay(IntPtr name);
+        [System.Runtime.InteropServices.DllImport("libX11.so.6")] public static extern int XCloseDisplay(IntPtr display);
+        [System.Runtime.InteropServices.DllImport("libX11.so.6")] public static extern int XFlush(IntPtr display);
+        [System.Runtime.InteropServices.DllImport("libXtst.so.6")] public static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
+        [System.Runtime.InteropServices.DllImport("libXtst.so.6")] public static extern int XTestFakeButtonEvent(IntPtr display, uint button, bool press, ulong delay);
+    }
+
+    [WindowFact]
+    public void A_click_quicker_than_a_frame_still_presses_the_button_under_it()
+    {
+        // The X test extension fakes the click; without its library (or off Linux) there is no hand to click with.
+        if (!OperatingSystem.IsLinux() || !System.Runtime.InteropServices.NativeLibrary.TryLoad("libXtst.so.6", out _))
+        {
+            log.WriteLine("skipped: no libXtst to fake a click with");
+            return;
+        }
+        var path = TempPng("quickclick");
+        var data = Directory.CreateTempSubdirectory("longshot-quickclick");
+        var x = XTest.XOpenDisplay(IntPtr.Zero);
+        Assert.True(x != IntPtr.Zero, "no X display to click on");
+        try
+        {
+            File.WriteAllText(Path.Combine(data.FullName, "settings.json"), "{}");
+            // Signed in on an earlier run, so the games service does not ask for a name over the menu.
+            using (var store = new Longshot.Platform.Storage.SqlitePrefsStore(data.FullName))
+                store.SetString(Longshot.Game.Services.PlayServicesController.IsGoogleAuthenticateKey, "true");
+            var dll = Path.Combine(AppContext.BaseDirectory, "longshot.dll");
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+            foreach (var a in new[] { dll, "--scene", "Menu", "--data-dir", data.FullName, "--screenshot", path, "--at", "9" }) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi)!;
+            var err = p.StandardError.ReadToEndAsync();
+            var output = p.StandardOutput.ReadToEndAsync();
+            // The menu is up well before this; the window fills the 1280x720 test display from its corner.
+            Thread.Sleep(6000);
+            XTest.XTestFakeMotionEvent(x, -1, 260, 485, 0);
+            XTest.XFlush(x);
+            Thread.Sleep(400);
+            // SETTINGS, pressed and let go at once: both reach the window between two of its frames.
+            XTest.XTestFakeButtonEvent(x, 1, true, 0);
+            XTest.XTestFakeButtonEvent(x, 1, false, 0);
+            XTest.XFlush(x);
+            Assert.True(p.WaitForExit(90_000), "the program did not exit");
+            Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {output.Result}{err.Result}");
+            using var pic = new Picture(path);
+            // The main menu's title is gone: the settings page is up.
+            var title = 0;
+            for (var yy = 70; yy < 150; yy += 2)
+                for (var xx = 40; xx < 440; xx += 2)
+                {
+                    var c = pic[xx, yy];
+                    if (c.R > 235 && c.G > 235 && c.B > 235) title++;
+                }
+            Assert.True(title < 40, $"{title} title pixels: the main menu is still up, the click was lost");
+            var heading = pic.Find(c => c.R > 225 && c.G > 225 && c.B > 225);
+            Assert.True(heading.Count > 100, $"nothing bright on screen: {heading}");
+        }
+        finally
+        {
+            XTest.XCloseDisplay(x);
+            File.Delete(path);
+            data.Delete(true);
+        }
+    }
+
+    [WindowFact]
+    public void The_house_ad_shows_a_turning_rifle_over_the_next_levels_scene_and_its_close_button()
+    {
+        var data = Path.Combine(Path.GetTempPath(), $"longshot-ad-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        var early = TempPng("ad-early");
+        var late = TempPng("ad-late");
+        var env = new Dictionary<string, string> { ["LONGSHOT_LEVEL_PAGE"] = "complete" };
+        try
+        {
+            // Completed at once, the level's interstitial opens a moment later: the × is up from 2 s on.
+            foreach (var (path, at) in new[] { (early, "4.4"), (late, "5.4") })
+            {
+                var (code, output) = RunProgram(env, "--data-dir", data, "--level", "3", "--screenshot", path, "--at", at);
+                Assert.True(code == 0, $"exit {code}: {output}");
+            }
+            using var a = new Picture(early);
+            using var b = new Picture(late);
+            // The rifle turns in its corner while the postcard around it stays put.
+            int moved = 0, still = 0;
+            for (var y = (int)(a.Height * 0.35f); y < a.Height * 0.75f; y += 3)
+                for (var x = (int)(a.Width * 0.45f); x < a.Width * 0.95f; x += 3)
+                    if (Math.Abs(a[x, y].R - b[x, y].R) + Math.Abs(a[x, y].G - b[x, y].G) + Math.Abs(a[x, y].B - b[x, y].B) > 60) moved++;
+            for (var y = (int)(a.Height * 0.2f); y < a.Height * 0.45f; y += 3)
+                for (var x = 20; x < a.Width * 0.35f; x += 3)
+                    if (Math.Abs(a[x, y].R - b[x, y].R) + Math.Abs(a[x, y].G - b[x, y].G) + Math.Abs(a[x, y].B - b[x, y].B) > 30) still++;
+            Assert.True(moved > 300, $"only {moved} pixels of the rifle's corner changed in a second");
+            Assert.True(still < 20, $"{still} pixels of the words changed");
+            // The white × in the top right corner.
+            var white = 0;
+            for (var y = 0; y < a.Height * 0.1f; y++)
+                for (var x = (int)(a.Width * 0.94f); x < a.Width; x++)
+                    if (a[x, y].R > 235 && a[x, y].G > 235 && a[x, y].B > 235) white++;
+            Assert.True(white > 600, $"{white} white pixels where the close button goes");
+        }
+        finally
+        {
+            File.Delete(early);
+            File.Delete(late);
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         }
     }
 }

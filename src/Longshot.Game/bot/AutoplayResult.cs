@@ -4,6 +4,7 @@ using System.Text;
 namespace Longshot.Game.Bot;
 
 /// <summary>How a bot's run of a level went, and by what margin.</summary>
+/// <param name="Seconds">How long the level clock ran: the time played, pages and replays left out.</param>
 public sealed record AutoplayResult(int Level, string Outcome, float Seconds, int Kills, int Shots)
 {
     /// <summary>Seconds still on the level clock when the run ended.</summary>
@@ -26,7 +27,7 @@ public sealed record AutoplayResult(int Level, string Outcome, float Seconds, in
 
     /// <summary>Takes the outcome and the margins the bot saw last; a run with no outcome was stopped by <paramref name="stoppedBy"/>.</summary>
     public static AutoplayResult Of(int level, AutoplayBot bot, string stoppedBy) =>
-        new(level, bot.Outcome ?? StoppedBy(stoppedBy), bot.Time, bot.Kills, bot.Shots)
+        new(level, bot.Outcome ?? StoppedBy(stoppedBy), bot.ClockUsed, bot.Kills, bot.Shots)
         {
             TimeLeft = bot.TimeLeft,
             PlayerHealth = bot.PlayerHealth,

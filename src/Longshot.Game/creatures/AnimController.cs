@@ -219,7 +219,7 @@ public class AnimController : Component, IAnimalBehaviour
 
     public float CheckDistance() => Target.Exists() ? Vector3.Distance(Transform.Position, Target.Position) : 0f;
 
-    /// <summary>Whether the running animal has already given its roar for this charge.</summary>
+    /// <summary>Whether the animal has given its call, once, as its first charge began.</summary>
     public bool Roared { get; private set; }
 
     /// <summary>

@@ -7,15 +7,16 @@ namespace Longshot.Game.Menu;
 /// <summary>
 /// Fits the level band to the window's shape: the list spans the band's width, so wide windows show
 /// more cards, and a band tall enough for two or three rows (a squarer or a tall window) lays the cards
-/// in rows instead of leaving bare sky above and below one. Rows read left to right; in a band taller
-/// than wide the cards run down the columns instead, so the levels in view follow on from each other.
+/// in rows instead of leaving bare sky above and below one. With more than one row the cards run down
+/// the columns, so the cards in view are always levels that follow on from each other and the
+/// scrollbar's handle stands for them: rows read across would show 1–5 over 9–13.
 /// </summary>
 public class LevelStrip : Component
 {
     public const float CardWidth = 190, CardHeight = 270, Gap = 22;
 
     /// <summary>Band room kept for the margins and the scrollbar.</summary>
-    public const float Margin = 150;
+    public const float Margin = 96;
 
     public const float MaxCardScale = 1.12f;
 
@@ -28,7 +29,7 @@ public class LevelStrip : Component
     public float CardScale { get; private set; } = 1f;
     public int Rows { get; private set; } = 1;
 
-    /// <summary>True when the cards run down the columns (a tall band).</summary>
+    /// <summary>True when the cards run down the columns (more than one row).</summary>
     public bool ByColumns { get; private set; }
 
     private Vector2 laidFor = new(-1f, -1f);
@@ -46,7 +47,7 @@ public class LevelStrip : Component
         var h = size.Y;
         var rows = 1;
         while (rows < MaxRows && h >= Margin + (rows + 1) * CardHeight + rows * Gap) rows++;
-        ByColumns = size.Y > size.X && rows > 1;
+        ByColumns = rows > 1;
         var s = Math.Clamp((h - Margin - (rows - 1) * Gap) / (rows * CardHeight), 1f, MaxCardScale);
         Rows = rows;
         CardScale = s;

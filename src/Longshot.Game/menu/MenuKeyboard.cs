@@ -22,6 +22,7 @@ public class MenuKeyboard : Component
     public Selectable? Focused { get; private set; }
     private Selectable? preferred;
     private Selectable? lastScrolledTo;
+    private Selectable? lastHovered;
     private readonly List<Selectable> found = new();
 
     [ResetStatics]
@@ -40,7 +41,9 @@ public class MenuKeyboard : Component
     {
         found.Clear();
         if (Root is null) return found;
-        foreach (var b in Root.GameObject.GetComponentsInChildren<Selectable>(false))
+        // A question on screen keeps the keys to its own buttons.
+        var within = ModalPanel.Open(Root)?.GameObject ?? Root.GameObject;
+        foreach (var b in within.GetComponentsInChildren<Selectable>(false))
             if (b is Button or Slider && b.IsInteractable() && b.TargetGraphic is { } g && g.IsActiveAndEnabled) found.Add(b);
         return found;
     }
@@ -69,6 +72,11 @@ public class MenuKeyboard : Component
         var list = Reachable();
         if (Focused is null || !list.Contains(Focused))
             Focused = preferred is not null && list.Contains(preferred) ? preferred : list.Count > 0 ? list[0] : null;
+        // The ring follows the mouse onto a control, so the button under the pointer is the lit one; a
+        // pointer left resting does not pull the ring back from where the arrows took it.
+        var hovered = EventSystem.Current?.Hovered?.GetComponentInParent<Selectable>();
+        if (Input.MouseDelta != Vector2.Zero && hovered != lastHovered && hovered is not null && list.Contains(hovered)) Focused = hovered;
+        if (Input.MouseDelta != Vector2.Zero || hovered is null) lastHovered = hovered;
 
         var sideways = !SidewaysTaken();
         var dir = sideways && Input.GetKeyDown(Key.Left) ? new Vector2(-1, 0)

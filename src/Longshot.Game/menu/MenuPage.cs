@@ -20,6 +20,6 @@ public class MenuPage : Component
 
     public void MoreGames()
     {
-        PageReport.MoreGames();
+        if (!PageReport.MoreGames()) MenuNotice.Say(MenuNoticeTexts.NoBrowser);
     }
 }

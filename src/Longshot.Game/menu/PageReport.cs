@@ -22,9 +22,10 @@ public static class PageReport
         Sent?.Invoke(page, LevelselectionPage.CurrentLevel, 0);
     }
 
-    public static void MoreGames()
+    /// <summary>Opens the more-games page through the hub; false when nothing could open it.</summary>
+    public static bool MoreGames()
     {
         var hub = AdManager.instance;
-        if (hub.Exists()) hub.ShowMoreGames();
+        return hub.Exists() && hub.ShowMoreGames();
     }
 }

@@ -69,13 +69,15 @@ public class SettingPage : Component
     {
         var v = Prefs.GetString(StoreManager.ISPLAYING_SOUND, "false");
         // "On" plays at the player's chosen volume, so the switch and the slider never fight.
-        if (v == "true") Apply(SoundOn, MasterVolume, "SOUND: ON");
-        else if (v == "false") Apply(SoundOff, 0f, "SOUND: OFF");
+        if (v == "true") Apply(true, MasterVolume, "SOUND: ON");
+        else if (v == "false") Apply(false, 0f, "SOUND: OFF");
     }
 
-    private void Apply(Sprite? sprite, float volume, string words)
+    private void Apply(bool on, float volume, string words)
     {
-        if (SoundButton.Exists()) SoundButton.Sprite = sprite;
+        // The volume means nothing while the sound is off: the slider shows it and takes no drags.
+        if (VolumeSlider.Exists()) VolumeSlider.Interactable = on;
+        if (SoundButton.Exists()) SoundButton.Sprite = on ? SoundOn : SoundOff;
         if (SoundLabel.Exists()) SoundLabel.Value = words;
         AudioListener.Volume = volume;
     }
@@ -121,6 +123,6 @@ public class SettingPage : Component
 
     public void MoreGames()
     {
-        PageReport.MoreGames();
+        if (!PageReport.MoreGames()) MenuNotice.Say(MenuNoticeTexts.NoBrowser);
     }
 }

@@ -85,6 +85,11 @@ public class UIManager : Component
     public void Back()
     {
         if (IsLoading) return;
+        if (ModalPanel.Open(Transform) is { } question)
+        {
+            question.OnBack?.Invoke();
+            return;
+        }
         if (_menupage.Exists() && _menupage.GameObject.ActiveSelf) return;
         ShowMenuPage();
     }

@@ -53,7 +53,8 @@ public class Checkslidervalue : Component
 
     protected override void Update()
     {
-        if (!ArrowKeys || !_Slidervalue.Exists()) return;
+        // The arrows belong to the page on top: not while a video or another page covers this slider.
+        if (!ArrowKeys || !_Slidervalue.Exists() || !_Slidervalue.IsInteractable()) return;
         if (Input.GetKeyDown(Key.Left)) Nudge(_Slidervalue, -1);
         else if (Input.GetKeyDown(Key.Right)) Nudge(_Slidervalue, 1);
     }

@@ -141,9 +141,10 @@ public class Finalbullet : Component
         Impact(body?.GameObject, hit.Point);
     }
 
-    /// <summary>A click, Space, Enter or Escape while the bullet flies: the player has seen enough.</summary>
+    /// <summary>A click, a tap, Space, Enter or Escape while the bullet flies: the player has seen enough.</summary>
     public static bool SkipPressed =>
-        Input.GetMouseButtonDown(MouseButton.Left) || Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter) || Input.BackKeyDown;
+        Input.GetMouseButtonDown(MouseButton.Left) || Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter) || Input.BackKeyDown
+        || Input.Touches.Any(t => t.Phase == TouchPhase.Began);
 
     protected override void Update()
     {

@@ -277,7 +277,7 @@ public class GenericShooter_Assault : Component
         {
             tutorial.count = 3;
             tutorial.Enabletexts(3);
-            if (tutorial.Shootbtn.Exists()) tutorial.Shootbtn.RaycastTarget = false;
+            Tutorial.TakeTouches(tutorial.Shootbtn, false);
         }
     }
 

@@ -291,7 +291,7 @@ public class genericShooter : Component
         {
             tutorial.count = 3;
             tutorial.Enabletexts(3);
-            if (tutorial.Shootbtn.Exists()) tutorial.Shootbtn.RaycastTarget = false;
+            Tutorial.TakeTouches(tutorial.Shootbtn, false);
         }
     }
 

@@ -26,6 +26,7 @@ public static class GameScenes
         rt.Scenes.Register("CreatureGallery", 22, CreatureGalleryScene.Build);
         rt.Scenes.Register("FinalShotDemo", 24, FinalShotDemoScene.Build);
         rt.Scenes.Register(HouseVideoScene.Name, 25, HouseVideoScene.Build);
+        rt.Scenes.Register(AdsCheckSamplePage.Name, AdsCheckSamplePage.BuildIndex, AdsCheckSamplePage.Build);
         rt.Scenes.Register(PushControllerScene.Name, PushControllerScene.BuildIndex, WithHub(PushControllerScene.Build));
     }
 

@@ -50,6 +50,7 @@ public static class MenuScene
         manager._upgradepage = BuildWeapons(root, sound);
         manager._settingpage = BuildSettings(root, sound);
         BuildCoins(root);
+        BuildNotice(root);
         Services.FrameworkServices.BuildMenu(root);
         manager._loadingpage = LoadingPageNew.Create(root);
 
@@ -156,7 +157,8 @@ public static class MenuScene
         var play = MakeButton("PlayButton", t, "PLAY", new Vector2(0, 0.5f), new Vector2(260, 60), new Vector2(340, 84), Accent, sound, manager.ShowLevelSelectionPage, 36);
         MakeButton("WeaponsButton", t, "WEAPONS", new Vector2(0, 0.5f), new Vector2(260, -40), new Vector2(340, 70), Calm, sound, manager.ShowUpgradePage);
         MakeButton("SettingsButton", t, "SETTINGS", new Vector2(0, 0.5f), new Vector2(260, -125), new Vector2(340, 70), Calm, sound, manager.ShowSettingPage);
-        MakeButton("QuitButton", t, "QUIT", new Vector2(0, 0.5f), new Vector2(260, -210), new Vector2(340, 70), new Color(0.55f, 0.22f, 0.2f), sound, Application.Quit);
+        // QUIT asks first, with the same dialog the back key opens on this page.
+        MakeButton("QuitButton", t, "QUIT", new Vector2(0, 0.5f), new Vector2(260, -210), new Vector2(340, 70), new Color(0.55f, 0.22f, 0.2f), sound, AskToQuit);
 
         Label("Hint", t, "Arrows and Enter to choose  ·  Esc to go back", 16, new Vector2(0, 0), new Vector2(260, 22), new Vector2(440, 26), color: Pale.WithAlpha(0.7f));
         var menu = page.GameObject.AddComponent<MenuPage>();
@@ -164,6 +166,17 @@ public static class MenuScene
         more.GameObject.SetActive(false);
         menu.MoreGamesButton = more.GameObject;
         page.GameObject.AddComponent<PageFocus>().First = play;
+        // A tall window centres the column, the scenery showing either side, and lowers the title
+        // under the row of corner buttons.
+        var shape = page.GameObject.AddComponent<ShapeLayout>();
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var r = RectTransform.Of(t.GetChild(i).GameObject);
+            if (r.AnchorMin.X != 0 || r.AnchorMax.X != 0) continue;
+            var drop = r.AnchorMin.Y == 1 && r.AnchorMax.Y == 1 ? -40f : 0f;
+            shape.Tall(r.GameObject, new Vector2(0.5f, r.AnchorMin.Y), new Vector2(0.5f, r.AnchorMax.Y),
+                new Vector2(r.AnchoredPosition.X - 240f, r.AnchoredPosition.Y + drop), r.SizeDelta);
+        }
         return menu;
     }
 
@@ -182,7 +195,7 @@ public static class MenuScene
         var shape = page.GameObject.AddComponent<ShapeLayout>();
         TallHeading(shape, heading);
         // Under the heading and over the two footer rows a tall window stacks.
-        shape.Tall(band.GameObject, Vector2.Zero, Vector2.One, new Vector2(0, (160 - 112) / 2f), new Vector2(0, -(160 + 112)));
+        shape.Tall(band.GameObject, Vector2.Zero, Vector2.One, new Vector2(0, (160 - 168) / 2f), new Vector2(0, -(160 + 168)));
 
         const float cardW = LevelStrip.CardWidth, cardH = LevelStrip.CardHeight;
         const int count = LevelCatalog.LevelCount;
@@ -202,12 +215,16 @@ public static class MenuScene
             var number = level.ToString(CultureInfo.InvariantCulture);
             var card = UiFactory.CreateButton("Level" + number, content.Transform, Sprites.ButtonFace, null,
                 new Vector2(0, 0.5f), Vector2.Zero, new Vector2(cardW, cardH), ThemeTint(((level - 1) % LevelCatalog.ThemeCount) + 1));
+            var shake = card.GameObject.AddComponent<Shake>();
             card.OnClick.AddListener(sound.Play_ButtonSound);
             card.OnClick.AddListener(() =>
             {
-                // A locked card only gives a shrug, so the tap is seen to have landed.
-                if (Platform.Storage.Prefs.GetInt(StoreManager.LEVELS_UNLOCK, 0) < level && !Platform.Tween.Tween.IsTweening(card.GameObject))
-                    Platform.Tween.Tween.ScaleFrom(card.GameObject, new Vector3(0.9f * strip.CardScale), new Platform.Tween.TweenOptions { Duration = 0.35f, Ease = Platform.Tween.Ease.EaseOutElastic, IgnoreTimeScale = true });
+                // A locked card shakes its head and the foot of the page says what opens it.
+                if (Platform.Storage.Prefs.GetInt(StoreManager.LEVELS_UNLOCK, 0) < level)
+                {
+                    shake.Begin();
+                    MenuNotice.Say(MenuNoticeTexts.Locked(level));
+                }
                 levels.SelectLevel(level);
             });
             first ??= card;
@@ -254,7 +271,8 @@ public static class MenuScene
     /// <summary>In a tall window the heading narrows to the room between the back button and the wallet.</summary>
     private static void TallHeading(ShapeLayout shape, Text heading)
     {
-        shape.Tall(heading.GameObject, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(330, 70));
+        // Under the row of corner buttons (back, the wallet and whatever sits beside it).
+        shape.Tall(heading.GameObject, new Vector2(0.5f, 1), new Vector2(0, -128), new Vector2(600, 70));
         shape.Changed += tall => TextFit.Shrink(heading, 46, 30);
     }
 
@@ -492,6 +510,9 @@ public static class MenuScene
         var more = MakeButton("MoreGamesButton", t, "MORE GAMES", new Vector2(1, 0), new Vector2(-140, 50), new Vector2(240, 48), Calm.Scaled(0.8f), sound, settings.MoreGames, 18);
         more.GameObject.SetActive(false);
         settings.MoreGamesButton = more.GameObject;
+        // The other corner offers the rate popup until the player has rated.
+        var rate = MakeButton("RateButton", t, "RATE " + GameInfo.Title.ToUpperInvariant(), new Vector2(0, 0), new Vector2(140, 50), new Vector2(240, 48), Calm.Scaled(0.8f), sound, () => { }, 18);
+        rate.GameObject.AddComponent<Services.RateBtnHandler>();
         page.GameObject.AddComponent<PageFocus>().Pick = () => soundButton;
         page.GameObject.AddComponent<ScreenModeLabel>().Label = screenLabel;
         return settings;
@@ -510,6 +531,24 @@ public static class MenuScene
         s.MaxValue = max;
         s.WholeNumbers = whole;
         return s;
+    }
+
+    private static void AskToQuit()
+    {
+        if (Services.ExitPopUp.instance.Exists()) Services.ExitPopUp.instance!.OpenDialog();
+        else Application.Quit();
+    }
+
+    private static void BuildNotice(Transform root)
+    {
+        var box = UiFactory.CreateImage("MenuNotice", root, Sprites.RoundedRect, new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(640, 56), new Color(0.10f, 0.11f, 0.13f, 0.94f));
+        box.RaycastTarget = false;
+        var words = Label("NoticeWords", box.Transform, "", 22, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 48), bold: true, color: Gold);
+        // On the canvas, which is always up, so it can be told things while its box is hidden.
+        var notice = root.GameObject.AddComponent<MenuNotice>();
+        notice.Box = box.GameObject;
+        notice.Words = words;
+        box.GameObject.SetActive(false);
     }
 
     private static void BuildCoins(Transform root)

@@ -59,7 +59,8 @@ public class AdController : Component
     /// <summary>Start, also run by the first call that comes before the first frame.</summary>
     protected override void Start() => Begin();
 
-    private void Begin()
+    /// <summary>Sets the networks up once; every operation calls it, so one made before the first frame works too.</summary>
+    public void Begin()
     {
         if (started) return;
         started = true;
@@ -108,7 +109,8 @@ public class AdController : Component
 
         if (VendorAds.IsSupported) VendorAds.Initialize(VendorAdsGameID);
 
-        // One key for both of ironSource's ad units.
+        // The same key for its rewarded-video unit, then for its interstitial unit.
+        IronSource.Initialize(IronSourceID);
         IronSource.Initialize(IronSourceID);
     }
 

@@ -455,7 +455,10 @@ public class AdManager : Component
     }
 
     /// <summary>PlayServicesController.CheckAutoSignIn.</summary>
-    private void CheckAutoSignIn() => Missing("games service sign-in");
+    private void CheckAutoSignIn()
+    {
+        if (PlayServicesController.instance.Exists()) PlayServicesController.instance!.CheckAutoSignIn();
+    }
 
     /// <summary>A short message over the window (WebViewController.ShowToastMsg once it is there).</summary>
     public void ShowToast(string msg)
@@ -474,36 +477,54 @@ public class AdManager : Component
         if (SharePage.instance.Exists()) SharePage.instance!.Open();
     }
 
-    public void ShowLeaderBoards() => Missing("leaderboard");
+    public void ShowLeaderBoards()
+    {
+        if (PlayServicesController.instance.Exists()) PlayServicesController.instance!.ShowLeaderBoards();
+    }
 
-    public void ShowAchievements() => Missing("achievements");
+    public void ShowAchievements()
+    {
+        if (PlayServicesController.instance.Exists()) PlayServicesController.instance!.ShowAchievements();
+    }
 
     /// <summary>PlayServicesController.SubmitScoreToLB.</summary>
-    public virtual void SubmitScore(int score) => Missing($"score {score}");
+    public virtual void SubmitScore(int score)
+    {
+        if (PlayServicesController.instance.Exists()) PlayServicesController.instance!.SubmitScoreToLB(score);
+    }
 
     /// <summary>PlayServicesController.Check_UnlockAchievement.</summary>
-    public void UnlockAchievements(int LvlNo) => Missing($"achievements of level {LvlNo}");
+    public void UnlockAchievements(int LvlNo)
+    {
+        if (PlayServicesController.instance.Exists()) PlayServicesController.instance!.Check_UnlockAchievement(LvlNo);
+    }
 
     /// <summary>
-    /// MORE GAMES: the more-games page when one is configured, else the game's own store page, in the
-    /// browser (there is no web view over the window yet).
+    /// MORE GAMES: the web view's more-games page when there is one, else the configured page or the
+    /// game's own store page in the browser; false when no browser could be started for it.
     /// </summary>
-    public virtual void ShowMoreGames()
+    public virtual bool ShowMoreGames()
     {
         if (WebViewController.instance.Exists())
         {
             WebViewController.instance!.ShowMoreGames();
-            return;
+            return true;
         }
         var settings = Settings.Current;
         var link = MgLink.Length > 0 ? MgLink
             : settings.GetString(SettingsCatalog.StoreWebPageUrl) + settings.GetString(SettingsCatalog.StorePackageId);
-        Application.OpenUrl(link);
+        return Application.OpenUrl(link);
     }
 
-    public void ShowSocialBtns() => Missing("social buttons");
+    public void ShowSocialBtns()
+    {
+        if (SocialBtnsController.instance.Exists()) SocialBtnsController.instance!.Open();
+    }
 
-    public void HideSocialBtns() => Missing("social buttons");
+    public void HideSocialBtns()
+    {
+        if (SocialBtnsController.instance.Exists()) SocialBtnsController.instance!.Close();
+    }
 
     public void ShowLCMoreGames()
     {
@@ -515,17 +536,17 @@ public class AdManager : Component
         if (LCMoreGames.instance.Exists()) LCMoreGames.instance!.Close();
     }
 
-    public void FacebookShare(int rewardCoins) => Missing("share");
+    public void FacebookShare(int rewardCoins) => SocialLinks.FacebookShare(this, rewardCoins);
 
-    public void ShareIT() => Missing("share");
+    public void ShareIT() => SocialLinks.ShareIT();
 
-    public void YoutubeSubscribe(int rewardCoins) => Missing("YouTube page");
+    public void YoutubeSubscribe(int rewardCoins) => SocialLinks.Follow(this, SettingsCatalog.YoutubePageUrl, SocialLinks.YoutubeUsed, rewardCoins);
 
-    public void TwitterFollow(int rewardCoins) => Missing("Twitter page");
+    public void TwitterFollow(int rewardCoins) => SocialLinks.Follow(this, SettingsCatalog.TwitterPageUrl, SocialLinks.TwitterUsed, rewardCoins);
 
-    public void FBLike(int rewardCoins) => Missing("Facebook page");
+    public void FBLike(int rewardCoins) => SocialLinks.Follow(this, SettingsCatalog.FacebookPageUrl, SocialLinks.FacebookUsed, rewardCoins);
 
-    public void InstagramFollow(int rewardCoins) => Missing("Instagram page");
+    public void InstagramFollow(int rewardCoins) => SocialLinks.Follow(this, SettingsCatalog.InstagramPageUrl, SocialLinks.InstagramUsed, rewardCoins);
 
-    public void GoToPush() => Missing("push test scene");
+    public void GoToPush() => SocialLinks.GoToPush();
 }

@@ -27,10 +27,11 @@ public class ExitPopUp : Component
     /// <summary>The game's own exit dialog is open.</summary>
     public bool isNativeExtiOpened;
 
-    // Whether the main menu was the page on screen at the end of the last frame: a key that has just
-    // stepped back to it from another page must not also open the dialog.
+    // What was on screen at the end of the last frame: a key that has just closed something (or
+    // stepped back to the main menu from another page) must not also open the dialog.
     private bool menuWasShown;
-    private Transform? keyboardRoot;
+    private bool dialogWasOpen;
+    private bool otherWasUp;
 
     [ResetStatics]
     private static void ResetStatics() => instance = null;
@@ -46,7 +47,7 @@ public class ExitPopUp : Component
         if (!Input.BackKeyDown) return;
         var web = WebViewController.instance;
         var pageShown = web.Exists() && (web!.showWebView || web.showExitView);
-        if (isNativeExtiOpened)
+        if (dialogWasOpen || isNativeExtiOpened)
         {
             NoClick();
             return;
@@ -57,7 +58,8 @@ public class ExitPopUp : Component
             web!.BackPressedAction();
             return;
         }
-        if (!menuWasShown) return;
+        // A question, a popup or a games-service screen answers the key itself.
+        if (!menuWasShown || otherWasUp || GamesServiceScreens.IsShowing) return;
         var hub = AdManager.instance;
         var exitLink = hub.Exists() ? hub!.ExitLink : "";
         var online = hub.Exists() && hub!.isWifi_OR_Data_Availble();
@@ -69,6 +71,9 @@ public class ExitPopUp : Component
     {
         var ui = UIManager.Obj;
         menuWasShown = ui.Exists() && !ui!.IsLoading && ui._menupage.Exists() && ui._menupage!.GameObject.ActiveSelf;
+        dialogWasOpen = isNativeExtiOpened;
+        var question = ui.Exists() ? ModalPanel.Open(ui!.Transform) : null;
+        otherWasUp = (question is not null && question.GameObject != ExitInNoNet) || RewardPopup.AnyOpen || NotificationTray.AnyOpen;
     }
 
     public void OpenDialog()
@@ -85,13 +90,8 @@ public class ExitPopUp : Component
         PopIn(NoBtn, 0.5f);
         isNativeExtiOpened = true;
 
-        // The keyboard reaches only the dialog's two buttons while it is up.
-        if (MenuKeyboard.Obj.Exists() && MenuKeyboard.Obj!.Root != ExitInNoNet.Transform)
-        {
-            keyboardRoot = MenuKeyboard.Obj.Root;
-            MenuKeyboard.Obj.Root = ExitInNoNet.Transform;
-            MenuKeyboard.Obj.Prefer(NoBtn.Exists() ? NoBtn!.GetComponent<Button>() : null);
-        }
+        // The keys start on the safe answer.
+        if (MenuKeyboard.Obj.Exists() && NoBtn.Exists()) MenuKeyboard.Obj!.Prefer(NoBtn!.GetComponent<Button>());
     }
 
     private static void PopIn(GameObject? button, float delay)
@@ -107,11 +107,6 @@ public class ExitPopUp : Component
     {
         if (ExitInNoNet.Exists()) ExitInNoNet!.SetActive(false);
         isNativeExtiOpened = false;
-        if (MenuKeyboard.Obj.Exists() && keyboardRoot is not null)
-        {
-            MenuKeyboard.Obj!.Root = keyboardRoot;
-            keyboardRoot = null;
-        }
     }
 
     /// <summary>
@@ -131,7 +126,7 @@ public class ExitPopUp : Component
         var holder = UiFactory.CreateStretched("ExitPopUp", root);
         var dialog = UiFactory.CreateStretched("ExitInNoNet", holder.Transform);
         ServiceUi.Dim("Dim", dialog.Transform, 0.65f);
-        var panel = ServiceUi.Panel("PopUp", dialog.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 360), ServiceUi.Ink.WithAlpha(0.96f));
+        var panel = ServiceUi.Panel("PopUp", dialog.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 360), ServiceUi.Ink);
         var p = panel.Transform;
         ServiceUi.Label("Title", p, "LEAVE THE HUNT?", 44, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(560, 64), bold: true);
         ServiceUi.Label("Body", p, "Your coins, weapons and levels are saved.", 22, new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(560, 36), color: ServiceUi.Pale.WithAlpha(0.85f));
@@ -145,6 +140,8 @@ public class ExitPopUp : Component
         var no = ServiceUi.Button("NoBtn", p, "KEEP PLAYING", new Vector2(0.5f, 0), new Vector2(145, 72), new Vector2(250, 72), ServiceUi.Accent, popUp.NoClick, 24);
         popUp.YesBtn = yes.GameObject;
         popUp.NoBtn = no.GameObject;
+        // A question like the menu's others: the keys stay on its buttons while it is up.
+        dialog.GameObject.AddComponent<ModalPanel>().OnBack = popUp.NoClick;
         return popUp;
     }
 }

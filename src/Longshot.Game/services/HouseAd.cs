@@ -45,7 +45,7 @@ public sealed class HouseAd : Component, IInterstitialScreen
             screen.Close.OnClick.AddListener(CloseAd);
         }
         ShownLevel = NextLevel();
-        ShownWeapon = ShopRifle();
+        ShownWeapon = ShopRifle(ShownLevel);
         screen.Fill(ShownLevel, ((ShownLevel - 1) % LevelCatalog.ThemeCount) + 1, WeaponCatalog.Get(ShownWeapon));
         screen.Badge.Value = HouseAdScreen.BadgeText(network);
         this.closed = closed;
@@ -102,18 +102,18 @@ public sealed class HouseAd : Component, IInterstitialScreen
         return Math.Clamp(next, 1, LevelCatalog.LevelCount);
     }
 
-    /// <summary>The cheapest rifle the player does not own yet, else the dearest one.</summary>
-    public static int ShopRifle()
+    /// <summary>
+    /// One of the three cheapest rifles the player does not own yet (which one turns with the level),
+    /// else the dearest rifle.
+    /// </summary>
+    public static int ShopRifle(int level)
     {
-        var best = -1;
-        for (var k = 0; k < WeaponCatalog.Count; k++)
-        {
-            if (Prefs.GetString(StoreManager.BikeUnlock[k], "") == UpgradePage.Owned || WeaponCatalog.Get(k).Price <= 0) continue;
-            if (best < 0 || WeaponCatalog.Get(k).Price < WeaponCatalog.Get(best).Price) best = k;
-        }
-        if (best >= 0) return best;
-        for (var k = 0; k < WeaponCatalog.Count; k++)
-            if (best < 0 || WeaponCatalog.Get(k).Price > WeaponCatalog.Get(best).Price) best = k;
-        return Math.Max(0, best);
+        var forSale = Enumerable.Range(0, WeaponCatalog.Count)
+            .Where(k => WeaponCatalog.Get(k).Price > 0 && Prefs.GetString(StoreManager.BikeUnlock[k], "") != UpgradePage.Owned)
+            .OrderBy(k => WeaponCatalog.Get(k).Price)
+            .Take(3)
+            .ToList();
+        if (forSale.Count > 0) return forSale[Math.Abs(level) % forSale.Count];
+        return Enumerable.Range(0, WeaponCatalog.Count).OrderByDescending(k => WeaponCatalog.Get(k).Price).First();
     }
 }

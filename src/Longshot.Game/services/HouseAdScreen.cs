@@ -243,7 +243,8 @@ internal sealed class HouseAdScreen
             switch (kind)
             {
                 case DesertTheme: Cactus(p, foot, t, dark); break;
-                case SavannaTheme: Acacia(p, foot, t, dark); break;
+                case SavannaTheme when i % 2 == 0: Acacia(p, foot, t * 0.8f, dark); break;
+                case SavannaTheme: break;
                 case FarmlandTheme when i % 3 == 0: House(p, foot, t, dark); break;
                 case FarmlandTheme: RoundTree(p, foot, t, dark); break;
                 case WinterTownTheme when i % 4 == 0: House(p, foot, t, dark); break;

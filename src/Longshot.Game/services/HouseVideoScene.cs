@@ -38,6 +38,8 @@ public static class HouseVideoScene
             again -= Time.UnscaledDeltaTime;
             if (again > 0) return;
             again = 1.5f;
+            // Every network of the rotation gets its videos loaded, as the menu's pages ask for them.
+            hub.RequestRewardVideo();
             shown++;
             hub.ShowRewardVideoWithCallback(r =>
             {

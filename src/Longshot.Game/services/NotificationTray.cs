@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Longshot.Platform.Core;
+using Longshot.Platform.Input;
 using Longshot.Platform.Rendering;
 using Longshot.Platform.Sdk;
 using Longshot.Platform.Ui;
@@ -43,8 +44,17 @@ public class NotificationTray : Component
         Refresh();
     }
 
+    /// <summary>The bell's list is open on the menu.</summary>
+    public static bool AnyOpen => GameObject.FindObjectsOfType<NotificationTray>().Any(t => t.IsOpen);
+
     protected override void Update()
     {
+        // The back key closes the list first.
+        if (IsOpen && Input.BackKeyDown)
+        {
+            Close();
+            return;
+        }
         if (Time.UnscaledTime < nextRefresh) return;
         nextRefresh = Time.UnscaledTime + 0.5f;
         Refresh();
@@ -105,6 +115,8 @@ public class NotificationTray : Component
     {
         var go = UiFactory.CreateRect("NotificationTray", root, new Vector2(1, 1), new Vector2(-300, -50), new Vector2(64, 56)).GameObject;
         var tray = go.AddComponent<NotificationTray>();
+        // In a tall window the title reaches the bell's place: it goes under the coin box.
+        go.AddComponent<PortraitPlacement>().Add(RectTransform.Of(go), new Vector2(1, 1), new Vector2(-300, -50), new Vector2(1, 1), new Vector2(-52, -120));
 
         var bell = ServiceUi.Button("BellButton", go.Transform, null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 56), ServiceUi.Shade, tray.Toggle);
         var icon = UiFactory.CreateImage("BellIcon", bell.Transform, ServiceArt.Bell, size: new Vector2(40, 40), color: ServiceUi.Gold);
@@ -125,6 +137,11 @@ public class NotificationTray : Component
         tray.Heading = ServiceUi.Label("Heading", lt, "NOTIFICATIONS", 22, new Vector2(0, 1), new Vector2(24 + 200, -32), new Vector2(400, 36), TextAnchor.MiddleLeft, ServiceUi.Gold, bold: true);
         var close = ServiceUi.Button("CloseTray", lt, null, new Vector2(1, 1), new Vector2(-34, -32), new Vector2(44, 44), ServiceUi.Calm, tray.Close);
         UiFactory.CreateImage("X", close.Transform, ServiceArt.Close, size: new Vector2(24, 24), color: ServiceUi.Pale).RaycastTarget = false;
+        // For testers: the push test page, where a notification due in ten seconds can be posted.
+        var test = ServiceUi.Button("TestPage", lt, "TEST PAGE", new Vector2(1, 1), new Vector2(-124, -32), new Vector2(110, 36), ServiceUi.Calm.WithAlpha(0.8f), () =>
+        {
+            if (AdManager.instance.Exists()) AdManager.instance!.GoToPush();
+        }, 14);
         tray.Empty = ServiceUi.Label("Empty", lt, "Nothing yet. Word from the hunting grounds arrives here while you are away.", 18,
             new Vector2(0.5f, 1), new Vector2(0, -64 - RowHeight / 2), new Vector2(Width - 48, RowHeight - 10), color: ServiceUi.Pale.WithAlpha(0.8f));
 

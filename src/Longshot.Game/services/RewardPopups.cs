@@ -9,14 +9,14 @@ using static Longshot.Game.Scenes.Level.HudStyle;
 namespace Longshot.Game.Services;
 
 /// <summary>
-/// Builds the reward popups on one persistent canvas above the menu and the level pages (below a video
+/// Builds the reward popups on one persistent canvas above the menu, the level pages and the loading screen (below an ad
 /// on screen), so each exists wherever its opener runs: the welcome gift, rate, share, coins-added, the
 /// menu's house ad and the more-games tiles. Panels stay inside the 1280×720 reference area, which the
 /// canvas always fits into the window, so they fit every window shape the menu does.
 /// </summary>
 public static class RewardPopups
 {
-    public const int SortOrder = 900;
+    public const int SortOrder = 950;
     public const string CanvasName = "RewardPopups";
 
     /// <summary>Puts the configuration reader and the reward router on the hub's object, and the popups beside it, once.</summary>
@@ -40,6 +40,8 @@ public static class RewardPopups
         BuildRate(root);
         BuildShare(root);
         BuildCoinsAdded(root);
+        var dev = Environment.GetEnvironmentVariable(PopupOpener.Variable);
+        if (!string.IsNullOrEmpty(dev)) canvas.GameObject.AddComponent<PopupOpener>().Popup = dev;
         return canvas;
     }
 
@@ -58,7 +60,7 @@ public static class RewardPopups
 
     private static Image PopUpPanel(Transform parent, Vector2 size, Color? rim = null)
     {
-        var panel = Panel("PopUp", parent, V(0.5f, 0.5f), Vector2.Zero, size, InkSolid);
+        var panel = Panel("PopUp", parent, V(0.5f, 0.5f), Vector2.Zero, size, InkSolid.WithAlpha(1f));
         // A short bar of the popup's colour under its title.
         var bar = UiFactory.CreateImage("TitleBar", panel.Transform, Sprites.RoundedRect, V(0.5f, 1), V(0, -84), V(120, 5), (rim ?? Accent).WithAlpha(0.8f));
         bar.RaycastTarget = false;
@@ -125,7 +127,7 @@ public static class RewardPopups
         for (var i = 0; i < 5; i++)
         {
             var n = i + 1;
-            var star = UiFactory.CreateButton("Star" + n, p, Sprites.Star, null, V(0.5f, 1), V((i - 2) * 84, -190), V(72, 72), new Color(1, 1, 1, 0.16f));
+            var star = UiFactory.CreateButton("Star" + n, p, Sprites.Star, null, V(0.5f, 1), V((i - 2) * 84, -200), V(72, 72), new Color(1, 1, 1, 0.16f));
             var fill = UiFactory.CreateImage("Fill", star.Transform, Sprites.Star, size: V(72, 72), color: Accent);
             fill.RaycastTarget = false;
             fills[i] = fill.GameObject;
@@ -137,10 +139,7 @@ public static class RewardPopups
         rate.Shortcut = Key.Enter;
         var thanks = PageButton("ThankYouBtn", p, "THANK YOU", V(0, 74), V(280, 64), new Color(0.78f, 0.82f, 0.88f), out _);
         thanks.Shortcut = Key.Enter;
-        var later = UiFactory.CreateButton("Later", p, Sprites.RoundedRect, null, V(1, 1), V(-60, -26), V(96, 32), new Color(1, 1, 1, 0.10f));
-        Label("Label", later.Transform, "LATER", CaptionSize, TextAnchor.MiddleCenter, V(0.5f, 0.5f), Vector2.Zero, V(96, 30), Muted, bold: true).Shadow = false;
-        later.Shortcut = Key.Escape;
-        Hint(p, "1 – 5  stars     ENTER  confirm     ESC  later");
+        Hint(p, "1 – 5  stars     ENTER  confirm     ESC  close");
         var page = holder.AddComponent<RatePage>(r =>
         {
             r.Root = shown.GameObject;
@@ -157,7 +156,8 @@ public static class RewardPopups
         }
         rate.OnClick.AddListener(page.RateClick);
         thanks.OnClick.AddListener(page.ThankYouClick);
-        later.OnClick.AddListener(page.Close);
+        // Not every player wants to rate now; the cross lets them go without counting as rated.
+        CloseCross(p, page.Close);
     }
 
     private static void BuildShare(Transform root)

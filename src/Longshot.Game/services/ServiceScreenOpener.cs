@@ -4,7 +4,8 @@ namespace Longshot.Game.Services;
 
 /// <summary>
 /// A developer's aid: LONGSHOT_SERVICE_SCREEN opens one of the service screens a moment after the
-/// menu appears ("exit", "moregames", "exitpage", "share", "toast", "tray"), to look at it without playing up to it.
+/// menu appears ("exit", "moregames", "exitpage", "share", "toast", "tray",
+/// "achievements", "leaderboard", "signin"), to look at it without playing up to it.
 /// </summary>
 public class ServiceScreenOpener : Component
 {
@@ -27,6 +28,9 @@ public class ServiceScreenOpener : Component
             case "exitpage": WebViewController.instance?.BackPressedAction(); break;
             case "share": hub?.ShareIT(); break;
             case "toast": hub?.ShowToast("Thank you for Sharing!"); break;
+            case "achievements": hub?.ShowAchievements(); break;
+            case "leaderboard": hub?.ShowLeaderBoards(); break;
+            case "signin": PlayServicesController.instance?.SignIn(); break;
             case "tray":
                 if (GameObject.FindObjectsOfType<NotificationTray>().FirstOrDefault() is { } tray) tray.Toggle();
                 break;

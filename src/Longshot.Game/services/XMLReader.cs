@@ -280,7 +280,7 @@ public class XMLReader : Component
         if (!r.Text(game, "exitLink", out var exit)) return Stopped(r);
         hub.ExitLink = exit;
 
-        hub.SendMessage("LoadDummyUrls");
+        if (WebViewController.instance.Exists()) WebViewController.instance!.LoadDummyUrls();
         if (hub.MenuAdImgLink.Length > 0) StartRoutine(nameof(LoadMenuAd));
         InitNotifications();
         return true;
@@ -324,6 +324,12 @@ public class XMLReader : Component
         var parts = joined.Split('_');
         OneSignalAppID = parts[0];
         GoogleProjectID = parts.Length > 1 ? parts[1] : "";
+        // The later writer wins; once the service has started, new ids wait for the next run.
+        if (NotificationController.instance.Exists() && InitialisedNotificationIds is null)
+        {
+            NotificationController.instance!.OneSignalAppID = OneSignalAppID;
+            NotificationController.instance.GoogleProjectID = GoogleProjectID;
+        }
     }
 
     private void InitNotifications()
@@ -331,7 +337,7 @@ public class XMLReader : Component
         if (InitialisedNotificationIds is not null) return;
         InitialisedNotificationIds = (OneSignalAppID, GoogleProjectID);
         NotificationsInitialised?.Invoke(OneSignalAppID, GoogleProjectID);
-        if (AdManager.instance.Exists()) AdManager.instance.SendMessage("initOneSignalLocally");
+        if (NotificationController.instance.Exists()) NotificationController.instance!.initOneSignalLocally();
     }
 
     private static string I(int n) => n.ToString(CultureInfo.InvariantCulture);

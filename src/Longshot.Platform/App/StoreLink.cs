@@ -8,7 +8,7 @@ public static class StoreLink
 {
     public const string MarketPrefix = "market://details?id=";
 
-    /// <summary>The store's web page; the one place its host is named.</summary>
+    /// <summary>The store's web page as built in; the setting "storeWebPageUrl" may name the game's own store page instead.</summary>
     public const string WebDetailsPrefix = "https://play.google.com/store/apps/details?id=";
 
     public const int MaxPackageIdLength = 255;
@@ -16,7 +16,7 @@ public static class StoreLink
     public static bool IsMarketLink(string? url) => url is not null && url.StartsWith("market:", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>
-    /// The web page for a market link; false (and an error) when the link is not exactly
+    /// The web page for a market link (the store page setting followed by the package id); false (and an error) when the link is not exactly
     /// "market://details?id=" and a package id.
     /// </summary>
     public static bool TryMapMarketLink(string? url, out string? web, out string? error)
@@ -33,7 +33,7 @@ public static class StoreLink
             error = "not a valid package id";
             return false;
         }
-        web = WebDetailsPrefix + id;
+        web = Storage.Settings.Current.GetString(Storage.SettingsCatalog.StoreWebPageUrl) + id;
         error = null;
         return true;
     }

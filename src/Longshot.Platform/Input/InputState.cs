@@ -13,6 +13,9 @@ public sealed class InputState
     private readonly List<Touch> touches = new();
     private readonly Dictionary<string, float> axisValues = new(StringComparer.Ordinal);
     private MouseButton prevButtons;
+    // Taps that came while the same button or key was still shown held from an earlier tap: shown next.
+    private MouseButton carriedTaps;
+    private readonly HashSet<Key> carriedKeys = new();
     private int? keptFinger;
     private readonly HashSet<int> ignoredFingers = new();
     private bool polled;
@@ -141,13 +144,25 @@ public sealed class InputState
         foreach (var k in keys) prevKeys.Add(k);
         keys.Clear();
         foreach (var k in raw.KeysHeld) keys.Add(k);
+        // A key pressed and let go between two frames is shown held for this one frame, so it is a press.
+        foreach (var k in carriedKeys) raw.KeysTapped.Add(k);
+        carriedKeys.Clear();
+        foreach (var k in raw.KeysTapped)
+        {
+            if (keys.Contains(k)) continue;
+            if (prevKeys.Contains(k)) carriedKeys.Add(k);
+            else keys.Add(k);
+        }
 
         var oldMouse = MousePosition;
         MousePosition = raw.MousePosition;
         // The first frame has nothing to move from: no jump from the origin.
-        MouseDelta = polled ? MousePosition - oldMouse : Vector2.Zero;
+        MouseDelta = polled && !raw.MouseJumped ? MousePosition - oldMouse : Vector2.Zero;
         polled = true;
-        MouseButtons = raw.MouseButtons;
+        // Likewise a click quicker than a frame: down this frame, up the next, where the UI sees a click.
+        var tapped = (raw.MouseButtonsTapped | carriedTaps) & ~raw.MouseButtons;
+        carriedTaps = tapped & prevButtons;
+        MouseButtons = raw.MouseButtons | (tapped & ~prevButtons);
         MouseButtonsPressed = MouseButtons & ~prevButtons;
         MouseButtonsReleased = prevButtons & ~MouseButtons;
         prevButtons = MouseButtons;

@@ -11,17 +11,29 @@ public sealed class RawInputFrame
     public float Wheel { get; set; }
     public HashSet<Key> KeysHeld { get; } = new();
 
+    /// <summary>Buttons pressed and released again since the last frame: too quick to be seen held, still a click.</summary>
+    public MouseButton MouseButtonsTapped { get; set; }
+
+    /// <summary>Keys pressed and released again since the last frame.</summary>
+    public HashSet<Key> KeysTapped { get; } = new();
+
     /// <summary>Real or scripted fingers, by id and position. When empty the left mouse button acts as finger 0.</summary>
     public Dictionary<int, Vector2> Fingers { get; } = new();
 
     public bool HasMouse { get; set; }
 
+    /// <summary>The pointer was moved by the system (captured or let go), not by the hand: no movement this frame.</summary>
+    public bool MouseJumped { get; set; }
+
     public void Clear()
     {
         MouseButtons = MouseButton.None;
+        MouseButtonsTapped = MouseButton.None;
         Wheel = 0;
         KeysHeld.Clear();
+        KeysTapped.Clear();
         Fingers.Clear();
         HasMouse = false;
+        MouseJumped = false;
     }
 }

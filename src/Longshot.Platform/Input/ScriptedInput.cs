@@ -14,6 +14,8 @@ public sealed class ScriptedInput : IInputSource
     private MouseButton buttons;
     private float wheel;
     private int nextScriptFinger = 100;
+    private MouseButton quickButtons;
+    private readonly HashSet<Key> quickKeys = new();
 
     public Vector2 MousePosition { get; set; } = new(640, 360);
 
@@ -113,6 +115,16 @@ public sealed class ScriptedInput : IInputSource
         steps.Enqueue(s => s.buttons &= ~button);
     }
 
+    /// <summary>A mouse click so quick that the button was down and up again between two frames.</summary>
+    public void QuickClick(MouseButton button, Vector2 at) => steps.Enqueue(s =>
+    {
+        s.MousePosition = at;
+        s.quickButtons |= button;
+    });
+
+    /// <summary>A key pressed and released between two frames.</summary>
+    public void QuickTap(Key key) => steps.Enqueue(s => s.quickKeys.Add(key));
+
     /// <summary>Runs an arbitrary change on a coming frame, after those already queued.</summary>
     public void Then(Action<ScriptedInput> step) => steps.Enqueue(step);
 
@@ -133,6 +145,10 @@ public sealed class ScriptedInput : IInputSource
         foreach (var k in held) frame.KeysHeld.Add(k);
         foreach (var (id, p) in fingers) frame.Fingers[id] = p;
         frame.MouseButtons |= buttons;
+        frame.MouseButtonsTapped |= quickButtons;
+        quickButtons = MouseButton.None;
+        foreach (var k in quickKeys) frame.KeysTapped.Add(k);
+        quickKeys.Clear();
         frame.Wheel += wheel;
         wheel = 0;
         if (!frame.HasMouse) frame.MousePosition = MousePosition;

@@ -252,7 +252,9 @@ public sealed class MeshBuilder
     /// Ground from a grid of heights, heights[x, z], one sample every <paramref name="cellSize"/>, its
     /// corner at the origin. Each triangle is coloured by <paramref name="colorOf"/>(centre, normal).
     /// </summary>
-    public static Mesh Terrain(float[,] heights, float cellSize, Func<Vector3, Vector3, Color> colorOf)
+    /// <param name="firstCellX">The grid's first cell in the whole field, when the grid is one tile of it:
+    /// the diagonals alternate by the field's cell numbers, so neighbouring tiles meet without a seam.</param>
+    public static Mesh Terrain(float[,] heights, float cellSize, Func<Vector3, Vector3, Color> colorOf, int firstCellX = 0, int firstCellZ = 0)
     {
         var (nx, nz) = CheckGrid(heights, cellSize);
         var b = new MeshBuilder();
@@ -268,7 +270,7 @@ public sealed class MeshBuilder
                 var p01 = P(x, z + 1);
                 var p11 = P(x + 1, z + 1);
                 // Alternate the diagonal so long slopes do not show one-way stripes.
-                if (((x + z) & 1) == 0)
+                if (((x + z + firstCellX + firstCellZ) & 1) == 0)
                 {
                     Tri(b, p00, p01, p11, Uv(x, z), Uv(x, z + 1), Uv(x + 1, z + 1), colorOf);
                     Tri(b, p00, p11, p10, Uv(x, z), Uv(x + 1, z + 1), Uv(x + 1, z), colorOf);

@@ -16,6 +16,9 @@ public interface IGamesService
 
     void ReportScore(long score, string leaderboardId, Action<bool> callback);
 
+    /// <summary>A score with a tag saying what it was made in (a level); services without tags keep the score alone.</summary>
+    void ReportScore(long score, string leaderboardId, string tag, Action<bool> callback) => ReportScore(score, leaderboardId, callback);
+
     /// <summary>The leaderboard the leaderboard screen opens on.</summary>
     void SetDefaultLeaderboard(string leaderboardId);
 

@@ -29,7 +29,7 @@ public sealed class SdkServices : EngineSystem
 
     public IGamesService Games
     {
-        get => games ??= new ImmediateGamesService();
+        get => games ??= Runtime.Options.Headless ? new ImmediateGamesService() : new LocalGamesService(Runtime.Prefs);
         set => games = value;
     }
 

@@ -56,8 +56,8 @@ public sealed class KeyShortcut : Component
     }
 
     /// <summary>
-    /// A key presses only what a tap would reach: a popup laid over the control (on a higher canvas,
-    /// with a shade that takes touches) also takes its keys.
+    /// A key presses only what a tap would reach: whatever lies over the control's centre and takes
+    /// touches (a popup's shade, a page laid over it) takes its keys too.
     /// </summary>
     private bool NotCovered()
     {
@@ -66,18 +66,7 @@ public sealed class KeyShortcut : Component
         if (top is null) return true;
         for (var t = top.Transform; t is not null; t = t.Parent)
             if (t == Transform) return true;
-        // Something under the control's centre that is not its own part: only a higher canvas covers it.
-        var mine = GameObject.GetComponentInParent<Canvas>();
-        var theirs = top.GetComponentInParent<Canvas>();
-        return mine is null || theirs is null || ReferenceEquals(RootOf(mine), RootOf(theirs));
-    }
-
-    private static Canvas RootOf(Canvas c)
-    {
-        var root = c;
-        for (var t = c.Transform.Parent; t is not null; t = t.Parent)
-            if (t.GameObject.GetComponent<Canvas>() is { } above) root = above;
-        return root;
+        return false;
     }
 
     /// <summary>Whether the key is holding the control down now.</summary>

@@ -32,6 +32,40 @@ public class BotDecisionTests
         return (new AutoplayBot(input, view), input);
     }
 
+    /// <summary>
+    /// The time a run reports as played is the time the level clock ran: a clock standing (mission
+    /// page, pause, bullet camera) adds nothing and a continue's fresh minute takes nothing off.
+    /// </summary>
+    [Fact]
+    public void Played_time_counts_only_the_running_clock()
+    {
+        var view = new FakeView { TargetPageShown = true, TimeLeft = 85 };
+        var (bot, _) = Bot(view);
+        // Under the mission page the clock stands for two seconds.
+        for (var i = 0; i < 120; i++) bot.Tick(1 / 60f);
+        view.TargetPageShown = false;
+        for (var i = 0; i < 60; i++)
+        {
+            view.TimeLeft -= 1 / 60f;
+            bot.Tick(1 / 60f);
+        }
+        // The rest of the clock runs out, a continue puts a minute on it, and the bullet camera holds it still.
+        view.TimeLeft = 0;
+        bot.Tick(1 / 60f);
+        view.TimeLeft = 60;
+        bot.Tick(1 / 60f);
+        view.TimeLeft = 59.5f;
+        bot.Tick(1 / 60f);
+        for (var i = 0; i < 180; i++) bot.Tick(1 / 60f);
+        view.CompleteShown = true;
+        bot.Tick(1 / 60f);
+
+        var result = AutoplayResult.Of(2, bot, "cap");
+        Assert.Equal(1f + 84f + 0.5f, result.Seconds, 2);
+        Assert.True(bot.Time > 6f);
+        Assert.StartsWith("level 2: complete (played 85.5 s, left 59.5 s", result.Line);
+    }
+
     public static TheoryData<string, string?, bool, bool, string> Endings => new()
     {
         // case, banner seen before the fail set, protected character, a vehicle at its road's end, reported

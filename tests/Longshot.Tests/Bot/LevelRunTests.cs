@@ -50,10 +50,11 @@ public class LevelRunTests
     [InlineData(5, "failed (target)")]
     [InlineData(7, "failed (target)")]
     [InlineData(8, "failed (target)")]
-    // Dinosaurs and lions charge but deal no damage themselves: an idle player runs out of time.
+    // Dinosaurs charge but deal no damage themselves: an idle player runs out of time.
     [InlineData(9, "failed (time)")]
     [InlineData(11, "failed (target)")]
-    [InlineData(14, "failed (time)")]
+    // The lions never bite and stay calm without a shot; the level's zombies reach the tower.
+    [InlineData(14, "failed (health)")]
     public void A_level_nobody_plays_is_lost_for_the_reason_it_shows(int level, string expected)
     {
         using var rt = Runtime.CreateHeadless();

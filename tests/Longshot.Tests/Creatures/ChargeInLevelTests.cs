@@ -60,13 +60,19 @@ public class ChargeInLevelTests
         // The zombies of the level hunt the player too; without them only the lions could hurt.
         foreach (var z in GameObject.FindObjectsOfType<ZombieController>()) z.DestroyMe();
         var lions = GameObject.FindObjectsOfType<AnimController>().Where(a => a.GetComponent<CreatureModel>()!.Kind == "lion").ToList();
-        Assert.Equal(3, lions.Count);
+        Assert.Equal(4, lions.Count);
         Assert.All(lions, l => Assert.True(l.isAttackMode));
+        // One rests in the grass before the camp; the rest of the pride walks its rounds farther out.
+        var resting = Assert.Single(lions, l => l.Waypoints.Count == 0);
+        var pride = lions.Where(l => l != resting).ToList();
+        rt.Advance(2f);
+        Assert.All(pride, l => Assert.Equal(AnimController.Animstate.Walk, l.AnimCurrentState));
+        Assert.Equal(AnimController.Animstate.Idle, resting.AnimCurrentState);
 
-        // The first shot anywhere turns the pride on the stand.
-        lions[0].CheckHealth(10f, false);
+        // The first shot, on the resting one, turns the whole pride on the stand.
+        resting.CheckHealth(10f, false);
         rt.Step(2);
-        foreach (var lion in lions)
+        foreach (var lion in pride)
         {
             Assert.Equal(AnimController.Animstate.Run, lion.AnimCurrentState);
             // The walkable spot nearest the player: the foot of the tower they stand on.
@@ -74,13 +80,15 @@ public class ChargeInLevelTests
             Assert.Equal(lion.RunSpeed, lion._Agent.Speed);
             Assert.True(lion.Roared);
         }
-        var start = lions.Select(l => Flat(l.Transform.Position, player.Transform.Position)).ToList();
+        var start = pride.Select(l => Flat(l.Transform.Position, player.Transform.Position)).ToList();
         rt.Advance(4f);
-        for (var i = 0; i < lions.Count; i++)
+        for (var i = 0; i < pride.Count; i++)
         {
-            var now = Flat(lions[i].Transform.Position, player.Transform.Position);
+            var now = Flat(pride[i].Transform.Position, player.Transform.Position);
             Assert.True(now < start[i] - 20f, $"lion {i} from {start[i]:0} m to {now:0} m in 4 s");
         }
+        // The wounded one got over its flinch and charges too.
+        Assert.Equal(AnimController.Animstate.Run, resting.AnimCurrentState);
         rt.Advance(30f);
         Assert.All(lions, l => Assert.Equal(AnimController.Animstate.Run, l.AnimCurrentState));
         Assert.Equal(100f, player.hitpoints);

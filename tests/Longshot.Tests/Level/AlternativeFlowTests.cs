@@ -184,8 +184,8 @@ public class AlternativeFlowTests
     }
 
     [Theory]
-    [InlineData(4, 0, 65f)]
-    [InlineData(15, 0, 125f)]
+    [InlineData(4, 0, 68f)]
+    [InlineData(15, 0, 140f)]
     [InlineData(4, 45, 45f)]
     public void WithNoBudgetSetTheGameTimeIsTheLevelsTimeLimit(int level, int budget, float seconds)
     {

@@ -69,6 +69,55 @@ public class HudLayoutTests
         Assert.All(bars, b => Assert.False(b.Enabled));
     }
 
+    [Theory]
+    [InlineData(720, 1680)]
+    [InlineData(720, 1280)]
+    [InlineData(1000, 1000)]
+    [InlineData(1280, 720)]
+    [InlineData(2520, 1080)]
+    public void ThePagesShowWholeAndAtFullSizeAtEveryShape(int width, int height)
+    {
+        using var rt = Runtime.CreateHeadless(new RuntimeOptions { ScreenWidth = width, ScreenHeight = height });
+        var rig = LevelRig.Load(rt, new LevelRig.Options { Heart = 1 });
+        var h = rig.Hud;
+        var canvas = h.PageCanvas;
+        // A tall window is not given a page shrunk to fit a 1280-unit width.
+        Assert.True(canvas.Size.X <= 1280.5f || canvas.Size.Y <= 720.5f, $"pages at {width}x{height} are {canvas.Size} units");
+        Assert.True(canvas.Size.X >= 719.5f && canvas.Size.Y >= 719.5f, $"pages at {width}x{height} are {canvas.Size} units");
+        foreach (var page in new[] { h.Levelcompleteset, h.Levelfailset, h.Pauseset, h.Resumepageset })
+        {
+            page.SetActive(true);
+            rt.Step();
+            foreach (var img in page.GetComponentsInChildren<Image>(false))
+            {
+                var r = RectTransform.Of(img.GameObject).GetScreenRect();
+                if (r.Width >= width - 1 && r.Height >= height - 1) continue; // a full-window shade
+                Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.X + r.Width <= width + 0.5f && r.Y + r.Height <= height + 0.5f,
+                    $"{page.Name}/{img.GameObject.Name} {r} is off a {width}x{height} window");
+            }
+            page.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void TheCompletePagesPayInTagSitsBesideTheCoinBoxInsideThePage()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var rig = LevelRig.Load(rt, new LevelRig.Options { Heart = 1 });
+        var h = rig.Hud;
+        h.Levelcompleteset.SetActive(true);
+        var wallet = h.CompleteWallet;
+        var badge = wallet.Transform.Find("EarnedBadge")!.GameObject;
+        badge.SetActive(true);
+        rt.Step();
+        var pill = RectTransform.Of(wallet.GameObject).GetScreenRect();
+        var tag = RectTransform.Of(badge).GetScreenRect();
+        Assert.False(Overlap(pill, tag), $"the +N tag {tag} lies over the coin box {pill}");
+        Assert.InRange(tag.Y + tag.Height / 2, pill.Y, pill.Y + pill.Height);
+        var panel = RectTransform.Of(h.Levelcompleteset).GetScreenRect();
+        Assert.True(tag.X >= panel.X && tag.X + tag.Width <= panel.X + panel.Width, $"the +N tag {tag} runs off the page {panel}");
+    }
+
     private static bool Overlap(UiRect a, UiRect b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 }

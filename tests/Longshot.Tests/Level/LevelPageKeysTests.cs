@@ -151,7 +151,10 @@ public class PauseAndVideoTests
     private static LevelRig Level(Runtime rt)
     {
         AdManager.Ensure();
-        return LevelRig.Load(rt, new LevelRig.Options { Hub = false, Protect = true, Time = 60 });
+        var rig = LevelRig.Load(rt, new LevelRig.Options { Hub = false, Protect = true, Time = 60 });
+        // The ad networks take a moment to load their first videos.
+        rt.Advance(1.5f);
+        return rig;
     }
 
     private static void WatchToTheEndAndClose(Runtime rt)
@@ -207,7 +210,15 @@ public class PauseAndVideoTests
 
         rig.Click(rig.Hud.FreeCoins);
         Assert.Equal(LevelPage.Video, rig.Ui.TopPage);
+        // The pause page's arrows wait under the video.
+        var sensitivity = Checkslidervalue.Sensitivityvalue;
+        rt.Input.Tap(Key.Right);
+        rt.Step(2);
+        Assert.Equal(sensitivity, Checkslidervalue.Sensitivityvalue);
         WatchToTheEndAndClose(rt);
+        rt.Input.Tap(Key.Right);
+        rt.Step(2);
+        Assert.Equal(sensitivity + 1, Checkslidervalue.Sensitivityvalue);
 
         Assert.Equal(1000, StoreManager.GET_COINS());
         Assert.Equal(LevelPage.Pause, rig.Ui.TopPage);

@@ -64,11 +64,11 @@ public class LevelsContentTests
     public void TheLevelsFollowThePlan()
     {
         var levels = LevelsFile.Load().Levels;
-        Assert.Equal(new[] { 70, 85, 115, 65, 85, 80, 145, 65, 35, 90, 70, 130, 100, 35, 125 }, levels.Select(l => l.Time));
-        Assert.Equal(new[] { 3, 5, 6, 3, 8, 8, 10, 7, 4, 12, 12, 14, 14, 3, 16 }, levels.Select(l => l.Targets.Kills));
+        Assert.Equal(new[] { 40, 55, 85, 68, 80, 80, 145, 65, 30, 90, 70, 140, 100, 30, 140 }, levels.Select(l => l.Time));
+        Assert.Equal(new[] { 3, 5, 6, 3, 8, 8, 10, 7, 4, 12, 12, 14, 14, 4, 16 }, levels.Select(l => l.Targets.Kills));
         Assert.Equal(1, levels[3].Targets.Heart);
         Assert.Equal(1, levels[7].Targets.Lungs);
-        Assert.Equal(2, levels[13].Targets.Brain);
+        Assert.Equal(1, levels[13].Targets.Brain);
         Assert.All(levels[8].Creatures, c => Assert.Contains(c.Kind, LevelsFile.DinosaurKinds));
         Assert.True(levels[9].Night);
         Assert.True(levels[0].Tutorial);

@@ -114,4 +114,45 @@ public class LevelSelectionTests
         Assert.Equal("Menu", rt.Scenes.ActiveScene.Name);
         Assert.Equal(2, Prefs.GetInt("LEVELSUNLOCK", 0));
     }
+
+    [Fact]
+    public void ALockedCardShakesAndSaysWhichLevelOpensItByMouseOrByEnter()
+    {
+        using var rt = Runtime.CreateHeadless();
+        Prefs.SetInt("LEVELSUNLOCK", 2);
+        var m = MenuFixture.Load(rt);
+        m.ShowLevelSelectionPage();
+        rt.Step(2);
+        var page = m._levelselectionpage!;
+        var card = Card(page, 4);
+        var home = RectTransform.Of(card).AnchoredPosition.X;
+
+        MenuFixture.Tap(rt, card);
+        Assert.Equal("Beat level 3 to unlock level 4", MenuNotice.Obj!.Shown);
+        var moved = 0f;
+        for (var i = 0; i < 10; i++)
+        {
+            rt.Step();
+            moved = MathF.Max(moved, MathF.Abs(RectTransform.Of(card).AnchoredPosition.X - home));
+        }
+        Assert.True(moved > 4f, $"the card moved at most {moved}");
+        rt.Advance(Shake.Seconds + 0.1f);
+        Assert.Equal(home, RectTransform.Of(card).AnchoredPosition.X, 2);
+        rt.Advance(MenuNotice.Seconds);
+        Assert.Equal("", MenuNotice.Obj.Shown);
+
+        // Enter on a locked card ringed by the keys says the same.
+        rt.Input.Tap(Longshot.Platform.Input.Key.Right);
+        rt.Step(2);
+        Assert.Equal("Level3", MenuKeyboard.Obj!.Focused!.GameObject.Name);
+        rt.Input.Tap(Longshot.Platform.Input.Key.Enter);
+        rt.Step(2);
+        Assert.Equal("Beat level 2 to unlock level 3", MenuNotice.Obj.Shown);
+        Assert.True(card.Transform.Parent!.GetChild(2).GameObject.GetComponent<Shake>()!.IsShaking);
+
+        // An open level neither shakes nor talks.
+        MenuNotice.Obj.Hide();
+        MenuFixture.Tap(rt, Card(page, 2));
+        Assert.Equal("", MenuNotice.Obj.Shown);
+    }
 }

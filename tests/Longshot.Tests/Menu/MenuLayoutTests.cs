@@ -111,6 +111,33 @@ public class MenuLayoutTests
         Assert.True(free < band.Height * 0.4f, $"the band at {w}x{h} is {free / band.Height:P0} empty");
     }
 
+    [Theory]
+    [MemberData(nameof(WindowsAndShapes))]
+    public void TheCardsInViewFollowOnAndTheScrollbarSaysHowManyOfThemShow(int w, int h)
+    {
+        using var rt = Window(w, h);
+        var m = MenuFixture.Load(rt);
+        m.ShowLevelSelectionPage();
+        rt.Step(2);
+        var page = m._levelselectionpage!.GameObject;
+        var view = Rect(MenuFixture.Find(page, "LevelScroll"));
+        var cards = page.GetComponent<LevelselectionPage>()!.LevelsParent!.Transform;
+        var shown = new List<int>();
+        for (var i = 0; i < cards.ChildCount; i++)
+        {
+            var r = Rect(cards.GetChild(i).GameObject);
+            if (r.XMin >= view.XMin - 0.5f && r.XMax <= view.XMax + 0.5f) shown.Add(i + 1);
+        }
+        Assert.NotEmpty(shown);
+        Assert.Equal(Enumerable.Range(shown[0], shown.Count), shown);
+        var bar = MenuFixture.Find(page, "HorizontalBar").GetComponent<Scrollbar>()!;
+        var rows = page.GetComponent<LevelStrip>()!.Rows;
+        // The handle is the share of the list in view: the whole columns, give or take a part-shown one.
+        var columns = (cards.ChildCount + rows - 1) / rows;
+        var whole = MathF.Ceiling(shown.Count / (float)rows);
+        Assert.InRange(bar.Size, whole / columns - 0.03f, (whole + 1) / columns + 0.03f);
+    }
+
     [Fact]
     public void AWiderWindowShowsMoreLevelsAtOnce()
     {

@@ -101,7 +101,63 @@ public class PageManagerTests
         // Without the service hub there is nobody to show more games.
         Assert.False(MenuFixture.Find(page, "MoreGamesButton").ActiveSelf);
         MenuFixture.Tap(rt, MenuFixture.Find(page, "QuitButton"));
+        // QUIT asks first.
+        Assert.False(rt.QuitRequested);
+        rt.Advance(1f); // the dialog's buttons pop in
+        MenuFixture.Tap(rt, MenuFixture.Find(m.GameObject, "YesBtn"));
         Assert.True(rt.QuitRequested);
+    }
+
+    [Fact]
+    public void TheQuitQuestionHoldsTheKeysAndStayOrEscapeCloseIt()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var m = MenuFixture.Load(rt);
+        var page = m._menupage!.GameObject;
+        var question = MenuFixture.Find(m.GameObject, "ExitInNoNet");
+        var keys = MenuKeyboard.Obj!;
+
+        MenuFixture.Tap(rt, MenuFixture.Find(page, "QuitButton"));
+        Assert.True(question.ActiveSelf);
+        Assert.Equal("NoBtn", keys.Focused!.GameObject.Name);
+        Assert.Equal(new[] { "NoBtn", "YesBtn" }, keys.Reachable().Select(b => b.GameObject.Name).OrderBy(n => n));
+        // The page behind is out of reach of the mouse too.
+        MenuFixture.Tap(rt, MenuFixture.Find(page, "SettingsButton"));
+        AssertOnly(m, m._menupage!);
+
+        Tap(rt, Key.Enter);
+        Assert.False(question.ActiveSelf);
+        Assert.False(rt.QuitRequested);
+
+        MenuFixture.Tap(rt, MenuFixture.Find(page, "QuitButton"));
+        Tap(rt, Key.Escape);
+        Assert.False(question.ActiveSelf);
+        AssertOnly(m, m._menupage!);
+        Assert.False(rt.QuitRequested);
+
+        MenuFixture.Tap(rt, MenuFixture.Find(page, "QuitButton"));
+        Tap(rt, Key.Left);
+        Tap(rt, Key.Enter);
+        Assert.True(rt.QuitRequested);
+    }
+
+    [Fact]
+    public void TheRingFollowsTheMouseOntoAButtonAndTheArrowsTakeItOn()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var m = MenuFixture.Load(rt);
+        var page = m._menupage!.GameObject;
+        var keys = MenuKeyboard.Obj!;
+        Assert.Equal("PlayButton", keys.Focused!.GameObject.Name);
+
+        rt.Input.MoveMouse(MenuFixture.Centre(MenuFixture.Find(page, "SettingsButton")), 3);
+        rt.Step(5);
+        Assert.Equal("SettingsButton", keys.Focused!.GameObject.Name);
+        // A resting pointer does not pull the ring back from where the keys took it.
+        Tap(rt, Key.Up);
+        Assert.Equal("WeaponsButton", keys.Focused!.GameObject.Name);
+        rt.Step(5);
+        Assert.Equal("WeaponsButton", keys.Focused!.GameObject.Name);
     }
 
     [Fact]
@@ -167,6 +223,42 @@ public class PageManagerTests
         Assert.True(MenuFixture.Find(m._settingpage!.GameObject, "MoreGamesButton").ActiveSelf);
         m.ShowMenuPage();
         Assert.True(MenuFixture.Find(m._menupage!.GameObject, "MoreGamesButton").ActiveSelf);
+    }
+
+    private sealed class NoBrowser : Longshot.Platform.App.IUrlLauncher
+    {
+        public int Tries;
+        public bool Open(string uri)
+        {
+            Tries++;
+            return false;
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void MoreGamesWithoutABrowserSaysSoOnEitherPage(bool fromSettings)
+    {
+        using var rt = Runtime.CreateHeadless();
+        var hubObject = new GameObject("AdManager");
+        hubObject.AddComponent<AdManager>();
+        EngineObject.DontDestroyOnLoad(hubObject);
+        var m = MenuFixture.Load(rt);
+        var browser = new NoBrowser();
+        Longshot.Platform.App.Application.UrlLauncher = browser;
+        if (fromSettings) m.ShowSettingPage();
+        rt.Step();
+        var page = fromSettings ? m._settingpage!.GameObject : m._menupage!.GameObject;
+        MenuFixture.Tap(rt, MenuFixture.Find(page, "MoreGamesButton"));
+        Assert.Equal(1, browser.Tries);
+        Assert.Equal(MenuNoticeTexts.NoBrowser, MenuNotice.Obj!.Shown);
+
+        // With a browser there is nothing to say.
+        MenuNotice.Obj.Hide();
+        Longshot.Platform.App.Application.UrlLauncher = new Longshot.Platform.App.RecordingUrlLauncher();
+        MenuFixture.Tap(rt, MenuFixture.Find(page, "MoreGamesButton"));
+        Assert.Equal("", MenuNotice.Obj.Shown);
     }
 
     [Fact]

@@ -137,7 +137,11 @@ public class SettingsOptionsTests
 
         // Off is silence whatever the volume; on comes back at the chosen volume, not at full.
         var sound = MenuFixture.Find(s.GameObject, "SoundButton");
+        Assert.True(volume.IsInteractable());
         MenuFixture.Tap(rt, sound);
+        // While the sound is off the slider is shown switched off and out of the keys' reach.
+        Assert.False(volume.IsInteractable());
+        Assert.DoesNotContain(volume, MenuKeyboard.Obj!.Reachable());
         Assert.Equal(0f, AudioListener.Volume);
         volume.Value = 0.7f;
         Assert.Equal(0f, AudioListener.Volume);

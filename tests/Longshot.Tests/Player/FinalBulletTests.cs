@@ -334,7 +334,7 @@ public class FinalBulletTests
         Assert.False(range.Ui.IsInvoking(nameof(UIcontrol.ShowLevelComplete)));
     }
 
-    public enum SkipInput { Click, Space, Enter, Escape }
+    public enum SkipInput { Click, Tap, Space, Enter, Escape }
 
     private static void Press(Runtime rt, SkipInput how)
     {
@@ -344,6 +344,11 @@ public class FinalBulletTests
                 rt.Input.PressMouse(MouseButton.Left);
                 rt.Step();
                 rt.Input.ReleaseMouse(MouseButton.Left);
+                break;
+            case SkipInput.Tap:
+                rt.Input.Hold(3, new Vector2(400, 300));
+                rt.Step();
+                rt.Input.Lift(3);
                 break;
             case SkipInput.Space: rt.Input.Tap(Key.Space); rt.Step(); break;
             case SkipInput.Enter: rt.Input.Tap(Key.Enter); rt.Step(); break;
@@ -358,6 +363,7 @@ public class FinalBulletTests
     /// </summary>
     [Theory]
     [InlineData(SkipInput.Click)]
+    [InlineData(SkipInput.Tap)]
     [InlineData(SkipInput.Space)]
     [InlineData(SkipInput.Enter)]
     [InlineData(SkipInput.Escape)]

@@ -120,6 +120,44 @@ public class MeshBuilderTests
         if (nx >= 6 && nz >= 6) Assert.True(far.TriangleCount < full.TriangleCount * 0.6f, $"{far.TriangleCount} far triangles for {full.TriangleCount}");
     }
 
+    [Theory]
+    [InlineData(13)]
+    [InlineData(6)]
+    public void Terrain_cut_into_tiles_keeps_the_whole_fields_triangles(int tileCells)
+    {
+        // An odd tile width restarted the alternating diagonals at every tile edge: a line down the ground.
+        var rng = new Random(7);
+        const int cells = 26;
+        const float cell = 4f;
+        var heights = new float[cells + 1, cells + 1];
+        for (var x = 0; x <= cells; x++)
+            for (var z = 0; z <= cells; z++) heights[x, z] = (float)rng.NextDouble() * 3f;
+        static HashSet<string> Triangles(Mesh m, Vector3 offset)
+        {
+            var set = new HashSet<string>();
+            for (var t = 0; t < m.Indices.Length; t += 3)
+            {
+                var p = Enumerable.Range(0, 3).Select(k => m.Positions[m.Indices[t + k]] + offset)
+                    .Select(v => $"{MathF.Round(v.X, 2)},{MathF.Round(v.Y, 3)},{MathF.Round(v.Z, 2)}").OrderBy(s => s, StringComparer.Ordinal);
+                set.Add(string.Join(" ", p));
+            }
+            return set;
+        }
+        var whole = Triangles(MeshBuilder.Terrain(heights, cell, Paint), Vector3.Zero);
+        var tiled = new HashSet<string>();
+        for (var tx = 0; tx < cells; tx += tileCells)
+            for (var tz = 0; tz < cells; tz += tileCells)
+            {
+                var nx = Math.Min(tileCells, cells - tx) + 1;
+                var nz = Math.Min(tileCells, cells - tz) + 1;
+                var h = new float[nx, nz];
+                for (var x = 0; x < nx; x++)
+                    for (var z = 0; z < nz; z++) h[x, z] = heights[tx + x, tz + z];
+                tiled.UnionWith(Triangles(MeshBuilder.Terrain(h, cell, (_, _) => Paint, tx, tz), new Vector3(tx * cell, 0, tz * cell)));
+            }
+        Assert.True(whole.SetEquals(tiled), $"{tiled.Except(whole).Count()} triangles of the tiles differ from the whole field's");
+    }
+
     [Fact]
     public void Terrain_follows_the_height_grid_faces_up_and_colours_each_face()
     {

@@ -174,6 +174,23 @@ public class AdControllerTests
         Assert.Equal([true], heard);
     }
 
+    [Theory]
+    [InlineData(Ready.Admob | Ready.VendorAds, false, null, "ironSource interstitial not ready")]
+    [InlineData(Ready.Admob | Ready.IronSource, false, "interstitial ironSource", null)]
+    [InlineData(Ready.Admob | Ready.VendorAds, true, null, "ironSource video not ready")]
+    [InlineData(Ready.IronSource, true, "video ironSource", null)]
+    public void TheTestersCheckAsksOneNetworkWithoutFallingBack(Ready ready, bool video, string? shown, string? toast)
+    {
+        var rig = Rig(ready);
+        using var rt = rig.Rt;
+        var check = rig.Manager.GameObject.AddComponent<AdsDisplayCheck>();
+        if (video) check.ShowRewarded(AdNetworkStyle.IronSource);
+        else check.ShowInterstitial(AdNetworkStyle.IronSource);
+        rt.Step(2);
+        Assert.Equal(shown is null ? [] : [shown], rig.Screens.Shown);
+        Assert.Equal(toast is null ? [] : [toast], AdRig.Toasts);
+    }
+
     /// <summary>A network that takes a video show and then never says another word (or only that it failed).</summary>
     private sealed class SilentNetwork(bool reportsShowFailed) : IAdNetwork
     {

@@ -148,6 +148,34 @@ public class AdPacingTests
         Assert.Single(rig.Screens.Shown);
     }
 
+    [Fact]
+    public void AnInterstitialWaitsForTheBulletCameraToFinishAndGivesUpAfterAFewSeconds()
+    {
+        var rig = AdRig.Create();
+        using var rt = rig.Rt;
+        rig.Manager.RunActions(PageType.InGame, 2, 0);
+        rt.Step(2);
+        Longshot.Game.Player.playercontroller.Finalbulletnow = true;
+        rig.Manager.RunActions(PageType.LC, 2, 0);
+        rt.Advance(rig.Manager.LcAdDelay + 2f);
+        Assert.Empty(rig.Screens.Shown);
+        Longshot.Game.Player.playercontroller.Finalbulletnow = false;
+        rt.Advance(0.6f);
+        Assert.Single(rig.Screens.Shown);
+
+        // Held back for good (the player left the level), it stops trying and keeps the interval open.
+        rig.Screens.Close();
+        rig.Manager.LastAdShownTime = -1000;
+        Longshot.Game.Player.playercontroller.Finalbulletnow = true;
+        rig.Manager.RunActions(PageType.LF, 2, 0);
+        rt.Advance(rig.Manager.LfAdDelay + AdManager.MaxHeldBackRetries * AdManager.HeldBackRetrySeconds + 1f);
+        Assert.False(rig.Manager.IsInvoking(nameof(AdManager.ShowAd)));
+        Assert.Equal(-1000, rig.Manager.LastAdShownTime);
+        Longshot.Game.Player.playercontroller.Finalbulletnow = false;
+        rt.Advance(2f);
+        Assert.Single(rig.Screens.Shown);
+    }
+
     [Theory]
     [InlineData(0, new int[0])]
     [InlineData(1500, new[] { 1500 })]

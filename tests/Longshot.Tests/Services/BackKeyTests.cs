@@ -61,6 +61,24 @@ public class BackKeyTests
         Assert.False(rig.Rt.QuitRequested);
     }
 
+    [Fact]
+    public void TheBackKeyClosesTheHouseAdOverTheMenuAndNothingElse()
+    {
+        using var rig = new Rig(online: false, exitLink: "");
+        RewardPopups.Attach(AdManager.instance!);
+        rig.Rt.Step();
+        MenuAdPage.instance!.showMenuAd();
+        rig.Rt.Advance(3f);
+
+        rig.Back();
+
+        Assert.False(MenuAdPage.instance.IsOpen);
+        Assert.False(rig.Exit.isNativeExtiOpened);
+        Assert.True(rig.Menu._menupage!.GameObject.ActiveSelf);
+        rig.Back();
+        Assert.True(rig.Exit.isNativeExtiOpened);
+    }
+
     [Theory]
     [InlineData(false, "https://longshot-game.example/exit")]
     [InlineData(true, "")]
@@ -91,6 +109,32 @@ public class BackKeyTests
         rig.Back();
         Assert.True(rig.Menu._menupage!.GameObject.ActiveSelf);
         Assert.False(rig.Exit.isNativeExtiOpened);
+    }
+
+    [Fact]
+    public void APageOverTheMenuKeepsTheMenusKeysAndTheBellsListTakesEscapeFirst()
+    {
+        using var rig = new Rig(online: false, exitLink: "");
+        AdManager.instance!.ShowMoreGames();
+        rig.Rt.Step();
+        rig.Rt.Input.Press(Key.Enter);
+        rig.Rt.Step();
+        rig.Rt.Input.Release(Key.Enter);
+        rig.Rt.Step();
+        // PLAY, ringed behind the page, was not pressed.
+        Assert.True(rig.Menu._menupage!.GameObject.ActiveSelf);
+        rig.Back();
+        Assert.Equal(WebPage.None, rig.View.Page);
+        Assert.True(Longshot.Game.Menu.MenuKeyboard.Obj!.Enabled);
+
+        var tray = GameObject.FindObjectsOfType<NotificationTray>().Single();
+        tray.Toggle();
+        rig.Rt.Step();
+        rig.Back();
+        Assert.False(tray.IsOpen);
+        Assert.False(rig.Exit.isNativeExtiOpened);
+        rig.Back();
+        Assert.True(rig.Exit.isNativeExtiOpened);
     }
 
     [Fact]

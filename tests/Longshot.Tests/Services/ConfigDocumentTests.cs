@@ -239,6 +239,24 @@ public class ConfigDocumentTests
     }
 
     [Fact]
+    public void ThePushServiceStartsWithTheIdsTheDocumentsGave()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var push = new Platform.Sdk.ImmediatePushService();
+        rt.GetSystem<Platform.Sdk.SdkServices>().Push = push;
+        var hub = Hub();
+        FrameworkServices.Attach(hub);
+        rt.Step();
+
+        ReadCommon(Common());
+        Assert.Null(push.AppId);
+        ReadCategory(Category());
+
+        Assert.Equal("common-app", push.AppId);
+        Assert.Equal(("common-app", "common-project"), (NotificationController.instance!.OneSignalAppID, NotificationController.instance.GoogleProjectID));
+    }
+
+    [Fact]
     public void ACategoryDocumentMissingARequiredAttributeStopsBeforeTheNotificationService()
     {
         using var rt = Runtime.CreateHeadless();

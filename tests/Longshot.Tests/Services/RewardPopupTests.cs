@@ -54,6 +54,25 @@ public class RewardPopupTests
     }
 
     [Fact]
+    public void TheGamesFirstBootStopsAtTheWelcomeGift()
+    {
+        using var rt = Runtime.CreateHeadless();
+        Longshot.Game.Scenes.GameScenes.RegisterAll(rt);
+        rt.LoadScene(Longshot.Game.Scenes.GameScenes.Boot);
+        rt.Advance(AdManager.MenuWaitSeconds + 2);
+        Assert.Equal(Longshot.Game.Scenes.GameScenes.Boot, rt.Scenes.ActiveScene.Name);
+        var gift = WelcomeGiftPage.instance!;
+        Assert.True(gift.IsOpen);
+
+        Tap(rt, gift.ClaimBtn!.GameObject);
+        rt.Advance(AdManager.MenuWaitSeconds + 1);
+
+        Assert.Equal("Menu", rt.Scenes.ActiveScene.Name);
+        Assert.Equal(AdManager.instance!.WelcomeGiftReward, StoreManager.GET_COINS());
+        Assert.False(gift.IsOpen);
+    }
+
+    [Fact]
     public void ThreeStarsThankWithoutCoinsOrStorePage()
     {
         using var rt = Runtime.CreateHeadless();
@@ -142,6 +161,25 @@ public class RewardPopupTests
     }
 
     [Fact]
+    public void TheStorePageIsTheOneTheSettingsName()
+    {
+        var dir = Directory.CreateTempSubdirectory("longshot-store").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, Settings.FileName), """{ "storeWebPageUrl": "https://longshot-game.example/store?game=" }""");
+            using var rt = Runtime.CreateHeadless();
+            Settings.Current = Settings.Load(dir);
+            var hub = Hub();
+            rt.Step();
+            hub.ShowRatePopUp();
+            RatePage.instance!.StarClick(4);
+            RatePage.instance.RateClick();
+            Assert.Equal("https://longshot-game.example/store?game=" + Application.Identifier, Links.Last);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
     public void StarsLitByAnEarlierTapStayLit()
     {
         using var rt = Runtime.CreateHeadless();
@@ -185,6 +223,22 @@ public class RewardPopupTests
         later.GameObject.AddComponent<RateBtnHandler>();
         rt.Step(2);
         Assert.False(later.Interactable);
+    }
+
+    [Fact]
+    public void TheSettingsPageOffersTheRatePopupUntilThePlayerHasRated()
+    {
+        using var rt = Runtime.CreateHeadless();
+        Hub();
+        var settings = Menu.MenuFixture.OpenSettings(rt);
+        var rate = Menu.MenuFixture.Find(settings.GameObject, "RateButton");
+
+        Menu.MenuFixture.Tap(rt, rate);
+        Assert.True(RatePage.instance!.IsOpen);
+        RatePage.instance.StarClick(2);
+        RatePage.instance.ThankYouClick();
+
+        Assert.False(rate.GetComponent<Button>()!.Interactable);
     }
 
     [Fact]

@@ -244,11 +244,19 @@ public sealed class LevelHud
         Label("Caption", Zoomslider.Transform, "ZOOM", 12, TextAnchor.MiddleCenter, V(0.5f, 0), V(0, -16), V(60, 18), Muted, bold: true);
     }
 
+    /// <summary>
+    /// The button's name and key under it, on a dark tab of its own: the rifle and the scenery pass
+    /// behind the lower right corner, and bare grey letters vanished against the dark gun.
+    /// </summary>
     private static void Caption(Image button, string text)
     {
         var size = button.RectTransform.SizeDelta;
-        var t = Label("Caption", button.Transform, text, 12, TextAnchor.MiddleCenter, V(0.5f, 0), V(0, -12), V(size.X + 40, 18), Muted, bold: true);
+        var tab = UiFactory.CreateImage("CaptionTab", button.Transform, Sprites.RoundedRect, V(0.5f, 0), V(0, -12), V(size.X, 20), new Color(0.03f, 0.04f, 0.05f, 0.72f));
+        tab.RaycastTarget = false;
+        var t = Label("Caption", button.Transform, text, 12, TextAnchor.MiddleCenter, V(0.5f, 0), V(0, -12), V(size.X + 40, 18), Paper, bold: true);
         t.RaycastTarget = false;
+        t.Shadow = false;
+        tab.GameObject.AddComponent<CaptionTab>().Words = t;
     }
 
     private void BuildJoystick(Transform c)
@@ -306,6 +314,8 @@ public sealed class LevelHud
     private void BuildPages()
     {
         PageCanvas = UiFactory.CreateCanvas("PAGES", 10);
+        // The pages are single panels that fit a narrow canvas: a tall window shows them at full size.
+        PageCanvas.PortraitReferenceResolution = new Vector2(720, 1280);
         var root = PageCanvas.Transform;
 
         Tutorialobj = BuildTutorial(root);
@@ -450,9 +460,11 @@ public sealed class LevelHud
         var level = Row(p, "Level score", 0, w, Sprites.Coin);
         level.Color = Accent;
         var total = Row(p, "Total score", 0, w, Sprites.Coin);
-        var wallet = WalletPill(p, V(0.5f, 0), V(0, 152), earned: true);
+        // Left of the middle by half the +N tag beside it, so the pair sits centred.
+        var wallet = WalletPill(p, V(0.5f, 0), V(-54, 152), earned: true);
         Next = PageButton("Next", p, "NEXT", V(0, 76), V(260, 64), Accent, out Nextbuttontext);
         Next.Shortcut = Key.Enter;
+        Services.FrameworkServices.BuildCompleteShare(p);
         KeyHint(p, "ENTER  next     ESC  home");
         // An organ row shows only in a level that asks for that organ, or when one was hit anyway.
         static Func<bool> Organ(Text value, Func<LevelTargetList, int> target) =>
@@ -542,10 +554,11 @@ public sealed class LevelHud
         Text? plus = null;
         if (earned)
         {
-            // A badge on the pill's corner: what this level paid in.
-            var badge = UiFactory.CreateImage("EarnedBadge", pill.Transform, Sprites.RoundedRect, V(1, 1), V(-8, 4), V(96, 26), Good);
+            // A badge beside the pill, clear of its number: what this level paid in.
+            var badge = UiFactory.CreateImage("EarnedBadge", pill.Transform, Sprites.RoundedRect, V(1, 0.5f), V(12, 0), V(96, 30), Good);
+            badge.RectTransform.Pivot = V(0, 0.5f);
             badge.RaycastTarget = false;
-            plus = Label("Earned", badge.Transform, "", CaptionSize, TextAnchor.MiddleCenter, V(0.5f, 0.5f), Vector2.Zero, V(96, 26), InkSolid, bold: true);
+            plus = Label("Earned", badge.Transform, "", CaptionSize, TextAnchor.MiddleCenter, V(0.5f, 0.5f), Vector2.Zero, V(96, 30), InkSolid, bold: true);
             plus.Shadow = false;
             badge.GameObject.SetActive(false);
         }

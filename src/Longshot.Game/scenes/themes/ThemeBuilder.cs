@@ -155,7 +155,7 @@ public static class ThemeBuilder
                 tile.Transform.SetParent(parent, false);
                 tile.Transform.LocalPosition = new Vector3(terrain.Origin.X, 0, terrain.Origin.Y) + offset;
                 var r = tile.AddComponent<MeshRenderer>();
-                r.Mesh = MeshBuilder.Terrain(h, terrain.CellSize, (local, n) => colour(local + offset, n));
+                r.Mesh = MeshBuilder.Terrain(h, terrain.CellSize, (local, n) => colour(local + offset, n), tx, tz);
                 r.FarMesh = MeshBuilder.TerrainFar(h, terrain.CellSize, (local, n) => colour(local + offset, n));
                 r.FarDistance = FarGround;
                 r.SharedMaterial = material;
