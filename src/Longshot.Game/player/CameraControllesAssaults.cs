@@ -54,6 +54,7 @@ public class CameraControllesAssaults : Component
 
     /// <summary>Mouse movement gathered over the frames since the last fixed step (desktop look).</summary>
     private Vector2 pendingMouse;
+    private Vector2 mouseTravel;
     private readonly List<RaycastResult> uiHits = new();
 
     [ResetStatics]
@@ -118,7 +119,9 @@ public class CameraControllesAssaults : Component
         var lesson = _Tutorialref!;
         foreach (var touch in Input.Touches)
             lesson.NoteDrag(touch, touch.Phase == TouchPhase.Began && StartsOnHudControl(touch.Position));
-        lesson.NoteMouseLook(mouseLook, Input.MousePosition);
+        // Counted from the movement the hand made: a captured pointer's jump to the middle is no look.
+        mouseTravel += Input.MouseDelta;
+        lesson.NoteMouseLook(mouseLook, mouseTravel);
     }
 
     protected override void FixedUpdate()
