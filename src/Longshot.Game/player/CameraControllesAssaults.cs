@@ -181,7 +181,7 @@ public class CameraControllesAssaults : Component
     private void ApplyMouseLook(Vector2 delta, float f, float s)
     {
         var settings = Settings.Current;
-        var scale = settings.GetFloat(SettingsCatalog.MouseSensitivity);
+        var scale = MouseScale();
         if (settings.GetBool(SettingsCatalog.InvertY)) delta.Y = -delta.Y;
         screenSize = Math.Max(Screen.Width, Screen.Height);
         var pct = delta / screenSize;
@@ -189,6 +189,10 @@ public class CameraControllesAssaults : Component
         rotationY += pct.Y * (f / 40f) * (1f / 1.5f) * s * scale;
         rotationY = Math.Clamp(rotationY, _minYAngle + f / 40f, _maxYAngle + f / 20f);
     }
+
+    /// <summary>The mouse's own sensitivity: the scoped one while the scope is up, else the hip one.</summary>
+    public static float MouseScale() =>
+        Settings.Current.GetFloat(UIcontrol.Enablezoom ? SettingsCatalog.ScopedSensitivity : SettingsCatalog.MouseSensitivity);
 
     private bool StartsOnHudControl(Vector2 point)
     {
