@@ -11,14 +11,6 @@ public sealed class RaylibInputSource : IInputSource
 {
     private static readonly (KeyboardKey From, Key To)[] KeyMap = BuildKeyMap();
 
-    private int settleFrames;
-
-    /// <summary>
-    /// The pointer is about to be captured or let go: the cursor jumps (to the middle, or back), and the
-    /// jump may arrive over the next frame or two. Those frames report no movement.
-    /// </summary>
-    public void PointerWarped() => settleFrames = 2;
-
     private readonly X11QuickClicks? quickClicks;
     private GameMouse lastButtons;
 
@@ -26,6 +18,13 @@ public sealed class RaylibInputSource : IInputSource
 
     /// <summary>With the X server's own record of clicks, for those quicker than a frame.</summary>
     internal RaylibInputSource(X11QuickClicks? quickClicks) => this.quickClicks = quickClicks;
+    private int settleFrames;
+
+    /// <summary>
+    /// The pointer is about to be captured or let go: the cursor jumps (to the middle, or back), and the
+    /// jump may arrive over the next frame or two. Those frames report no movement.
+    /// </summary>
+    public void PointerWarped() => settleFrames = 2;
 
     public void Poll(RawInputFrame frame)
     {

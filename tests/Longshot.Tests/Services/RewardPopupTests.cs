@@ -113,6 +113,13 @@ public class RewardPopupTests
         rt.Advance(1f);
         var rate = RatePage.instance!;
         Assert.Equal("Five stars, hunter?", rate.Desc!.Value);
+        // A document's text of any length shows cut to what the panel can hold.
+        hub.RateDesc = new string('w', 100_000);
+        rate.Open();
+        Assert.Equal(RewardPopup.MaxShownText, rate.Desc.Value.Length);
+        hub.RateDesc = "Five stars, hunter?";
+        rate.Open();
+        rt.Advance(1f);
 
         Tap(rt, Child(rate, "Star5"));
         Assert.All(rate.FillStars, s => Assert.True(s!.ActiveSelf));
@@ -223,6 +230,22 @@ public class RewardPopupTests
         later.GameObject.AddComponent<RateBtnHandler>();
         rt.Step(2);
         Assert.False(later.Interactable);
+    }
+
+    [Fact]
+    public void TheSettingsPageOffersTheRatePopupUntilThePlayerHasRated()
+    {
+        using var rt = Runtime.CreateHeadless();
+        Hub();
+        var settings = Menu.MenuFixture.OpenSettings(rt);
+        var rate = Menu.MenuFixture.Find(settings.GameObject, "RateButton");
+
+        Menu.MenuFixture.Tap(rt, rate);
+        Assert.True(RatePage.instance!.IsOpen);
+        RatePage.instance.StarClick(2);
+        RatePage.instance.ThankYouClick();
+
+        Assert.False(rate.GetComponent<Button>()!.Interactable);
     }
 
     [Fact]

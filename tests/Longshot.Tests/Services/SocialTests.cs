@@ -72,6 +72,21 @@ public class SocialTests
     }
 
     [Fact]
+    public void ShowingThePanelAgainMovesTheRotationOnOnce()
+    {
+        using var rt = Hub();
+        MenuFixture.Load(rt);
+        rt.Step();
+        Assert.Equal(0, SocialBtnsController.instance!.Shown);
+        AdManager.instance!.HideSocialBtns();
+        AdManager.instance.ShowSocialBtns();
+        Assert.Equal(1, SocialBtnsController.instance.Shown);
+        AdManager.instance.ShowSocialBtns();
+        Assert.Equal(2, SocialBtnsController.instance.Shown);
+        Assert.Equal(3, Prefs.GetInt(SocialBtnsController.ScocialBtnTypeKey));
+    }
+
+    [Fact]
     public void FbLikeWithoutRewardOnlyOpensAndMarks()
     {
         using var rt = Hub();
@@ -124,5 +139,28 @@ public class SocialTests
         AdManager.instance!.GoToPush();
         rt.Step(2);
         Assert.Equal(PushControllerScene.Name, rt.Scenes.ActiveScene.Name);
+    }
+}
+
+public class LevelCompleteShareTests
+{
+    [Fact]
+    public void TheShareButtonOnTheCompletePageSharesTheLinkAndPaysTwoSecondsLater()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var hub = AdManager.Ensure();
+        RewardPopups.Attach(hub);
+        FrameworkServices.Attach(hub);
+        var rig = Longshot.Tests.Level.LevelRig.Load(rt, new Longshot.Tests.Level.LevelRig.Options { Hub = false });
+        rig.Ui.ShowLevelComplete();
+        rt.Step(3);
+        var share = MenuFixture.Find(rig.Hud.CompletePage.GameObject, "ShareButton");
+        var calls = (ImmediateWebView)WebViewController.instance!.View;
+        var coins = StoreManager.GET_COINS();
+
+        MenuFixture.Tap(rt, share);
+        Assert.Contains("FBShare(" + hub.ShareUrl + ")", calls.Calls);
+        rt.Advance(2.2f);
+        Assert.Equal(coins + FrameworkServices.ShareRewardCoins, StoreManager.GET_COINS());
     }
 }
