@@ -80,6 +80,7 @@ internal static class GameWindow
             var at = Raylib.GetWindowPosition();
             placement.Observe(Raylib.IsWindowFullscreen(), (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), ((int)at.X, (int)at.Y), Raylib.GetFrameTime());
             UpdateScreen(rt);
+            if (CapturePointer(rt.Screen.PointerCaptureRequested)) (rt.Device as RaylibInputSource)?.PointerWarped();
             rt.Frame(Raylib.GetFrameTime());
 
             Raylib.BeginDrawing();
@@ -117,6 +118,15 @@ internal static class GameWindow
         rt.Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
         rt.Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
         rt.Screen.FullScreen = Raylib.IsWindowFullscreen();
+    }
+
+    /// <summary>Hides and holds the pointer for mouse aiming; movement still arrives, as an unbounded position.</summary>
+    private static bool CapturePointer(bool on)
+    {
+        if (on == Raylib.IsCursorHidden()) return false;
+        if (on) Raylib.DisableCursor();
+        else Raylib.EnableCursor();
+        return true;
     }
 
     /// <summary>

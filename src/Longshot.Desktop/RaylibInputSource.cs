@@ -18,9 +18,21 @@ public sealed class RaylibInputSource : IInputSource
 
     /// <summary>With the X server's own record of clicks, for those quicker than a frame.</summary>
     internal RaylibInputSource(X11QuickClicks? quickClicks) => this.quickClicks = quickClicks;
+    private int settleFrames;
+
+    /// <summary>
+    /// The pointer is about to be captured or let go: the cursor jumps (to the middle, or back), and the
+    /// jump may arrive over the next frame or two. Those frames report no movement.
+    /// </summary>
+    public void PointerWarped() => settleFrames = 2;
 
     public void Poll(RawInputFrame frame)
     {
+        if (settleFrames > 0)
+        {
+            settleFrames--;
+            frame.MouseJumped = true;
+        }
         // The mouse comes in window units; the game works in drawable pixels (HiDPI, full screen).
         var m = Raylib.GetMousePosition() * DrawableScale();
         frame.MousePosition = new Vector2(m.X, Raylib.GetRenderHeight() - m.Y);

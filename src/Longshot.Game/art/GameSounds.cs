@@ -45,6 +45,9 @@ public static class GameSounds
         Add("jump", Jump);
         Add("land", Land);
         for (var i = 1; i <= 3; i++) { var v = i; Add($"hurt_{v}", () => Hurt(80 + v)); }
+        // Lub-dub, low and soft: heard while the breath is held.
+        Add("heartbeat", () => Thud(0.16f, 52f, 86).Normalize(1f).Pad(0.2f).Add(Thud(0.14f, 46f, 87).Normalize(1f), 0.7f, 0.18f)
+            .RemoveDc().Normalize(0.6f));
 
         // Creatures.
         for (var i = 1; i <= 4; i++) { var v = i; Add($"zombie_groan_{v}", () => ZombieGroan(90 + v)); }

@@ -46,6 +46,7 @@ public sealed class AutoplayBot
     private float lessonRetryAt;
     private readonly Dictionary<int, (Vector3 Position, Vector3 Velocity)> tracks = new();
     private readonly List<Key> releaseNext = new();
+    private MouseButton releaseMouseNext;
     private int? targetId;
     private float time;
     private float nextKeyAt;
@@ -53,6 +54,7 @@ public sealed class AutoplayBot
     private float holdFireUntil;
     private string? lastBanner;
     private bool looking;
+    private bool breathHeld;
     private float frameTime;
 
     public AutoplayBot(ScriptedInput input, IBotView view) : this(input, view, PaceProfile.Default, null)
@@ -106,6 +108,8 @@ public sealed class AutoplayBot
         frameTime = dt;
         foreach (var k in releaseNext) input.Release(k);
         releaseNext.Clear();
+        input.ReleaseMouse(releaseMouseNext);
+        releaseMouseNext = MouseButton.None;
         if (Outcome is not null) return;
 
         view.Refresh();
@@ -176,6 +180,10 @@ public sealed class AutoplayBot
                 StopLooking();
                 LookAround(aim);
                 return Done(lesson, 2f, true);
+            case Lesson.Stick when view.MouseAim:
+                if (!view.IsLive(HudControl.Stick)) return false;
+                TapKey(Key.W);
+                return Done(lesson, 5f, true);
             case Lesson.Stick:
                 if (!view.IsLive(HudControl.Stick) || view.StickPoint is not { } stick) return false;
                 StopLooking();
@@ -185,12 +193,12 @@ public sealed class AutoplayBot
             case Lesson.Fire:
                 // Aimed play takes the shot; with nothing in the sights, a shot anywhere does the lesson.
                 if (!view.IsLive(HudControl.Fire) || !view.GunReady || time < lessonAt + 3f) return false;
-                TapKey(Key.F);
+                PullTrigger();
                 Shots++;
                 return Done(lesson, 2f, false);
             case Lesson.ZoomIn or Lesson.ZoomOut:
                 if (!view.IsLive(HudControl.Zoom) || view.ScopeUp == (lesson == Lesson.ZoomIn)) return false;
-                TapKey(Key.Z);
+                Scope(lesson == Lesson.ZoomIn);
                 return Done(lesson, 2f, false);
             case Lesson.Jump:
                 if (!view.IsLive(HudControl.Jump)) return false;
@@ -220,6 +228,14 @@ public sealed class AutoplayBot
         // Toward the side there is room to turn.
         var dir = aim.Yaw > (aim.MinYaw + aim.MaxYaw) * 0.5f ? -1f : 1f;
         var to = from + new Vector2(dir * 48f, 0);
+        if (view.MouseAim)
+        {
+            // The pointer is the view: a move there and back, no button.
+            var start = input.MousePosition;
+            input.MoveMouse(start + (to - from), 4);
+            input.MoveMouse(start, 4);
+            return;
+        }
         input.Drag(from, to, 4);
         input.Drag(to, from, 4);
     }
@@ -243,6 +259,7 @@ public sealed class AutoplayBot
         if (target is null)
         {
             AimPoint = null;
+            HoldBreath(false);
             StopLooking();
             return;
         }
@@ -283,12 +300,20 @@ public sealed class AutoplayBot
         // Settling is holding near the mark (the view's own sway included), then squeezing once on it.
         if (off <= tolerance * 3f + 0.05f) onTargetSince ??= time;
         else onTargetSince = null;
+        // Through the scope the hold drifts: the breath is held while settling on the mark, and let go after the shot.
+        HoldBreath(view.ScopeUp && view.CanHoldBreath && onTargetSince is not null);
         var settled = pulled ? off <= tolerance * 4f : on && time - onTargetSince >= pace.Settle;
         var xrayReady = zone.Kind != HitZoneKind.Organ || view.XrayOn;
         if (view.GunReady && view.IsLive(HudControl.Fire) && time >= holdFireUntil && xrayReady && zone.Visible && settled)
         {
-            TapKey(Key.F);
+            PullTrigger();
             Shots++;
+            // The breath is let go once the shot has broken, not with the squeeze.
+            if (breathHeld)
+            {
+                breathHeld = false;
+                releaseNext.Add(Key.LeftShift);
+            }
             holdFireUntil = time + 0.15f;
             onTargetSince = null;
             NextShot();
@@ -457,7 +482,7 @@ public sealed class AutoplayBot
         var wantScope = distance > ScopeDistance;
         if (wantScope != view.ScopeUp && (wantScope || distance < ScopeDistance * 0.7f) && view.IsLive(HudControl.Zoom))
         {
-            TapKey(Key.Z);
+            Scope(wantScope);
             nextKeyAt = time + 0.6f;
         }
     }
@@ -473,7 +498,8 @@ public sealed class AutoplayBot
         var move = new Vector2(px, py);
         var cap = pace.MaxPixelsPerSecond is { } perSecond ? perSecond * MathF.Max(frameTime, 1f / 240f) : MaxPixelsPerFrame;
         if (move.Length() > cap) move = Vector2.Normalize(move) * cap;
-        if (!looking)
+        // With mouse aiming every movement turns the view; otherwise the right button is held for it.
+        if (!looking && !view.MouseAim)
         {
             input.PressMouse(MouseButton.Right);
             looking = true;
@@ -486,6 +512,41 @@ public sealed class AutoplayBot
         if (!looking) return;
         input.ReleaseMouse(MouseButton.Right);
         looking = false;
+    }
+
+    private void HoldBreath(bool hold)
+    {
+        // Once let go, the breath is not taken again until it has filled somewhat.
+        if (hold && !breathHeld && view.Breath < 0.6f) return;
+        if (hold == breathHeld) return;
+        breathHeld = hold;
+        if (hold) input.Press(Key.LeftShift);
+        else input.Release(Key.LeftShift);
+    }
+
+    /// <summary>A shot: the left button with mouse aiming, F otherwise.</summary>
+    private void PullTrigger()
+    {
+        if (!view.MouseAim)
+        {
+            TapKey(Key.F);
+            return;
+        }
+        input.PressMouse(MouseButton.Left);
+        releaseMouseNext |= MouseButton.Left;
+    }
+
+    /// <summary>Raises or lowers the scope: Z, a click of the right button, or the right button held for as long as it is wanted.</summary>
+    private void Scope(bool up)
+    {
+        if (!view.MouseAim) TapKey(Key.Z);
+        else if (!view.HoldToScope)
+        {
+            input.PressMouse(MouseButton.Right);
+            releaseMouseNext |= MouseButton.Right;
+        }
+        else if (up) input.PressMouse(MouseButton.Right);
+        else input.ReleaseMouse(MouseButton.Right);
     }
 
     private void TapKey(Key k)

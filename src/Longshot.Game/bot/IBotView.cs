@@ -35,6 +35,18 @@ public interface IBotView
     bool ScopeUp { get; }
     bool XrayOn { get; }
 
+    /// <summary>Mouse aiming is on: the mouse turns the view without a button, the buttons fire and scope.</summary>
+    bool MouseAim => false;
+
+    /// <summary>With mouse aiming, the right button is held for the scope (else it toggles it).</summary>
+    bool HoldToScope => true;
+
+    /// <summary>Breath left to hold, 0 to 1.</summary>
+    float Breath => 1f;
+
+    /// <summary>The breath can be held now (not winded).</summary>
+    bool CanHoldBreath => false;
+
     /// <summary>The gun can fire now: not reloading, not between shots.</summary>
     bool GunReady { get; }
 

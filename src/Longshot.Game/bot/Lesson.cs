@@ -28,7 +28,7 @@ public static class Lessons
         if (Has("jump")) return Lesson.Jump;
         if (Has("zoom")) return Has("again") || Has("out") ? Lesson.ZoomOut : Lesson.ZoomIn;
         if (Has("fire") || Has("shoot")) return Lesson.Fire;
-        if (Has("stick") || Has("joystick")) return Lesson.Stick;
+        if (Has("stick") || Has("joystick") || Has("w, a, s or d")) return Lesson.Stick;
         if (Has("drag") || Has("look around")) return Lesson.Look;
         return Lesson.None;
     }

@@ -35,6 +35,10 @@ public sealed class SceneView : IBotView
     public string? Organ { get; private set; }
     public bool ScopeUp { get; private set; }
     public bool XrayOn { get; private set; }
+    public bool MouseAim => DesktopAim.Active;
+    public bool HoldToScope => DesktopAim.HoldToScope;
+    public float Breath => ScopeSway.Current is { } s ? s.Breath : 1f;
+    public bool CanHoldBreath => ScopeSway.Current is { } s && s.CanHold;
     public bool GunReady { get; private set; }
     public int Kills { get; private set; }
     public bool MoverArrived { get; private set; }

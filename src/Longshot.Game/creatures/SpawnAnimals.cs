@@ -52,6 +52,13 @@ public class SpawnAnimals : Component
         InvokeRepeating(nameof(SpwanSingleAnimal), 0.2f, GenarateTime);
     }
 
+    /// <summary>A spawner of a level left behind must not keep that level's objects alive.</summary>
+    protected override void OnDestroy()
+    {
+        AllSpawners.Remove(this);
+        if (instance == this) instance = null;
+    }
+
     public void SpwanSingleAnimal()
     {
         // The call that cancels still spawns, so exactly AnimalCount creatures come.

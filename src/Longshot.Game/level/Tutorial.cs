@@ -53,6 +53,12 @@ public class Tutorial : Component
         Obj = this;
     }
 
+    /// <summary>The finished level's tutorial would otherwise keep that whole scene alive.</summary>
+    protected override void OnDestroy()
+    {
+        if (Obj == this) Obj = null;
+    }
+
     protected override void Start()
     {
         foreach (var b in Buttons()) TakeTouches(b, false);

@@ -49,6 +49,9 @@ public class CameraControllesAssaults : Component
     public PointerEventData? _pointereventdata;
     public Tutorial? _Tutorialref;
 
+    /// <summary>The scope's unsteady hold, when the player has one; its drift is added to the view's angles.</summary>
+    public ScopeSway? Sway;
+
     /// <summary>Mouse movement gathered over the frames since the last fixed step (desktop look).</summary>
     private Vector2 pendingMouse;
     private readonly List<RaycastResult> uiHits = new();
@@ -80,6 +83,7 @@ public class CameraControllesAssaults : Component
         if (level >= 0 && level < Cam_X_RotationVal.Length) rotationX = Cam_X_RotationVal[level];
         if (level >= 0 && level < Cam_Y_RotationVal.Length) rotationY = Cam_Y_RotationVal[level];
         if (Tutorial.Obj.Exists()) _Tutorialref = Tutorial.Obj;
+        Sway ??= GetComponent<ScopeSway>();
     }
 
     /// <summary>Turn gain of the chosen sensitivity step.</summary>
@@ -101,8 +105,8 @@ public class CameraControllesAssaults : Component
             pendingMouse = Vector2.Zero;
             return;
         }
-        // Mouse look: right button held, or the scope up, and no left-button drag already turning the view.
-        var right = Input.GetMouseButton(MouseButton.Right) && Input.TouchCount == 0;
+        // Mouse look: right button held, or the scope up, or mouse aiming, and no drag already turning the view.
+        var right = (Input.GetMouseButton(MouseButton.Right) || DesktopAim.Active) && Input.TouchCount == 0;
         var looking = right || UIcontrol.Enablezoom || genericShooter.AimKeyHeld();
         if (looking && Input.TouchCount == 0) pendingMouse += Input.MouseDelta;
         if (_Tutorialref.Exists() && _Tutorialref.count == 0) NoteLookLesson(right);
@@ -161,7 +165,13 @@ public class CameraControllesAssaults : Component
             FinalRotWithLerp.X + (rotationX - FinalRotWithLerp.X) * k,
             FinalRotWithLerp.Y + (rotationY - FinalRotWithLerp.Y) * k,
             0);
-        Transform.LocalEulerAngles = new Vector3(extraXVal - FinalRotWithLerp.Y, FinalRotWithLerp.X + extraYVal, 0);
+        var drift = Vector2.Zero;
+        if (Sway.Exists())
+        {
+            Sway.Advance(dt, _targetCamera.Exists() ? _targetCamera.FieldOfView : f);
+            drift = Sway.Offset;
+        }
+        Transform.LocalEulerAngles = new Vector3(extraXVal - FinalRotWithLerp.Y - drift.Y, FinalRotWithLerp.X + extraYVal + drift.X, 0);
     }
 
     // The same gain as one finger, scaled by the desktop's own sensitivity and its invert-Y choice.

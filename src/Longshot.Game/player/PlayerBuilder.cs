@@ -65,6 +65,7 @@ public static class PlayerBuilder
         cam.Far = 1000;
         cam.CullingMask = Layers.Everything & ~(1 << Layers.Weapon) & ~(1 << Layers.Minimap);
         camGo.AddComponent<AudioListener>();
+        camGo.AddComponent<ScopeSway>();
         camGo.AddComponent<CameraControllesAssaults>(c =>
         {
             c.rotationX = yaw;

@@ -91,6 +91,12 @@ public static class LevelScene
         });
         hud.Wire(ui);
         control.AddComponent<LevelKeys>();
+        BreathHud.Build(hud);
+        if (DesktopAim.Active)
+        {
+            DesktopHud.Apply(hud);
+            control.AddComponent<DesktopAim>();
+        }
     }
 
     /// <summary>An orthographic camera over the world's view that draws only the creatures' health bars.</summary>

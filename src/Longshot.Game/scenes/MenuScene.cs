@@ -510,6 +510,9 @@ public static class MenuScene
         var more = MakeButton("MoreGamesButton", t, "MORE GAMES", new Vector2(1, 0), new Vector2(-140, 50), new Vector2(240, 48), Calm.Scaled(0.8f), sound, settings.MoreGames, 18);
         more.GameObject.SetActive(false);
         settings.MoreGamesButton = more.GameObject;
+        // The other corner offers the rate popup until the player has rated.
+        var rate = MakeButton("RateButton", t, "RATE " + GameInfo.Title.ToUpperInvariant(), new Vector2(0, 0), new Vector2(140, 50), new Vector2(240, 48), Calm.Scaled(0.8f), sound, () => { }, 18);
+        rate.GameObject.AddComponent<Services.RateBtnHandler>();
         page.GameObject.AddComponent<PageFocus>().Pick = () => soundButton;
         page.GameObject.AddComponent<ScreenModeLabel>().Label = screenLabel;
         return settings;

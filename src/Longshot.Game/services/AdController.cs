@@ -109,7 +109,8 @@ public class AdController : Component
 
         if (VendorAds.IsSupported) VendorAds.Initialize(VendorAdsGameID);
 
-        // One key for both of ironSource's ad units.
+        // The same key for its rewarded-video unit, then for its interstitial unit.
+        IronSource.Initialize(IronSourceID);
         IronSource.Initialize(IronSourceID);
     }
 

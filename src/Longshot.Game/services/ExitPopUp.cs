@@ -73,7 +73,7 @@ public class ExitPopUp : Component
         menuWasShown = ui.Exists() && !ui!.IsLoading && ui._menupage.Exists() && ui._menupage!.GameObject.ActiveSelf;
         dialogWasOpen = isNativeExtiOpened;
         var question = ui.Exists() ? ModalPanel.Open(ui!.Transform) : null;
-        otherWasUp = (question is not null && question.GameObject != ExitInNoNet) || RewardPopup.AnyOpen;
+        otherWasUp = (question is not null && question.GameObject != ExitInNoNet) || RewardPopup.AnyOpen || NotificationTray.AnyOpen;
     }
 
     public void OpenDialog()
@@ -126,7 +126,7 @@ public class ExitPopUp : Component
         var holder = UiFactory.CreateStretched("ExitPopUp", root);
         var dialog = UiFactory.CreateStretched("ExitInNoNet", holder.Transform);
         ServiceUi.Dim("Dim", dialog.Transform, 0.65f);
-        var panel = ServiceUi.Panel("PopUp", dialog.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 360), ServiceUi.Ink.WithAlpha(0.96f));
+        var panel = ServiceUi.Panel("PopUp", dialog.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 360), ServiceUi.Ink);
         var p = panel.Transform;
         ServiceUi.Label("Title", p, "LEAVE THE HUNT?", 44, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(560, 64), bold: true);
         ServiceUi.Label("Body", p, "Your coins, weapons and levels are saved.", 22, new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(560, 36), color: ServiceUi.Pale.WithAlpha(0.85f));

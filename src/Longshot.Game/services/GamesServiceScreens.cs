@@ -41,7 +41,6 @@ public class GamesServiceScreens : Component
 
     private GamesScreen built = GamesScreen.None;
     private float bannerLeft;
-    private bool heldKeys;
 
     private bool shownLastFrame;
 
@@ -66,7 +65,7 @@ public class GamesServiceScreens : Component
         var s = canvas.GameObject.AddComponent<GamesServiceScreens>();
         s.PageRoot = UiFactory.CreateStretched("Screen", canvas.Transform);
         s.PageRoot.GameObject.SetActive(false);
-        var banner = UiFactory.CreateImage("Banner", canvas.Transform, Sprites.RoundedRect, new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(620, 76), ServiceUi.Ink.WithAlpha(0.94f));
+        var banner = UiFactory.CreateImage("Banner", canvas.Transform, Sprites.RoundedRect, new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(620, 76), ServiceUi.Ink);
         banner.RaycastTarget = false;
         UiFactory.CreateImage("Trophy", banner.Transform, ServiceArt.Trophy, new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(48, 48), ServiceUi.Gold).RaycastTarget = false;
         s.BannerText = ServiceUi.Label("Text", banner.Transform, "", 22, new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(520, 60), bold: true);
@@ -91,23 +90,13 @@ public class GamesServiceScreens : Component
         if (Games.Screen != built) Build(Games.Screen);
         if (built != GamesScreen.None && Input.BackKeyDown) Games.CloseScreen();
         else if (built == GamesScreen.SignIn) Type();
-        HoldMenuKeys(built != GamesScreen.None);
+        ServiceUi.HoldMenuKeys(this, built != GamesScreen.None);
 
         if (bannerLeft > 0 && Banner.Exists())
         {
             bannerLeft -= Time.UnscaledDeltaTime;
             if (bannerLeft <= 0) Banner!.GameObject.SetActive(false);
         }
-    }
-
-    // The menu's keyboard would press the buttons under the screen.
-    private void HoldMenuKeys(bool hold)
-    {
-        var keys = MenuKeyboard.Obj;
-        if (!keys.Exists()) return;
-        if (hold) keys!.Enabled = false;
-        else if (heldKeys) keys!.Enabled = true;
-        heldKeys = hold;
     }
 
     private void ShowBanner(string achievementId)
@@ -171,7 +160,7 @@ public class GamesServiceScreens : Component
     {
         // Even a clear sheet keeps taps off the page below.
         ServiceUi.Dim("Dim", PageRoot!.Transform, dim);
-        var panel = ServiceUi.Panel("Sheet", PageRoot.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size, ServiceUi.Ink.WithAlpha(0.97f));
+        var panel = ServiceUi.Panel("Sheet", PageRoot.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size, ServiceUi.Ink);
         var p = panel.Transform;
         UiFactory.CreateImage("Icon", p, icon, new Vector2(0, 1), new Vector2(64, -50), new Vector2(48, 48), ServiceUi.Gold).RaycastTarget = false;
         ServiceUi.Label("Title", p, title, 36, new Vector2(0, 1), new Vector2(104 + 300, -50), new Vector2(600, 56), TextAnchor.MiddleLeft, bold: true);

@@ -62,6 +62,7 @@ public sealed class HouseAd : Component, IInterstitialScreen
     protected override void Update()
     {
         if (!IsShowing || closing) return;
+        takeover.Prune();
         Elapsed += Time.UnscaledDeltaTime;
         Refresh();
         if (CanClose && Input.GetKeyDown(Key.Escape)) CloseAd();

@@ -63,6 +63,7 @@ public sealed class HouseVideo : Component, IRewardedVideoProvider
     protected override void Update()
     {
         if (State is Phase.Idle or Phase.Closing) return;
+        takeover.Prune();
         if (State == Phase.Asking)
         {
             if (Input.GetKeyDown(Key.Enter)) KeepWatching();

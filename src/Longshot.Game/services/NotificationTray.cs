@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Longshot.Platform.Core;
+using Longshot.Platform.Input;
 using Longshot.Platform.Rendering;
 using Longshot.Platform.Sdk;
 using Longshot.Platform.Ui;
@@ -43,8 +44,17 @@ public class NotificationTray : Component
         Refresh();
     }
 
+    /// <summary>The bell's list is open on the menu.</summary>
+    public static bool AnyOpen => GameObject.FindObjectsOfType<NotificationTray>().Any(t => t.IsOpen);
+
     protected override void Update()
     {
+        // The back key closes the list first.
+        if (IsOpen && Input.BackKeyDown)
+        {
+            Close();
+            return;
+        }
         if (Time.UnscaledTime < nextRefresh) return;
         nextRefresh = Time.UnscaledTime + 0.5f;
         Refresh();

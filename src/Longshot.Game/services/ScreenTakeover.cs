@@ -32,6 +32,15 @@ internal sealed class ScreenTakeover
         }
     }
 
+    /// <summary>
+    /// Lets go of the canvases a scene load destroyed under the ad: an ad left open across the load would
+    /// otherwise keep the whole old scene alive for as long as it shows.
+    /// </summary>
+    public void Prune()
+    {
+        if (muted.Count > 0) muted.RemoveAll(static m => m.Group.IsDestroyed);
+    }
+
     public void End()
     {
         Time.TimeScale = TimeScaleBefore;

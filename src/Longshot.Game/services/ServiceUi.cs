@@ -60,6 +60,22 @@ public static class ServiceUi
         return img;
     }
 
+    private static readonly HashSet<object> holders = new();
+
+    [ResetStatics]
+    private static void ResetStatics() => holders.Clear();
+
+    /// <summary>
+    /// Keeps the menu's keyboard off while a service screen is up over it, so arrows and Enter do
+    /// not press the buttons underneath; each screen says for itself whether it holds them.
+    /// </summary>
+    public static void HoldMenuKeys(object holder, bool hold)
+    {
+        var changed = hold ? holders.Add(holder) : holders.Remove(holder);
+        var keys = MenuKeyboard.Obj;
+        if (keys.Exists() && (changed || keys!.Enabled == (holders.Count > 0))) keys!.Enabled = holders.Count == 0;
+    }
+
     /// <summary>A canvas of its own that survives scene loads, above the pages of any scene.</summary>
     public static Canvas Overlay(string name, int sortOrder)
     {

@@ -37,8 +37,9 @@ public class SocialBtnsController : Component
 
     public void Open()
     {
-        GameObject.SetActive(true);
-        Fill();
+        // Switching the panel on fills it; one already on is filled again.
+        if (GameObject.ActiveSelf) Fill();
+        else GameObject.SetActive(true);
     }
 
     public void Close() => GameObject.SetActive(false);

@@ -64,6 +64,7 @@ public class WebViewScreens : Component
     {
         UpdateToast(Time.UnscaledDeltaTime);
         UpdatePage();
+        ServiceUi.HoldMenuKeys(this, built != WebPage.None);
     }
 
     // ---- toasts --------------------------------------------------------------------------------
@@ -118,7 +119,7 @@ public class WebViewScreens : Component
     private Transform Sheet(string title, Vector2 size)
     {
         ServiceUi.Dim("Dim", PageRoot!.Transform, 0.7f);
-        var panel = ServiceUi.Panel("Sheet", PageRoot.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size, ServiceUi.Ink.WithAlpha(0.96f));
+        var panel = ServiceUi.Panel("Sheet", PageRoot.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size, ServiceUi.Ink);
         var p = panel.Transform;
         ServiceUi.Label("Title", p, title, 40, new Vector2(0.5f, 1), new Vector2(0, -52), new Vector2(size.X - 140, 60), bold: true);
         return p;
@@ -132,10 +133,11 @@ public class WebViewScreens : Component
 
     private void BuildMoreGames()
     {
-        var p = Sheet("MORE GAMES", new Vector2(900, 560));
+        var any = AdManager.instance.Exists() && AdManager.instance!.MgLinkToList.Count > 0;
+        var p = Sheet("MORE GAMES", any ? new Vector2(900, 560) : new Vector2(760, 360));
         CloseButton(p);
         if (Tiles(p, new Vector2(0, 20), 6) == 0)
-            ServiceUi.Label("None", p, "No other games to show right now. Check back soon, hunter.", 22, new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(760, 60), color: ServiceUi.Pale.WithAlpha(0.85f));
+            ServiceUi.Label("None", p, "No other games to show right now. Check back soon, hunter.", 22, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(680, 60), color: ServiceUi.Pale.WithAlpha(0.85f));
         LinkButton(p, "SEE ALL OUR GAMES", new Vector2(0, 58));
     }
 

@@ -25,4 +25,14 @@ public static class Screen
             if (rt.Options.Headless) rt.Screen.FullScreen = value;
         }
     }
+
+    /// <summary>Asks the window to hide the pointer and keep it inside (mouse aiming); false hands it back.</summary>
+    public static bool PointerCaptured
+    {
+        get => S?.PointerCaptureRequested ?? false;
+        set
+        {
+            if (Runtime.Current is { } rt) rt.Screen.PointerCaptureRequested = value;
+        }
+    }
 }

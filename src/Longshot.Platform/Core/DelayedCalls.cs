@@ -68,4 +68,18 @@ internal sealed class DelayedCalls
     private readonly List<DelayedCall> held = new();
 
     public void Clear() => queue.Clear();
+
+    /// <summary>
+    /// Drops the calls of destroyed or cancelled targets before they fall due: after a scene unloads a
+    /// call far in the future would otherwise keep its whole scene alive until then.
+    /// </summary>
+    public void DropDead()
+    {
+        var live = new List<(DelayedCall Call, (double, long) Key)>(queue.Count);
+        foreach (var (call, key) in queue.UnorderedItems)
+            if (!call.Cancelled && !call.Target.destroyed) live.Add((call, key));
+        if (live.Count == queue.Count) return;
+        queue.Clear();
+        foreach (var (call, key) in live) queue.Enqueue(call, key);
+    }
 }

@@ -233,6 +233,8 @@ public sealed class Runtime : IDisposable
     internal void NotifySceneUnloaded()
     {
         destroyLater.RemoveAll(static d => d.Obj.destroyed);
+        Invokes.DropDead();
+        StaticRegistry.ForgetDestroyed();
         foreach (var s in systemsSnapshot) s.SceneUnloaded();
     }
 

@@ -9,4 +9,7 @@ public sealed class ScreenState
 
     /// <summary>Set by the game; the desktop backend applies it.</summary>
     public bool FullScreenRequested { get; set; }
+
+    /// <summary>Set by the game: the pointer is hidden and held in the window, its movement still reported.</summary>
+    public bool PointerCaptureRequested { get; set; }
 }

@@ -8,6 +8,7 @@ public static class StaticRegistry
     private static readonly object Gate = new();
     private static readonly Dictionary<Assembly, MethodInfo[]> Scanned = new();
     private static readonly List<Action> Extra = new();
+    private static readonly Dictionary<Assembly, FieldInfo[]> ObjectFields = new();
 
     /// <summary>Adds a reset that no attribute can mark (a lambda, a generic class).</summary>
     public static void Register(Action reset)
@@ -36,13 +37,52 @@ public static class StaticRegistry
         foreach (var a in extra) a();
     }
 
+    /// <summary>
+    /// Clears every static field that still points at a destroyed object (the "current one" of a class,
+    /// set when a scene woke it): after a scene unloads such a field would keep that whole scene alive
+    /// until the next one replaced it. A destroyed object already counts as absent, so nothing that
+    /// tests presence sees a difference.
+    /// </summary>
+    public static void ForgetDestroyed()
+    {
+        FieldInfo[][] lists;
+        lock (Gate)
+        {
+            foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+            {
+                if (ObjectFields.ContainsKey(asm)) continue;
+                var name = asm.GetName().Name ?? "";
+                ObjectFields[asm] = !name.StartsWith("Longshot", StringComparison.Ordinal) || asm.IsDynamic ? Array.Empty<FieldInfo>() : ScanObjectFields(asm);
+            }
+            lists = ObjectFields.Values.ToArray();
+        }
+        foreach (var list in lists)
+            foreach (var f in list)
+                if (f.GetValue(null) is EngineObject { IsDestroyed: true }) f.SetValue(null, null);
+    }
+
+    private static FieldInfo[] ScanObjectFields(Assembly asm)
+    {
+        var found = new List<FieldInfo>();
+        foreach (var t in Types(asm))
+        {
+            if (t.ContainsGenericParameters) continue;
+            foreach (var f in t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!f.IsInitOnly && !f.IsLiteral && typeof(EngineObject).IsAssignableFrom(f.FieldType)) found.Add(f);
+        }
+        return found.ToArray();
+    }
+
+    private static Type[] Types(Assembly asm)
+    {
+        try { return asm.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { return e.Types.Where(t => t is not null).ToArray()!; }
+    }
+
     private static MethodInfo[] Scan(Assembly asm)
     {
-        Type[] types;
-        try { types = asm.GetTypes(); }
-        catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t is not null).ToArray()!; }
         var found = new List<MethodInfo>();
-        foreach (var t in types)
+        foreach (var t in Types(asm))
         {
             foreach (var m in t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {

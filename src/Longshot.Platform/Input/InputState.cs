@@ -157,7 +157,7 @@ public sealed class InputState
         var oldMouse = MousePosition;
         MousePosition = raw.MousePosition;
         // The first frame has nothing to move from: no jump from the origin.
-        MouseDelta = polled ? MousePosition - oldMouse : Vector2.Zero;
+        MouseDelta = polled && !raw.MouseJumped ? MousePosition - oldMouse : Vector2.Zero;
         polled = true;
         // Likewise a click quicker than a frame: down this frame, up the next, where the UI sees a click.
         var tapped = (raw.MouseButtonsTapped | carriedTaps) & ~raw.MouseButtons;

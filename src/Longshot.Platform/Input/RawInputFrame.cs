@@ -22,6 +22,9 @@ public sealed class RawInputFrame
 
     public bool HasMouse { get; set; }
 
+    /// <summary>The pointer was moved by the system (captured or let go), not by the hand: no movement this frame.</summary>
+    public bool MouseJumped { get; set; }
+
     public void Clear()
     {
         MouseButtons = MouseButton.None;
@@ -31,5 +34,6 @@ public sealed class RawInputFrame
         KeysTapped.Clear();
         Fingers.Clear();
         HasMouse = false;
+        MouseJumped = false;
     }
 }

@@ -501,6 +501,10 @@ public sealed class PhysicsWorld : EngineSystem
 
     protected internal override void SceneUnloaded()
     {
+        // The last query's colliders and hits would otherwise keep the whole unloaded scene alive.
+        scratch.Clear();
+        sweepHits.Clear();
+        events.Clear();
         lastCollisionPairs.Clear();
         lastTriggerPairs.Clear();
         collisionPairs.Clear();

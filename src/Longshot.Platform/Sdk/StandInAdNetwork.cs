@@ -151,15 +151,7 @@ public sealed class StandInAdNetwork : IAdNetwork
             SdkCallbackQueue.Post(() => InterstitialShowFailed?.Invoke(why));
             return;
         }
-        interstitial = Slot.Empty;
-        InterstitialsShown++;
-        // The opening notification is queued before the screen can close, so it always comes first.
-        SdkCallbackQueue.Post(() =>
-        {
-            InterstitialOpened?.Invoke();
-            if (Style == AdNetworkStyle.IronSource) InterstitialShowSucceeded?.Invoke();
-        });
-        interstitials.Show(Name,
+        var shown = interstitials.Show(Name,
             () =>
             {
                 InterstitialClicked?.Invoke();
@@ -170,6 +162,19 @@ public sealed class StandInAdNetwork : IAdNetwork
                 InterstitialClosed?.Invoke();
                 if (FillsInterstitialItself) StartInterstitialLoad();
             });
+        if (!shown)
+        {
+            SdkCallbackQueue.Post(() => InterstitialShowFailed?.Invoke("the screen refused the ad"));
+            return;
+        }
+        interstitial = Slot.Empty;
+        InterstitialsShown++;
+        // A screen closes after the frame at the earliest, so the opening notification queued now comes first.
+        SdkCallbackQueue.Post(() =>
+        {
+            InterstitialOpened?.Invoke();
+            if (Style == AdNetworkStyle.IronSource) InterstitialShowSucceeded?.Invoke();
+        });
     }
 
     // ---- rewarded videos -----------------------------------------------------------------------
@@ -212,21 +217,26 @@ public sealed class StandInAdNetwork : IAdNetwork
             SdkCallbackQueue.Post(() => RewardedVideoShowFailed?.Invoke(why));
             return;
         }
-        rewarded = Slot.Empty;
-        RewardedVideosShown++;
         var reward = Reward;
-        SdkCallbackQueue.Post(() =>
-        {
-            if (Style == AdNetworkStyle.IronSource) RewardedVideoAvailabilityChanged?.Invoke(false);
-            RewardedVideoOpened?.Invoke();
-            RewardedVideoStarted?.Invoke();
-        });
-        videos.Show(Name, earned =>
+        var shown = videos.Show(Name, earned =>
         {
             if (Style == AdNetworkStyle.IronSource) RewardedVideoEnded?.Invoke();
             if (earned) RewardedVideoRewarded?.Invoke(reward);
             RewardedVideoClosed?.Invoke();
             if (FillsRewardedItself) StartRewardedLoad();
+        });
+        if (!shown)
+        {
+            SdkCallbackQueue.Post(() => RewardedVideoShowFailed?.Invoke("the screen refused the video"));
+            return;
+        }
+        rewarded = Slot.Empty;
+        RewardedVideosShown++;
+        SdkCallbackQueue.Post(() =>
+        {
+            if (Style == AdNetworkStyle.IronSource) RewardedVideoAvailabilityChanged?.Invoke(false);
+            RewardedVideoOpened?.Invoke();
+            RewardedVideoStarted?.Invoke();
         });
     }
 
@@ -251,13 +261,17 @@ public sealed class StandInAdNetwork : IAdNetwork
                 SdkCallbackQueue.Post(() => result(ShowResult.Failed));
                 return;
             }
+            if (!videos.Show(Name, earned =>
+                {
+                    result(earned ? ShowResult.Finished : ShowResult.Skipped);
+                    if (FillsRewardedItself) StartRewardedLoad();
+                }))
+            {
+                SdkCallbackQueue.Post(() => result(ShowResult.Failed));
+                return;
+            }
             rewarded = Slot.Empty;
             RewardedVideosShown++;
-            videos.Show(Name, earned =>
-            {
-                result(earned ? ShowResult.Finished : ShowResult.Skipped);
-                if (FillsRewardedItself) StartRewardedLoad();
-            });
             return;
         }
         if (interstitials is null || interstitials.IsShowing)
@@ -265,13 +279,17 @@ public sealed class StandInAdNetwork : IAdNetwork
             SdkCallbackQueue.Post(() => result(ShowResult.Failed));
             return;
         }
+        if (!interstitials.Show(Name, () => LeftApplication?.Invoke(), () =>
+            {
+                result(ShowResult.Finished);
+                if (FillsInterstitialItself) StartInterstitialLoad();
+            }))
+        {
+            SdkCallbackQueue.Post(() => result(ShowResult.Failed));
+            return;
+        }
         interstitial = Slot.Empty;
         InterstitialsShown++;
-        interstitials.Show(Name, () => LeftApplication?.Invoke(), () =>
-        {
-            result(ShowResult.Finished);
-            if (FillsInterstitialItself) StartInterstitialLoad();
-        });
     }
 
     // ---- loading -------------------------------------------------------------------------------

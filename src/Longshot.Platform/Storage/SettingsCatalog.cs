@@ -77,6 +77,12 @@ public static class SettingsCatalog
     /// <summary>When the final kill is replayed by the bullet camera: "always", "first" (once per level) or "off".</summary>
     public const string BulletCamera = "bulletCamera";
 
+    /// <summary>How the level is aimed: "mouse" (captured pointer), "touch" (the on-screen controls) or "auto" (mouse in a window).</summary>
+    public const string AimMode = "aimMode";
+
+    /// <summary>What the right mouse button does to the scope in mouse aiming: "hold" or "toggle".</summary>
+    public const string ScopeButton = "scopeButton";
+
     public const string InvertY = "invertY";
     public const string MouseSensitivity = "mouseSensitivity";
     public const string MasterVolume = "masterVolume";
@@ -146,6 +152,8 @@ public static class SettingsCatalog
         e.Add(SettingEntry.Bool(DesktopNotifications, true));
 
         e.Add(SettingEntry.Text(BulletCamera, "always", "always|first|off", "\"always\", \"first\" (the first win of each level) or \"off\"", secret: false));
+        e.Add(SettingEntry.Text(AimMode, "auto", "auto|mouse|touch", "\"auto\" (mouse aiming in a window), \"mouse\" or \"touch\"", secret: false));
+        e.Add(SettingEntry.Text(ScopeButton, "hold", "hold|toggle", "\"hold\" or \"toggle\"", secret: false));
         e.Add(SettingEntry.Bool(InvertY, false));
         e.Add(SettingEntry.Float(MouseSensitivity, 1.0f, 0.05f, 20f));
         e.Add(SettingEntry.Float(MasterVolume, 1.0f, 0f, 1f));

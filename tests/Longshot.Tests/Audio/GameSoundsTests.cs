@@ -17,7 +17,7 @@ public class GameSoundsTests
             ["bolt_cycle"] = (0.4f, 1.2f), ["mag_out"] = (0.3f, 1f), ["mag_in"] = (0.3f, 1f),
             ["reload_sniper"] = (1.5f, 3.5f), ["reload_assault"] = (1.2f, 3f), ["ready"] = (0.3f, 1.2f),
             ["empty_click"] = (0.05f, 0.3f),
-            ["jump"] = (0.15f, 0.6f), ["land"] = (0.15f, 0.6f),
+            ["jump"] = (0.15f, 0.6f), ["land"] = (0.15f, 0.6f), ["heartbeat"] = (0.25f, 0.5f),
             ["deer_bark"] = (0.25f, 1f), ["zebra_bark"] = (0.6f, 2f), ["lion_roar"] = (1.5f, 4f),
             ["lion_growl"] = (0.8f, 3f), ["bear_growl"] = (0.8f, 3f), ["wolf_howl"] = (2f, 5f),
             ["raptor_shriek"] = (0.6f, 2.5f), ["trex_roar"] = (2f, 5f),

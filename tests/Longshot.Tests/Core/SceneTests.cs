@@ -118,4 +118,38 @@ public class SceneTests
         public static Action<GameObject?>? Found;
         protected internal override void Awake() => Found?.Invoke(GameObject.Find("b"));
     }
+
+    /// <summary>The "current one" of its kind, as the game's singletons are, with a call queued far ahead.</summary>
+    private sealed class Keeper : Component
+    {
+        public static Keeper? Current;
+        public int Fired;
+        protected internal override void Awake()
+        {
+            Current = this;
+            Invoke(nameof(Fire), 100f);
+        }
+        private void Fire() => Fired++;
+    }
+
+    [Fact]
+    public void ALoadLetsGoOfTheUnloadedSceneButNotOfWhatSurvives()
+    {
+        var built = new List<string>();
+        using var rt = WithScenes(built);
+        rt.LoadScene("Boot");
+        var hub = GameObject.Find("hub")!;
+        EngineObject.DontDestroyOnLoad(hub);
+        var kept = hub.AddComponent<Keeper>();
+        new GameObject("level-thing").AddComponent<Keeper>();
+        Assert.Equal(2, rt.PendingDelayedCalls);
+
+        rt.LoadScene("Menu");
+        // The destroyed one's call is gone from the queue and the static no longer points at it...
+        Assert.Equal(1, rt.PendingDelayedCalls);
+        Assert.Null(Keeper.Current);
+        // ...while the survivor's call still comes.
+        rt.Advance(101f);
+        Assert.Equal(1, kept.Fired);
+    }
 }

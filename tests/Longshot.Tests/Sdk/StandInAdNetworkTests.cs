@@ -106,6 +106,26 @@ public class StandInAdNetworkTests
     }
 
     [Fact]
+    public void AShowTheScreenRefusesFailsAndKeepsTheAdForLater()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var screens = new ScriptedScreens();
+        var n = new StandInAdNetwork(AdNetworkStyle.IronSource, screens, screens);
+        var got = Listen(n);
+        n.Initialize("id");
+        n.LoadInterstitial("unit", null);
+        rt.Step(2);
+        n.ShowInterstitial();
+        rt.Step();
+        got.Clear();
+        // The interstitial is still on screen: the video cannot open over it.
+        n.ShowRewardedVideo();
+        rt.Step(2);
+        Assert.Equal(["v-show-failed another ad is on screen"], got);
+        Assert.True(n.IsRewardedVideoReady);
+    }
+
+    [Fact]
     public void AFillRateFillsAboutThatShareOfLoads()
     {
         using var rt = Runtime.CreateHeadless();

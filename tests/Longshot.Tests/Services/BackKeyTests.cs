@@ -112,6 +112,32 @@ public class BackKeyTests
     }
 
     [Fact]
+    public void APageOverTheMenuKeepsTheMenusKeysAndTheBellsListTakesEscapeFirst()
+    {
+        using var rig = new Rig(online: false, exitLink: "");
+        AdManager.instance!.ShowMoreGames();
+        rig.Rt.Step();
+        rig.Rt.Input.Press(Key.Enter);
+        rig.Rt.Step();
+        rig.Rt.Input.Release(Key.Enter);
+        rig.Rt.Step();
+        // PLAY, ringed behind the page, was not pressed.
+        Assert.True(rig.Menu._menupage!.GameObject.ActiveSelf);
+        rig.Back();
+        Assert.Equal(WebPage.None, rig.View.Page);
+        Assert.True(Longshot.Game.Menu.MenuKeyboard.Obj!.Enabled);
+
+        var tray = GameObject.FindObjectsOfType<NotificationTray>().Single();
+        tray.Toggle();
+        rig.Rt.Step();
+        rig.Back();
+        Assert.False(tray.IsOpen);
+        Assert.False(rig.Exit.isNativeExtiOpened);
+        rig.Back();
+        Assert.True(rig.Exit.isNativeExtiOpened);
+    }
+
+    [Fact]
     public void YesQuitsAndNoStays()
     {
         using var rig = new Rig(online: false, exitLink: "");

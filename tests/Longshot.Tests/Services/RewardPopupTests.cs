@@ -226,6 +226,22 @@ public class RewardPopupTests
     }
 
     [Fact]
+    public void TheSettingsPageOffersTheRatePopupUntilThePlayerHasRated()
+    {
+        using var rt = Runtime.CreateHeadless();
+        Hub();
+        var settings = Menu.MenuFixture.OpenSettings(rt);
+        var rate = Menu.MenuFixture.Find(settings.GameObject, "RateButton");
+
+        Menu.MenuFixture.Tap(rt, rate);
+        Assert.True(RatePage.instance!.IsOpen);
+        RatePage.instance.StarClick(2);
+        RatePage.instance.ThankYouClick();
+
+        Assert.False(rate.GetComponent<Button>()!.Interactable);
+    }
+
+    [Fact]
     public void SharingWithNoCoinsRunsTheShareAndPaysNothing()
     {
         using var rt = Runtime.CreateHeadless();

@@ -72,6 +72,21 @@ public class SocialTests
     }
 
     [Fact]
+    public void ShowingThePanelAgainMovesTheRotationOnOnce()
+    {
+        using var rt = Hub();
+        MenuFixture.Load(rt);
+        rt.Step();
+        Assert.Equal(0, SocialBtnsController.instance!.Shown);
+        AdManager.instance!.HideSocialBtns();
+        AdManager.instance.ShowSocialBtns();
+        Assert.Equal(1, SocialBtnsController.instance.Shown);
+        AdManager.instance.ShowSocialBtns();
+        Assert.Equal(2, SocialBtnsController.instance.Shown);
+        Assert.Equal(3, Prefs.GetInt(SocialBtnsController.ScocialBtnTypeKey));
+    }
+
+    [Fact]
     public void FbLikeWithoutRewardOnlyOpensAndMarks()
     {
         using var rt = Hub();

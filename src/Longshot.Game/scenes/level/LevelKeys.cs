@@ -26,8 +26,8 @@ public sealed class LevelKeys : Component
         _ => EscapeAct.None,
     };
 
-    /// <summary>The wheel zooms only in play; the HUD's other keys are gated the same way by their controls.</summary>
-    public static bool WheelZooms(LevelPage page) => page == LevelPage.Play;
+    /// <summary>The wheel moves the slider only in play (mouse aiming steps the scope itself); the HUD's other keys are gated the same way by their controls.</summary>
+    public static bool WheelZooms(LevelPage page) => page == LevelPage.Play && !Longshot.Game.Player.DesktopAim.Active;
 
     protected override void Update()
     {
