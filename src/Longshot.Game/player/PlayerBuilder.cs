@@ -19,12 +19,6 @@ public static class PlayerBuilder
     public const float EyeHeight = 1.6f;
     public const float BodyHeight = 1.8f;
 
-    private static readonly Vector3 SniperHip = new(0.16f, -0.16f, 0.6f);
-    private static readonly Vector3 SniperAim = new(0f, -0.1f, 0.22f);
-    private static readonly Vector3 AssaultHip = new(0.15f, -0.15f, 0.55f);
-    private static readonly Vector3 AssaultAim = new(0f, -0.085f, 0.24f);
-    private static readonly Vector3 Retracted = new(0.15f, -0.5f, 0.15f);
-
     /// <summary>The player standing so that its eye is at <paramref name="eye"/>, looking by yaw and pitch (degrees, +pitch down).</summary>
     /// <remarks>Without <paramref name="standPad"/> the scene's own colliders must hold the player up.</remarks>
     public static GameObject Build(Vector3 eye, float yaw, float pitch, bool standPad = true)
@@ -89,7 +83,7 @@ public static class PlayerBuilder
         weaponCam.CullingMask = 1 << Layers.Weapon;
         weaponCam.ClearFlags = CameraClearFlags.DepthOnly;
         weaponCam.Depth = 1;
-        weaponCam.FieldOfView = WeaponSpec.WeaponNormalFOV;
+        weaponCam.FieldOfView = WeaponInfo.WeaponNormalFOV;
         weaponCam.Near = 0.01f;
         weaponCam.Far = 10;
 
@@ -106,7 +100,7 @@ public static class PlayerBuilder
         var allGuns = Child(weaponRoot, "Allguns");
         var guns = new List<GameObject?>();
         var caseTemplate = ShotEffects.Case();
-        foreach (var spec in WeaponSpecs.All)
+        foreach (var spec in WeaponCatalog.All)
             guns.Add(Gun(spec, allGuns, cam, weaponCam, weaponRoot.Transform, line.Transform, camGo.Transform, caseTemplate));
 
         var mapCamGo = Child(root, "MapCamera");
@@ -137,7 +131,7 @@ public static class PlayerBuilder
             p.weaponRoot = weaponRoot.Transform;
             p.Playercamanim = rigAnim;
             p.Allguns = guns;
-            p.WeaponDamagevalues = WeaponSpecs.DamageValues();
+            p.WeaponDamagevalues = WeaponCatalog.DamageValues();
             p.footSounds = GameSounds.Variants("step_grass");
             p.Jumpsounds = new[] { GameSounds.Get("land") };
             p.Hurtsounds = GameSounds.Variants("hurt");
@@ -171,15 +165,14 @@ public static class PlayerBuilder
         return c;
     }
 
-    private static GameObject Gun(WeaponSpec spec, GameObject parent, Camera cam, Camera weaponCam, Transform weaponRoot,
+    private static GameObject Gun(WeaponInfo spec, GameObject parent, Camera cam, Camera weaponCam, Transform weaponRoot,
         Transform line, Transform camera, Prefab caseTemplate)
     {
-        var built = WeaponSpecs.ModelSource?.Invoke(spec) ?? new HeldGun(PlaceholderGun.Build(spec), null);
+        var built = GunModelBuilder.Build(spec);
         var model = built.Root;
         model.Transform.SetParent(parent.Transform, false);
-        // Each model is held where its own shape puts the stock at the shoulder and the sight on the eye line;
-        // the defaults are for a model that does not say.
-        var hold = built.Hold ?? DefaultHold(spec.IsSniper);
+        // Each model is held where its own shape puts the stock at the shoulder and the sight on the eye line.
+        var hold = new GunHold(built.HipPosition, built.AimPosition, built.RetractPosition);
         var hip = hold.Hip;
         model.Transform.LocalPosition = hip;
         // A built gun model brings its own hands.
@@ -195,10 +188,10 @@ public static class PlayerBuilder
             .Select(r => (GameObject?)r.GameObject).ToArray();
         var source = model.AddComponent<AudioSource>();
         var fireSource = model.AddComponent<AudioSource>();
-        var fire = Sound(spec.FireSound);
-        var reload = Sound(spec.ReloadSound);
-        var ready = Sound(spec.ReadySound);
-        var empty = Sound(spec.EmptySound);
+        var fire = Sound(spec.Sounds.Fire);
+        var reload = Sound(spec.Sounds.Reload);
+        var ready = Sound(spec.Sounds.Ready);
+        var empty = Sound(spec.Sounds.Empty);
         model.AddComponent<weaponSway>(s => s.myCamera = camera);
 
         if (spec.IsSniper)
@@ -212,8 +205,8 @@ public static class PlayerBuilder
                 g.speed = 2.4f;
                 g.aimFOV = spec.AimFOV;
                 g.normalFOV = spec.NormalFOV;
-                g.weaponaimFOV = WeaponSpec.WeaponAimFOV;
-                g.weaponnormalFOV = WeaponSpec.WeaponNormalFOV;
+                g.weaponaimFOV = WeaponInfo.WeaponAimFOV;
+                g.weaponnormalFOV = WeaponInfo.WeaponNormalFOV;
                 g.Cam = cam;
                 g.weaponcamera = weaponCam;
                 g.weaponRoot = weaponRoot;
@@ -249,8 +242,8 @@ public static class PlayerBuilder
                 g.aimFOV = spec.AimFOV;
                 g.normalFOV = spec.NormalFOV;
                 g.nextField = spec.NormalFOV;
-                g.weaponaimFOV = WeaponSpec.WeaponAimFOV;
-                g.weaponnormalFOV = WeaponSpec.WeaponNormalFOV;
+                g.weaponaimFOV = WeaponInfo.WeaponAimFOV;
+                g.weaponnormalFOV = WeaponInfo.WeaponNormalFOV;
                 g.Cam = cam;
                 g.weaponcamera = weaponCam;
                 g.weaponRoot = weaponRoot;
@@ -294,10 +287,6 @@ public static class PlayerBuilder
         }
         return MuzzleStyle.Crown;
     }
-
-    /// <summary>Where a gun is held when its model does not say.</summary>
-    public static GunHold DefaultHold(bool sniper) =>
-        sniper ? new GunHold(SniperHip, SniperAim, Retracted) : new GunHold(AssaultHip, AssaultAim, Retracted);
 
     private static AudioClip? Sound(string name) => GameSounds.Has(name) ? GameSounds.Get(name) : null;
 

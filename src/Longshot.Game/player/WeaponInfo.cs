@@ -31,6 +31,10 @@ public sealed record WeaponInfo(
     /// <summary>The speed the rifle plays its fire clip at.</summary>
     public const float FireClipSpeed = 1.1f;
 
+    /// <summary>The weapon camera's fields of view: the gun and hands are drawn narrower than the world.</summary>
+    public const float WeaponNormalFOV = 32;
+    public const float WeaponAimFOV = 20;
+
     public bool IsSniper => Kind == WeaponKind.Sniper;
 
     /// <summary>Length of the fire clip: the kick, then (snipers) the bolt throw.</summary>

@@ -14,7 +14,6 @@ public static class GameScenes
 
     public static void RegisterAll(Runtime rt)
     {
-        GameSetup.Install();
         rt.Scenes.Register(Boot, 0, WithHub(BootScene.Build));
         rt.Scenes.Register("Menu", 1, WithHub(MenuScene.Build));
         rt.Scenes.Register(RenderTest, RenderTestIndex, RenderTestScene.Build);

@@ -1,4 +1,3 @@
-using Longshot.Game;
 using Longshot.Game.Art;
 using Longshot.Game.Player;
 using Longshot.Platform.Core;
@@ -21,7 +20,6 @@ public class ReticleTests
     public void Each_rifle_scope_shows_the_reticle_its_data_names()
     {
         using var rt = Runtime.CreateHeadless();
-        GameSetup.Install();
         var seen = new HashSet<Sprites.ReticleStyle>();
         foreach (var w in WeaponCatalog.All)
         {
@@ -37,7 +35,6 @@ public class ReticleTests
     public void The_players_own_overlay_takes_the_scope_of_the_chosen_rifle()
     {
         using var rt = Runtime.CreateHeadless();
-        GameSetup.Install();
         var duplexGun = WeaponCatalog.All.First(w => w.Reticle == "duplex").Index;
         var milDotGun = WeaponCatalog.All.First(w => w.Reticle == "mil-dot").Index;
         var line = new GameObject("line").AddComponent<raycastfire>();

@@ -2,7 +2,7 @@ using System.CodeDom.Compiler;
 using System.Reflection;
 using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
-using Longshot.Game;
+using Longshot.Game.Player;
 using Longshot.Platform.Core;
 
 namespace Longshot.Tests.Core;
@@ -69,11 +69,9 @@ public class StaticResetGuardTests
         ["Longshot.Platform.Audio.AudioSystem.<Backend>k__BackingField"] = Hook,
         ["Longshot.Platform.Net.WebImage.<JpegDecoder>k__BackingField"] = Hook,
         ["Longshot.Platform.Ui.TextLayout.<Measurer>k__BackingField"] = Hook,
-        ["Longshot.Game.Player.WeaponSpecs.Source"] = Hook,
-        ["Longshot.Game.Player.WeaponSpecs.ModelSource"] = Hook,
     };
 
-    private static readonly Assembly[] Assemblies = { typeof(Runtime).Assembly, typeof(GameSetup).Assembly };
+    private static readonly Assembly[] Assemblies = { typeof(Runtime).Assembly, typeof(WeaponCatalog).Assembly };
 
     [Fact]
     public void EveryMutableStaticOfTheGameAndEngineHasAReset()

@@ -33,7 +33,7 @@ public class DesktopKeysTests
         using var rt = Runtime.CreateHeadless();
         var (player, _, _) = Scene(gun);
         rt.Advance(1.5f);
-        var spec = WeaponSpecs.Get(gun);
+        var spec = WeaponCatalog.Get(gun);
         var active = player.GetComponent<playercontroller>()!.ActiveGun!;
         rt.Input.Press(Key.F);
         rt.Step();

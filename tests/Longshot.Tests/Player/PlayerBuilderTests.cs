@@ -25,7 +25,6 @@ public class PlayerBuilderTests
     public void Each_gun_is_held_where_its_own_model_says_through_a_hip_shot_and_at_the_eye(int gun)
     {
         using var rt = Runtime.CreateHeadless();
-        Longshot.Game.GameSetup.Install();
         UpgradePage.CurrentGun = gun;
         Floor();
         var own = Longshot.Game.Art.GunModelBuilder.Build(gun);
@@ -79,11 +78,11 @@ public class PlayerBuilderTests
         Assert.True(weaponCam.Depth > main.Depth);
 
         var player = root.GetComponent<playercontroller>()!;
-        Assert.Equal(WeaponSpecs.All.Count, player.Allguns.Count);
+        Assert.Equal(WeaponCatalog.Count, player.Allguns.Count);
         Assert.Equal(new[] { gun }, player.Allguns.Select((g, i) => (g, i)).Where(p => p.g!.ActiveSelf).Select(p => p.i));
-        Assert.Equal(WeaponSpecs.Get(gun).Damage, player.Assignweapondamagevalue);
+        Assert.Equal(WeaponCatalog.Get(gun).Damage, player.Assignweapondamagevalue);
         Assert.All(player.ActiveGun!.Transform.SelfAndDescendants(), t => Assert.Equal(Layers.Weapon, t.GameObject.Layer));
-        Assert.Equal(WeaponSpecs.Get(gun).IsSniper, player.ActiveGun.GetComponent<genericShooter>() is not null);
+        Assert.Equal(WeaponCatalog.Get(gun).IsSniper, player.ActiveGun.GetComponent<genericShooter>() is not null);
     }
 
     [Fact]

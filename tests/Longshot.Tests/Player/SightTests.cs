@@ -1,5 +1,4 @@
 using System.Numerics;
-using Longshot.Game;
 using Longshot.Game.Art;
 using Longshot.Game.Level;
 using Longshot.Game.Menu;
@@ -29,7 +28,6 @@ public class SightTests
 
     private static Held Hold(Runtime rt, int gun)
     {
-        GameSetup.Install();
         UpgradePage.CurrentGun = gun;
         var ground = new GameObject("floor");
         ground.Transform.Position = new Vector3(0, 9.5f, 0);

@@ -74,7 +74,7 @@ public class SpriteTests
     public void ScopesPastTheLineUpGoRoundTheStyles()
     {
         // Within the line-up the rifle's data names the reticle (see ReticleTests); past it the styles take turns.
-        var past = Longshot.Game.Player.WeaponSpecs.All.Count;
+        var past = Longshot.Game.Player.WeaponCatalog.Count;
         var styles = Enum.GetValues<Sprites.ReticleStyle>().Length;
         var first = past + (styles - past % styles) % styles;
         Assert.Same(Sprites.Reticle(Sprites.ReticleStyle.MilDot), Sprites.ScopeFor(first));
