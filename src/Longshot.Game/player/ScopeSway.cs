@@ -60,8 +60,15 @@ public sealed class ScopeSway : Component
     private float nextBeat;
     private AudioSource? heart;
 
+    /// <summary>The touch HUD's breath button is held.</summary>
+    public static bool BreathButtonHeld;
+
     [ResetStatics]
-    private static void ResetStatics() => Current = null;
+    private static void ResetStatics()
+    {
+        Current = null;
+        BreathButtonHeld = false;
+    }
 
     protected override void Awake() => Current = this;
 
@@ -76,8 +83,8 @@ public sealed class ScopeSway : Component
     private static bool AssaultInHand() =>
         playercontroller.Obj.Exists() && playercontroller.Obj.ActiveGun is { } gun && gun.GetComponentInChildren<GenericShooter_Assault>() is not null;
 
-    /// <summary>The breath key is down and the play view has the keys.</summary>
-    public static bool BreathKeyHeld => (Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift)) && UIcontrol.HudLive;
+    /// <summary>The breath key (or the touch HUD's button) is down and the play view has the input.</summary>
+    public static bool BreathKeyHeld => (Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) || BreathButtonHeld) && UIcontrol.HudLive;
 
     /// <summary>The breath can be held now: scoped, not winded, some left.</summary>
     public bool CanHold => !Winded && Breath > 0f;

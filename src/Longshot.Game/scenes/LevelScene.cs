@@ -97,6 +97,7 @@ public static class LevelScene
             DesktopHud.Apply(hud);
             control.AddComponent<DesktopAim>();
         }
+        else BreathHud.BuildButton(hud);
     }
 
     /// <summary>An orthographic camera over the world's view that draws only the creatures' health bars.</summary>

@@ -15,7 +15,7 @@ namespace Longshot.Tests.Player;
 public class MouseAimTests
 {
     /// <summary>Level 2 in play, past its mission page, in the aiming mode asked for.</summary>
-    private static UIcontrol Play(Runtime rt, string mode, string scopeButton = "hold")
+    internal static UIcontrol Play(Runtime rt, string mode, string scopeButton = "hold")
     {
         Settings.Current.SetString(SettingsCatalog.AimMode, mode);
         Settings.Current.SetString(SettingsCatalog.ScopeButton, scopeButton);

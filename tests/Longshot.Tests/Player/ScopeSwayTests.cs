@@ -157,4 +157,22 @@ public class ScopeSwayTests
         Assert.True(Vector3.Distance(hole, swayed) < 0.1f, $"hole at {hole}, crosshair on {swayed}");
         Assert.True(Vector3.Distance(hole, unswayed) > 0.4f, $"hole at {hole} is where the drift-free aim was, {unswayed}");
     }
+
+    [Fact]
+    public void With_touch_aiming_a_finger_on_the_breath_button_holds_the_breath_once_the_scope_is_up()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var ui = MouseAimTests.Play(rt, "touch");
+        var button = ui.Allcontrols!.Transform.Find("BreathButton")!.GameObject.GetComponent<Longshot.Platform.Ui.RectTransform>()!;
+        var at = button.GetScreenRect().Center;
+        ui.CheckZoomstatus();
+        rt.Step(60);
+        rt.Input.Hold(7, at);
+        rt.Step(30);
+        Assert.True(ScopeSway.Current!.Holding);
+        Assert.True(ScopeSway.Current.Breath < 1f);
+        rt.Input.Lift(7);
+        rt.Step(2);
+        Assert.False(ScopeSway.Current.Holding);
+    }
 }

@@ -27,6 +27,34 @@ public static class BreathHud
         return p.ToSprite("vignette");
     });
 
+    /// <summary>The touch-style HUD's breath button: held like the Shift key, beside the zoom button.</summary>
+    public static Image BuildButton(LevelHud hud)
+    {
+        var button = RoundButton("BreathButton", hud.Allcontrols.Transform, Sprites.Heart, V(1, 0), V(-445, 95), 90, Cyan);
+        button.GameObject.AddComponent<BreathButton>();
+        var t = Label("Caption", button.Transform, "BREATH  SHIFT", 12, TextAnchor.MiddleCenter, V(0.5f, 0), V(0, -12), V(130, 18), Muted, bold: true);
+        t.RaycastTarget = false;
+        return button;
+    }
+
+    /// <summary>Holds the breath while a finger is on it.</summary>
+    public sealed class BreathButton : Component, IPointerDownHandler, IPointerUpHandler
+    {
+        public void OnPointerDown(PointerEventData eventData) => ScopeSway.BreathButtonHeld = true;
+
+        public void OnPointerUp(PointerEventData eventData) => ScopeSway.BreathButtonHeld = false;
+
+        protected override void OnDisable() => ScopeSway.BreathButtonHeld = false;
+
+        // Shown only with a sniper scope up, when there is a breath to hold.
+        protected override void LateUpdate()
+        {
+            var group = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+            group.Alpha = ScopeSway.Scoped ? 1f : 0f;
+            group.BlocksRaycasts = ScopeSway.Scoped;
+        }
+    }
+
     public static BreathGauge Build(LevelHud hud)
     {
         var scope = hud.HudCanvas.Transform.Find("Scope") ?? hud.HudCanvas.Transform;
