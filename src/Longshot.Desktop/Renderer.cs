@@ -273,9 +273,12 @@ public sealed class Renderer : IDisposable
         {
             var rb = batches[i];
             if (!rb.IsActiveAndEnabled) continue;
-            // Built even when out of view: the flags it sets keep its parts from drawing one by one.
+            if ((cam.CullingMask & (1 << rb.GameObject.Layer)) == 0) continue;
+            // Built once whatever it takes: the flags it sets keep its parts from drawing one by one.
+            // After that a rig this camera cannot see, wherever it has moved to, is left as it is.
+            if (rb.HasBuilt && !cam.IsVisible(rb.ReachBounds)) continue;
             rb.Build();
-            if ((cam.CullingMask & (1 << rb.GameObject.Layer)) == 0 || !cam.IsVisible(rb.WorldBounds)) continue;
+            if (!cam.IsVisible(rb.WorldBounds)) continue;
             inView.Add(rb);
         }
         if (inView.Count > 0) DrawBatches(cam);

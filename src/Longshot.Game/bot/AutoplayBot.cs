@@ -301,7 +301,9 @@ public sealed class AutoplayBot
         if (off <= tolerance * 3f + 0.05f) onTargetSince ??= time;
         else onTargetSince = null;
         // Through the scope the hold drifts: the breath is held while settling on the mark, and let go after the shot.
-        HoldBreath(view.ScopeUp && view.CanHoldBreath && onTargetSince is not null);
+        // Judged by where the hand has brought the view, not by the drift, which the held breath is there to still.
+        var handOff = MathF.Abs(yaw + miss.X - aim.ViewYaw) + MathF.Abs(pitch + miss.Y - aim.ViewPitch);
+        HoldBreath(view.ScopeUp && view.CanHoldBreath && handOff <= tolerance * 3f + 1.5f);
         var settled = pulled ? off <= tolerance * 4f : on && time - onTargetSince >= pace.Settle;
         var xrayReady = zone.Kind != HitZoneKind.Organ || view.XrayOn;
         if (view.GunReady && view.IsLive(HudControl.Fire) && time >= holdFireUntil && xrayReady && zone.Visible && settled)

@@ -17,7 +17,7 @@ namespace Longshot.Game.Player;
 public sealed class ScopeSway : Component
 {
     /// <summary>Drift, in degrees, at the unzoomed field of view; it grows as 60 / field of view.</summary>
-    public float BaseDegrees = 0.035f;
+    public float BaseDegrees = 0.025f;
 
     /// <summary>Seconds of one loop of the figure-of-eight.</summary>
     public float Period = 5f;
@@ -128,8 +128,8 @@ public sealed class ScopeSway : Component
         Holding = hold;
 
         var target = TargetAmplitude(scoped, fieldOfView, UIcontrol.CheckCrouch, Holding, Winded);
-        // The hands settle or tire over about a third of a second.
-        Amplitude += (target - Amplitude) * Math.Clamp(3f * dt, 0f, 1f);
+        // A held breath steadies the hands within a few frames; they tire more slowly.
+        Amplitude += (target - Amplitude) * Math.Clamp((target < Amplitude ? 8f : 2.5f) * dt, 0f, 1f);
         // Drawn in short breaths while winded: the loop runs faster.
         phase += dt * MathF.Tau / Period * (Winded ? 1.6f : 1f);
         if (phase > MathF.Tau * 1000f) phase -= MathF.Tau * 1000f;

@@ -56,11 +56,13 @@ public static class FrameworkServices
 
         // A tall window has no room beside the column: the group moves into it, under QUIT.
         var place = page.GameObject.AddComponent<PortraitPlacement>();
+        // Lined up under the column's buttons.
+        if (page.Find("PlayButton") is { } play) place.Column = Platform.Ui.RectTransform.Of(play.GameObject);
         var wide = new Vector2(1, 0);
         var tall = new Vector2(0, 0);
-        place.Add(ach.RectTransform(), wide, new Vector2(-380, 56), tall, new Vector2(140, 230));
-        place.Add(lb.RectTransform(), wide, new Vector2(-140, 56), tall, new Vector2(380, 230));
-        place.Add(panel, wide, new Vector2(-260, 140), tall, new Vector2(260, 310));
+        place.Add(ach.RectTransform(), wide, new Vector2(-380, 56), tall, new Vector2(-120, 230));
+        place.Add(lb.RectTransform(), wide, new Vector2(-140, 56), tall, new Vector2(120, 230));
+        place.Add(panel, wide, new Vector2(-260, 140), tall, new Vector2(0, 310));
         return social;
     }
 

@@ -46,7 +46,7 @@ public class RatePage : RewardPopup
         if (ThankYouBtn.Exists()) ThankYouBtn.SetActive(false);
         if (RateBtn.Exists()) RateBtn.SetActive(false);
         var hub = AdManager.instance;
-        if (hub.Exists() && hub.RateDesc.Length > 0 && Desc.Exists()) Desc.Value = hub.RateDesc;
+        if (hub.Exists() && hub.RateDesc.Length > 0 && Desc.Exists()) Desc.Value = ShownText(hub.RateDesc);
         PopupMotion.Entrance(PopUp);
     }
 

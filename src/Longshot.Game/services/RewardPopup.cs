@@ -23,6 +23,11 @@ public abstract class RewardPopup : Component
 
     public bool IsOpen => Root.Exists() && Root.ActiveSelf;
 
+    /// <summary>The longest document text a popup shows; a longer one is cut, so a hostile document cannot stall its layout.</summary>
+    public const int MaxShownText = 240;
+
+    public static string ShownText(string text) => text.Length <= MaxShownText ? text : text[..(MaxShownText - 1)] + "\u2026";
+
     protected override void Awake()
     {
         Register();

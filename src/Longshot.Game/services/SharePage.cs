@@ -24,7 +24,7 @@ public class SharePage : RewardPopup
     {
         SetShown(true);
         var hub = AdManager.instance;
-        if (hub.Exists() && hub.ShareDesc.Length > 0 && Desc.Exists()) Desc.Value = hub.ShareDesc;
+        if (hub.Exists() && hub.ShareDesc.Length > 0 && Desc.Exists()) Desc.Value = ShownText(hub.ShareDesc);
         PopupMotion.Entrance(PopUp);
         PopupMotion.CloseButtonEntrance(CloseBtn);
     }

@@ -15,8 +15,10 @@ public sealed class RigBatch : Component
     private Vector3[] normals = Array.Empty<Vector3>();
     private byte[] colors = Array.Empty<byte>();
     private readonly List<(Mesh Mesh, int Version, Color Tint)> coloured = new();
+    private readonly List<int> poses = new();
     private long builtFrame = -1;
     private int partsVersion = -1;
+    private float reach;
 
     /// <summary>Triangle vertices in world space, three a triangle; valid up to <see cref="VertexCount"/>.</summary>
     public ReadOnlySpan<Vector3> Positions => positions.AsSpan(0, VertexCount);
@@ -24,6 +26,23 @@ public sealed class RigBatch : Component
     public ReadOnlySpan<byte> Colors => colors.AsSpan(0, VertexCount * 4);
     public int VertexCount { get; private set; }
     public Bounds WorldBounds { get; private set; }
+
+    /// <summary>Whether <see cref="Build"/> has run at least once: until then the parts draw on their own.</summary>
+    public bool HasBuilt => builtFrame >= 0;
+
+    /// <summary>
+    /// A box sure to hold the rig wherever its root has gone since the last build, turned or posed
+    /// otherwise: a camera that cannot see it has no need of a fresh build.
+    /// </summary>
+    public Bounds ReachBounds
+    {
+        get
+        {
+            var at = Transform.Position;
+            var r = new Vector3(reach * 1.25f + 0.5f);
+            return new Bounds(at - r, at + r);
+        }
+    }
 
     /// <summary>Bumped whenever the set of merged parts changes; the backend reallocates then.</summary>
     public int Layout { get; private set; }
@@ -52,6 +71,8 @@ public sealed class RigBatch : Component
         var taken = 0;
         // The colours only change with the parts, their meshes or their tints: most frames keep them.
         var sameColours = true;
+        // A rig standing still (a carcass, an idle sentry) keeps its merged triangles as they are.
+        var samePose = VertexCount > 0;
         foreach (var p in parts)
         {
             p.BatchedBy = null;
@@ -59,6 +80,17 @@ public sealed class RigBatch : Component
             if (!Takes(p) || p.GameObject.Layer != GameObject.Layer) continue;
             p.BatchedBy = this;
             count += p.Mesh!.Indices.Length;
+            var pose = p.Transform.Version;
+            if (taken < poses.Count)
+            {
+                samePose &= poses[taken] == pose;
+                poses[taken] = pose;
+            }
+            else
+            {
+                samePose = false;
+                poses.Add(pose);
+            }
             var key = (p.Mesh, p.Mesh.Version, p.SharedMaterial.Color);
             if (taken < coloured.Count && coloured[taken] == key) { taken++; continue; }
             sameColours = false;
@@ -71,6 +103,12 @@ public sealed class RigBatch : Component
             coloured.RemoveRange(taken, coloured.Count - taken);
             sameColours = false;
         }
+        if (taken != poses.Count)
+        {
+            poses.RemoveRange(taken, poses.Count - taken);
+            samePose = false;
+        }
+        if (samePose && sameColours && count == VertexCount) return;
         if (count > positions.Length)
         {
             var cap = Math.Max(count, positions.Length * 2);
@@ -109,7 +147,9 @@ public sealed class RigBatch : Component
             }
         }
         VertexCount = v;
-        WorldBounds = v == 0 ? new Bounds(Transform.Position, Transform.Position) : new Bounds(min, max);
+        var root = Transform.Position;
+        WorldBounds = v == 0 ? new Bounds(root, root) : new Bounds(min, max);
+        reach = v == 0 ? 0f : Vector3.Max(Vector3.Abs(min - root), Vector3.Abs(max - root)).Length();
     }
 
     private static bool Takes(MeshRenderer p) =>

@@ -55,7 +55,7 @@ public class StaticResetGuardTests
         ["Longshot.Platform.Core.MethodCache.AnyArity"] = "a type's message methods found by reflection",
         ["Longshot.Platform.Core.MethodCache.NoArg"] = "a type's message methods found by reflection",
         ["Longshot.Platform.Core.StaticRegistry.Scanned"] = "the reset methods found per assembly",
-        ["Longshot.Platform.Core.StaticRegistry.ObjectFields"] = "the statics holding engine objects, found per assembly",
+        ["Longshot.Platform.Core.StaticRegistry.ObjectFields"] = "the static object fields found per assembly, cleared of destroyed objects at every reset",
         ["Longshot.Platform.Core.StaticRegistry.Extra"] = "the registered resets themselves, which must outlive every runtime",
         ["Longshot.Platform.Core.Clock.System"] = "the wall clock used when no runtime is current; private, so nothing moves it",
         ["Longshot.Platform.Core.Routine.Finished"] = "the shared routine that is already done",

@@ -30,9 +30,9 @@ public class ScopeSwayTests
     public static TheoryData<string, float, bool, float> Bounds => new()
     {
         // case, field of view, crouched, drift in degrees it reaches (and never passes)
-        { "unzoomed", 60, false, 0.035f },
-        { "six times zoom drifts six times as far", 10, false, 0.21f },
-        { "crouched halves it", 10, true, 0.105f },
+        { "unzoomed", 60, false, 0.025f },
+        { "six times zoom drifts six times as far", 10, false, 0.15f },
+        { "crouched halves it", 10, true, 0.075f },
     };
 
     [Theory]

@@ -101,4 +101,53 @@ public class RigBatchTests
         Assert.Equal(36, batch.VertexCount);
         Assert.Equal((255, 0, 0), (batch.Colors[0], batch.Colors[1], batch.Colors[2]));
     }
+
+    [Fact]
+    public void ARigTurnedOrMovedAsAWholeIsMergedAgain()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var (root, _, _) = Rig();
+        var batch = root.AddComponent<RigBatch>();
+        rt.Step();
+        batch.Build();
+        var before = batch.WorldBounds;
+
+        // Only the root changes: the parts' own places are as they were.
+        root.Transform.Position += new Vector3(0, 0, 7);
+        rt.Step();
+        batch.Build();
+        Assert.Equal(before.Min.Z + 7, batch.WorldBounds.Min.Z, 3);
+
+        root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+        rt.Step();
+        batch.Build();
+        // Tipped over forward, the head that stood 2.5 m up now reaches out along Z.
+        Assert.True(batch.WorldBounds.Max.Y < 1f, $"still standing: {batch.WorldBounds}");
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(3f, 0f, 0f)]
+    [InlineData(0f, 0f, 90f)]
+    [InlineData(-2f, 1f, 180f)]
+    public void TheReachOfARigHoldsItWhereverItsRootWentSinceTheLastMerge(float dx, float dz, float yaw)
+    {
+        using var rt = Runtime.CreateHeadless();
+        var (root, _, head) = Rig();
+        var batch = root.AddComponent<RigBatch>();
+        Assert.False(batch.HasBuilt);
+        rt.Step();
+        batch.Build();
+        Assert.True(batch.HasBuilt);
+
+        root.Transform.Position += new Vector3(dx, 0, dz);
+        root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        head.Transform.LocalPosition += new Vector3(0.3f, 0, 0);   // and the pose moves a little
+        var reach = batch.ReachBounds;
+        rt.Step();
+        batch.Build();
+        var b = batch.WorldBounds;
+        Assert.True(reach.Min.X <= b.Min.X && reach.Min.Y <= b.Min.Y && reach.Min.Z <= b.Min.Z &&
+                    reach.Max.X >= b.Max.X && reach.Max.Y >= b.Max.Y && reach.Max.Z >= b.Max.Z, $"{b} is outside {reach}");
+    }
 }

@@ -113,6 +113,13 @@ public class RewardPopupTests
         rt.Advance(1f);
         var rate = RatePage.instance!;
         Assert.Equal("Five stars, hunter?", rate.Desc!.Value);
+        // A document's text of any length shows cut to what the panel can hold.
+        hub.RateDesc = new string('w', 100_000);
+        rate.Open();
+        Assert.Equal(RewardPopup.MaxShownText, rate.Desc.Value.Length);
+        hub.RateDesc = "Five stars, hunter?";
+        rate.Open();
+        rt.Advance(1f);
 
         Tap(rt, Child(rate, "Star5"));
         Assert.All(rate.FillStars, s => Assert.True(s!.ActiveSelf));

@@ -141,3 +141,26 @@ public class SocialTests
         Assert.Equal(PushControllerScene.Name, rt.Scenes.ActiveScene.Name);
     }
 }
+
+public class LevelCompleteShareTests
+{
+    [Fact]
+    public void TheShareButtonOnTheCompletePageSharesTheLinkAndPaysTwoSecondsLater()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var hub = AdManager.Ensure();
+        RewardPopups.Attach(hub);
+        FrameworkServices.Attach(hub);
+        var rig = Longshot.Tests.Level.LevelRig.Load(rt, new Longshot.Tests.Level.LevelRig.Options { Hub = false });
+        rig.Ui.ShowLevelComplete();
+        rt.Step(3);
+        var share = MenuFixture.Find(rig.Hud.CompletePage.GameObject, "ShareButton");
+        var calls = (ImmediateWebView)WebViewController.instance!.View;
+        var coins = StoreManager.GET_COINS();
+
+        MenuFixture.Tap(rt, share);
+        Assert.Contains("FBShare(" + hub.ShareUrl + ")", calls.Calls);
+        rt.Advance(2.2f);
+        Assert.Equal(coins + FrameworkServices.ShareRewardCoins, StoreManager.GET_COINS());
+    }
+}
