@@ -15,6 +15,10 @@ internal sealed class FramePacer
     /// <summary>A running mean of busy time under this share of the refresh period means v-sync is not holding the swap.</summary>
     private const double SyncedShare = 0.8;
 
+    /// <summary>The rate of a screen that is only being looked at (the menu, a paused level) once nobody has touched anything for <see cref="QuietSeconds"/>.</summary>
+    public const int IdleHz = 30;
+    public const double QuietSeconds = 2.0;
+
     /// <summary>Weight of the newest frame in the running mean of busy time.</summary>
     private const double Smoothing = 0.1;
 
@@ -23,6 +27,7 @@ internal sealed class FramePacer
     private double nextDue = double.NaN;
     private int frames;
     private bool unsynced;
+    private double lastActive = double.NegativeInfinity;
 
     /// <param name="capHz">the frame-rate cap for displays without working v-sync</param>
     /// <param name="refreshHz">the display's refresh rate, or 0 when it is unknown</param>
@@ -32,7 +37,11 @@ internal sealed class FramePacer
         refreshPeriod = refreshHz > 0 ? 1.0 / refreshHz : 0;
         unsynced = refreshHz <= 0;
         Interval = 1.0 / (refreshHz > 0 ? Math.Min(capHz, refreshHz) : capHz);
+        IdleInterval = Math.Max(Interval, 1.0 / IdleHz);
     }
+
+    /// <summary>The time between frames of an idle screen, in seconds.</summary>
+    public double IdleInterval { get; }
 
     /// <summary>The shortest time between frames when the loop paces itself, in seconds.</summary>
     public double Interval { get; }
@@ -47,20 +56,25 @@ internal sealed class FramePacer
     /// <summary>
     /// How long to wait before starting the next frame, given when this frame started, how long it kept
     /// the loop busy (work and swap, not the previous wait) and the time now, all in seconds.
+    /// <paramref name="touched"/> says the player did something this frame; <paramref name="restful"/>
+    /// that the screen is one that only waits for the player (no level in play).
     /// </summary>
-    public double WaitAfter(double frameStart, double busy, double now)
+    public double WaitAfter(double frameStart, double busy, double now, bool touched = false, bool restful = false)
     {
+        if (touched) lastActive = now;
+        var idle = restful && now - lastActive >= QuietSeconds;
         meanBusy = double.IsNaN(meanBusy) ? busy : meanBusy + Smoothing * (busy - meanBusy);
         frames++;
         if (frames >= WarmupFrames && meanBusy < SyncedShare * refreshPeriod) unsynced = true;
-        if (SyncedByDisplay)
+        if (SyncedByDisplay && !idle)
         {
             nextDue = double.NaN;
             return 0;
         }
         // Fallen behind by more than a frame (a slow frame, a level loading): start the grid again from this frame.
-        if (double.IsNaN(nextDue) || now - nextDue > Interval) nextDue = frameStart;
-        nextDue += Interval;
+        var interval = idle ? IdleInterval : Interval;
+        if (double.IsNaN(nextDue) || now - nextDue > interval) nextDue = frameStart;
+        nextDue += interval;
         return Math.Max(0, nextDue - now);
     }
 }

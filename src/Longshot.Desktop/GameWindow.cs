@@ -103,7 +103,11 @@ internal static class GameWindow
     private static void Pace(FramePacer pacer, Stopwatch clock, double frameStartMs)
     {
         var now = clock.Elapsed.TotalSeconds;
-        var wait = pacer.WaitAfter(frameStartMs / 1000.0, now - frameStartMs / 1000.0, now);
+        var touched = Longshot.Platform.Input.Input.TouchCount > 0 || Longshot.Platform.Input.Input.MouseDelta != System.Numerics.Vector2.Zero ||
+                      Longshot.Platform.Input.Input.MouseWheel != 0 || Longshot.Platform.Input.Input.AnyKeyDown;
+        // No level in play, or one standing still behind a page: the screen only waits for the player.
+        var restful = !Longshot.Game.Level.UIcontrol.Obj.Exists() || Time.TimeScale == 0;
+        var wait = pacer.WaitAfter(frameStartMs / 1000.0, now - frameStartMs / 1000.0, now, touched, restful);
         // A minimised window shows nothing: a few frames a second keep the game going.
         if (Raylib.IsWindowMinimized()) wait = Math.Max(wait, 0.1);
         if (wait >= 0.001) Thread.Sleep(TimeSpan.FromMilliseconds(Math.Floor(wait * 1000)));

@@ -25,7 +25,23 @@ public sealed class Renderer : IDisposable
     private readonly GpuMeshCache meshes = new();
     private readonly RigBatchCache rigs = new();
     private readonly TextureCache textures = new();
-    private readonly Dictionary<RenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<RenderTexture, CameraTarget> targets = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// Two pictures for a camera that draws off screen: it draws into one while the UI shows the one
+    /// finished in an earlier frame, so showing it never waits for this frame's drawing to finish.
+    /// </summary>
+    private sealed class CameraTarget(RenderTexture2D a, RenderTexture2D b)
+    {
+        public readonly RenderTexture2D[] Pictures = [a, b];
+        public int Shown = -1;
+        public int Drawn = -1;
+
+        public void Unload()
+        {
+            foreach (var p in Pictures) Raylib.UnloadRenderTexture(p);
+        }
+    }
     private readonly List<GameCamera> cameras = new();
     private readonly List<RigBatch> inView = new();
     private readonly List<(float Distance, int Order, Component Item)> seeThrough = new();
@@ -145,9 +161,9 @@ public sealed class Renderer : IDisposable
     /// <summary>The picture a camera draws into, once it has been drawn; false before that.</summary>
     public bool TryGetTexture(RenderTexture target, out RlTexture texture)
     {
-        if (targets.TryGetValue(target, out var rt))
+        if (targets.TryGetValue(target, out var rt) && rt.Shown >= 0)
         {
-            texture = rt.Texture;
+            texture = rt.Pictures[rt.Shown].Texture;
             return true;
         }
         texture = default;
@@ -180,16 +196,22 @@ public sealed class Renderer : IDisposable
         var sh = Raylib.GetRenderHeight();
         Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
 
-        // Off-screen cameras first, so the window's UI can show what they saw this frame.
+        // Off-screen cameras first. What they drew last frame is shown from now on; the very first
+        // picture is shown at once.
         frame++;
+        foreach (var t in targets.Values)
+            if (t.Drawn >= 0) (t.Shown, t.Drawn) = (t.Drawn, -1);
         foreach (var cam in cameras)
         {
             if (cam.TargetTexture is not { } target) continue;
             if (cam.DrawInterval > 1 && targets.ContainsKey(target) && frame % cam.DrawInterval != 0) continue;
-            var rtex = TargetFor(target);
-            Raylib.BeginTextureMode(rtex);
+            var t = TargetFor(target);
+            var back = t.Shown == 0 ? 1 : 0;
+            Raylib.BeginTextureMode(t.Pictures[back]);
             DrawCamera(world, cam, target.Width, target.Height);
             Raylib.EndTextureMode();
+            if (t.Shown < 0) t.Shown = back;
+            else t.Drawn = back;
         }
         foreach (var cam in cameras)
             if (cam.TargetTexture is null) DrawCamera(world, cam, sw, sh);
@@ -212,17 +234,17 @@ public sealed class Renderer : IDisposable
         }
         foreach (var t in unusedTargets)
         {
-            Raylib.UnloadRenderTexture(targets[t]);
+            targets[t].Unload();
             targets.Remove(t);
         }
     }
 
-    private RenderTexture2D TargetFor(RenderTexture target)
+    private CameraTarget TargetFor(RenderTexture target)
     {
-        if (targets.TryGetValue(target, out var rt)) return rt;
-        rt = Raylib.LoadRenderTexture(target.Width, target.Height);
-        targets[target] = rt;
-        return rt;
+        if (targets.TryGetValue(target, out var t)) return t;
+        t = new CameraTarget(Raylib.LoadRenderTexture(target.Width, target.Height), Raylib.LoadRenderTexture(target.Width, target.Height));
+        targets[target] = t;
+        return t;
     }
 
     private void DrawCamera(RenderWorld world, GameCamera cam, int targetW, int targetH)
@@ -611,7 +633,7 @@ public sealed class Renderer : IDisposable
         meshes.Dispose();
         rigs.Dispose();
         textures.Dispose();
-        foreach (var t in targets.Values) Raylib.UnloadRenderTexture(t);
+        foreach (var t in targets.Values) t.Unload();
         targets.Clear();
         // The materials share our shaders: free their maps only, then each shader once.
         Raylib.MemFree(material.Maps);

@@ -9,7 +9,8 @@ public sealed class FramePacerTests
     /// Runs the loop as the window does: work, swap (held to the next refresh when v-sync works), then
     /// the pacer's wait slept in whole milliseconds as Thread.Sleep does. Returns each frame's start time.
     /// </summary>
-    private static List<double> Run(FramePacer pacer, int frames, Func<int, double> work, int refreshHz, bool vsync)
+    private static List<double> Run(FramePacer pacer, int frames, Func<int, double> work, int refreshHz, bool vsync,
+        Func<int, bool>? touched = null, bool restful = false)
     {
         var starts = new List<double>();
         var now = 0.0;
@@ -23,7 +24,7 @@ public sealed class FramePacerTests
                 var period = 1.0 / refreshHz;
                 now = Math.Ceiling(now / period - 1e-9) * period;
             }
-            var wait = pacer.WaitAfter(start, now - start, now);
+            var wait = pacer.WaitAfter(start, now - start, now, touched?.Invoke(f) ?? false, restful);
             Assert.True(wait >= 0);
             now += Math.Floor(wait * 1000) / 1000;
         }
@@ -71,4 +72,19 @@ public sealed class FramePacerTests
     [Fact]
     public void ACapThatIsNotPositiveIsRefused() =>
         Assert.Throws<ArgumentOutOfRangeException>(() => new FramePacer(0, 60));
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AScreenThatOnlyWaitsForThePlayerSlowsDownOnceLeftAloneAndWakesAtATouch(bool vsync)
+    {
+        // Touched at frame 0 and again at frame 400; the menu is left alone in between.
+        var starts = Run(new FramePacer(60, 60), 600, _ => 0.002, 60, vsync, f => f is 0 or 400, restful: true);
+        Assert.InRange(RateOver(starts, 10, 100), 59, 61);           // within the quiet spell's first seconds
+        Assert.InRange(RateOver(starts, 250, 390), 29.5, 30.5);      // left alone
+        Assert.InRange(RateOver(starts, 405, 500), 59, 61);          // touched again
+        // A level in play never idles, touched or not.
+        var playing = Run(new FramePacer(60, 60), 600, _ => 0.002, 60, vsync);
+        Assert.InRange(RateOver(playing, 250, 590), 59, 61);
+    }
 }

@@ -146,7 +146,7 @@ public sealed class SceneView : IBotView
         var t = aim.Transform;
         var frame = t.Parent?.Rotation ?? Quaternion.Identity;
         var settings = Settings.Current;
-        var scale = settings.GetFloat(SettingsCatalog.MouseSensitivity);
+        var scale = CameraControllesAssaults.MouseScale();
         var screen = Math.Max(Screen.Width, Screen.Height);
         var fov = CameraControllesAssaults._targetFieldOfView;
         var perPixel = screen <= 0 ? 0 : fov / 40f / screen / 1.5f * aim.Gain * scale;

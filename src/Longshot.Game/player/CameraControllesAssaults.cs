@@ -54,6 +54,7 @@ public class CameraControllesAssaults : Component
 
     /// <summary>Mouse movement gathered over the frames since the last fixed step (desktop look).</summary>
     private Vector2 pendingMouse;
+    private Vector2 mouseTravel;
     private readonly List<RaycastResult> uiHits = new();
 
     [ResetStatics]
@@ -118,7 +119,9 @@ public class CameraControllesAssaults : Component
         var lesson = _Tutorialref!;
         foreach (var touch in Input.Touches)
             lesson.NoteDrag(touch, touch.Phase == TouchPhase.Began && StartsOnHudControl(touch.Position));
-        lesson.NoteMouseLook(mouseLook, Input.MousePosition);
+        // Counted from the movement the hand made: a captured pointer's jump to the middle is no look.
+        mouseTravel += Input.MouseDelta;
+        lesson.NoteMouseLook(mouseLook, mouseTravel);
     }
 
     protected override void FixedUpdate()
@@ -178,7 +181,7 @@ public class CameraControllesAssaults : Component
     private void ApplyMouseLook(Vector2 delta, float f, float s)
     {
         var settings = Settings.Current;
-        var scale = settings.GetFloat(SettingsCatalog.MouseSensitivity);
+        var scale = MouseScale();
         if (settings.GetBool(SettingsCatalog.InvertY)) delta.Y = -delta.Y;
         screenSize = Math.Max(Screen.Width, Screen.Height);
         var pct = delta / screenSize;
@@ -186,6 +189,10 @@ public class CameraControllesAssaults : Component
         rotationY += pct.Y * (f / 40f) * (1f / 1.5f) * s * scale;
         rotationY = Math.Clamp(rotationY, _minYAngle + f / 40f, _maxYAngle + f / 20f);
     }
+
+    /// <summary>The mouse's own sensitivity: the scoped one while the scope is up, else the hip one.</summary>
+    public static float MouseScale() =>
+        Settings.Current.GetFloat(UIcontrol.Enablezoom ? SettingsCatalog.ScopedSensitivity : SettingsCatalog.MouseSensitivity);
 
     private bool StartsOnHudControl(Vector2 point)
     {

@@ -85,6 +85,9 @@ public static class SettingsCatalog
 
     public const string InvertY = "invertY";
     public const string MouseSensitivity = "mouseSensitivity";
+
+    /// <summary>Mouse turn speed through the scope, on top of the zoom's own slowing (which keeps the picture's speed the same at every magnification).</summary>
+    public const string ScopedSensitivity = "scopedSensitivity";
     public const string MasterVolume = "masterVolume";
 
     /// <summary>Lets links name hosts with punycode labels ("xn--"), which can spell look-alikes of known names.</summary>
@@ -156,6 +159,7 @@ public static class SettingsCatalog
         e.Add(SettingEntry.Text(ScopeButton, "hold", "hold|toggle", "\"hold\" or \"toggle\"", secret: false));
         e.Add(SettingEntry.Bool(InvertY, false));
         e.Add(SettingEntry.Float(MouseSensitivity, 1.0f, 0.05f, 20f));
+        e.Add(SettingEntry.Float(ScopedSensitivity, 1.0f, 0.05f, 20f));
         e.Add(SettingEntry.Float(MasterVolume, 1.0f, 0f, 1f));
         e.Add(SettingEntry.Bool(AllowPunycodeHosts, false));
 

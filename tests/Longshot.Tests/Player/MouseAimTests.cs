@@ -65,6 +65,45 @@ public class MouseAimTests
         Assert.Equal(drag, mouse, 3);
     }
 
+    /// <summary>The yaw a 40-pixel move (mouse or one-finger drag) gives, with the sensitivities set.</summary>
+    private static float TurnWith(string mode, bool scoped, float hip, float scope)
+    {
+        using var rt = Runtime.CreateHeadless();
+        var ui = Play(rt, mode);
+        Settings.Current.SetFloat(SettingsCatalog.MouseSensitivity, hip);
+        Settings.Current.SetFloat(SettingsCatalog.ScopedSensitivity, scope);
+        if (scoped)
+        {
+            ui.CheckZoomstatus();
+            rt.Step(120);
+        }
+        var cam = CameraControllesAssaults.myScript!;
+        var before = cam.rotationX;
+        if (mode == "mouse") rt.Input.MoveMouse(rt.Input.MousePosition + new Vector2(40, 0), 4);
+        else rt.Input.Drag(new Vector2(640, 500), new Vector2(680, 500), 4);
+        rt.Step(7);
+        return cam.rotationX - before;
+    }
+
+    public static TheoryData<string, string, bool, float> Sensitivities => new()
+    {
+        // case, aiming mode, scoped, turn against the same move at both sensitivities 1
+        { "hip sensitivity at the hip", "mouse", false, 2f },
+        { "scoped sensitivity through the scope", "mouse", true, 0.5f },
+        { "a finger keeps the sensitivity step alone", "touch", false, 1f },
+        { "a finger through the scope too", "touch", true, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sensitivities))]
+    public void The_mouse_turns_by_the_hip_or_the_scoped_sensitivity_and_a_finger_by_neither(string name, string mode, bool scoped, float factor)
+    {
+        var plain = TurnWith(mode, scoped, 1f, 1f);
+        var set = TurnWith(mode, scoped, 2f, 0.5f);
+        Assert.True(MathF.Abs(plain) > 0.05f, $"{name}: the move turned the view");
+        Assert.Equal(factor, set / plain, 2);
+    }
+
     [Fact]
     public void The_pointer_is_captured_in_play_and_handed_back_by_a_page()
     {

@@ -34,7 +34,7 @@ public static class BreathHud
         vignette.RectTransform.Stretch();
         vignette.RaycastTarget = false;
 
-        var frame = UiFactory.CreateImage("BreathGauge", hud.Allcontrols.Transform, Sprites.RoundedRect, V(0.5f, 0.5f), V(0, -96), GaugeSize + new Vector2(6, 6), Ink);
+        var frame = UiFactory.CreateImage("BreathGauge", hud.Allcontrols.Transform, Sprites.RoundedRect, V(0.5f, 0), V(0, 104), GaugeSize + new Vector2(6, 6), Ink);
         frame.RaycastTarget = false;
         var fill = UiFactory.CreateImage("Fill", frame.Transform, Sprites.White, color: Paper);
         fill.RectTransform.Stretch(3, 3, 3, 3);

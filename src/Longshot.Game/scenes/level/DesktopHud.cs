@@ -62,8 +62,8 @@ public static class DesktopHud
         for (var i = 0; i < hints.Length; i++)
         {
             var y = height / 2 - 8 - RowHeight * (i + 0.5f);
-            var key = Label("Key" + i, panel.Transform, hints[i].Key, 14, TextAnchor.MiddleRight, V(0.5f, 0.5f), V(-40, y), V(90, RowHeight), Accent, bold: true);
-            var action = Label("Action" + i, panel.Transform, hints[i].Action, 14, TextAnchor.MiddleLeft, V(0.5f, 0.5f), V(60, y), V(110, RowHeight), Paper);
+            var key = Label("Key" + i, panel.Transform, hints[i].Key, 14, TextAnchor.MiddleRight, V(0.5f, 0.5f), V(-50, y), V(90, RowHeight), Accent, bold: true);
+            var action = Label("Action" + i, panel.Transform, hints[i].Action, 14, TextAnchor.MiddleLeft, V(0.5f, 0.5f), V(62, y), V(110, RowHeight), Paper);
             key.RaycastTarget = action.RaycastTarget = false;
             rows[i] = (key, action, hints[i].Control);
         }
