@@ -184,7 +184,7 @@ public class AlternativeFlowTests
     }
 
     [Theory]
-    [InlineData(4, 0, 68f)]
+    [InlineData(4, 0, 46f)]
     [InlineData(15, 0, 140f)]
     [InlineData(4, 45, 45f)]
     public void WithNoBudgetSetTheGameTimeIsTheLevelsTimeLimit(int level, int budget, float seconds)

@@ -64,7 +64,7 @@ public class LevelsContentTests
     public void TheLevelsFollowThePlan()
     {
         var levels = LevelsFile.Load().Levels;
-        Assert.Equal(new[] { 40, 55, 85, 68, 80, 80, 145, 65, 30, 90, 70, 140, 100, 30, 140 }, levels.Select(l => l.Time));
+        Assert.Equal(new[] { 40, 55, 85, 46, 80, 80, 145, 65, 30, 90, 70, 140, 100, 30, 140 }, levels.Select(l => l.Time));
         Assert.Equal(new[] { 3, 5, 6, 3, 8, 8, 10, 7, 4, 12, 12, 14, 14, 4, 16 }, levels.Select(l => l.Targets.Kills));
         Assert.Equal(1, levels[3].Targets.Heart);
         Assert.Equal(1, levels[7].Targets.Lungs);
