@@ -172,8 +172,8 @@ public class GamesServiceScreens : Component
     private void BuildSignIn()
     {
         TypedName = "";
-        // A small dialog: the menu stays in sight around it.
-        var p = Sheet("LONGSHOT GAMES", new Vector2(680, 420), ServiceArt.Trophy, dim: 0f);
+        // A small dialog: the menu stays in sight around it, shaded a little so the dialog reads as the one to answer.
+        var p = Sheet("LONGSHOT GAMES", new Vector2(680, 420), ServiceArt.Trophy, dim: 0.35f);
         ServiceUi.Label("Ask", p, "Sign in to keep your achievements and climb the leaderboard.", 20, new Vector2(0.5f, 1), new Vector2(0, -118), new Vector2(600, 56), color: ServiceUi.Pale.WithAlpha(0.85f));
         ServiceUi.Label("NameLabel", p, "YOUR HUNTER NAME", 18, new Vector2(0.5f, 1), new Vector2(0, -178), new Vector2(440, 28), color: ServiceUi.Gold, bold: true);
         var field = UiFactory.CreateImage("Field", p, Sprites.RoundedRect, new Vector2(0.5f, 1), new Vector2(0, -224), new Vector2(440, 56), new Color(1, 1, 1, 0.1f));

@@ -48,9 +48,11 @@ public static class ServiceArt
 
     public static Sprite Facebook => Paint("facebook", p =>
     {
-        p.Bar(P(0.56f, 0.30f), P(0.56f, 0.88f), 0.13f * Size, W);
-        p.Arc(P(0.72f, 0.30f), 0.16f * Size, 0.13f * Size, 180, 90, W);
-        p.Bar(P(0.36f, 0.46f), P(0.76f, 0.46f), 0.11f * Size, W);
+        // A lower-case f: the stem, its hook to the right at the top, the cross stroke.
+        p.Bar(P(0.50f, 0.24f), P(0.50f, 0.88f), 0.13f * Size, W);
+        p.Bar(P(0.50f, 0.24f), P(0.58f, 0.15f), 0.13f * Size, W);
+        p.Bar(P(0.58f, 0.15f), P(0.78f, 0.15f), 0.13f * Size, W);
+        p.Bar(P(0.30f, 0.44f), P(0.72f, 0.44f), 0.11f * Size, W);
     });
 
     public static Sprite Youtube => Paint("youtube", p =>
