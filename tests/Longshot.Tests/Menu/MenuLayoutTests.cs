@@ -67,7 +67,7 @@ public class MenuLayoutTests
         get
         {
             var all = new TheoryData<int, int>();
-            foreach (var row in Windows.Concat(Shapes)) all.Add((int)row[0], (int)row[1]);
+            foreach (var (w, h) in Windows.Concat(Shapes).Select(r => ((int)r[0], (int)r[1])).Distinct()) all.Add(w, h);
             return all;
         }
     }
