@@ -1,4 +1,5 @@
 using Longshot.Game.Level;
+using Longshot.Game.Player;
 using Longshot.Game.Services;
 using Longshot.Platform.App;
 using Longshot.Platform.Audio;
@@ -11,7 +12,8 @@ namespace Longshot.Game.Menu;
 
 /// <summary>
 /// The settings: the sound switch, stored as "true"/"false" and applied as the global listener volume,
-/// and the desktop's own options kept in settings.json: the volume while sound is on, and invert mouse.
+/// and the desktop's own options kept in settings.json: the volume while sound is on, invert mouse,
+/// the aim mode, the scope button and the bullet camera.
 /// </summary>
 public class SettingPage : Component
 {
@@ -28,6 +30,9 @@ public class SettingPage : Component
     public Slider? VolumeSlider;
     public Text? VolumeLabel;
     public Text? InvertLabel;
+    public Text? AimLabel;
+    public Text? ScopeButtonLabel;
+    public Text? BulletCameraLabel;
 
     protected override void Awake()
     {
@@ -107,6 +112,39 @@ public class SettingPage : Component
         ShowOptions();
     }
 
+    /// <summary>Flips between mouse and touch aiming; "auto" counts as what it gives in this window.</summary>
+    public void OnAimClick()
+    {
+        Settings.Current.SetString(SettingsCatalog.AimMode, DesktopAim.Active ? "touch" : "mouse");
+        ShowOptions();
+    }
+
+    public void OnScopeButtonClick()
+    {
+        Settings.Current.SetString(SettingsCatalog.ScopeButton, DesktopAim.HoldToScope ? "toggle" : "hold");
+        ShowOptions();
+    }
+
+    /// <summary>Steps always → first time → off and round again.</summary>
+    public void OnBulletCameraClick()
+    {
+        var next = BulletCameraChoice.Mode switch
+        {
+            BulletCameraChoice.Always => BulletCameraChoice.First,
+            BulletCameraChoice.First => BulletCameraChoice.Off,
+            _ => BulletCameraChoice.Always,
+        };
+        Settings.Current.SetString(SettingsCatalog.BulletCamera, next);
+        ShowOptions();
+    }
+
+    public static string BulletCameraWords(string mode) => mode switch
+    {
+        BulletCameraChoice.First => "FIRST TIME",
+        BulletCameraChoice.Off => "OFF",
+        _ => "ALWAYS",
+    };
+
     private void ShowOptions()
     {
         var s = Settings.Current;
@@ -114,6 +152,9 @@ public class SettingPage : Component
         if (VolumeSlider.Exists()) VolumeSlider.SetValueWithoutNotify(volume);
         if (VolumeLabel.Exists()) VolumeLabel.Value = MathF.Round(volume * 100).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
         if (InvertLabel.Exists()) InvertLabel.Value = s.GetBool(SettingsCatalog.InvertY) ? "INVERT MOUSE: ON" : "INVERT MOUSE: OFF";
+        if (AimLabel.Exists()) AimLabel.Value = DesktopAim.Active ? "MOUSE" : "TOUCH";
+        if (ScopeButtonLabel.Exists()) ScopeButtonLabel.Value = DesktopAim.HoldToScope ? "HOLD" : "TOGGLE";
+        if (BulletCameraLabel.Exists()) BulletCameraLabel.Value = BulletCameraWords(BulletCameraChoice.Mode);
     }
 
     public void ShowMenu()

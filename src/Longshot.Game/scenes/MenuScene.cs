@@ -473,25 +473,26 @@ public static class MenuScene
 
         // Two columns: what a row is on the left, its control on the right, so the arrows run straight down.
         const float labelX = -165, controlX = 130, valueX = 292;
-        var panel = Panel("Panel", t, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680, 540));
+        // A little below the middle, clear of the notification bell in the top corner of a 720-high window.
+        var panel = Panel("Panel", t, new Vector2(0.5f, 0.5f), new Vector2(0, -32), new Vector2(680, 600));
         var p = panel.Transform;
-        Label("Heading", p, "SETTINGS", 46, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(500, 64), bold: true);
+        Label("Heading", p, "SETTINGS", 46, new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(500, 64), bold: true);
 
-        settings.SoundLabel = RowLabel("SoundLabel", p, "SOUND: ON", -130);
-        var soundButton = MakeButton("SoundButton", p, null, new Vector2(0.5f, 1), new Vector2(controlX, -130), new Vector2(72, 72), Calm, sound, settings.OnSoundClick);
+        settings.SoundLabel = RowLabel("SoundLabel", p, "SOUND: ON", -114);
+        var soundButton = MakeButton("SoundButton", p, null, new Vector2(0.5f, 1), new Vector2(controlX, -114), new Vector2(72, 72), Calm, sound, settings.OnSoundClick);
         var icon = UiFactory.CreateImage("SoundIcon", soundButton.Transform, MenuArt.SoundOn, size: new Vector2(52, 52), color: Pale);
         icon.RaycastTarget = false;
         settings.SoundButton = icon;
 
-        RowLabel("VolumeName", p, "VOLUME", -210);
-        var volume = RowSlider("VolumeSlider", p, controlX, -210, 0, 1, whole: false);
+        RowLabel("VolumeName", p, "VOLUME", -180);
+        var volume = RowSlider("VolumeSlider", p, controlX, -180, 0, 1, whole: false);
         settings.VolumeSlider = volume;
-        settings.VolumeLabel = Label("VolumeValue", p, "100%", 24, new Vector2(0.5f, 1), new Vector2(valueX, -210), new Vector2(72, 36), bold: true, color: Gold);
+        settings.VolumeLabel = Label("VolumeValue", p, "100%", 24, new Vector2(0.5f, 1), new Vector2(valueX, -180), new Vector2(72, 36), bold: true, color: Gold);
 
         // The aim camera's gain table has eleven steps.
-        RowLabel("SensitivityName", p, "LOOK SENSITIVITY", -285);
-        var look = RowSlider("SensitivitySlider", p, controlX, -285, 0, 10, whole: true);
-        var lookValue = Label("SensitivityValue", p, "5", 24, new Vector2(0.5f, 1), new Vector2(valueX, -285), new Vector2(72, 36), bold: true, color: Gold);
+        RowLabel("SensitivityName", p, "LOOK SENSITIVITY", -238);
+        var look = RowSlider("SensitivitySlider", p, controlX, -238, 0, 10, whole: true);
+        var lookValue = Label("SensitivityValue", p, "5", 24, new Vector2(0.5f, 1), new Vector2(valueX, -238), new Vector2(72, 36), bold: true, color: Gold);
         look.GameObject.AddComponent<Checkslidervalue>(c =>
         {
             c._Slidervalue = look;
@@ -499,12 +500,17 @@ public static class MenuScene
         });
         Checkslidervalue.LoadStored();
 
-        var invert = MakeButton("InvertButton", p, "INVERT MOUSE: OFF", new Vector2(0.5f, 1), new Vector2(-155, -370), new Vector2(300, 62), Calm, sound, settings.OnInvertClick, 21);
+        // The choices sit in the same right-hand column, so Down walks them after the sliders.
+        settings.AimLabel = ChoiceRow("Aim", "AIM", -296, settings.OnAimClick);
+        settings.ScopeButtonLabel = ChoiceRow("ScopeButton", "SCOPE BUTTON", -352, settings.OnScopeButtonClick);
+        settings.BulletCameraLabel = ChoiceRow("BulletCamera", "BULLET CAMERA", -408, settings.OnBulletCameraClick);
+
+        var invert = MakeButton("InvertButton", p, "INVERT MOUSE: OFF", new Vector2(0.5f, 1), new Vector2(-155, -476), new Vector2(300, 58), Calm, sound, settings.OnInvertClick, 21);
         settings.InvertLabel = invert.GetComponentInChildren<Text>(true)!;
-        var screen = MakeButton("FullScreenButton", p, "FULL SCREEN: OFF", new Vector2(0.5f, 1), new Vector2(155, -370), new Vector2(300, 62), Calm, sound,
+        var screen = MakeButton("FullScreenButton", p, "FULL SCREEN: OFF", new Vector2(0.5f, 1), new Vector2(155, -476), new Vector2(300, 58), Calm, sound,
             settings.OnFullScreenClick, 21);
         var screenLabel = screen.GetComponentInChildren<Text>(true)!;
-        MakeButton("BackButton", p, "BACK", new Vector2(0.5f, 0), new Vector2(0, 54), new Vector2(260, 64), Accent, sound, settings.ShowMenu, 26);
+        MakeButton("BackButton", p, "BACK", new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(260, 64), Accent, sound, settings.ShowMenu, 26);
 
         // Outside the panel, in the window's corner, where it cannot crowd the page's own buttons.
         var more = MakeButton("MoreGamesButton", t, "MORE GAMES", new Vector2(1, 0), new Vector2(-140, 50), new Vector2(240, 48), Calm.Scaled(0.8f), sound, settings.MoreGames, 18);
@@ -519,6 +525,13 @@ public static class MenuScene
 
         static Text RowLabel(string name, Transform parent, string value, float y) =>
             Label(name, parent, value, 26, new Vector2(0.5f, 1), new Vector2(labelX, y), new Vector2(270, 44), TextAnchor.MiddleLeft, bold: true);
+
+        Text ChoiceRow(string name, string words, float y, Action onClick)
+        {
+            RowLabel(name + "Name", p, words, y);
+            var b = MakeButton(name + "Button", p, "", new Vector2(0.5f, 1), new Vector2(controlX, y), new Vector2(220, 48), Calm, sound, onClick, 21);
+            return b.GetComponentInChildren<Text>(true)!;
+        }
     }
 
     private static Slider RowSlider(string name, Transform parent, float x, float y, float min, float max, bool whole)
