@@ -18,6 +18,9 @@ public static class UiRenderer
     private static readonly List<Canvas> CanvasList = new();
     private static readonly List<Graphic> GraphicList = new();
     private static readonly UiMesh Mesh = new();
+    private static readonly UiMesh SolidMesh = new();
+    private static readonly UiMesh MixedMesh = new();
+    private static Shader? flatShader;
     private static bool measurerSet;
 
     public static void Draw(Runtime rt)
@@ -56,6 +59,9 @@ public static class UiRenderer
                     if (color.A <= 0.002f) continue;
                     switch (g)
                     {
+                        case Image img when color.A >= 0.999f && ScreenTurn(img) == 0f && img.TryCoverRect(out var cover):
+                            DrawByCover(img, cover, color, screenH);
+                            break;
                         case Image img:
                             DrawImage(img, color, screenH);
                             break;
@@ -119,6 +125,69 @@ public static class UiRenderer
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// A mask-like picture in its squares: the solid ones flat, unblended and untextured (the software
+    /// rasteriser fills those far faster), the mixed ones textured and blended, the clear ones not at all.
+    /// </summary>
+    private static void DrawByCover(Image img, UiRect rect, PicColor color, int screenH)
+    {
+        var pic = img.Sprite!.Texture;
+        var tiles = CoverTiles.Of(pic);
+        tiles.Build(rect, SolidMesh, MixedMesh);
+        var (r, g, b, a) = color.ToBytes();
+        if (SolidMesh.Count > 0)
+        {
+            var sc = tiles.SolidColor;
+            var (sr, sg, sb, _) = new PicColor(sc.R * color.R, sc.G * color.G, sc.B * color.B, 1f).ToBytes();
+            Rlgl.DrawRenderBatchActive();
+            var flat = FlatShader();
+            if (flat is { } f) Raylib.BeginShaderMode(f);
+            Rlgl.DisableColorBlend();
+            EmitQuads(SolidMesh.Vertices, Rlgl.GetTextureIdDefault(), sr, sg, sb, 255, screenH);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            if (flat is not null) Raylib.EndShaderMode();
+        }
+        if (MixedMesh.Count > 0) EmitQuads(MixedMesh.Vertices, UiTextures.Get(pic).Id, r, g, b, a, screenH);
+    }
+
+    private static void EmitQuads(ReadOnlySpan<UiVertex> v, uint texId, byte r, byte g, byte b, byte a, int screenH)
+    {
+        Rlgl.CheckRenderBatchLimit(v.Length / 3 * 4);
+        Rlgl.SetTexture(texId);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.SetTexture(texId);
+        Rlgl.Color4ub(r, g, b, a);
+        for (var i = 0; i + 2 < v.Length; i += 3)
+        {
+            Emit(v[i], 0f, Vector2.Zero, 0f, 1f, screenH, false);
+            Emit(v[i + 1], 0f, Vector2.Zero, 0f, 1f, screenH, false);
+            Emit(v[i + 2], 0f, Vector2.Zero, 0f, 1f, screenH, false);
+            Emit(v[i + 2], 0f, Vector2.Zero, 0f, 1f, screenH, false);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private const string FlatFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
+    // Vertex colour only: no texture fetch for the flat squares. Null if it does not compile.
+    private static Shader? FlatShader()
+    {
+        if (flatShader is null)
+        {
+            var sh = Raylib.LoadShaderFromMemory(null, FlatFragment);
+            flatShader = sh;
+        }
+        return Raylib.IsShaderValid(flatShader.Value) ? flatShader : null;
     }
 
     private static void Emit(UiVertex vert, float turn, Vector2 pivot, float sin, float cos, int screenH, bool flip)
@@ -201,6 +270,8 @@ public static class UiRenderer
     {
         UiTextures.UnloadAll();
         Fonts.Instance.UnloadAll();
+        if (flatShader is { } f && Raylib.IsShaderValid(f)) Raylib.UnloadShader(f);
+        flatShader = null;
         if (measurerSet) TextLayout.Measurer = new FixedWidthTextMeasurer();
         measurerSet = false;
     }

@@ -29,6 +29,24 @@ public class Image : Graphic
     /// <summary>Keeps the sprite's shape, fitted and centred inside the rectangle.</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>
+    /// A big mask-like picture: drawn as its <see cref="CoverTiles"/>, solid squares flat and unblended,
+    /// clear ones not at all. Only a plain image of a whole texture can be; others draw as usual.
+    /// </summary>
+    public bool DrawByCover { get; set; }
+
+    /// <summary>Where the picture lands on the screen when it is drawn by cover; false if it is not.</summary>
+    public bool TryCoverRect(out UiRect rect)
+    {
+        rect = default;
+        if (!DrawByCover || Sprite is not { } s || s.Target is not null || IsSliced || FillMethod != FillMethod.None) return false;
+        if (s.Rect != new System.Numerics.Vector4(0, 0, s.Texture.Width, s.Texture.Height)) return false;
+        var r = RectTransform.GetScreenRect();
+        if (r.Width <= 0 || r.Height <= 0) return false;
+        rect = PreserveAspect ? FitAspect(r, s.Width / s.Height) : r;
+        return true;
+    }
+
     /// <summary>Sizes the rectangle to the sprite's pixels (one canvas unit a pixel).</summary>
     public void SetNativeSize()
     {

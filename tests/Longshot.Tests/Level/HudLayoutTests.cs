@@ -1,3 +1,4 @@
+using System.Numerics;
 using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;
 using Longshot.Platform.Ui;
@@ -67,6 +68,79 @@ public class HudLayoutTests
         Longshot.Game.Level.UIcontrol.Enablezoom = false;
         rt.Advance(3);
         Assert.All(bars, b => Assert.False(b.Enabled));
+    }
+
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1000, 1000)]
+    [InlineData(1280, 720)]
+    [InlineData(2520, 1080)]
+    public void TheScopeDrawnByCoverBlacksOutAllButTheLensAndDrawsNothingInIt(int width, int height)
+    {
+        using var rt = Runtime.CreateHeadless(new RuntimeOptions { ScreenWidth = width, ScreenHeight = height });
+        var rig = LevelRig.Load(rt, new LevelRig.Options { Heart = 1 });
+        var scope = rig.Hud.Sniperscope;
+        Longshot.Game.Level.UIcontrol.Enablezoom = true;
+        rt.Advance(3);
+        var parent = scope.Transform.Parent!;
+        var bars = new[] { "ScopeBarLeft", "ScopeBarRight", "ScopeBarTop", "ScopeBarBottom" }
+            .Select(n => parent.Find(n)!.GameObject.GetComponent<Image>()!).ToArray();
+
+        // What the renderer would send: flat squares and textured ones, from the picture and the bars.
+        var flat = new List<UiRect>();
+        var textured = new List<UiRect>();
+        foreach (var img in bars.Append(scope))
+        {
+            Assert.True(img.TryCoverRect(out var at), $"{img.GameObject.Name} is not drawn by cover");
+            var solid = new UiMesh();
+            var mixed = new UiMesh();
+            CoverTiles.Of(img.Sprite!.Texture).Build(at, solid, mixed);
+            flat.AddRange(Rects(solid));
+            textured.AddRange(Rects(mixed));
+        }
+        Assert.True(TryCentre(scope, out var centre, out var lens));
+        static bool In(List<UiRect> rs, float x, float y) => rs.Any(r => x >= r.X && x <= r.XMax && y >= r.Y && y <= r.YMax);
+        var flatArea = flat.Sum(r => r.Width * r.Height);
+        for (var y = 0.5f; y < height; y += height / 53f)
+            for (var x = 0.5f; x < width; x += width / 59f)
+            {
+                var d = Vector2.Distance(new Vector2(x, y), centre);
+                if (d > lens + 1f)
+                    Assert.True(In(flat, x, y) || In(textured, x, y), $"the world shows at ({x:0}, {y:0}) of a {width}x{height} window");
+                // Off the cross-hair's arms, the inside of the lens is not drawn at all.
+                var off = MathF.Min(MathF.Abs(x - centre.X), MathF.Abs(y - centre.Y));
+                if (d < lens * 0.75f && off > lens * 0.15f)
+                    Assert.False(In(flat, x, y) || In(textured, x, y), $"the lens is drawn over at ({x:0}, {y:0}) of a {width}x{height} window");
+            }
+        // Most of the black is flat: the textured squares keep to the ring and the reticle.
+        var outside = width * (float)height - MathF.PI * lens * lens;
+        Assert.True(flatArea > outside * 0.7f, $"only {flatArea / outside:P0} of the black is flat at {width}x{height}");
+    }
+
+    private static IEnumerable<UiRect> Rects(UiMesh m)
+    {
+        var v = m.Vertices.ToArray();
+        for (var i = 0; i + 5 < v.Length; i += 6)
+        {
+            var xs = v.Skip(i).Take(6).Select(p => p.Position.X).ToArray();
+            var ys = v.Skip(i).Take(6).Select(p => p.Position.Y).ToArray();
+            yield return new UiRect(xs.Min(), ys.Min(), xs.Max() - xs.Min(), ys.Max() - ys.Min());
+        }
+    }
+
+    // The lens: the clear disc in the middle of the picture, found from its pixels.
+    private static bool TryCentre(Image scope, out Vector2 centre, out float radius)
+    {
+        centre = default;
+        radius = 0;
+        if (!scope.TryCoverRect(out var at)) return false;
+        var t = scope.Sprite!.Texture;
+        var row = t.Height / 2;
+        var x = 0;
+        while (x < t.Width && t.GetPixel(x, row).A >= 0.999f) x++;
+        centre = new Vector2(at.X + at.Width / 2, at.Y + at.Height / 2);
+        radius = (t.Width / 2f - x) / t.Width * at.Width;
+        return x > 0 && x < t.Width / 2;
     }
 
     [Theory]

@@ -88,6 +88,8 @@ public sealed class LevelHud
         Sniperscope.RectTransform.Stretch();
         Sniperscope.PreserveAspect = true;
         Sniperscope.RaycastTarget = false;
+        // Mostly flat black round a clear lens: drawn by cover it costs a software renderer little.
+        Sniperscope.DrawByCover = true;
         // The mask around the square: the overlay sizes each bar to the window's shape.
         var bars = new Image?[4];
         string[] barNames = { "ScopeBarLeft", "ScopeBarRight", "ScopeBarTop", "ScopeBarBottom" };
@@ -95,6 +97,7 @@ public sealed class LevelHud
         {
             var bar = UiFactory.CreateImage(barNames[i], scope.Transform, Sprites.White, color: Color.Black);
             bar.RaycastTarget = false;
+            bar.DrawByCover = true;
             bar.Enabled = false;
             bars[i] = bar;
         }
