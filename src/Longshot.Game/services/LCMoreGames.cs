@@ -17,27 +17,13 @@ public class LCMoreGames : RewardPopup
     public bool IsCreatedMGList;
     public int MgListCount;
 
-    private SceneManager? scenes;
-
     [ResetStatics]
     private static void ResetStatics() => instance = null;
 
     protected override void Register() => instance = this;
 
-    protected override void OnEnable()
-    {
-        scenes = Runtime.Current?.Scenes;
-        if (scenes is not null) scenes.SceneLoaded += OnSceneLoaded;
-    }
-
-    protected override void OnDisable()
-    {
-        if (scenes is not null) scenes.SceneLoaded -= OnSceneLoaded;
-        scenes = null;
-    }
-
     // The tiles sit beside the level-complete page; a new scene has none.
-    private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    protected override void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
         if (IsOpen) Close();
     }

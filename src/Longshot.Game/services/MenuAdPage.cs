@@ -15,27 +15,13 @@ public class MenuAdPage : RewardPopup
 
     public const float FadeSeconds = 1f;
 
-    private SceneManager? scenes;
-
     [ResetStatics]
     private static void ResetStatics() => instance = null;
 
     protected override void Register() => instance = this;
 
-    protected override void OnEnable()
-    {
-        scenes = Runtime.Current?.Scenes;
-        if (scenes is not null) scenes.SceneLoaded += OnSceneLoaded;
-    }
-
-    protected override void OnDisable()
-    {
-        if (scenes is not null) scenes.SceneLoaded -= OnSceneLoaded;
-        scenes = null;
-    }
-
     // The ad belongs to the menu: leaving it before the ad shows (or while it shows) takes the ad away.
-    private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    protected override void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
         if (scene.BuildIndex == AdManager.MenuSceneIndex) return;
         CancelInvoke(nameof(showMenuAd));

@@ -50,4 +50,21 @@ public abstract class RewardPopup : Component
         if (shown) open--;
         shown = false;
     }
+
+    private SceneManager? scenes;
+
+    protected override void OnEnable()
+    {
+        scenes = Runtime.Current?.Scenes;
+        if (scenes is not null) scenes.SceneLoaded += OnSceneLoaded;
+    }
+
+    protected override void OnDisable()
+    {
+        if (scenes is not null) scenes.SceneLoaded -= OnSceneLoaded;
+        scenes = null;
+    }
+
+    /// <summary>A scene has loaded: a popup that belongs to the scene it was opened in goes.</summary>
+    protected virtual void OnSceneLoaded(Scene scene, LoadSceneMode mode) { }
 }
