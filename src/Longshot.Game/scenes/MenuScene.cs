@@ -118,7 +118,8 @@ public static class MenuScene
         return b;
     }
 
-    private static Text Label(string name, Transform parent, string value, float size, Vector2 anchor, Vector2 pos, Vector2 box,
+    /// <summary>A shadowed label in the menu's pale ink; the service screens use it too.</summary>
+    internal static Text Label(string name, Transform parent, string value, float size, Vector2 anchor, Vector2 pos, Vector2 box,
         TextAnchor align = TextAnchor.MiddleCenter, Color? color = null, bool bold = false)
     {
         var t = UiFactory.CreateText(name, parent, value, size, align, anchor, pos, box, color ?? Pale);

@@ -45,13 +45,8 @@ public static class ServiceUi
     }
 
     public static Text Label(string name, Transform parent, string value, float size, Vector2 anchor, Vector2 pos, Vector2 box,
-        TextAnchor align = TextAnchor.MiddleCenter, Color? color = null, bool bold = false)
-    {
-        var t = UiFactory.CreateText(name, parent, value, size, align, anchor, pos, box, color ?? Pale);
-        t.Bold = bold;
-        t.Shadow = true;
-        return t;
-    }
+        TextAnchor align = TextAnchor.MiddleCenter, Color? color = null, bool bold = false) =>
+        MenuScene.Label(name, parent, value, size, anchor, pos, box, align, color, bold);
 
     public static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Color? color = null)
     {
