@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Longshot.Game;
+using Longshot.Game.Host;
 using Longshot.Platform.Core;
 using Longshot.Platform.Storage;
 using Raylib_cs;
@@ -9,14 +10,13 @@ namespace Longshot.Desktop;
 /// <summary>The window's life: open, the frame loop (simulate, render, UI, overlays, screenshot), close.</summary>
 internal static class GameWindow
 {
-    public static int Run(Runtime rt, ProgramOptions o, Action openScene)
+    public static int Run(Runtime rt, ProgramOptions o, ProgramEnvironment env, Action openScene)
     {
         // GLFW crashes the process rather than failing cleanly when there is nothing to draw on.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (!env.HasDisplay)
         {
             Log.Error("no display to open a window on (DISPLAY is not set); use --headless --seconds S to run without one");
-            return Program.ExitRuntimeError;
+            return GameHost.ExitRuntimeError;
         }
         Raylib.SetTraceLogLevel(o.LogLevel switch
         {
@@ -35,10 +35,10 @@ internal static class GameWindow
         if (!Raylib.IsWindowReady())
         {
             Log.Error("could not open a window (is there a display?)");
-            return Program.ExitRuntimeError;
+            return GameHost.ExitRuntimeError;
         }
-        var renderer = new Renderer();
-        var quickClicks = X11QuickClicks.TryOpen();
+        var renderer = new Renderer { BakeLight = env.BakeLight };
+        var quickClicks = X11QuickClicks.TryOpen(env.Display);
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -97,7 +97,7 @@ internal static class GameWindow
         }
         if (fps is not null)
             Log.Info($"mean frame work {fps.OverallMeanMs:0.00} ms; last frame {renderer.DrawCalls} draw calls, {renderer.Triangles} triangles, {renderer.BakedDraws} with baked light");
-        return Program.ExitOk;
+        return GameHost.ExitOk;
     }
 
     private static void Pace(FramePacer pacer, Stopwatch clock, double frameStartMs)
