@@ -27,7 +27,6 @@ public static class GameHost
     /// </summary>
     public static int? Refuse(GameStart start, TextWriter stderr)
     {
-        GameSettings.Register();
         if (start.Weapon is { } gun && gun >= WeaponCatalog.All.Count)
         {
             stderr.WriteLine($"longshot: --weapon {gun}: there are {WeaponCatalog.All.Count} weapons, 0 to {WeaponCatalog.All.Count - 1}");
@@ -40,6 +39,7 @@ public static class GameHost
     public static int Run(GameStart start, IGameWindow? window, TextWriter stdout, TextWriter stderr)
     {
         if (Refuse(start, stderr) is { } refused) return refused;
+        GameSettings.Register();
         var headless = window is null;
         string dataDir;
         try
