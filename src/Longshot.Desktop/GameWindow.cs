@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Longshot.Game;
-using Longshot.Game.Host;
 using Longshot.Platform.Core;
 using Longshot.Platform.Storage;
 using Raylib_cs;
@@ -16,7 +15,7 @@ internal static class GameWindow
         if (!env.HasDisplay)
         {
             Log.Error("no display to open a window on (DISPLAY is not set); use --headless --seconds S to run without one");
-            return GameHost.ExitRuntimeError;
+            return Program.ExitRuntimeError;
         }
         Raylib.SetTraceLogLevel(o.LogLevel switch
         {
@@ -35,7 +34,7 @@ internal static class GameWindow
         if (!Raylib.IsWindowReady())
         {
             Log.Error("could not open a window (is there a display?)");
-            return GameHost.ExitRuntimeError;
+            return Program.ExitRuntimeError;
         }
         var renderer = new Renderer { BakeLight = env.BakeLight };
         var quickClicks = X11QuickClicks.TryOpen(env.Display);
@@ -97,7 +96,7 @@ internal static class GameWindow
         }
         if (fps is not null)
             Log.Info($"mean frame work {fps.OverallMeanMs:0.00} ms; last frame {renderer.DrawCalls} draw calls, {renderer.Triangles} triangles, {renderer.BakedDraws} with baked light");
-        return GameHost.ExitOk;
+        return Program.ExitOk;
     }
 
     private static void Pace(FramePacer pacer, Stopwatch clock, double frameStartMs)
