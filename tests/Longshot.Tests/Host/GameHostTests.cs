@@ -64,6 +64,22 @@ public class GameHostTests
     }
 
     [Fact]
+    public void AHeadlessRunWithAnUnusableLevelsFileSaysWhyAndStops()
+    {
+        using var dir = new TempDir();
+        var levels = dir.File("levels.json");
+        File.WriteAllText(levels, """{ "levels": [ { "level": 1 } ] }""");
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var start = new GameStart { DataDir = dir.File("data"), Level = 1, Seconds = 0.2f, Options = new GameOptions { LevelsFile = levels } };
+
+        Assert.Equal(GameHost.ExitRuntimeError, GameHost.Run(start, null, stdout, stderr));
+        Assert.StartsWith($"longshot: {levels}: levels[0]: ", stderr.ToString());
+        Assert.Contains("'theme' is missing", stderr.ToString());
+        Assert.Equal("", stdout.ToString());
+    }
+
+    [Fact]
     public void AStartTheContentCannotServeIsRefusedBeforeAnythingIsMade()
     {
         using var dir = new TempDir();
