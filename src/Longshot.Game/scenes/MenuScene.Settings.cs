@@ -4,6 +4,7 @@ using Longshot.Game.Menu;
 using Longshot.Game.Player;
 using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;
+using Longshot.Platform.Storage;
 using Longshot.Platform.Ui;
 
 namespace Longshot.Game.Scenes;
@@ -97,11 +98,22 @@ public static partial class MenuScene
         var screen = rows.Choice("FullScreen", "FULL SCREEN", () => SettingPage.OnOff(Platform.App.Screen.FullScreen), settings.OnFullScreenClick);
         // The window can be switched by other means (the first run's flip, a key), so its words follow it.
         page.AddComponent<ScreenModeLabel>().Label = screen;
+        rows.Choice("VSync", "V-SYNC", () => SettingPage.On(SettingsCatalog.VSync), () => settings.Toggle(SettingsCatalog.VSync));
+        rows.Choice("FrameCap", "FRAME CAP", SettingPage.FrameCapWords, () => settings.Step(SettingsCatalog.FrameRateCap, SettingPage.FrameCaps));
+        rows.Choice("AntiAliasing", "ANTI-ALIASING", SettingPage.AntiAliasingWords, () => settings.Toggle(SettingsCatalog.AntiAliasing));
+        rows.Choice("Quality", "QUALITY", () => SettingPage.Upper(SettingsCatalog.Quality), () => settings.Step(SettingsCatalog.Quality, SettingPage.Qualities));
+        rows.Choice("RenderScale", "RENDER SCALE", () => SettingPage.Percent(SettingsCatalog.RenderScale), () => settings.Step(SettingsCatalog.RenderScale, SettingPage.RenderScales));
+        rows.Choice("ShowFps", "SHOW FPS", () => SettingPage.On(SettingsCatalog.ShowFps), () => settings.Toggle(SettingsCatalog.ShowFps));
     }
 
     private static void AccessibilityRows(SettingsRows rows, SettingPage settings)
     {
         rows.Choice("ScopeButton", "SCOPE BUTTON", () => DesktopAim.HoldToScope ? "HOLD" : "TOGGLE", settings.OnScopeButtonClick);
+        rows.Choice("BreathButton", "BREATH BUTTON", () => SettingPage.Upper(SettingsCatalog.BreathButton), () => settings.Step(SettingsCatalog.BreathButton, SettingPage.HoldOrToggle));
+        rows.Choice("Reticle", "RETICLE", SettingPage.ReticleWords, () => settings.Step(SettingsCatalog.Reticle, SettingPage.Reticles));
+        rows.Choice("ReticleThickness", "RETICLE LINES", SettingPage.ThicknessWords, () => settings.Step(SettingsCatalog.ReticleThickness, SettingPage.Thicknesses));
+        rows.Choice("HudScale", "HUD SCALE", () => SettingPage.Percent(SettingsCatalog.HudScale), () => settings.Step(SettingsCatalog.HudScale, SettingPage.HudScales));
+        rows.Choice("Captions", "CAPTIONS", () => SettingPage.On(SettingsCatalog.Captions), () => settings.Toggle(SettingsCatalog.Captions));
     }
 
     private static Slider RowSlider(string name, Transform parent, float x, float y, float min, float max, bool whole)

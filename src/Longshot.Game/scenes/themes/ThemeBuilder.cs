@@ -50,7 +50,7 @@ public static class ThemeBuilder
         }
 
         var batch = new SceneryBatch(64f);
-        var ctx = new ThemeContext(terrain, spec, batch, spec.Seed * 7919 + 3);
+        var ctx = new ThemeContext(terrain, spec, batch, spec.Seed * 7919 + 3) { DecorDensity = QualityPreset.Current.DecorDensity };
         var stand = def.StandPosition;
         var foot = terrain.OnGround(stand.X, stand.Y);
         ctx.KeepClear(stand, 10f);
