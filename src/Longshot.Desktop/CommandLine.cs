@@ -217,7 +217,7 @@ public static class CommandLine
     private static bool TryParseSize(string v, out int w, out int h)
     {
         w = h = 0;
-        var x = v.IndexOfAny(new[] { 'x', 'X' });
+        var x = v.AsSpan().IndexOfAny('x', 'X');
         if (x <= 0) return false;
         return int.TryParse(v.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out w)
             && int.TryParse(v.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out h)
