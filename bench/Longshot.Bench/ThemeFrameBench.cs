@@ -32,7 +32,7 @@ public sealed class ThemeFrameBench : IBenchmark
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var w = int.TryParse(Environment.GetEnvironmentVariable("LONGSHOT_BENCH_WIDTH"), out var bw) ? bw : 1280;
         Raylib.InitWindow(w, w * 9 / 16, "Longshot bench");
-        var renderer = new Renderer();
+        var renderer = new Renderer { BakeLight = Environment.GetEnvironmentVariable(ProgramEnvironment.NoBakeVariable) is null };
         try
         {
             renderer.Init();

@@ -86,7 +86,7 @@ public sealed class Renderer : IDisposable
     /// Bakes the sun into the vertex colours of untextured lit meshes drawn unturned (the ground, the
     /// scenery); off, every lit surface is lit by the shader. The two pictures match.
     /// </summary>
-    public bool BakeLight { get; set; } = Environment.GetEnvironmentVariable("LONGSHOT_NO_BAKE") is null;
+    public bool BakeLight { get; set; } = true;
 
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }

@@ -29,9 +29,10 @@ internal sealed class X11QuickClicks : IDisposable
         this.opcode = opcode;
     }
 
-    public static X11QuickClicks? TryOpen()
+    /// <param name="display">the X display the program was started on (DISPLAY), or null</param>
+    public static X11QuickClicks? TryOpen(string? display)
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(display)) return null;
         try
         {
             var d = XOpenDisplay(IntPtr.Zero);

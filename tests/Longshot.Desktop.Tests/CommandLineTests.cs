@@ -115,7 +115,7 @@ public class CommandLineTests
     [InlineData("Scenery_3", null)]
     [InlineData("Menu", null)]
     public void A_themed_scene_opened_alone_plays_its_first_level(string scene, int? level) =>
-        Assert.Equal(level, Program.LevelForScene(scene));
+        Assert.Equal(level, Longshot.Game.Host.GameHost.LevelForScene(scene));
 
     [Fact]
     public void Without_a_display_the_window_mode_ends_with_a_runtime_error_not_a_crash()

@@ -53,7 +53,7 @@ public sealed class LevelsFile
     public static LevelsFile Load()
     {
         if (cached is not null) return cached;
-        var path = Environment.GetEnvironmentVariable(OverrideVariable);
+        var path = GameOptions.Current.LevelsFile;
         string name;
         byte[] bytes;
         if (!string.IsNullOrEmpty(path))

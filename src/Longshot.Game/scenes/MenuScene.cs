@@ -55,7 +55,7 @@ public static partial class MenuScene
         manager._loadingpage = LoadingPageNew.Create(root);
 
         // A developer's aid: open a page straight away, to look at it without clicking through.
-        var devPage = Environment.GetEnvironmentVariable(MenuPageOpener.Variable);
+        var devPage = GameOptions.Current.MenuPage;
         if (!string.IsNullOrEmpty(devPage)) canvas.GameObject.AddComponent<MenuPageOpener>().Page = devPage;
 
         var keys = canvas.GameObject.AddComponent<MenuKeyboard>();

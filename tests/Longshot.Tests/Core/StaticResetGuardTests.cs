@@ -69,6 +69,9 @@ public class StaticResetGuardTests
         ["Longshot.Platform.Audio.AudioSystem.<Backend>k__BackingField"] = Hook,
         ["Longshot.Platform.Net.WebImage.<JpegDecoder>k__BackingField"] = Hook,
         ["Longshot.Platform.Ui.TextLayout.<Measurer>k__BackingField"] = Hook,
+        ["Longshot.Platform.Storage.SettingsCatalog.entries"] = "the engine's settings and those the game registers once at start; a runtime must not drop them",
+        ["Longshot.Platform.App.Application.<Title>k__BackingField"] = "the game's name, registered once at start",
+        ["Longshot.Platform.App.Application.<DefaultIdentifier>k__BackingField"] = "the game's package id, registered once at start",
     };
 
     private static readonly Assembly[] Assemblies = { typeof(Runtime).Assembly, typeof(WeaponCatalog).Assembly };

@@ -683,7 +683,7 @@ public sealed class LevelHud
         Retry.OnClick.AddListener(u.RetryLevel);
         FailHome.OnClick.AddListener(u.Gotohomenow);
 
-        var page = Environment.GetEnvironmentVariable(LevelPageOpener.Variable);
+        var page = GameOptions.Current.LevelPage;
         if (!string.IsNullOrEmpty(page)) u.GameObject.AddComponent<LevelPageOpener>(o => o.Page = page.Trim().ToLowerInvariant());
     }
 
