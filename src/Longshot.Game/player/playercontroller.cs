@@ -104,7 +104,7 @@ public class playercontroller : Component
         if (Mapset.Exists()) Mapset.Transform.SetParent(null);
     }
 
-    private Animator? WeaponAnimator => weaponRoot.Alive() ? weaponRoot.GameObject.GetComponent<Animator>() : null;
+    private Animator? WeaponAnimator => weaponRoot.Exists() ? weaponRoot.GameObject.GetComponent<Animator>() : null;
 
     /// <summary>The rifle that was brought out, whichever kind it is.</summary>
     public GameObject? ActiveGun
@@ -204,7 +204,7 @@ public class playercontroller : Component
 
     protected override void LateUpdate()
     {
-        var yaw = mycamera.Alive() ? mycamera.EulerAngles.Y : Transform.EulerAngles.Y;
+        var yaw = mycamera.Exists() ? mycamera.EulerAngles.Y : Transform.EulerAngles.Y;
         var p = Transform.Position;
         if (MapCamera.Exists())
         {
@@ -263,7 +263,7 @@ public class playercontroller : Component
         var level = LevelselectionPage.CurrentLevel;
         var replay = BulletCameraChoice.ShowsReplay(level);
         KillInView = !replay && Finalset.Exists();
-        if (mycamera.Alive() && mycamera.GameObject.GetComponent<CameraControllesAssaults>() is { } aim) aim.Enabled = false;
+        if (mycamera.Exists() && mycamera.GameObject.GetComponent<CameraControllesAssaults>() is { } aim) aim.Enabled = false;
         if (CameraControllesAssaults.myScript.Exists()) CameraControllesAssaults.myScript.Ignorenow = true;
         var ui = UIcontrol.Obj;
         if (ui.Exists())

@@ -70,7 +70,7 @@ public static class MenuScene
 
     private static void BuildBackdrop()
     {
-        var theme = ((Math.Max(1, LevelselectionPage.CurrentLevel) - 1) % LevelCatalog.ThemeCount) + 1;
+        var theme = LevelCatalog.ThemeOf(Math.Max(1, LevelselectionPage.CurrentLevel));
         var themeRoot = ThemeBuilder.Build(ThemeScenes.ForTheme(theme), withViewCamera: true);
         var cam = themeRoot.Transform.Find("SceneryCamera");
         if (cam is null) return;
@@ -199,7 +199,7 @@ public static class MenuScene
         shape.Tall(band.GameObject, Vector2.Zero, Vector2.One, new Vector2(0, (160 - 168) / 2f), new Vector2(0, -(160 + 168)));
 
         const float cardW = LevelStrip.CardWidth, cardH = LevelStrip.CardHeight;
-        const int count = LevelCatalog.LevelCount;
+        var count = LevelCatalog.LevelCount;
         var view = UiFactory.CreateScrollView("LevelScroll", band.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200, cardH + 30), vertical: false);
         var content = view.Content!;
         content.GameObject.Name = "Levels";
@@ -212,10 +212,10 @@ public static class MenuScene
         for (var i = 0; i < count; i++)
         {
             var level = i + 1;
-            var theme = ThemeScenes.ForTheme(((level - 1) % LevelCatalog.ThemeCount) + 1);
+            var theme = ThemeScenes.ForTheme(LevelCatalog.ThemeOf(level));
             var number = level.ToString(CultureInfo.InvariantCulture);
             var card = UiFactory.CreateButton("Level" + number, content.Transform, Sprites.ButtonFace, null,
-                new Vector2(0, 0.5f), Vector2.Zero, new Vector2(cardW, cardH), ThemeTint(((level - 1) % LevelCatalog.ThemeCount) + 1));
+                new Vector2(0, 0.5f), Vector2.Zero, new Vector2(cardW, cardH), ThemeTint(LevelCatalog.ThemeOf(level)));
             var shake = card.GameObject.AddComponent<Shake>();
             card.OnClick.AddListener(sound.Play_ButtonSound);
             card.OnClick.AddListener(() =>
