@@ -1,7 +1,7 @@
 using System.Globalization;
 using Longshot.Game.Bot;
+using Longshot.Game.Content;
 using Longshot.Game.Level;
-using Longshot.Game.Player;
 using Longshot.Platform.Core;
 
 namespace Longshot.Desktop;

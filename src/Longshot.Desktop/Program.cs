@@ -1,7 +1,7 @@
 using Longshot.Game.Bot;
+using Longshot.Game.Content;
 using Longshot.Game.Level;
 using Longshot.Game.Menu;
-using Longshot.Game.Player;
 using Longshot.Game.Scenes;
 using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;

@@ -1,10 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Longshot.Game.Art;
+using Longshot.Game.Content;
 using Longshot.Game.Level;
 using Longshot.Game.Menu;
 using Longshot.Game.Player;
 using Longshot.Game.Scenes.Themes;
+using Longshot.Game.Sounds;
 using Longshot.Platform.Animation;
 using Longshot.Platform.App;
 using Longshot.Platform.Audio;

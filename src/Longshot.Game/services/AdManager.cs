@@ -3,7 +3,6 @@ using Longshot.Platform.App;
 using Longshot.Platform.Core;
 using Longshot.Platform.Net;
 using Longshot.Platform.Rendering;
-using Longshot.Platform.Sdk;
 using Longshot.Platform.Storage;
 
 namespace Longshot.Game.Services;

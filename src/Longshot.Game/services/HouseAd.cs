@@ -1,6 +1,6 @@
+using Longshot.Game.Content;
 using Longshot.Game.Level;
 using Longshot.Game.Menu;
-using Longshot.Game.Player;
 using Longshot.Platform.Core;
 using Longshot.Platform.Input;
 using Longshot.Platform.Sdk;

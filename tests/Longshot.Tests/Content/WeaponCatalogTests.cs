@@ -1,8 +1,8 @@
 using System.Text.Json.Nodes;
-using Longshot.Game.Art;
 using Longshot.Game.Content;
 using Longshot.Game.Level;
 using Longshot.Game.Player;
+using Longshot.Game.Sounds;
 using Longshot.Platform.Core;
 
 namespace Longshot.Tests.Content;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Longshot.Game.Art;
+using Longshot.Game.Content;
 using Longshot.Game.Creatures;
 using Longshot.Game.Level;
 using Longshot.Game.Menu;

@@ -1,4 +1,3 @@
-using Longshot.Game.Creatures;
 using Longshot.Game.Level;
 using Longshot.Platform.Core;
 

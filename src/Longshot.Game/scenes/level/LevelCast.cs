@@ -5,6 +5,7 @@ using Longshot.Game.Creatures;
 using Longshot.Game.Level;
 using Longshot.Game.Player;
 using Longshot.Game.Scenes.Themes;
+using Longshot.Game.Sounds;
 using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
 using Longshot.Platform.Physics;

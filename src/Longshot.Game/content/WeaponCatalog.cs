@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Longshot.Game.Art;
 using Longshot.Game.Content;
+using Longshot.Game.Sounds;
 
-namespace Longshot.Game.Player;
+namespace Longshot.Game.Content;
 
 /// <summary>
 /// The gun line-up from weapons.json, in store order (cheapest first): the prices here are the
