@@ -8,6 +8,9 @@ using Longshot.Platform.Input;
 using Longshot.Platform.Physics;
 
 #pragma warning disable CS8981 // the class keeps the name its scenes use
+// The level, the player, the creatures, the menu and the services reach one another through the
+// statics the game's rules name across scenes (UIcontrol.Obj, playercontroller.Obj, UIManager.Obj,
+// AdManager.Obj and the like). That cycle is left as it is; it is the only one NamespaceCycleTests allows.
 namespace Longshot.Game.Player;
 
 /// <summary>

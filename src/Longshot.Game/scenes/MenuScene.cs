@@ -13,6 +13,7 @@ using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;
 using Longshot.Platform.Ui;
+using static Longshot.Game.Styles.MenuStyle;
 
 namespace Longshot.Game.Scenes;
 
@@ -24,12 +25,6 @@ public static class MenuScene
 {
     public const string Name = "Menu";
 
-    internal static readonly Color Ink = new(0.07f, 0.09f, 0.11f);
-    internal static readonly Color Shade = new(0.05f, 0.07f, 0.09f, 0.72f);
-    internal static readonly Color Accent = new(0.96f, 0.56f, 0.16f);
-    internal static readonly Color Calm = new(0.24f, 0.42f, 0.60f);
-    internal static readonly Color Gold = new(1f, 0.82f, 0.25f);
-    internal static readonly Color Pale = new(0.93f, 0.95f, 0.97f);
     private const float WeaponNameSize = 36, MinWeaponNameSize = 22;
     private static readonly Color LockedSlate = new(0.13f, 0.15f, 0.17f);
 
@@ -118,16 +113,6 @@ public static class MenuScene
         b.OnClick.AddListener(sound.Play_ButtonSound);
         b.OnClick.AddListener(onClick);
         return b;
-    }
-
-    /// <summary>A shadowed label in the menu's pale ink; the service screens use it too.</summary>
-    internal static Text Label(string name, Transform parent, string value, float size, Vector2 anchor, Vector2 pos, Vector2 box,
-        TextAnchor align = TextAnchor.MiddleCenter, Color? color = null, bool bold = false)
-    {
-        var t = UiFactory.CreateText(name, parent, value, size, align, anchor, pos, box, color ?? Pale);
-        t.Bold = bold;
-        t.Shadow = true;
-        return t;
     }
 
     private static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Color? color = null)
