@@ -1,4 +1,7 @@
 using Longshot.Desktop;
+using Longshot.Game.Content;
+using Longshot.Game.Level;
+using Longshot.Game.Player;
 using Longshot.Platform.Core;
 
 namespace Longshot.Desktop.Tests;
@@ -75,6 +78,18 @@ public class CommandLineTests
         Assert.False(CommandLine.TryParse(Split(line), out _, out var error));
         Assert.NotNull(error);
         Assert.Contains(expected, error);
+    }
+
+    [Fact]
+    public void The_level_and_weapon_bounds_are_the_catalogues_counts()
+    {
+        var (levels, weapons) = (LevelCatalog.LevelCount, WeaponCatalog.Count);
+        bool Parses(string line) => CommandLine.TryParse(Split(line), out _, out _);
+        Assert.True(Parses($"--level {levels} --weapon {weapons - 1}"));
+        Assert.False(Parses($"--level {levels + 1}"));
+        Assert.False(Parses($"--weapon {weapons}"));
+        Assert.Contains($"start level N (1-{levels})", CommandLine.Usage);
+        Assert.Contains($"use weapon K (0-{weapons - 1})", CommandLine.Usage);
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longshot.Game.Content;
 using Longshot.Platform.Rendering;
 
 namespace Longshot.Game.Art;
@@ -281,7 +282,7 @@ public static class Sprites
     /// <summary>The scope of a weapon by its number: the reticle its data names; past the line-up, the styles take turns.</summary>
     public static Sprite ScopeFor(int weaponIndex)
     {
-        var guns = Player.WeaponCatalog.All;
+        var guns = Content.WeaponCatalog.All;
         if (weaponIndex >= 0 && weaponIndex < guns.Count) return ScopeFor(guns[weaponIndex].Reticle);
         var styles = Enum.GetValues<ReticleStyle>();
         return Reticle(styles[((weaponIndex % styles.Length) + styles.Length) % styles.Length], ReticleLook.Current, ReticleLook.CurrentThickness);

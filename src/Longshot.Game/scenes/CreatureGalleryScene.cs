@@ -1,6 +1,5 @@
 using System.Numerics;
 using Longshot.Game.Art;
-using Longshot.Platform.Animation;
 using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;
 

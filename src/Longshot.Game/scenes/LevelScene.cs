@@ -1,10 +1,10 @@
 using System.Numerics;
-using Longshot.Game.Art;
 using Longshot.Game.Level;
 using Longshot.Game.Menu;
 using Longshot.Game.Player;
 using Longshot.Game.Scenes.Level;
 using Longshot.Game.Scenes.Themes;
+using Longshot.Game.Sounds;
 using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;

@@ -3,9 +3,11 @@ using Longshot.Platform.App;
 using Longshot.Platform.Core;
 using Longshot.Platform.Net;
 using Longshot.Platform.Rendering;
-using Longshot.Platform.Sdk;
 using Longshot.Platform.Storage;
 
+// The level, the player, the creatures, the menu and the services reach one another through the
+// statics the game's rules name across scenes (UIcontrol.Obj, playercontroller.Obj, UIManager.Obj,
+// AdManager.Obj and the like). That cycle is left as it is; it is the only one NamespaceCycleTests allows.
 namespace Longshot.Game.Services;
 
 /// <summary>
