@@ -76,6 +76,7 @@ public static class Program
             if (!o.Headless) AudioSystem.Backend = audio = RaylibAudio.TryStart();
             GameScenes.RegisterAll(rt);
             if (o.Weapon is { } weapon) UpgradePage.CurrentGun = weapon;
+            Ballistics.RunChoice = o.Realism;
             if (o.Level is { } level)
             {
                 LevelselectionPage.CurrentLevel = level;
