@@ -35,6 +35,7 @@ public static class CommandLine
           --weapon K                  use weapon K (0-{MaxWeapon})
           --autoplay                  let the bot play the level and report the outcome
           --autoplay-pace P           how the bot plays: default, human or careless
+          --realism on|off            bullet drop and wind for this run (settings.json keeps its own)
           --help                      this text
         """;
 
@@ -185,6 +186,13 @@ public static class CommandLine
                     if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var k) || k > MaxWeapon)
                         return Fail(out error, $"--weapon needs a weapon number from 0 to {MaxWeapon} (there are {WeaponCatalog.Count} weapons){Got(v)}");
                     options.Weapon = k;
+                    break;
+                }
+                case "--realism":
+                {
+                    var v = Value();
+                    if (v is not ("on" or "off")) return Fail(out error, $"--realism needs on or off{Got(v)}");
+                    options.Realism = v == "on";
                     break;
                 }
                 default:

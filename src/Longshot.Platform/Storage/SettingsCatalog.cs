@@ -85,6 +85,9 @@ public static class SettingsCatalog
     /// <summary>What the right mouse button does to the scope in mouse aiming: "hold" or "toggle".</summary>
     public const string ScopeButton = "scopeButton";
 
+    /// <summary>Bullet drop, wind and the scope's rangefinder; off, every shot flies the straight line of sight.</summary>
+    public const string Realism = "realism";
+
     public const string InvertY = "invertY";
     public const string MouseSensitivity = "mouseSensitivity";
 
@@ -182,6 +185,7 @@ public static class SettingsCatalog
         e.Add(SettingEntry.Text(BulletCamera, "always", "always|first|off", "\"always\", \"first\" (the first win of each level) or \"off\"", secret: false));
         e.Add(SettingEntry.Text(AimMode, "auto", "auto|mouse|touch", "\"auto\" (mouse aiming in a window), \"mouse\" or \"touch\"", secret: false));
         e.Add(SettingEntry.Text(ScopeButton, "hold", "hold|toggle", "\"hold\" or \"toggle\"", secret: false));
+        e.Add(SettingEntry.Bool(Realism, false));
         e.Add(SettingEntry.Bool(InvertY, false));
         e.Add(SettingEntry.Float(MouseSensitivity, 1.0f, 0.05f, 20f));
         e.Add(SettingEntry.Float(ScopedSensitivity, 1.0f, 0.05f, 20f));
