@@ -99,6 +99,10 @@ public sealed class Renderer : IDisposable
 
     public int UploadedMeshes => meshes.Count;
 
+    /// <summary>Textures and camera pictures on the card now.</summary>
+    public int UploadedTextures => textures.Count;
+    public int CameraTargets => targets.Count;
+
     /// <summary>Loads the shaders; call once the window exists.</summary>
     public void Init()
     {
@@ -213,12 +217,22 @@ public sealed class Renderer : IDisposable
             if (t.Shown < 0) t.Shown = back;
             else t.Drawn = back;
         }
+        // A mask over all but part of the window (a scope's surround) was set for this frame only.
+        opening = world.ScreenOpening;
+        world.ScreenOpening = null;
         foreach (var cam in cameras)
             if (cam.TargetTexture is null) DrawCamera(world, cam, sw, sh);
+        opening = null;
 
         DrawLabels(world, sw, sh);
-        if (frame % 120 == 0) FreeUnusedTargets();
+        if (frame % 120 == 0)
+        {
+            FreeUnusedTargets();
+            textures.FreeDropped();
+        }
     }
+
+    private Rect? opening;
 
     private readonly List<RenderTexture> unusedTargets = new();
 
@@ -259,10 +273,19 @@ public sealed class Renderer : IDisposable
         var w = (int)MathF.Round(r.Width * kx);
         var h = (int)MathF.Round(r.Height * ky);
         if (w <= 0 || h <= 0) return;
+        // Only what shows through the mask is drawn (a software renderer fills every covered pixel otherwise).
+        var (cx, cy, cw, ch) = (x, y, w, h);
+        var clipped = cam.TargetTexture is null && opening is { } o && Intersect(ref cx, ref cy, ref cw, ref ch, o, kx, ky);
+        if (cw <= 0 || ch <= 0) return;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
-        Clear(cam, x, y, w, h);
+        Clear(cam, cx, cy, cw, ch);
+        if (clipped)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(cx, cy, cw, ch);
+        }
 
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
@@ -350,11 +373,24 @@ public sealed class Renderer : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        if (clipped) Rlgl.DisableScissorTest();
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedView);
         Rlgl.Viewport(0, 0, targetW, targetH);
+    }
+
+    /// <summary>Cuts the pixel rectangle down to the opening (screen pixels scaled to the framebuffer), rounded outward; true when it cut.</summary>
+    private static bool Intersect(ref int x, ref int y, ref int w, ref int h, Rect o, float kx, float ky)
+    {
+        var x0 = Math.Max(x, (int)MathF.Floor(o.X * kx));
+        var y0 = Math.Max(y, (int)MathF.Floor(o.Y * ky));
+        var x1 = Math.Min(x + w, (int)MathF.Ceiling(o.XMax * kx));
+        var y1 = Math.Min(y + h, (int)MathF.Ceiling(o.YMax * ky));
+        if (x0 == x && y0 == y && x1 == x + w && y1 == y + h) return false;
+        (x, y, w, h) = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        return true;
     }
 
     private static void Clear(GameCamera cam, int x, int y, int w, int h)
