@@ -257,6 +257,8 @@ public sealed class Renderer : IDisposable
     {
         if (targets.TryGetValue(target, out var t)) return t;
         t = new CameraTarget(Raylib.LoadRenderTexture(target.Width, target.Height), Raylib.LoadRenderTexture(target.Width, target.Height));
+        // A picture drawn smaller than it is shown (a map) is smoothed, not blocky.
+        foreach (var p in t.Pictures) Raylib.SetTextureFilter(p.Texture, TextureFilter.Bilinear);
         targets[target] = t;
         return t;
     }
@@ -338,6 +340,7 @@ public sealed class Renderer : IDisposable
             if ((cam.CullingMask & (1 << mr.GameObject.Layer)) == 0) continue;
             var bounds = mr.WorldBounds;
             if (!cam.IsVisible(bounds)) continue;
+            if (cam.Orthographic && cam.MinPixelSize > 0f && OrthoPixels(cam, bounds, h) < cam.MinPixelSize) continue;
             var mat = mr.SharedMaterial;
             if (mat.Kind == MaterialKind.SeeThrough)
             {
@@ -453,6 +456,19 @@ public sealed class Renderer : IDisposable
         Raylib.DrawMesh(mesh, mat, Matrix4x4.Identity);
         Sent(mesh.TriangleCount);
     }
+
+    /// <summary>The larger side in pixels of a box's footprint seen by an orthographic camera <paramref name="viewportH"/> pixels tall.</summary>
+    private static float OrthoPixels(GameCamera cam, Bounds b, int viewportH)
+    {
+        var size = b.Size;
+        var t = cam.Transform;
+        var across = MathF.Max(Extent(size, t.Right), Extent(size, t.Up));
+        return across * viewportH / (2f * MathF.Max(1e-3f, cam.OrthographicSize));
+    }
+
+    /// <summary>How far a box of this size reaches along a direction.</summary>
+    private static float Extent(Vector3 size, Vector3 axis) =>
+        MathF.Abs(size.X * axis.X) + MathF.Abs(size.Y * axis.Y) + MathF.Abs(size.Z * axis.Z);
 
     /// <summary>True when the box's nearest point is beyond the far distance, as the lens sees it; a map from above always is.</summary>
     private static bool SeenFromAfar(GameCamera cam, Bounds bounds, float farDistance, float lodScale)
