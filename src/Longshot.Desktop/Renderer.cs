@@ -88,6 +88,9 @@ public sealed class Renderer : IDisposable
     /// </summary>
     public bool BakeLight { get; set; } = Environment.GetEnvironmentVariable("LONGSHOT_NO_BAKE") is null;
 
+    /// <summary>Draws the window's cameras only inside the opening an opaque mask leaves (on by default; off to compare).</summary>
+    public bool ClipToOpening { get; set; } = true;
+
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
 
@@ -218,7 +221,7 @@ public sealed class Renderer : IDisposable
             else t.Drawn = back;
         }
         // A mask over all but part of the window (a scope's surround) was set for this frame only.
-        opening = world.ScreenOpening;
+        opening = ClipToOpening ? world.ScreenOpening : null;
         world.ScreenOpening = null;
         foreach (var cam in cameras)
             if (cam.TargetTexture is null) DrawCamera(world, cam, sw, sh);

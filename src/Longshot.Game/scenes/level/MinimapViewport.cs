@@ -16,9 +16,14 @@ public sealed class MinimapViewport : Component
     /// <summary>The HUD image that shows the map.</summary>
     public Image? Picture;
 
-    private const int DrawInterval = 4;
-    private const float Resolution = 0.5f;
-    private const float MinPixels = 2f;
+    /// <summary>The map is redrawn every this many frames.</summary>
+    public int DrawInterval = 4;
+
+    /// <summary>The texture's pixels per pixel of the frame.</summary>
+    public float Resolution = 0.5f;
+
+    /// <summary>Things smaller than this many of the texture's pixels are left off the map.</summary>
+    public float MinPixels = 2f;
     private RenderTexture? texture;
 
     protected override void LateUpdate()
