@@ -52,6 +52,8 @@ internal static class GameWindow
             rt.Screen.FullScreenRequested = placement.FullScreen;
             UpdateScreen(rt);
             openScene();
+            // The first level's one-time work (compiling, sounds, pictures) gets done while the menu shows.
+            Longshot.Game.Scenes.LevelWarmer.Start();
             try
             {
                 return Loop(rt, o, renderer, placement, video);

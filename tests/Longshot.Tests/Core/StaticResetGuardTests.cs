@@ -29,6 +29,7 @@ public class StaticResetGuardTests
         ["Longshot.Game.Sounds.GameSounds.Recipes"] = "the sound recipes, registered by the static constructor",
         ["Longshot.Game.Sounds.GameSounds.LoopNames"] = "the looping sounds, registered by the static constructor",
         ["Longshot.Game.Art.Sprites.Cache"] = "each sprite painted once by name from constants",
+        ["Longshot.Game.Scenes.LevelWarmer.Worker"] = "the one background pass that fills the process-wide caches of compiled code, sounds and pictures",
         ["Longshot.Game.Menu.MenuArt.soundOn"] = Painted,
         ["Longshot.Game.Menu.MenuArt.soundOff"] = Painted,
         ["Longshot.Game.Menu.MenuArt.arrow"] = Painted,
