@@ -38,6 +38,7 @@ public static class Program
             Scene = o.Scene,
             Level = o.Level,
             Weapon = o.Weapon,
+            Realism = o.Realism,
             Autoplay = o.Autoplay,
             AutoplayPace = o.AutoplayPace,
             Options = env.Game,

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Longshot.Game.Bot;
+using Longshot.Game.Content;
 using Longshot.Game.Level;
 using Longshot.Game.Menu;
 using Longshot.Game.Player;
@@ -74,6 +75,7 @@ public static class GameHost
             AudioListener.Volume = Math.Clamp(Settings.Current.GetFloat(SettingsCatalog.MasterVolume), 0f, 1f);
             GameScenes.RegisterAll(rt);
             if (start.Weapon is { } weapon) UpgradePage.CurrentGun = weapon;
+            Ballistics.RunChoice = start.Realism;
             if (start.Level is { } level)
             {
                 LevelselectionPage.CurrentLevel = level;

@@ -23,6 +23,9 @@ public sealed record GameStart
     public int? Level { get; init; }
     public int? Weapon { get; init; }
 
+    /// <summary>Bullet drop and wind for this run; null keeps settings.json's choice.</summary>
+    public bool? Realism { get; init; }
+
     /// <summary>The bot plays the level (which must be given) and the outcome is reported.</summary>
     public bool Autoplay { get; init; }
 

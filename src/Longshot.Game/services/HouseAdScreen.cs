@@ -1,11 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Longshot.Game.Art;
+using Longshot.Game.Content;
 using Longshot.Game.Scenes.Themes;
 using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;
 using Longshot.Platform.Ui;
-using static Longshot.Game.Scenes.Level.HudStyle;
+using static Longshot.Game.Styles.HudStyle;
 
 namespace Longshot.Game.Services;
 
@@ -105,7 +106,7 @@ internal sealed class HouseAdScreen
     }
 
     /// <summary>Fills the ad for <paramref name="level"/> and the rifle <paramref name="weapon"/>.</summary>
-    public void Fill(int level, int theme, Player.WeaponInfo weapon)
+    public void Fill(int level, int theme, WeaponInfo weapon)
     {
         var def = ThemeScenes.ForTheme(theme);
         Postcard.Sprite = PostcardFor(theme, def.Palette);

@@ -149,7 +149,7 @@ public sealed class Runtime : IDisposable
     /// <summary>One frame of <paramref name="unscaledDelta"/> seconds.</summary>
     public void Frame(float unscaledDelta)
     {
-        if (disposed) throw new ObjectDisposedException(nameof(Runtime));
+        ObjectDisposedException.ThrowIf(disposed, this);
         MakeCurrent();
         var t = TimeState;
         unscaledDelta = Math.Clamp(unscaledDelta, 0f, t.MaximumDeltaTime);

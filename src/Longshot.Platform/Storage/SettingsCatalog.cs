@@ -85,6 +85,9 @@ public static class SettingsCatalog
     /// <summary>What the right mouse button does to the scope in mouse aiming: "hold" or "toggle".</summary>
     public const string ScopeButton = "scopeButton";
 
+    /// <summary>Bullet drop, wind and the scope's rangefinder; off, every shot flies the straight line of sight.</summary>
+    public const string Realism = "realism";
+
     public const string InvertY = "invertY";
     public const string MouseSensitivity = "mouseSensitivity";
 
@@ -106,6 +109,40 @@ public static class SettingsCatalog
 
     /// <summary>The most frames a second the window draws where v-sync does not hold it to the display.</summary>
     public const string FrameRateCap = "frameRateCap";
+
+    // ---- the picture ----
+    /// <summary>The swap waits for the display's refresh.</summary>
+    public const string VSync = "vsync";
+
+    /// <summary>4× multisampling; the window takes it when it opens, so a change shows from the next start.</summary>
+    public const string AntiAliasing = "antiAliasing";
+
+    /// <summary>"low", "medium" or "high": how far scenery is drawn, how thick the grass, how fine the sky.</summary>
+    public const string Quality = "quality";
+
+    /// <summary>The share of the window's pixels the 3D picture is drawn at before it is stretched to fill it (the HUD is always sharp).</summary>
+    public const string RenderScale = "renderScale";
+
+    public const string ShowFps = "showFps";
+
+    /// <summary>Mouse aiming reads the mouse's own movement, without the desktop's pointer acceleration.</summary>
+    public const string RawMouse = "rawMouse";
+
+    // ---- accessibility ----
+    /// <summary>The reticle's colours: "classic", "white", "contrast" (yellow edged in black) or "blue" (safe for red-green colour blindness).</summary>
+    public const string Reticle = "reticle";
+
+    /// <summary>How thick the reticle's lines are drawn, 1 as made.</summary>
+    public const string ReticleThickness = "reticleThickness";
+
+    /// <summary>The in-level HUD's size, 1 as laid out.</summary>
+    public const string HudScale = "hudScale";
+
+    /// <summary>Words on screen for the sounds that matter: a creature's call nearby, a reload.</summary>
+    public const string Captions = "captions";
+
+    /// <summary>What the breath key does: "hold" (held while it is down) or "toggle" (a press holds, the next lets go).</summary>
+    public const string BreathButton = "breathButton";
 
     private static IReadOnlyList<SettingEntry> entries = Build(Array.Empty<SettingEntry>());
 
@@ -148,6 +185,7 @@ public static class SettingsCatalog
         e.Add(SettingEntry.Text(BulletCamera, "always", "always|first|off", "\"always\", \"first\" (the first win of each level) or \"off\"", secret: false));
         e.Add(SettingEntry.Text(AimMode, "auto", "auto|mouse|touch", "\"auto\" (mouse aiming in a window), \"mouse\" or \"touch\"", secret: false));
         e.Add(SettingEntry.Text(ScopeButton, "hold", "hold|toggle", "\"hold\" or \"toggle\"", secret: false));
+        e.Add(SettingEntry.Bool(Realism, false));
         e.Add(SettingEntry.Bool(InvertY, false));
         e.Add(SettingEntry.Float(MouseSensitivity, 1.0f, 0.05f, 20f));
         e.Add(SettingEntry.Float(ScopedSensitivity, 1.0f, 0.05f, 20f));
@@ -158,6 +196,17 @@ public static class SettingsCatalog
         e.Add(SettingEntry.Int(WindowWidth, 1280, 160, 8192));
         e.Add(SettingEntry.Int(WindowHeight, 720, 160, 8192));
         e.Add(SettingEntry.Int(FrameRateCap, 60, 15, 1000));
+        e.Add(SettingEntry.Bool(VSync, true));
+        e.Add(SettingEntry.Bool(AntiAliasing, false));
+        e.Add(SettingEntry.Text(Quality, "high", "low|medium|high", "\"low\", \"medium\" or \"high\"", secret: false));
+        e.Add(SettingEntry.Float(RenderScale, 1f, 0.5f, 1f));
+        e.Add(SettingEntry.Bool(ShowFps, false));
+        e.Add(SettingEntry.Bool(RawMouse, true));
+        e.Add(SettingEntry.Text(Reticle, "classic", "classic|white|contrast|blue", "\"classic\", \"white\", \"contrast\" or \"blue\"", secret: false));
+        e.Add(SettingEntry.Float(ReticleThickness, 1f, 0.5f, 3f));
+        e.Add(SettingEntry.Float(HudScale, 1f, 0.75f, 1.5f));
+        e.Add(SettingEntry.Bool(Captions, false));
+        e.Add(SettingEntry.Text(BreathButton, "hold", "hold|toggle", "\"hold\" or \"toggle\"", secret: false));
         e.Add(SettingEntry.Text(WindowPosition, Centered, "centered|-?[0-9]{1,5},-?[0-9]{1,5}", "\"centered\" or X,Y in pixels such as 100,80", secret: false));
         return e.ToArray();
     }

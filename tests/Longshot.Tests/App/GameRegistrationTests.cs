@@ -68,7 +68,7 @@ public class GameRegistrationTests
         }
     }
 
-    private static IEnumerable<string> UserStrings(string assemblyFile)
+    private static List<string> UserStrings(string assemblyFile)
     {
         using var stream = File.OpenRead(assemblyFile);
         using var pe = new PEReader(stream);
