@@ -14,7 +14,7 @@ namespace Longshot.Bench;
 /// </summary>
 internal sealed class BenchWindow : IDisposable
 {
-    public readonly Renderer Renderer = new();
+    public readonly Renderer Renderer = new() { BakeLight = Environment.GetEnvironmentVariable(ProgramEnvironment.NoBakeVariable) is null };
     public readonly BareBaseline Bare;
     public int Width { get; }
     public int Height { get; }

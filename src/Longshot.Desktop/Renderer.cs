@@ -86,7 +86,7 @@ public sealed class Renderer : IDisposable
     /// Bakes the sun into the vertex colours of untextured lit meshes drawn unturned (the ground, the
     /// scenery); off, every lit surface is lit by the shader. The two pictures match.
     /// </summary>
-    public bool BakeLight { get; set; } = Environment.GetEnvironmentVariable("LONGSHOT_NO_BAKE") is null;
+    public bool BakeLight { get; set; } = true;
 
     /// <summary>Draws the window's cameras only inside the opening an opaque mask leaves (on by default; off to compare).</summary>
     public bool ClipToOpening { get; set; } = true;
@@ -101,6 +101,29 @@ public sealed class Renderer : IDisposable
     public int Triangles { get; private set; }
 
     public int UploadedMeshes => meshes.Count;
+
+    /// <summary>
+    /// The share of the window's width and height the window's cameras draw at (0.5 to 1); below 1 the
+    /// 3D picture goes into a smaller target and is stretched over the window, the labels and UI drawn
+    /// after it stay sharp.
+    /// </summary>
+    public float RenderScale { get; set; } = 1f;
+
+    /// <summary>Multiplies the distances at which models change to their plainer far forms (under 1: sooner).</summary>
+    public float DetailDistanceScale { get; set; } = 1f;
+
+    /// <summary>Off, a sky is the plain colour between its top and horizon instead of the shaded dome.</summary>
+    public bool SkyDome { get; set; } = true;
+
+    private RenderTexture2D scaled;
+    private bool hasScaled;
+
+    /// <summary>The size the window's cameras draw at for a window of the given size.</summary>
+    public static (int W, int H) ScaledSize(int w, int h, float scale)
+    {
+        var k = Math.Clamp(scale, 0.5f, 1f);
+        return (Math.Max(1, (int)MathF.Round(w * k)), Math.Max(1, (int)MathF.Round(h * k)));
+    }
 
     /// <summary>Textures and camera pictures on the card now.</summary>
     public int UploadedTextures => textures.Count;
@@ -223,8 +246,7 @@ public sealed class Renderer : IDisposable
         // A mask over all but part of the window (a scope's surround) was set for this frame only.
         opening = ClipToOpening ? world.ScreenOpening : null;
         world.ScreenOpening = null;
-        foreach (var cam in cameras)
-            if (cam.TargetTexture is null) DrawCamera(world, cam, sw, sh);
+        DrawWindowCameras(world, sw, sh);
         opening = null;
 
         DrawLabels(world, sw, sh);
@@ -233,6 +255,41 @@ public sealed class Renderer : IDisposable
             FreeUnusedTargets();
             textures.FreeDropped();
         }
+    }
+
+    private void DrawWindowCameras(RenderWorld world, int sw, int sh)
+    {
+        var (lw, lh) = ScaledSize(sw, sh, RenderScale);
+        if (lw >= sw && lh >= sh)
+        {
+            FreeScaled();
+            foreach (var cam in cameras)
+                if (cam.TargetTexture is null) DrawCamera(world, cam, sw, sh);
+            return;
+        }
+        if (hasScaled && (scaled.Texture.Width != lw || scaled.Texture.Height != lh)) FreeScaled();
+        if (!hasScaled)
+        {
+            scaled = Raylib.LoadRenderTexture(lw, lh);
+            Raylib.SetTextureFilter(scaled.Texture, TextureFilter.Bilinear);
+            hasScaled = true;
+        }
+        Raylib.BeginTextureMode(scaled);
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        foreach (var cam in cameras)
+            if (cam.TargetTexture is null) DrawCamera(world, cam, lw, lh);
+        Raylib.EndTextureMode();
+        // Render textures are stored bottom-up: a negative source height turns the picture the right way.
+        Raylib.DrawTexturePro(scaled.Texture, new Rectangle(0, 0, lw, -lh), new Rectangle(0, 0, sw, sh), Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        DrawCalls++;
+    }
+
+    private void FreeScaled()
+    {
+        if (!hasScaled) return;
+        Raylib.UnloadRenderTexture(scaled);
+        hasScaled = false;
     }
 
     private Rect? opening;
@@ -285,7 +342,7 @@ public sealed class Renderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
-        Clear(cam, cx, cy, cw, ch);
+        Clear(cam, cx, cy, cw, ch, SkyDome);
         if (clipped)
         {
             Rlgl.EnableScissorTest();
@@ -333,7 +390,8 @@ public sealed class Renderer : IDisposable
         }
         if (inView.Count > 0) DrawBatches(cam);
         // A zoomed lens sees far things as near ones: the distance for detail shrinks with the zoom.
-        var lodScale = cam.Orthographic ? 1f : MathF.Tan(cam.FieldOfView * Euler.Deg2Rad * 0.5f) / MathF.Tan(30f * Euler.Deg2Rad);
+        var lodScale = (cam.Orthographic ? 1f : MathF.Tan(cam.FieldOfView * Euler.Deg2Rad * 0.5f) / MathF.Tan(30f * Euler.Deg2Rad))
+            / Math.Clamp(DetailDistanceScale, 0.1f, 4f);
         var list = world.Renderers;
         for (var i = 0; i < list.Count; i++)
         {
@@ -364,7 +422,7 @@ public sealed class Renderer : IDisposable
             seeThrough.Add((Vector3.Dot(bounds.Center - camPos, camFwd), sr.SortingOrder, sr));
         }
 
-        if (cam.ClearFlags == CameraClearFlags.Sky && !cam.Orthographic) DrawSky(cam, s, sunDir, sunColor);
+        if (cam.ClearFlags == CameraClearFlags.Sky && !cam.Orthographic && SkyDome) DrawSky(cam, s, sunDir, sunColor);
 
         if (seeThrough.Count > 0)
         {
@@ -399,7 +457,7 @@ public sealed class Renderer : IDisposable
         return true;
     }
 
-    private static void Clear(GameCamera cam, int x, int y, int w, int h)
+    private static void Clear(GameCamera cam, int x, int y, int w, int h, bool skyDome)
     {
         if (cam.ClearFlags == CameraClearFlags.Nothing) return;
         Rlgl.EnableScissorTest();
@@ -414,7 +472,9 @@ public sealed class Renderer : IDisposable
                 break;
             case CameraClearFlags.Sky:
             {
-                var c = cam.Orthographic ? RenderSettings.SkyHorizonColor : cam.BackgroundColor;
+                var c = cam.Orthographic ? RenderSettings.SkyHorizonColor
+                    : skyDome ? cam.BackgroundColor
+                    : GameColor.Lerp(RenderSettings.SkyHorizonColor, RenderSettings.SkyTopColor, 0.45f);
                 var (r, g, b, _) = c.ToBytes();
                 Rlgl.ClearColor(r, g, b, 255);
                 Rlgl.ClearScreenBuffers();
@@ -690,6 +750,7 @@ public sealed class Renderer : IDisposable
         textures.Dispose();
         foreach (var t in targets.Values) t.Unload();
         targets.Clear();
+        FreeScaled();
         // The materials share our shaders: free their maps only, then each shader once.
         Raylib.MemFree(material.Maps);
         Raylib.MemFree(skyMaterial.Maps);
