@@ -20,6 +20,10 @@ internal sealed class BenchWindow : IDisposable
     public int Height { get; }
     private readonly Stopwatch clock = new();
 
+    /// <summary>The parts of the game frames so far, in milliseconds: simulation, the world, the UI, the present (swap and the rasteriser's finish).</summary>
+    public double SimMs, WorldMs, UiMs, PresentMs;
+    public int GameFrames;
+
     private BenchWindow(int width)
     {
         Width = width;
@@ -50,11 +54,32 @@ internal sealed class BenchWindow : IDisposable
         rt.Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
         rt.Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
         rt.Frame(1f / 60f);
+        var t1 = clock.Elapsed.TotalMilliseconds;
         Raylib.BeginDrawing();
         Renderer.Render(rt);
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        var t2 = clock.Elapsed.TotalMilliseconds;
         UiRenderer.Draw(rt);
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        var t3 = clock.Elapsed.TotalMilliseconds;
         Raylib.EndDrawing();
-        return clock.Elapsed.TotalMilliseconds;
+        var t4 = clock.Elapsed.TotalMilliseconds;
+        SimMs += t1;
+        WorldMs += t2 - t1;
+        UiMs += t3 - t2;
+        PresentMs += t4 - t3;
+        GameFrames++;
+        return t4;
+    }
+
+    /// <summary>The mean parts of the game frames since the last call, as text; starts counting again.</summary>
+    public string TakeSplit()
+    {
+        var n = Math.Max(1, GameFrames);
+        var text = $"simulate {SimMs / n:F1}, world {WorldMs / n:F1}, UI {UiMs / n:F1}, present {PresentMs / n:F1} ms";
+        SimMs = WorldMs = UiMs = PresentMs = 0;
+        GameFrames = 0;
+        return text;
     }
 
     /// <summary>A number of seconds from an environment variable, or the default.</summary>

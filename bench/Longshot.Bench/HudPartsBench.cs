@@ -12,7 +12,8 @@ namespace Longshot.Bench;
 /// alternated in blocks in one run on the same level (the player standing, creatures moving): the world
 /// drawn only inside the scope's square, and the minimap at half resolution, one frame in four, far
 /// content only (against full resolution, one frame in three, everything). Wall time of the whole frame
-/// and the process's CPU time per frame (the software renderer's threads included).
+/// and the process's CPU time per frame (the software renderer's threads included). Last, for scale, the
+/// frame with and without any UI.
 /// Run under a display: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Longshot.Bench -- hud-parts
 /// LONGSHOT_BENCH_SPAN_SECONDS: measured frames per variant (6 s of 60 by default); LONGSHOT_BENCH_LEVEL (2).
 /// </summary>
@@ -51,6 +52,12 @@ public sealed class HudPartsBench : IBenchmark
                 map.DrawInterval = on ? 4 : 3;
                 map.MinPixels = on ? 2f : 0f;
             });
+        // What the whole UI costs to draw, for scale.
+        var canvases = GameObject.FindObjectsOfType<Longshot.Platform.Ui.Canvas>().Where(c => c.IsRoot && c.Enabled).ToList();
+        Compare(output, window, rt, frames, "unscoped, with the UI", "unscoped, no UI at all", on =>
+        {
+            foreach (var c in canvases) c.Enabled = on;
+        });
     }
 
     private static void Compare(TextWriter output, BenchWindow w, Runtime rt, int frames, string onName, string offName, Action<bool> set)

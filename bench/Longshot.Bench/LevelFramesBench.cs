@@ -35,16 +35,16 @@ public sealed class LevelFramesBench : IBenchmark
         double worstRatio = 0, worstP95 = 0;
         foreach (var level in levels)
         {
-            var (p50, p95, bare, over, calls, tris, bareTris) = Measure(window, level, span, warmup);
+            var (p50, p95, bare, over, calls, tris, bareTris, split) = Measure(window, level, span, warmup);
             var ratio = p50 / bare;
             worstRatio = Math.Max(worstRatio, ratio);
             worstP95 = Math.Max(worstP95, p95);
-            output.WriteLine($"level {level}: p50 {p50:F2} ms, p95 {p95:F2} ms, bare p50 {bare:F2} ms, ratio {ratio:F2} ({over:P0} over 16.7 ms; mean {calls:F0} draw calls, {tris / 1000:F1}k triangles, bare {bareTris / 1000:F1}k)");
+            output.WriteLine($"level {level}: p50 {p50:F2} ms, p95 {p95:F2} ms, bare p50 {bare:F2} ms, ratio {ratio:F2} ({over:P0} over 16.7 ms; mean {calls:F0} draw calls, {tris / 1000:F1}k triangles, bare {bareTris / 1000:F1}k; {split})");
         }
         output.WriteLine($"worst ratio {worstRatio:F2}, worst p95 {worstP95:F2} ms");
     }
 
-    private static (double P50, double P95, double BareP50, double Over, double Calls, double Tris, double BareTris) Measure(BenchWindow w, int level, float span, float warmup)
+    private static (double P50, double P95, double BareP50, double Over, double Calls, double Tris, double BareTris, string Split) Measure(BenchWindow w, int level, float span, float warmup)
     {
         using var rt = Runtime.CreateHeadless(new RuntimeOptions { Seed = level, Headless = false, ScreenWidth = w.Width, ScreenHeight = w.Height, RethrowErrors = false });
         GameScenes.RegisterAll(rt);
@@ -52,6 +52,7 @@ public sealed class LevelFramesBench : IBenchmark
         rt.LoadScene(LevelCatalog.SceneForLevel(level)!);
         AutoplaySystem.Attach(rt, AutoplayPace.Human);
         for (var f = 0; f < (int)(warmup * 60); f++) w.GameFrame(rt);
+        w.TakeSplit();
 
         var game = new List<double>();
         var bare = new List<double>();
@@ -79,6 +80,6 @@ public sealed class LevelFramesBench : IBenchmark
         game.Sort();
         bare.Sort();
         return (BenchWindow.Percentile(game, 0.5), BenchWindow.Percentile(game, 0.95), BenchWindow.Percentile(bare, 0.5), over,
-            calls / game.Count, tris / game.Count, bareTris / Math.Max(1, bare.Count));
+            calls / game.Count, tris / game.Count, bareTris / Math.Max(1, bare.Count), w.TakeSplit());
     }
 }

@@ -139,5 +139,10 @@ public class PlayerBuilderTests
 
         Assert.True(overlay.Scope.Enabled);
         Assert.True(Camera.Main!.FieldOfView < 40);
+        // The picture, cheap to fill, hides all but its square: the world is drawn only there.
+        Assert.True(overlay.Scope.DrawByCover && overlay.ScopeLeft!.DrawByCover && overlay.ScopeRight!.DrawByCover);
+        var square = overlay.Scope.RectTransform.GetScreenRect();
+        Assert.Equal(new Rect(square.X, square.Y, square.Width, square.Height), rt.GetSystem<RenderWorld>().ScreenOpening);
+        Assert.Equal(rt.Screen.Height, square.Height, 1f);
     }
 }
