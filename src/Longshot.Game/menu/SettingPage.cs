@@ -160,6 +160,17 @@ public partial class SettingPage : Component
         ShowOptions();
     }
 
+    /// <summary>
+    /// Bullet drop and wind on or off, from the next level. The row shows what the game plays; a press
+    /// stores the other choice and takes over from a --realism given for this run.
+    /// </summary>
+    public void OnRealismClick()
+    {
+        Settings.Current.SetBool(SettingsCatalog.Realism, !Ballistics.Enabled);
+        Ballistics.RunChoice = null;
+        ShowOptions();
+    }
+
     /// <summary>Steps always → first time → off and round again.</summary>
     public void OnBulletCameraClick()
     {

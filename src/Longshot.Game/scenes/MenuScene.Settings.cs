@@ -78,7 +78,11 @@ public static partial class MenuScene
         settings.VolumeSlider = rows.Slider("Volume", "VOLUME", 0, 1, whole: false, "100%", out var volumeValue);
         settings.VolumeLabel = volumeValue;
         rows.Choice("BulletCamera", "BULLET CAMERA", () => SettingPage.BulletCameraWords(BulletCameraChoice.Mode), settings.OnBulletCameraClick);
+        RealismRow(rows, settings);
     }
+
+    private static void RealismRow(SettingsRows rows, SettingPage settings) =>
+        rows.Choice("Realism", "REALISM", () => SettingPage.OnOff(Ballistics.Enabled), settings.OnRealismClick);
 
     private static void ControlRows(SettingsRows rows, SettingPage settings)
     {

@@ -25,8 +25,6 @@ public sealed class ScopeRangefinder : Component
     /// <summary>The least gap, in HUD units, between two marks (and between the first and the crosshair).</summary>
     public const float MinGap = 5f;
 
-    /// <summary>The illuminated red of the marks, the reticles' own red.</summary>
-    public static readonly Color MarkColor = new(0.95f, 0.14f, 0.06f);
 
     public Image? Scope;
     public Text Range = null!;
@@ -45,15 +43,30 @@ public sealed class ScopeRangefinder : Component
         var scope = hud.HudCanvas.Transform.Find("Scope") ?? hud.HudCanvas.Transform;
         var root = UiFactory.CreateStretched("Rangefinder", scope);
         var r = root.Transform;
+        // The marks take the colour the reticle paints its own marks in (red, or the colour-blind-safe and
+        // high-contrast choices), and its line weight.
+        var look = ReticleLook.Current;
+        var weight = Math.Clamp(ReticleLook.CurrentThickness, 0.5f, 3f);
         var ticks = new Image[MarkRanges.Length];
         var labels = new Text[MarkRanges.Length];
         for (var i = 0; i < MarkRanges.Length; i++)
         {
-            ticks[i] = UiFactory.CreateImage("Mark" + MarkRanges[i].ToString(CultureInfo.InvariantCulture), r, Sprites.White, V(0.5f, 0.5f), Vector2.Zero, V(14, 3f), MarkColor);
+            // A dark edge round the bar when the reticle has one, as its own lines do.
+            var edged = look.Edge is not null;
+            ticks[i] = UiFactory.CreateImage("Mark" + MarkRanges[i].ToString(CultureInfo.InvariantCulture), r, Sprites.White, V(0.5f, 0.5f), Vector2.Zero,
+                V(edged ? 16 : 14, 3f * weight + (edged ? 2 : 0)), look.Edge ?? look.Accent);
             ticks[i].RaycastTarget = false;
+            if (edged)
+            {
+                var bar = UiFactory.CreateImage("Bar", ticks[i].Transform, Sprites.White, color: look.Accent);
+                bar.RectTransform.Stretch(1, 1, 1, 1);
+                bar.RaycastTarget = false;
+            }
             labels[i] = UiFactory.CreateText("Label", ticks[i].Transform, MarkRanges[i].ToString(CultureInfo.InvariantCulture), 11, TextAnchor.MiddleLeft,
-                V(0.5f, 0.5f), Vector2.Zero, V(30, 14), MarkColor);
+                V(0.5f, 0.5f), Vector2.Zero, V(30, 14), look.Accent);
             labels[i].Bold = true;
+            labels[i].Outline = look.Edge is not null;
+            if (look.Edge is { } edge) labels[i].OutlineColor = edge;
             labels[i].RaycastTarget = false;
         }
         var range = Label("Range", r, "", 22, TextAnchor.MiddleLeft, V(0.5f, 0.5f), Vector2.Zero, V(160, 28), Accent, bold: true);
@@ -107,8 +120,7 @@ public sealed class ScopeRangefinder : Component
             Marks[i] = room ? at : null;
             if (i < Ticks.Length && Ticks[i].Exists())
             {
-                Ticks[i].Enabled = room;
-                Labels[i].Enabled = room;
+                Ticks[i].GameObject.SetActive(room);
                 // The tick's middle on the point, so its left half covers the target.
                 if (room)
                 {
@@ -130,8 +142,7 @@ public sealed class ScopeRangefinder : Component
         Shown = on;
         Range.Enabled = on;
         WindText.Enabled = on;
-        foreach (var t in Ticks) t.Enabled = on;
-        foreach (var l in Labels) l.Enabled = on;
+        foreach (var t in Ticks) t.GameObject.SetActive(on);
     }
 
     /// <summary>The distance to what the line of sight meets, as the shot would see it; null past the shot's reach.</summary>
