@@ -92,11 +92,10 @@ public static class LevelScene
         hud.Wire(ui);
         control.AddComponent<LevelKeys>();
         BreathHud.Build(hud);
-        if (DesktopAim.Active)
-        {
-            DesktopHud.Apply(hud);
-            control.AddComponent<DesktopAim>();
-        }
+        // Its pad and bound-key half works in touch-style play too.
+        control.AddComponent<DesktopAim>();
+        control.AddComponent<LessonWords.Speaker>(w => w.Texts = hud.TutorialTextObjects);
+        if (DesktopAim.Active) DesktopHud.Apply(hud);
         else BreathHud.BuildButton(hud);
     }
 

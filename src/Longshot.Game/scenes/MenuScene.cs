@@ -18,7 +18,7 @@ namespace Longshot.Game.Scenes;
 /// The menu: the scenery of the last level played drifting behind, and the pages over it — main
 /// menu, levels, weapons on a turning stand, settings, and the loading page.
 /// </summary>
-public static class MenuScene
+public static partial class MenuScene
 {
     public const string Name = "Menu";
 
@@ -49,6 +49,7 @@ public static class MenuScene
         manager._levelselectionpage = BuildLevels(root, manager, sound);
         manager._upgradepage = BuildWeapons(root, sound);
         manager._settingpage = BuildSettings(root, sound);
+        manager._controlspage = BuildControls(root, sound);
         BuildCoins(root);
         BuildNotice(root);
         Services.FrameworkServices.BuildMenu(root);
@@ -478,6 +479,7 @@ public static class MenuScene
         var panel = Panel("Panel", t, new Vector2(0.5f, 0.5f), new Vector2(0, -32), new Vector2(680, 600));
         var p = panel.Transform;
         Label("Heading", p, "SETTINGS", 46, new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(500, 64), bold: true);
+        ControlsButton(p, sound);
 
         settings.SoundLabel = RowLabel("SoundLabel", p, "SOUND: ON", -114);
         var soundButton = MakeButton("SoundButton", p, null, new Vector2(0.5f, 1), new Vector2(controlX, -114), new Vector2(72, 72), Calm, sound, settings.OnSoundClick);
