@@ -54,8 +54,6 @@ public sealed class DesktopAim : Component
             Screen.PointerCaptured = capture;
             if (Runtime.Current is { } rt) rt.InputState.MouseAsTouch = !capture;
         }
-        // In play A jumps and B crouches; on a page they are its Enter and Escape.
-        if (Runtime.Current is { } run) run.InputState.PadAsKeys = page != LevelPage.Play;
         if (page != LevelPage.Play)
         {
             LetGoOfFire(ui);
@@ -65,6 +63,13 @@ public sealed class DesktopAim : Component
         Scope(ui);
         Zoom(ui);
         Stick();
+    }
+
+    // After the frame's page changes, so the next frame's poll already reads the pad for the page on top:
+    // in play A jumps and B crouches; on a page they are its Enter and Escape.
+    protected override void LateUpdate()
+    {
+        if (UIcontrol.Obj.Exists() && Runtime.Current is { } run) run.InputState.PadAsKeys = UIcontrol.Obj.TopPage != LevelPage.Play;
     }
 
     protected override void OnDisable() => Release();

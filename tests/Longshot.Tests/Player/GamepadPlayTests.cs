@@ -96,6 +96,39 @@ public class GamepadPlayTests
         Assert.True(UIcontrol.Noofenemieskilled > kills, "the pad brought a creature down");
     }
 
+    [Fact]
+    public void The_lesson_takes_the_pads_sticks_and_speaks_of_its_buttons()
+    {
+        using var rt = Runtime.CreateHeadless();
+        Longshot.Platform.Storage.Settings.Current.SetString(Longshot.Platform.Storage.SettingsCatalog.AimMode, "touch");
+        Longshot.Game.Scenes.GameScenes.RegisterAll(rt);
+        LevelselectionPage.CurrentLevel = 1;
+        rt.LoadScene(LevelCatalog.SceneForLevel(1)!);
+        var ui = UIcontrol.Obj!;
+        Assert.True(rt.RunUntil(() => ui.MissionPageShown, 10f));
+        var pad = rt.Input;
+        pad.PadConnected = true;
+        pad.TapPad(PadButton.A);
+        Assert.True(rt.RunUntil(() => ui.TopPage == LevelPage.Play, 2f), "A answered the mission page's START");
+        var lesson = Tutorial.Obj!;
+        string Words(int i) => lesson.Alltutorialtexts[i]!.GetComponent<Text>()!.Value;
+        Assert.Equal(0, lesson.count);
+
+        pad.RightStick = new Vector2(0.8f, 0);
+        rt.Step(30);
+        pad.RightStick = Vector2.Zero;
+        rt.Step(2);
+        Assert.Equal(1, lesson.count);
+        Assert.Contains("RIGHT STICK", Words(0));
+        Assert.Contains("LEFT STICK", Words(1));
+
+        pad.LeftStick = new Vector2(0, 1);
+        rt.Step(3);
+        pad.LeftStick = Vector2.Zero;
+        Assert.True(rt.RunUntil(() => lesson.count == 2, 5f), "the left stick passed the step");
+        Assert.Contains("Pull RT", Words(2));
+    }
+
     /// <summary>The push that closes an aim error of <paramref name="error"/> degrees in about a fifth of a second, through the stick's own curve.</summary>
     private static Vector2 StickFor(Vector2 error, float degreesPerPixel)
     {
