@@ -100,6 +100,14 @@ public class BindingPlayTests
         var caption = ui.Allcontrols.Transform.Find("FireButton")!.Find("Caption")!.GameObject.GetComponent<Text>()!.Value;
         Assert.Equal("FIRE  G", caption);
 
+        // Played with a pad, the hints name its buttons instead.
+        rt.Input.PadConnected = true;
+        rt.Input.RightStick = new Vector2(0.9f, 0);
+        rt.Step(2);
+        rt.Input.RightStick = Vector2.Zero;
+        var padHints = ui.Allcontrols.Transform.Find("KeyHints")!.GameObject.GetComponentsInChildren<Text>(true).Select(t => t.Value).ToList();
+        foreach (var b in new[] { "RT", "LT", "LB / RB", "Y", "X", "A", "B", "START" }) Assert.Contains(b, padHints);
+
         var mouse = LessonWords.Mouse(holdToScope: true);
         Assert.Contains("MIDDLE MOUSE BUTTON", mouse[2]);
         Assert.Contains("Press J to jump", mouse[7]);
