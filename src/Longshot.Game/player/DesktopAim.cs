@@ -79,10 +79,10 @@ public sealed class DesktopAim : Component
     private void Release()
     {
         if (Runtime.Current is { } run) run.InputState.PadAsKeys = true;
+        if (UIcontrol.Obj.Exists()) LetGoOfFire(UIcontrol.Obj);
         if (!Active) return;
         Screen.PointerCaptured = false;
         if (Runtime.Current is { } rt) rt.InputState.MouseAsTouch = true;
-        if (UIcontrol.Obj.Exists()) LetGoOfFire(UIcontrol.Obj);
     }
 
     private void Fire(UIcontrol ui)

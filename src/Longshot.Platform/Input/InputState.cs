@@ -176,14 +176,27 @@ public sealed class InputState
         prevPad = buttons;
 
         // Keys the pad stands for join the held keys; one the keyboard also holds stays the keyboard's.
+        // On pages the left stick pushed well over stands for the d-pad too.
         padKeys.Clear();
         if (PadAsKeys)
+        {
+            var walk = buttons | StickAsDpad(LeftStick);
             foreach (var (b, k) in PadKeys)
-                if ((buttons & b) != 0 && keys.Add(k)) padKeys.Add(k);
+                if ((walk & b) != 0 && keys.Add(k)) padKeys.Add(k);
+        }
 
         if (keyboardUsed) PadInUse = false;
         if (PadButtonsPressed != PadButton.None || LeftStick.LengthSquared() > 0.25f || RightStick.LengthSquared() > 0.25f) PadInUse = true;
         if (!PadConnected) PadInUse = false;
+    }
+
+    /// <summary>The d-pad direction a stick pushed past <see cref="TriggerPress"/> stands for, along its stronger axis.</summary>
+    public static PadButton StickAsDpad(Vector2 stick)
+    {
+        if (MathF.Max(MathF.Abs(stick.X), MathF.Abs(stick.Y)) <= TriggerPress) return PadButton.None;
+        return MathF.Abs(stick.X) > MathF.Abs(stick.Y)
+            ? stick.X > 0 ? PadButton.DpadRight : PadButton.DpadLeft
+            : stick.Y > 0 ? PadButton.DpadUp : PadButton.DpadDown;
     }
 
     private static float MoveTowards(float from, float to, float step) =>

@@ -42,6 +42,22 @@ public class GamepadInputTests
         Assert.True(rt.InputState.GetKeyDownByHand(Key.Enter), "a real Enter is the hand's");
     }
 
+    [Theory]
+    [InlineData(0.9f, 0.2f, Key.Right)]
+    [InlineData(-0.3f, -0.8f, Key.Down)]
+    [InlineData(0.4f, 0.4f, Key.None)]
+    public void On_pages_the_left_stick_pushed_over_is_an_arrow(float x, float y, Key arrow)
+    {
+        using var rt = Runtime.CreateHeadless();
+        rt.Input.PadConnected = true;
+        rt.Input.LeftStick = new Vector2(x, y);
+        rt.Step();
+        foreach (var k in new[] { Key.Up, Key.Down, Key.Left, Key.Right })
+            Assert.Equal(k == arrow, rt.InputState.GetKeyDown(k));
+        rt.Step();
+        Assert.False(rt.InputState.GetKeyDown(arrow), "held over, it is one press");
+    }
+
     [Fact]
     public void The_pad_is_in_use_from_its_press_until_a_key_or_a_click_and_never_unplugged()
     {
