@@ -5,15 +5,15 @@ using Longshot.Platform.Core;
 using Longshot.Platform.Input;
 using Longshot.Platform.Rendering;
 using Longshot.Platform.Ui;
+using static Longshot.Game.Styles.MenuStyle;
 
 namespace Longshot.Game.Scenes;
 
 public static partial class MenuScene
 {
-    /// <summary>The settings page's way to the controls page, beside its BACK button.</summary>
-    private static void ControlsButton(Transform panel, SoundController sound) =>
-        MakeButton("ControlsButton", panel, "CONTROLS", new Vector2(0.5f, 0), new Vector2(-240, 40), new Vector2(180, 64), Calm, sound,
-            () => { if (UIManager.Obj.Exists()) UIManager.Obj.ShowControlsPage(); }, 21);
+    /// <summary>The settings' way to the controls page, on the settings' controls tab.</summary>
+    private static void KeyBindingsRow(SettingsRows rows) =>
+        rows.Open("KeyBindings", "KEY BINDINGS", () => { if (UIManager.Obj.Exists()) UIManager.Obj.ShowControlsPage(); });
 
     private static ControlsPage BuildControls(Transform root, SoundController sound)
     {

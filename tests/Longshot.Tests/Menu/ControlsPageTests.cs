@@ -22,9 +22,10 @@ public class ControlsPageTests
     private static (ControlsPage Page, UIManager Menu) OpenFromSettings(Runtime rt)
     {
         var settings = MenuFixture.OpenSettings(rt);
-        MenuFixture.Tap(rt, MenuFixture.Find(settings.GameObject, "ControlsButton"));
+        MenuFixture.Tap(rt, MenuFixture.Find(settings.GameObject, "CONTROLSTab"));
+        MenuFixture.Tap(rt, MenuFixture.Find(settings.GameObject, "KeyBindingsButton"));
         var menu = UIManager.Obj!;
-        Assert.True(MenuFixture.Shown(menu._controlspage!), "CONTROLS opens the controls page");
+        Assert.True(MenuFixture.Shown(menu._controlspage!), "KEY BINDINGS opens the controls page");
         return (menu._controlspage!, menu);
     }
 
@@ -129,6 +130,7 @@ public class ControlsPageTests
         rt.Step(3);
         Assert.True(MenuFixture.Shown(menu._settingpage!));
         Assert.False(MenuFixture.Shown(page));
+        Assert.Equal(SettingsTabs.Controls, menu._settingpage!.Tabs!.CurrentName);
     }
 
     [Fact]
