@@ -61,7 +61,7 @@ public class ControlsPage : Component
         if (ListenShade.Exists()) ListenShade.SetActive(false);
     }
 
-    /// <summary>Answers the back key while a slot listens.</summary>
+    /// <summary>Answers the back key while a slot listens (the shade is a question, so the menu's back key asks it).</summary>
     public void CancelListening()
     {
         if (Listening is null) return;
@@ -81,11 +81,6 @@ public class ControlsPage : Component
     {
         // The press that opened the slot is not its answer.
         if (Listening is not { } slot || Time.FrameCount == listenFrame) return;
-        if (Input.BackKeyDown)
-        {
-            CancelListening();
-            return;
-        }
         if (Pressed() is not { } control) return;
         StopListening();
         Say(Apply(slot.Action, slot.Slot, control));
