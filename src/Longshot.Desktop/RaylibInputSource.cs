@@ -3,13 +3,24 @@ using Longshot.Platform.Input;
 using Raylib_cs;
 using GameMouse = Longshot.Platform.Input.MouseButton;
 using RlMouse = Raylib_cs.MouseButton;
+using RlPad = Raylib_cs.GamepadButton;
 
 namespace Longshot.Desktop;
 
-/// <summary>The window's mouse and keyboard, read once a frame. The mouse's y is flipped so the origin is the lower left.</summary>
+/// <summary>The window's mouse, keyboard and first gamepad, read once a frame. The mouse's y is flipped so the origin is the lower left.</summary>
 public sealed class RaylibInputSource : IInputSource
 {
     private static readonly (KeyboardKey From, Key To)[] KeyMap = BuildKeyMap();
+
+    // Raylib names the buttons by place: the right face's bottom one is A on most pads.
+    private static readonly (RlPad From, PadButton To)[] PadMap =
+    {
+        (RlPad.RightFaceDown, PadButton.A), (RlPad.RightFaceRight, PadButton.B), (RlPad.RightFaceLeft, PadButton.X), (RlPad.RightFaceUp, PadButton.Y),
+        (RlPad.LeftTrigger1, PadButton.LeftBumper), (RlPad.RightTrigger1, PadButton.RightBumper),
+        (RlPad.MiddleLeft, PadButton.Back), (RlPad.MiddleRight, PadButton.Start),
+        (RlPad.LeftFaceUp, PadButton.DpadUp), (RlPad.LeftFaceDown, PadButton.DpadDown), (RlPad.LeftFaceLeft, PadButton.DpadLeft), (RlPad.LeftFaceRight, PadButton.DpadRight),
+        (RlPad.LeftThumb, PadButton.LeftStick), (RlPad.RightThumb, PadButton.RightStick),
+    };
 
     private readonly X11QuickClicks? quickClicks;
     private GameMouse lastButtons;
@@ -55,7 +66,27 @@ public sealed class RaylibInputSource : IInputSource
             var key = (KeyboardKey)k;
             if (!Raylib.IsKeyDown(key) && Map(key) is var game && game != Key.None) frame.KeysTapped.Add(game);
         }
+        PollPad(frame);
     }
+
+    private static void PollPad(RawInputFrame frame)
+    {
+        const int pad = 0;
+        if (!Raylib.IsGamepadAvailable(pad)) return;
+        frame.PadConnected = true;
+        var buttons = PadButton.None;
+        foreach (var (from, to) in PadMap)
+            if (Raylib.IsGamepadButtonDown(pad, from)) buttons |= to;
+        frame.PadButtons |= buttons;
+        // Raylib's y axes point down; the triggers rest at −1.
+        frame.LeftStick = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+        frame.RightStick = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY));
+        frame.LeftTrigger = Trigger(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger), Raylib.IsGamepadButtonDown(pad, RlPad.LeftTrigger2));
+        frame.RightTrigger = Trigger(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger), Raylib.IsGamepadButtonDown(pad, RlPad.RightTrigger2));
+    }
+
+    /// <summary>A trigger from −1 (rest) .. 1 to 0 .. 1; a pad with digital triggers only reports the button.</summary>
+    internal static float Trigger(float axis, bool digital) => Math.Max(Math.Clamp((axis + 1f) / 2f, 0f, 1f), digital ? 1f : 0f);
 
     private static Vector2 DrawableScale()
     {

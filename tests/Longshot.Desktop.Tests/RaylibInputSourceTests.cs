@@ -21,4 +21,12 @@ public class RaylibInputSourceTests
     [InlineData(KeyboardKey.Equal, Key.Equals)]
     [InlineData(KeyboardKey.Insert, Key.None)]
     public void Raylib_keys_map_to_the_games_keys(KeyboardKey from, Key to) => Assert.Equal(to, RaylibInputSource.Map(from));
+
+    [Theory]
+    [InlineData(-1f, false, 0f)]
+    [InlineData(0f, false, 0.5f)]
+    [InlineData(1f, false, 1f)]
+    [InlineData(-1f, true, 1f)]
+    public void A_trigger_at_rest_reads_nothing_and_a_digital_one_reads_full(float axis, bool digital, float pull) =>
+        Assert.Equal(pull, RaylibInputSource.Trigger(axis, digital));
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Longshot.Game.Player;
 using Longshot.Platform.Core;
+using Longshot.Platform.Input;
 using Longshot.Platform.Ui;
 
 namespace Longshot.Game.Level;
@@ -88,7 +90,11 @@ public class Virtualjoystick : Component, IPointerDownHandler, IPointerUpHandler
         foreach (var t in Platform.Input.Input.Touches) Fingerid1 = t.FingerId;
     }
 
-    public float Horizontal() => inputvector.X != 0 ? inputvector.X : Platform.Input.Input.GetAxis("Horizontal");
+    public float Horizontal() => inputvector.X != 0 ? inputvector.X : Bound(PlayAction.MoveRight, PlayAction.MoveLeft, Platform.Input.Input.LeftStick.X);
 
-    public float Vertical() => inputvector.Z != 0 ? inputvector.Z : Platform.Input.Input.GetAxis("Vertical");
+    public float Vertical() => inputvector.Z != 0 ? inputvector.Z : Bound(PlayAction.MoveForward, PlayAction.MoveBack, Platform.Input.Input.LeftStick.Y);
+
+    // Off the screen the step bindings and the pad's left stick push the stick.
+    private static float Bound(PlayAction plus, PlayAction minus, float stick) =>
+        Math.Clamp((Controls.Held(plus) ? 1f : 0f) - (Controls.Held(minus) ? 1f : 0f) + stick, -1f, 1f);
 }

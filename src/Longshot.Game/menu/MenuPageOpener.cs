@@ -6,7 +6,7 @@ namespace Longshot.Game.Menu;
 /// <summary>A developer's shortcut: opens the named page once the menu has started, to look at it without clicking through.</summary>
 public class MenuPageOpener : Component
 {
-    /// <summary>Names the page: levels, weapons (or weapons:N to browse on N guns), settings or loading.</summary>
+    /// <summary>Names the page: levels, weapons (or weapons:N to browse on N guns), settings, controls or loading.</summary>
     public const string Variable = "LONGSHOT_MENU_PAGE";
 
     public string Page = "";
@@ -31,11 +31,12 @@ public class MenuPageOpener : Component
                     for (var i = 0; i < k; i++) m._upgradepage.Next();
                 break;
             case "settings": m.ShowSettingPage(); break;
+            case "controls": m.ShowControlsPage(); break;
             case "loading": m.ShowLoadingPage(); break;
         }
     }
 
-    public static readonly string[] Pages = { "levels", "weapons", "settings", "loading" };
+    public static readonly string[] Pages = { "levels", "weapons", "settings", "controls", "loading" };
 
     /// <summary>
     /// Reads "name" or "weapons:N" ("weapons:3" opens the store and browses on to the fourth gun);

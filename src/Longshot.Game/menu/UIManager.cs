@@ -16,6 +16,7 @@ public class UIManager : Component
     public MenuPage? _menupage;
     public LevelselectionPage? _levelselectionpage;
     public SettingPage? _settingpage;
+    public ControlsPage? _controlspage;
     public UpgradePage? _upgradepage;
     public LoadingPageNew? _loadingpage;
 
@@ -61,6 +62,12 @@ public class UIManager : Component
         if (_settingpage.Exists()) _settingpage.Open();
     }
 
+    public void ShowControlsPage()
+    {
+        HideAll();
+        if (_controlspage.Exists()) _controlspage.Open();
+    }
+
     public void ShowUpgradePage()
     {
         HideAll();
@@ -78,13 +85,14 @@ public class UIManager : Component
         if (_menupage.Exists()) _menupage.Close();
         if (_levelselectionpage.Exists()) _levelselectionpage.Close();
         if (_settingpage.Exists()) _settingpage.Close();
+        if (_controlspage.Exists()) _controlspage.Close();
         if (_upgradepage.Exists()) _upgradepage.Close();
         if (_loadingpage.Exists()) _loadingpage.Close();
     }
 
     public bool IsLoading => _loadingpage.Exists() && _loadingpage.GameObject.ActiveSelf;
 
-    /// <summary>The back key: every page but the main menu steps back to it; nothing while a level loads.</summary>
+    /// <summary>The back key: every page but the main menu steps back to it (the controls to the settings); nothing while a level loads.</summary>
     public void Back()
     {
         if (IsLoading) return;
@@ -94,6 +102,12 @@ public class UIManager : Component
             return;
         }
         if (_menupage.Exists() && _menupage.GameObject.ActiveSelf) return;
+        // The controls open from the settings, and step back to them.
+        if (_controlspage.Exists() && _controlspage.GameObject.ActiveSelf)
+        {
+            ShowSettingPage();
+            return;
+        }
         ShowMenuPage();
     }
 }

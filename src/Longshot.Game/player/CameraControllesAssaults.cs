@@ -12,7 +12,7 @@ namespace Longshot.Game.Player;
 
 /// <summary>
 /// The aim camera: turns by touch drags (left-button drags on the desktop), by the mouse while the
-/// right button is held or the scope is up, leaves touches that start on HUD controls alone, and
+/// right button is held or the scope is up, by the pad's right stick, leaves touches that start on HUD controls alone, and
 /// eases the field of view toward its target.
 /// </summary>
 public class CameraControllesAssaults : Component
@@ -55,6 +55,7 @@ public class CameraControllesAssaults : Component
     /// <summary>Mouse movement gathered over the frames since the last fixed step (desktop look).</summary>
     private Vector2 pendingMouse;
     private Vector2 mouseTravel;
+    private readonly PadLook padLook = new();
     private readonly List<RaycastResult> uiHits = new();
 
     [ResetStatics]
@@ -110,17 +111,20 @@ public class CameraControllesAssaults : Component
         var right = (Input.GetMouseButton(MouseButton.Right) || DesktopAim.Active) && Input.TouchCount == 0;
         var looking = right || UIcontrol.Enablezoom || genericShooter.AimKeyHeld();
         if (looking && Input.TouchCount == 0) pendingMouse += Input.MouseDelta;
-        if (_Tutorialref.Exists() && _Tutorialref.count == 0) NoteLookLesson(right);
+        // The right stick turns through the same path, as the pointer movement it stands for.
+        var pad = padLook.Turn(Input.RightStick, Time.UnscaledDeltaTime, Math.Max(Screen.Width, Screen.Height));
+        pendingMouse += pad;
+        if (_Tutorialref.Exists() && _Tutorialref.count == 0) NoteLookLesson(right || pad != Vector2.Zero, pad);
     }
 
     // Every frame, so no touch's start is missed between fixed steps.
-    private void NoteLookLesson(bool mouseLook)
+    private void NoteLookLesson(bool mouseLook, Vector2 pad)
     {
         var lesson = _Tutorialref!;
         foreach (var touch in Input.Touches)
             lesson.NoteDrag(touch, touch.Phase == TouchPhase.Began && StartsOnHudControl(touch.Position));
         // Counted from the movement the hand made: a captured pointer's jump to the middle is no look.
-        mouseTravel += Input.MouseDelta;
+        mouseTravel += Input.MouseDelta + pad;
         lesson.NoteMouseLook(mouseLook, mouseTravel);
     }
 

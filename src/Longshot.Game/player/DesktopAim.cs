@@ -7,11 +7,13 @@ using Longshot.Platform.Storage;
 namespace Longshot.Game.Player;
 
 /// <summary>
-/// Mouse aiming: while the level is played the pointer is captured and every movement turns the view;
-/// the left button fires, the right one raises the scope (held or toggled), the wheel steps the zoom
-/// while scoped and W, A, S or D is the lesson's stick. Each control acts through the HUD operation its
-/// touch button calls, and is refused while the lesson keeps that button locked. Any page over the level
-/// hands the pointer back, and the left button is a touch there again.
+/// The level's direct controls. In mouse aiming the pointer is captured while the level is played and
+/// every movement turns the view; the fire binding (the left button) fires, the scope binding (the right
+/// one) raises the scope, held or toggled, and the zoom bindings (the wheel) step the zoom while scoped.
+/// In either mode the pad's triggers and bumpers do the same, and the step bindings or the left stick
+/// are the lesson's stick. Each control acts through the HUD operation its touch button calls, and is
+/// refused while the lesson keeps that button locked. Any page over the level hands the pointer back
+/// (the left button is a touch there again) and gives the pad's d-pad, A and B to the page.
 /// </summary>
 public sealed class DesktopAim : Component
 {
@@ -43,13 +45,15 @@ public sealed class DesktopAim : Component
 
     protected override void Update()
     {
-        if (!Active) return;
         var ui = UIcontrol.Obj;
         if (!ui.Exists()) return;
         var page = ui.TopPage;
-        var capture = Captures(page);
-        Screen.PointerCaptured = capture;
-        if (Runtime.Current is { } rt) rt.InputState.MouseAsTouch = !capture;
+        if (Active)
+        {
+            var capture = Captures(page);
+            Screen.PointerCaptured = capture;
+            if (Runtime.Current is { } rt) rt.InputState.MouseAsTouch = !capture;
+        }
         if (page != LevelPage.Play)
         {
             LetGoOfFire(ui);
@@ -57,8 +61,15 @@ public sealed class DesktopAim : Component
         }
         Fire(ui);
         Scope(ui);
-        Wheel(ui);
+        Zoom(ui);
         Stick();
+    }
+
+    // After the frame's page changes, so the next frame's poll already reads the pad for the page on top:
+    // in play A jumps and B crouches; on a page they are its Enter and Escape.
+    protected override void LateUpdate()
+    {
+        if (UIcontrol.Obj.Exists() && Runtime.Current is { } run) run.InputState.PadAsKeys = UIcontrol.Obj.TopPage != LevelPage.Play;
     }
 
     protected override void OnDisable() => Release();
@@ -67,21 +78,22 @@ public sealed class DesktopAim : Component
 
     private void Release()
     {
+        if (Runtime.Current is { } run) run.InputState.PadAsKeys = true;
+        if (UIcontrol.Obj.Exists()) LetGoOfFire(UIcontrol.Obj);
         if (!Active) return;
         Screen.PointerCaptured = false;
         if (Runtime.Current is { } rt) rt.InputState.MouseAsTouch = true;
-        if (UIcontrol.Obj.Exists()) LetGoOfFire(UIcontrol.Obj);
     }
 
     private void Fire(UIcontrol ui)
     {
         var lesson = Tutorial.Obj;
-        if (!firing && Input.GetMouseButtonDown(MouseButton.Left) && !Tutorial.Locks(lesson?.Shootbtn))
+        if (!firing && (Controls.PointerPressed(PlayAction.Fire) || Controls.PadPressed(PlayAction.Fire)) && !Tutorial.Locks(lesson?.Shootbtn))
         {
             firing = true;
             ui.Shootnow();
         }
-        else if (firing && !Input.GetMouseButton(MouseButton.Left)) LetGoOfFire(ui);
+        else if (firing && !Controls.PointerHeld(PlayAction.Fire) && !Controls.PadHeld(PlayAction.Fire)) LetGoOfFire(ui);
     }
 
     private void LetGoOfFire(UIcontrol ui)
@@ -97,8 +109,8 @@ public sealed class DesktopAim : Component
     /// </summary>
     private void Scope(UIcontrol ui)
     {
-        var held = Input.GetMouseButton(MouseButton.Right);
-        if (Input.GetMouseButtonDown(MouseButton.Right)) pendingPress = true;
+        var held = Controls.PointerHeld(PlayAction.Scope) || Controls.PadHeld(PlayAction.Scope);
+        if (Controls.PointerPressed(PlayAction.Scope) || Controls.PadPressed(PlayAction.Scope)) pendingPress = true;
         if (HoldToScope && !held) pendingPress = false;
         if (Tutorial.Locks(Tutorial.Obj?.Zoombtn) || genericShooter.isreloading) return;
         if (HoldToScope)
@@ -122,13 +134,13 @@ public sealed class DesktopAim : Component
         }
     }
 
-    /// <summary>One notch is one zoom step, and only through the scope: the wheel never raises or lowers it.</summary>
-    private static void Wheel(UIcontrol ui)
+    /// <summary>One press (a wheel notch, a bumper) is one zoom step, and only through the scope: it never raises or lowers it.</summary>
+    private static void Zoom(UIcontrol ui)
     {
-        var wheel = Input.MouseWheel;
+        var step = (Controls.Pressed(PlayAction.ZoomIn) ? 1 : 0) - (Controls.Pressed(PlayAction.ZoomOut) ? 1 : 0);
         var slider = ui._Zoomslider;
-        if (wheel == 0 || !UIcontrol.Enablezoom || !slider.Exists() || !slider.IsInteractable()) return;
-        slider.Value = StepZoom(slider.Value, wheel > 0 ? 1 : -1);
+        if (step == 0 || !UIcontrol.Enablezoom || !slider.Exists() || !slider.IsInteractable()) return;
+        slider.Value = StepZoom(slider.Value, step);
     }
 
     /// <summary>The zoom step next to <paramref name="value"/> in <paramref name="direction"/>, staying within the steps.</summary>
@@ -140,7 +152,7 @@ public sealed class DesktopAim : Component
         return ZoomSteps[Math.Clamp(nearest + direction, 0, ZoomSteps.Length - 1)];
     }
 
-    // The lesson's stick step: the movement keys stand for the stick on the desktop.
+    // The lesson's stick step: the step bindings and the pad's left stick stand for the on-screen stick.
     private void Stick()
     {
         var lesson = Tutorial.Obj;
@@ -150,10 +162,14 @@ public sealed class DesktopAim : Component
             return;
         }
         if (stickNoted || Tutorial.Locks(lesson.Joystickbtn)) return;
-        if (Input.GetKeyDown(Key.W) || Input.GetKeyDown(Key.A) || Input.GetKeyDown(Key.S) || Input.GetKeyDown(Key.D))
+        if (StepPressed() || Input.LeftStick.Length() > 0.5f)
         {
             stickNoted = true;
             lesson.Invoke(nameof(Tutorial.Enableshootnow), 3f);
         }
     }
+
+    private static bool StepPressed() =>
+        Controls.Pressed(PlayAction.MoveForward) || Controls.Pressed(PlayAction.MoveBack)
+        || Controls.Pressed(PlayAction.MoveLeft) || Controls.Pressed(PlayAction.MoveRight);
 }

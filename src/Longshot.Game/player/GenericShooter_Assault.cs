@@ -184,7 +184,7 @@ public class GenericShooter_Assault : Component
             if (ammo <= 0)
             {
                 canfire = false;
-                if (Input.GetButtonDown(InputBindings.Fire1) && myAudioSource.Exists()) myAudioSource.PlayOneShot(emptySound);
+                if (Controls.Pressed(PlayAction.Fire) && myAudioSource.Exists()) myAudioSource.PlayOneShot(emptySound);
             }
             else reload();
         }

@@ -90,7 +90,7 @@ public sealed class ScopeSway : Component
         playercontroller.Obj.Exists() && playercontroller.Obj.ActiveGun is { } gun && gun.GetComponentInChildren<GenericShooter_Assault>() is not null;
 
     /// <summary>The breath key (or the touch HUD's button) is down and the play view has the input.</summary>
-    public static bool BreathKeyHeld => (Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) || BreathButtonHeld) && UIcontrol.HudLive;
+    public static bool BreathKeyHeld => (Controls.Held(PlayAction.HoldBreath) || BreathButtonHeld) && UIcontrol.HudLive;
 
     /// <summary>The breath can be held now: scoped, not winded, some left.</summary>
     public bool CanHold => !Winded && Breath > 0f;

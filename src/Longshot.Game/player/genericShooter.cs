@@ -182,7 +182,7 @@ public class genericShooter : Component
             if (ammo <= 0)
             {
                 canfire = false;
-                if (Input.GetButtonDown(InputBindings.Fire1) && myAudioSource.Exists()) myAudioSource.PlayOneShot(emptySound);
+                if (Controls.Pressed(PlayAction.Fire) && myAudioSource.Exists()) myAudioSource.PlayOneShot(emptySound);
             }
             else reload();
         }
@@ -216,10 +216,10 @@ public class genericShooter : Component
         (AimKeyHeld() || UIcontrol.Enablezoom) && canaim && !playercontroller.SightsDown;
 
     /// <summary>The desktop fire key, unless a page lies over the HUD or the lesson still has the fire button locked.</summary>
-    internal static bool FireKeyHeld() => Input.GetKey(Key.F) && UIcontrol.HudLive && !Tutorial.Locks(Tutorial.Obj?.Shootbtn);
+    internal static bool FireKeyHeld() => Controls.KeyHeld(PlayAction.Fire) && UIcontrol.HudLive && !Tutorial.Locks(Tutorial.Obj?.Shootbtn);
 
     /// <summary>The desktop zoom key, unless a page lies over the HUD or the lesson still has the zoom button locked.</summary>
-    internal static bool AimKeyHeld() => Input.GetKey(Key.Z) && UIcontrol.HudLive && !Tutorial.Locks(Tutorial.Obj?.Zoombtn);
+    internal static bool AimKeyHeld() => Controls.KeyHeld(PlayAction.Scope) && UIcontrol.HudLive && !Tutorial.Locks(Tutorial.Obj?.Zoombtn);
 
     /// <summary>The field of view to zoom to: the slider's choice when it made one, else full zoom.</summary>
     internal static float AimField(float aimFOV) => sliderField is { } chosen ? Math.Max(chosen, aimFOV) : aimFOV;

@@ -136,7 +136,7 @@ public class playercontroller : Component
 
             if (grounded)
             {
-                if ((Input.GetButton(InputBindings.Jump) || UIcontrol.CheckJump) && t > nextjump)
+                if ((Controls.Held(PlayAction.Jump) || UIcontrol.CheckJump) && t > nextjump)
                 {
                     moveDirection.Y = jumpHeight;
                     nextjump = t + jumpinterval;
@@ -195,10 +195,10 @@ public class playercontroller : Component
 
     protected override void Update() => DesktopKeys();
 
-    // A manual reload on R; crouch (C) and the wheel's zoom belong to the HUD's own key bindings.
+    // A manual reload on its binding; crouch and the wheel's zoom belong to the HUD's own key bindings.
     private void DesktopKeys()
     {
-        if (Input.GetKeyDown(Key.R) && UIcontrol.HudLive && ActiveGun is { } gun)
+        if (Controls.Pressed(PlayAction.Reload) && UIcontrol.HudLive && ActiveGun is { } gun)
         {
             gun.GetComponentInChildren<genericShooter>()?.ReloadByHand();
             gun.GetComponentInChildren<GenericShooter_Assault>()?.ReloadByHand();

@@ -94,11 +94,10 @@ public static class LevelScene
         control.AddComponent<LevelKeys>();
         BreathHud.Build(hud);
         ScopeRangefinder.Build(hud);
-        if (DesktopAim.Active)
-        {
-            DesktopHud.Apply(hud);
-            control.AddComponent<DesktopAim>();
-        }
+        // Its pad and bound-key half works in touch-style play too.
+        control.AddComponent<DesktopAim>();
+        control.AddComponent<LessonWords.Speaker>(w => w.Texts = hud.TutorialTextObjects);
+        if (DesktopAim.Active) DesktopHud.Apply(hud);
         else BreathHud.BuildButton(hud);
     }
 

@@ -96,6 +96,7 @@ public static partial class MenuScene
         });
         Checkslidervalue.LoadStored();
         rows.Choice("Invert", "INVERT MOUSE", () => SettingPage.OnOff(settings.InvertY), settings.OnInvertClick);
+        KeyBindingsRow(rows);
     }
 
     private static void VideoRows(SettingsRows rows, SettingPage settings, GameObject page)

@@ -46,6 +46,7 @@ public static partial class MenuScene
         manager._levelselectionpage = BuildLevels(root, manager, sound);
         manager._upgradepage = BuildWeapons(root, sound);
         manager._settingpage = BuildSettings(root, sound);
+        manager._controlspage = BuildControls(root, sound);
         BuildCoins(root);
         BuildNotice(root);
         Services.FrameworkServices.BuildMenu(root);

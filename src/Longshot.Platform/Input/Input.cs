@@ -34,6 +34,19 @@ public static class Input
     public static float GetAxis(string name) => S.GetAxis(name);
     public static float GetAxisRaw(string name) => S.GetAxisRaw(name);
 
+    /// <summary>The first gamepad is plugged in.</summary>
+    public static bool PadConnected => S.PadConnected;
+    /// <summary>The pad is what the player is using now (its last input came after the last key or click).</summary>
+    public static bool PadInUse => S.PadInUse;
+    public static bool GetPadButton(PadButton b) => (S.PadButtons & b) != 0;
+    public static bool GetPadButtonDown(PadButton b) => (S.PadButtonsPressed & b) != 0;
+    public static bool GetPadButtonUp(PadButton b) => (S.PadButtonsReleased & b) != 0;
+    /// <summary>The sticks, −1..1, y up.</summary>
+    public static Vector2 LeftStick => S.LeftStick;
+    public static Vector2 RightStick => S.RightStick;
+    public static float LeftTrigger => S.LeftTrigger;
+    public static float RightTrigger => S.RightTrigger;
+
     /// <summary>The back key of a phone; Escape on the desktop.</summary>
     public static bool BackKeyDown => S.GetKeyDown(Key.Escape);
     public static bool AnyKeyDown => S.AnyKeyDown;

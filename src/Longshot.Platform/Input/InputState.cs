@@ -19,6 +19,18 @@ public sealed class InputState
     private int? keptFinger;
     private readonly HashSet<int> ignoredFingers = new();
     private bool polled;
+    private readonly HashSet<Key> padKeys = new();
+    private PadButton prevPad;
+
+    /// <summary>Pad buttons that stand for keys while <see cref="PadAsKeys"/> is on: the menus' arrows, Enter and Escape.</summary>
+    public static readonly IReadOnlyList<(PadButton Button, Key Key)> PadKeys = new[]
+    {
+        (PadButton.DpadUp, Key.Up), (PadButton.DpadDown, Key.Down), (PadButton.DpadLeft, Key.Left), (PadButton.DpadRight, Key.Right),
+        (PadButton.A, Key.Enter), (PadButton.B, Key.Escape),
+    };
+
+    /// <summary>How far a trigger must be pulled to count as its button.</summary>
+    public const float TriggerPress = 0.5f;
 
     public IReadOnlyList<Touch> Touches => touches;
     public Vector2 MousePosition { get; private set; }
@@ -33,6 +45,27 @@ public sealed class InputState
 
     /// <summary>Mouse drags become finger 0 unless the device or script reports fingers itself.</summary>
     public bool MouseAsTouch { get; set; } = true;
+
+    public bool PadConnected { get; private set; }
+    public PadButton PadButtons { get; private set; }
+    public PadButton PadButtonsPressed { get; private set; }
+    public PadButton PadButtonsReleased { get; private set; }
+    public Vector2 LeftStick { get; private set; }
+    public Vector2 RightStick { get; private set; }
+    public float LeftTrigger { get; private set; }
+    public float RightTrigger { get; private set; }
+
+    /// <summary>The pad was the last thing the player used: its buttons or sticks moved since the last key or click.</summary>
+    public bool PadInUse { get; private set; }
+
+    /// <summary>
+    /// The d-pad, A and B press the arrows, Enter and Escape, so every page the keyboard can walk the pad
+    /// can walk too. The game turns it off while those buttons mean something else (in play).
+    /// </summary>
+    public bool PadAsKeys { get; set; } = true;
+
+    /// <summary>The key went down this frame on the keyboard itself, not through a pad button standing for it.</summary>
+    public bool GetKeyDownByHand(Key k) => GetKeyDown(k) && !padKeys.Contains(k);
 
     public bool GetKey(Key k) => keys.Contains(k);
     public bool GetKeyDown(Key k) => keys.Contains(k) && !prevKeys.Contains(k);
@@ -127,6 +160,45 @@ public sealed class InputState
         return kept;
     }
 
+    private void PollPad(bool keyboardUsed)
+    {
+        PadConnected = raw.PadConnected;
+        LeftStick = raw.LeftStick;
+        RightStick = raw.RightStick;
+        LeftTrigger = Math.Clamp(raw.LeftTrigger, 0f, 1f);
+        RightTrigger = Math.Clamp(raw.RightTrigger, 0f, 1f);
+        var buttons = PadConnected ? raw.PadButtons : PadButton.None;
+        if (LeftTrigger > TriggerPress) buttons |= PadButton.LeftTrigger;
+        if (RightTrigger > TriggerPress) buttons |= PadButton.RightTrigger;
+        PadButtons = buttons;
+        PadButtonsPressed = buttons & ~prevPad;
+        PadButtonsReleased = prevPad & ~buttons;
+        prevPad = buttons;
+
+        // Keys the pad stands for join the held keys; one the keyboard also holds stays the keyboard's.
+        // On pages the left stick pushed well over stands for the d-pad too.
+        padKeys.Clear();
+        if (PadAsKeys)
+        {
+            var walk = buttons | StickAsDpad(LeftStick);
+            foreach (var (b, k) in PadKeys)
+                if ((walk & b) != 0 && keys.Add(k)) padKeys.Add(k);
+        }
+
+        if (keyboardUsed) PadInUse = false;
+        if (PadButtonsPressed != PadButton.None || LeftStick.LengthSquared() > 0.25f || RightStick.LengthSquared() > 0.25f) PadInUse = true;
+        if (!PadConnected) PadInUse = false;
+    }
+
+    /// <summary>The d-pad direction a stick pushed past <see cref="TriggerPress"/> stands for, along its stronger axis.</summary>
+    public static PadButton StickAsDpad(Vector2 stick)
+    {
+        if (MathF.Max(MathF.Abs(stick.X), MathF.Abs(stick.Y)) <= TriggerPress) return PadButton.None;
+        return MathF.Abs(stick.X) > MathF.Abs(stick.Y)
+            ? stick.X > 0 ? PadButton.DpadRight : PadButton.DpadLeft
+            : stick.Y > 0 ? PadButton.DpadUp : PadButton.DpadDown;
+    }
+
     private static float MoveTowards(float from, float to, float step) =>
         MathF.Abs(to - from) <= step ? to : from + MathF.Sign(to - from) * step;
 
@@ -154,6 +226,8 @@ public sealed class InputState
             else keys.Add(k);
         }
 
+        PollPad(AnyKeyDown);
+
         var oldMouse = MousePosition;
         MousePosition = raw.MousePosition;
         // The first frame has nothing to move from: no jump from the origin.
@@ -167,6 +241,7 @@ public sealed class InputState
         MouseButtonsReleased = prevButtons & ~MouseButtons;
         prevButtons = MouseButtons;
         Wheel = raw.Wheel;
+        if (MouseButtonsPressed != MouseButton.None || MouseDelta.LengthSquared() > 64f) PadInUse = false;
         UpdateAxes(Math.Max(0f, unscaledDelta));
 
         var now = new Dictionary<int, Vector2>(raw.Fingers);

@@ -25,8 +25,24 @@ public sealed class RawInputFrame
     /// <summary>The pointer was moved by the system (captured or let go), not by the hand: no movement this frame.</summary>
     public bool MouseJumped { get; set; }
 
+    /// <summary>A gamepad is plugged in (the first one; the game reads one pad).</summary>
+    public bool PadConnected { get; set; }
+    public PadButton PadButtons { get; set; }
+
+    /// <summary>The sticks, −1..1 on each axis, y up.</summary>
+    public Vector2 LeftStick { get; set; }
+    public Vector2 RightStick { get; set; }
+
+    /// <summary>The triggers, 0 at rest to 1 pulled fully.</summary>
+    public float LeftTrigger { get; set; }
+    public float RightTrigger { get; set; }
+
     public void Clear()
     {
+        PadConnected = false;
+        PadButtons = PadButton.None;
+        LeftStick = RightStick = Vector2.Zero;
+        LeftTrigger = RightTrigger = 0f;
         MouseButtons = MouseButton.None;
         MouseButtonsTapped = MouseButton.None;
         Wheel = 0;

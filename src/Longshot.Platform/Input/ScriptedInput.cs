@@ -19,6 +19,26 @@ public sealed class ScriptedInput : IInputSource
 
     public Vector2 MousePosition { get; set; } = new(640, 360);
 
+    /// <summary>A pad is plugged in; its buttons, sticks and triggers below count only then.</summary>
+    public bool PadConnected { get; set; }
+    public Vector2 LeftStick { get; set; }
+    public Vector2 RightStick { get; set; }
+    public float LeftTrigger { get; set; }
+    public float RightTrigger { get; set; }
+    private PadButton padButtons;
+
+    public void PressPad(PadButton b) => padButtons |= b;
+    public void ReleasePad(PadButton b) => padButtons &= ~b;
+
+    /// <summary>A pad button held for <paramref name="frames"/> queued frames, then let go.</summary>
+    public void TapPad(PadButton b, int frames = 1)
+    {
+        frames = Math.Max(1, frames);
+        steps.Enqueue(s => s.padButtons |= b);
+        for (var i = 1; i < frames; i++) Idle();
+        steps.Enqueue(s => s.padButtons &= ~b);
+    }
+
     /// <summary>True while taps or drags are still playing out.</summary>
     public bool Busy => steps.Count > 0;
 
@@ -137,6 +157,9 @@ public sealed class ScriptedInput : IInputSource
         fingers.Clear();
         steps.Clear();
         buttons = MouseButton.None;
+        padButtons = PadButton.None;
+        LeftStick = RightStick = Vector2.Zero;
+        LeftTrigger = RightTrigger = 0f;
     }
 
     public void Poll(RawInputFrame frame)
@@ -152,5 +175,14 @@ public sealed class ScriptedInput : IInputSource
         frame.Wheel += wheel;
         wheel = 0;
         if (!frame.HasMouse) frame.MousePosition = MousePosition;
+        if (PadConnected)
+        {
+            frame.PadConnected = true;
+            frame.PadButtons |= padButtons;
+            if (LeftStick != Vector2.Zero) frame.LeftStick = LeftStick;
+            if (RightStick != Vector2.Zero) frame.RightStick = RightStick;
+            frame.LeftTrigger = Math.Max(frame.LeftTrigger, LeftTrigger);
+            frame.RightTrigger = Math.Max(frame.RightTrigger, RightTrigger);
+        }
     }
 }

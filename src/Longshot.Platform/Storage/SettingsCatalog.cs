@@ -192,6 +192,10 @@ public static class SettingsCatalog
         e.Add(SettingEntry.Float(MasterVolume, 1.0f, 0f, 1f));
         e.Add(SettingEntry.Bool(AllowPunycodeHosts, false));
 
+        // The player's bindings: one entry per action, two controls each, as "MouseLeft,F".
+        foreach (var a in Input.ActionBindings.All)
+            e.Add(SettingEntry.Text(a.Setting, a.DefaultValue, Input.ActionBindings.ValuePattern, "up to two control names split by a comma, such as MouseLeft,F", secret: false));
+
         e.Add(SettingEntry.Bool(FullScreen, false));
         e.Add(SettingEntry.Int(WindowWidth, 1280, 160, 8192));
         e.Add(SettingEntry.Int(WindowHeight, 720, 160, 8192));

@@ -14,6 +14,12 @@ public sealed class KeyShortcut : Component
 
     public Key Key { get; set; }
 
+    /// <summary>In place of <see cref="Key"/>: whatever the game binds to the control, went down this frame.</summary>
+    public Func<bool>? Pressed { get; set; }
+
+    /// <summary>With <see cref="Pressed"/>: still held.</summary>
+    public Func<bool>? Held { get; set; }
+
     public bool TakesTouches
     {
         get
@@ -27,16 +33,27 @@ public sealed class KeyShortcut : Component
 
     protected internal override void Update()
     {
-        if (Key == Key.None) return;
-        var input = Runtime.For(this).InputState;
-        if (held is null && input.GetKeyDown(Key) && TakesTouches)
+        bool down, still;
+        if (Pressed is not null)
+        {
+            down = Pressed();
+            still = Held?.Invoke() ?? down;
+        }
+        else
+        {
+            if (Key == Key.None) return;
+            var input = Runtime.For(this).InputState;
+            down = input.GetKeyDown(Key);
+            still = input.GetKey(Key);
+        }
+        if (held is null && down && TakesTouches)
         {
             var centre = RectTransform.Of(GameObject).GetScreenRect().Center;
             held = new PointerEventData { PointerId = -2, Position = centre, PressPosition = centre, PointerPressRaycast = GameObject, PointerCurrentRaycast = GameObject };
             held.PointerPress = ExecuteEvents.ExecuteHierarchy<IPointerDownHandler>(GameObject, held, static (h, e) => h.OnPointerDown(e))
                 ?? ExecuteEvents.GetEventHandler<IPointerClickHandler>(GameObject);
         }
-        else if (held is not null && !input.GetKey(Key))
+        else if (held is not null && !still)
         {
             var d = held;
             held = null;

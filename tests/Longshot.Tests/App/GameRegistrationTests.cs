@@ -23,6 +23,8 @@ public class GameRegistrationTests
     [Fact]
     public void WithoutTheGameTheCatalogHoldsOnlyTheEnginesOwnSettings()
     {
+        // No runtime is made here, so settings an earlier test loaded from a file may still be current.
+        Settings.Current = Settings.Defaults();
         try
         {
             SettingsCatalog.Register(Array.Empty<SettingEntry>());

@@ -229,10 +229,11 @@ public class SniperRifleTests
         rt.Advance(1);
         Assert.False(rifle.myAudioSource!.IsPlaying);
 
-        rt.Input.Press(Key.LeftControl);
+        rt.Input.Press(Key.F);
         rt.Step();
-        rt.Input.Release(Key.LeftControl);
+        rt.Input.Release(Key.F);
         Assert.True(rifle.myAudioSource.IsPlaying);
+        rt.Step();
 
         rt.Input.Press(Key.F);
         rt.Step(10);

@@ -1,6 +1,7 @@
 using Longshot.Game.Level;
 using Longshot.Game.Player;
 using Longshot.Platform.Core;
+using Longshot.Platform.Input;
 using Longshot.Platform.Ui;
 using static Longshot.Game.Styles.HudStyle;
 
@@ -13,32 +14,41 @@ namespace Longshot.Game.Scenes.Level;
 /// </summary>
 public static class DesktopHud
 {
-    /// <summary>The lesson in the words of the mouse and keys, text for text.</summary>
-    public static string[] TutorialTexts(bool holdToScope) => new[]
+    /// <summary>A hint row: the action whose controls it names, its words, and the control whose state it follows (none: always shown).</summary>
+    public readonly record struct Hint(PlayAction Action, string Words, Image? Control);
+
+    public static Hint[] Hints(LevelHud hud, bool holdToScope) => new Hint[]
     {
-        "Move the mouse to look around.",
-        "Press W, A, S or D to step along.",
-        "Click the LEFT MOUSE BUTTON to shoot.",
-        holdToScope ? "Hold the RIGHT MOUSE BUTTON to zoom in through the scope." : "Click the RIGHT MOUSE BUTTON to zoom in through the scope.",
-        holdToScope ? "Let go of the right button to zoom back out." : "Click the right button again to zoom back out.",
-        "Press C to crouch behind the rail.",
-        "Press C (crouch) again to stand up.",
-        "Press SPACE to jump.",
-        "You are ready. Save the farmer!",
+        new(PlayAction.Fire, "fire", hud.FireButton),
+        new(PlayAction.Scope, holdToScope ? "scope (hold)" : "scope", hud.ZoomButton),
+        new(PlayAction.ZoomIn, "zoom step", hud.ZoomButton),
+        new(PlayAction.HoldBreath, "hold breath", null),
+        new(PlayAction.Reload, "reload", null),
+        new(PlayAction.Jump, "jump", hud.JumpButton),
+        new(PlayAction.Crouch, "crouch", hud.CrouchButton),
+        new(PlayAction.Pause, "pause", hud.PauseButton),
     };
 
-    /// <summary>The hints, key and action, with the control whose state each follows (none: always shown).</summary>
-    public static (string Key, string Action, Image? Control)[] Hints(LevelHud hud, bool holdToScope) => new (string, string, Image?)[]
+    /// <summary>What a hint's key column says: the action's first binding, or the pad's button while the pad is played.</summary>
+    public static string HintKey(PlayAction action, bool pad)
     {
-        ("LMB", "fire", hud.FireButton),
-        ("RMB", holdToScope ? "scope (hold)" : "scope", hud.ZoomButton),
-        ("WHEEL", "zoom step", hud.ZoomButton),
-        ("SHIFT", "hold breath", null),
-        ("R", "reload", null),
-        ("SPACE", "jump", hud.JumpButton),
-        ("C", "crouch", hud.CrouchButton),
-        ("ESC", "pause", hud.PauseButton),
-    };
+        if (pad)
+            return action == PlayAction.ZoomIn
+                ? Controls.PadLabel(PlayAction.ZoomOut) + " / " + Controls.PadLabel(PlayAction.ZoomIn)
+                : Controls.PadLabel(action);
+        // The zoom row names both steps, or the wheel when it has both.
+        if (action == PlayAction.ZoomIn)
+        {
+            var (up, _) = Controls.Of(PlayAction.ZoomIn);
+            var (down, _) = Controls.Of(PlayAction.ZoomOut);
+            return up == Control.WheelUp && down == Control.WheelDown
+                ? "WHEEL"
+                : Controls.FirstLabel(PlayAction.ZoomOut) + " / " + Controls.FirstLabel(PlayAction.ZoomIn);
+        }
+        // Escape always pauses, whatever else is bound to it.
+        if (action == PlayAction.Pause) return "ESC";
+        return Controls.FirstLabel(action);
+    }
 
     public const float RowHeight = 22f;
 
@@ -50,22 +60,18 @@ public static class DesktopHud
         foreach (var c in touch) c.RectTransform.LocalScale = System.Numerics.Vector3.Zero;
         hud.Zoomslider.Transform.LocalScale = System.Numerics.Vector3.Zero;
 
-        var texts = TutorialTexts(hold);
-        for (var i = 0; i < hud.TutorialTextObjects.Length && i < texts.Length; i++)
-            if (hud.TutorialTextObjects[i].GetComponent<Text>() is { } t) t.Value = texts[i];
-
         var hints = Hints(hud, hold);
         var height = 16f + hints.Length * RowHeight;
         var panel = Panel("KeyHints", hud.Allcontrols.Transform, V(1, 0), V(-20 - 110, 20 + height / 2), V(220, height), Glass);
         panel.RaycastTarget = false;
-        var rows = new (Text, Text, Image?)[hints.Length];
+        var rows = new (Text, Text, Image?, PlayAction)[hints.Length];
         for (var i = 0; i < hints.Length; i++)
         {
             var y = height / 2 - 8 - RowHeight * (i + 0.5f);
-            var key = Label("Key" + i, panel.Transform, hints[i].Key, 14, TextAnchor.MiddleRight, V(0.5f, 0.5f), V(-50, y), V(90, RowHeight), Accent, bold: true);
-            var action = Label("Action" + i, panel.Transform, hints[i].Action, 14, TextAnchor.MiddleLeft, V(0.5f, 0.5f), V(62, y), V(110, RowHeight), Paper);
+            var key = Label("Key" + i, panel.Transform, HintKey(hints[i].Action, false), 14, TextAnchor.MiddleRight, V(0.5f, 0.5f), V(-50, y), V(90, RowHeight), Accent, bold: true);
+            var action = Label("Action" + i, panel.Transform, hints[i].Words, 14, TextAnchor.MiddleLeft, V(0.5f, 0.5f), V(62, y), V(110, RowHeight), Paper);
             key.RaycastTarget = action.RaycastTarget = false;
-            rows[i] = (key, action, hints[i].Control);
+            rows[i] = (key, action, hints[i].Control, hints[i].Action);
         }
         panel.GameObject.AddComponent<KeyHints>(k => k.Rows = rows);
         return panel.GameObject;
@@ -74,7 +80,8 @@ public static class DesktopHud
     /// <summary>Keeps each hint in step with its control.</summary>
     public sealed class KeyHints : Component
     {
-        public (Text Key, Text Action, Image? Control)[] Rows = System.Array.Empty<(Text, Text, Image?)>();
+        public (Text Key, Text Action, Image? Control, PlayAction Bound)[] Rows = System.Array.Empty<(Text, Text, Image?, PlayAction)>();
+        private bool? padShown;
 
         /// <summary>How a hint shows for a control: 0 hidden, 0.35 locked, 1 ready.</summary>
         public static float Shown(Image? control) =>
@@ -82,8 +89,13 @@ public static class DesktopHud
 
         protected override void LateUpdate()
         {
-            foreach (var (key, action, control) in Rows)
+            // The pad's buttons while the pad is played, the bindings otherwise.
+            var pad = Input.PadInUse;
+            var rename = pad != padShown;
+            padShown = pad;
+            foreach (var (key, action, control, bound) in Rows)
             {
+                if (rename) key.Value = HintKey(bound, pad);
                 var a = Shown(control);
                 key.Color = key.Color.WithAlpha(a);
                 action.Color = action.Color.WithAlpha(a);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Longshot.Game.Art;
 using Longshot.Game.Content;
 using Longshot.Game.Level;
+using Longshot.Game.Player;
 using Longshot.Game.Sounds;
 using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
@@ -29,19 +30,6 @@ public sealed class LevelHud
         "X-ray shows the organ a level asks for. It runs out, then slowly recharges.",
         "A fuel barrel takes out everything standing next to it.",
         "Out of time or ammo? A short video buys you one more chance.",
-    };
-
-    public static readonly string[] TutorialTexts =
-    {
-        "Drag on the view to look around.",
-        "Press the stick on the left to step along.",
-        "Hold FIRE (or F) to shoot.",
-        "Press ZOOM (or Z) to look through the scope.",
-        "Press ZOOM again to zoom back out.",
-        "Press CROUCH (or C) to duck behind the rail.",
-        "Press CROUCH again to stand up.",
-        "Press JUMP (or Space) to jump.",
-        "You are ready. Save the farmer!",
     };
 
     public Canvas HudCanvas = null!;
@@ -244,21 +232,24 @@ public sealed class LevelHud
         FireButton = RoundButton("FireButton", c, Sprites.Fire, V(1, 0), V(-140, 150), 180, Danger);
         FireButton.Transform.Find("Rim")!.GameObject.GetComponent<Image>()!.Color = Danger.WithAlpha(0.55f);
         FireButton.GameObject.AddComponent<EventTrigger>();
-        FireButton.GameObject.AddComponent<KeyShortcut>(k => k.Key = Key.F);
-        Caption(FireButton, "FIRE  F");
+        // The mouse's own fire and scope go through mouse aiming; these buttons take the bound keys.
+        Bind(FireButton, PlayAction.Fire, keysOnly: true);
+        Caption(FireButton, "FIRE  " + Controls.FirstLabel(PlayAction.Fire, keysOnly: true));
 
         ZoomButton = RoundButton("ZoomButton", c, Sprites.Zoom, V(1, 0), V(-325, 95), 110);
-        ZoomButton.GameObject.AddComponent<Button>(b => b.TargetGraphic = ZoomButton).Shortcut = Key.Z;
-        Caption(ZoomButton, "ZOOM  Z");
+        ZoomButton.GameObject.AddComponent<Button>(b => b.TargetGraphic = ZoomButton);
+        Bind(ZoomButton, PlayAction.Scope, keysOnly: true);
+        Caption(ZoomButton, "ZOOM  " + Controls.FirstLabel(PlayAction.Scope, keysOnly: true));
 
         JumpButton = RoundButton("JumpButton", c, Sprites.Jump, V(1, 0), V(-305, 250), 100);
         JumpButton.GameObject.AddComponent<EventTrigger>();
-        JumpButton.GameObject.AddComponent<KeyShortcut>(k => k.Key = Key.Space);
-        Caption(JumpButton, "JUMP  SPACE");
+        Bind(JumpButton, PlayAction.Jump, keysOnly: false);
+        Caption(JumpButton, "JUMP  " + Controls.FirstLabel(PlayAction.Jump, keysOnly: true));
 
         CrouchButton = RoundButton("CrouchButton", c, Sprites.Crouch, V(1, 0), V(-165, 335), 100);
-        CrouchButton.GameObject.AddComponent<Button>(b => b.TargetGraphic = CrouchButton).Shortcut = Key.C;
-        Caption(CrouchButton, "CROUCH  C");
+        CrouchButton.GameObject.AddComponent<Button>(b => b.TargetGraphic = CrouchButton);
+        Bind(CrouchButton, PlayAction.Crouch, keysOnly: false);
+        Caption(CrouchButton, "CROUCH  " + Controls.FirstLabel(PlayAction.Crouch, keysOnly: true));
 
         PauseButton = RoundButton("PauseButton", c, Sprites.Pause, V(1, 1), V(-50, -50), 64);
         PauseButton.GameObject.AddComponent<Button>(b => b.TargetGraphic = PauseButton);
@@ -269,6 +260,14 @@ public sealed class LevelHud
         Zoomslider.Transform.Find("Background")!.GameObject.GetComponent<Image>()!.Color = new Color(0.05f, 0.07f, 0.1f, 0.5f);
         Label("Caption", Zoomslider.Transform, "ZOOM", 12, TextAnchor.MiddleCenter, V(0.5f, 0), V(0, -16), V(60, 18), Muted, bold: true);
     }
+
+    /// <summary>The player's controls for the action press the button as a tap would.</summary>
+    private static void Bind(Image button, PlayAction action, bool keysOnly) =>
+        button.GameObject.AddComponent<KeyShortcut>(k =>
+        {
+            k.Pressed = keysOnly ? () => Controls.KeyPressed(action) : () => Controls.Pressed(action);
+            k.Held = keysOnly ? () => Controls.KeyHeld(action) : () => Controls.Held(action);
+        });
 
     /// <summary>
     /// The button's name and key under it, on a dark tab of its own: the rifle and the scenery pass
@@ -312,8 +311,9 @@ public sealed class LevelHud
         OrganImg = UiFactory.CreateImage("OrganImg", button.Transform, Sprites.Heart, size: V(46, 46), color: Paper);
         OrganImg.PreserveAspect = true;
         OrganImg.RaycastTarget = false;
-        button.GameObject.AddComponent<Button>(b => b.TargetGraphic = button).Shortcut = Key.X;
-        Caption(button, "X-RAY  X");
+        button.GameObject.AddComponent<Button>(b => b.TargetGraphic = button);
+        Bind(button, PlayAction.Xray, keysOnly: false);
+        Caption(button, "X-RAY  " + Controls.FirstLabel(PlayAction.Xray, keysOnly: true));
         XrayButton = button.GameObject;
     }
 
@@ -360,10 +360,11 @@ public sealed class LevelHud
     private GameObject BuildTutorial(Transform root)
     {
         var panel = Panel("Tutorialobj", root, V(0.5f, 0), V(-40, 150), V(540, 76));
-        var texts = new GameObject[TutorialTexts.Length];
+        var words = LessonWords.Touch();
+        var texts = new GameObject[words.Length];
         for (var i = 0; i < texts.Length; i++)
         {
-            var t = Label("Text" + i, panel.Transform, TutorialTexts[i], BodySize + 2, TextAnchor.MiddleCenter, V(0.5f, 0.5f), Vector2.Zero, V(500, 64), Paper, bold: true);
+            var t = Label("Text" + i, panel.Transform, words[i], BodySize + 2, TextAnchor.MiddleCenter, V(0.5f, 0.5f), Vector2.Zero, V(500, 64), Paper, bold: true);
             t.GameObject.SetActive(false);
             texts[i] = t.GameObject;
         }

@@ -1,11 +1,12 @@
 using Longshot.Game.Level;
+using Longshot.Game.Player;
 using Longshot.Platform.Core;
 using Longshot.Platform.Input;
 
 namespace Longshot.Game.Scenes.Level;
 
 /// <summary>
-/// The level's keyboard and mouse extras: Escape pauses and resumes, and on the complete and failed
+/// The level's keyboard and mouse extras: Escape (or the pause binding) pauses and resumes, and on the complete and failed
 /// pages goes home; the wheel moves the zoom slider. Enter is each page's main button (its shortcut).
 /// Every key acts on the page on top of the level and on nothing under it.
 /// </summary>
@@ -34,9 +35,11 @@ public sealed class LevelKeys : Component
         var ui = UIcontrol.Obj;
         if (!ui.Exists()) return;
         var page = ui.TopPage;
-        if (Input.BackKeyDown)
+        // The pause binding (and the pad's Start) pauses and resumes; only Escape leaves an end page.
+        var act = Escape(page);
+        if (Input.BackKeyDown || (act is EscapeAct.Pause or EscapeAct.Resume && Controls.Pressed(PlayAction.Pause)))
         {
-            switch (Escape(page))
+            switch (act)
             {
                 case EscapeAct.Pause: ui.Showpauseset(); break;
                 case EscapeAct.Resume: ui.Hidepauseset(); break;
