@@ -35,6 +35,7 @@ public static class CommandLine
           --weapon K                  use weapon K (0-{MaxWeapon})
           --autoplay                  let the bot play the level and report the outcome
           --autoplay-pace P           how the bot plays: default, human or careless
+          --realism on|off            bullet drop and wind for this run (settings.json keeps its own)
           --help                      this text
         """;
 
@@ -187,6 +188,13 @@ public static class CommandLine
                     options.Weapon = k;
                     break;
                 }
+                case "--realism":
+                {
+                    var v = Value();
+                    if (v is not ("on" or "off")) return Fail(out error, $"--realism needs on or off{Got(v)}");
+                    options.Realism = v == "on";
+                    break;
+                }
                 default:
                     return Fail(out error, arg.StartsWith('-') ? $"unknown option {Shown.Value(arg)}" : $"unexpected argument {Shown.Quoted(arg)}");
             }
@@ -222,7 +230,7 @@ public static class CommandLine
     private static bool TryParseSize(string v, out int w, out int h)
     {
         w = h = 0;
-        var x = v.IndexOfAny(new[] { 'x', 'X' });
+        var x = v.AsSpan().IndexOfAny('x', 'X');
         if (x <= 0) return false;
         return int.TryParse(v.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out w)
             && int.TryParse(v.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out h)

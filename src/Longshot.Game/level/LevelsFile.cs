@@ -61,7 +61,7 @@ public sealed class LevelsFile
     public static LevelsFile Load()
     {
         if (cached is not null) return cached;
-        var path = Environment.GetEnvironmentVariable(OverrideVariable);
+        var path = GameOptions.Current.LevelsFile;
         if (string.IsNullOrEmpty(path)) return Shipped;
         byte[] bytes;
         try
@@ -158,6 +158,7 @@ public sealed class LevelsFile
         Vector3? start = r.Has("start") ? Point(r, "start", field) : MarkAbsent(r, "start");
         var tutorial = r.Bool("tutorial");
         var night = r.Bool("night");
+        var wind = r.OptionalObject("wind", w => new WindData(w.Float("speed", 0f, WindData.MaxSpeed), w.Float("toward", -360f, 360f)));
 
         var routes = r.Array("routes", rr =>
         {
@@ -211,7 +212,7 @@ public sealed class LevelsFile
         CheckTargets(r, targets, creatures, spawners);
 
         return new LevelData(number, theme, time, objective, mission, targets, pitch, yaw, start, tutorial, night,
-            routes, creatures, spawners, protect, movers, explosives);
+            routes, creatures, spawners, protect, movers, explosives) { Wind = wind };
     }
 
     private static Vector3? MarkAbsent(JsonReader r, string name)

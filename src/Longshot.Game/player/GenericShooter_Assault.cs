@@ -255,6 +255,7 @@ public class GenericShooter_Assault : Component
             myAudioSource.Volume = 1;
             myAudioSource.Time = audioTime;
             myAudioSource.Play();
+            Captions.Say("RELOADING");
         }
         if (GetComponent<ClipPlayer>() is { } clips && clips.HasClip(reloadAnim)) clips.Play(reloadAnim);
         SetAnimCount(2);

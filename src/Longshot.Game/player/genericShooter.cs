@@ -266,6 +266,7 @@ public class genericShooter : Component
             myAudioSource.Volume = 1;
             myAudioSource.Time = audioTime;
             myAudioSource.Play();
+            Captions.Say("RELOADING");
         }
         if (state is not null)
         {

@@ -40,7 +40,7 @@ public static class RewardPopups
         BuildRate(root);
         BuildShare(root);
         BuildCoinsAdded(root);
-        var dev = Environment.GetEnvironmentVariable(PopupOpener.Variable);
+        var dev = GameOptions.Current.Popup;
         if (!string.IsNullOrEmpty(dev)) canvas.GameObject.AddComponent<PopupOpener>().Popup = dev;
         return canvas;
     }

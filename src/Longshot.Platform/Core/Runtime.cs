@@ -46,7 +46,9 @@ public sealed class Runtime : IDisposable
     {
         Options = options;
         Clock = clock;
+#pragma warning disable RS0030 // the seeded randomness every Rng draw comes from is made here
         Random = new Random(options.Seed);
+#pragma warning restore RS0030
         Screen.Width = options.ScreenWidth;
         Screen.Height = options.ScreenHeight;
         Lifecycle = new Lifecycle(this);
@@ -120,7 +122,7 @@ public sealed class Runtime : IDisposable
     /// <summary>One frame of <paramref name="unscaledDelta"/> seconds.</summary>
     public void Frame(float unscaledDelta)
     {
-        if (disposed) throw new ObjectDisposedException(nameof(Runtime));
+        ObjectDisposedException.ThrowIf(disposed, this);
         MakeCurrent();
         var t = TimeState;
         unscaledDelta = Math.Clamp(unscaledDelta, 0f, t.MaximumDeltaTime);
@@ -220,7 +222,9 @@ public sealed class Runtime : IDisposable
     public void RequestQuit() => QuitRequested = true;
 
     /// <summary>Reseeds the shared randomness (for a level restart that must replay the same way).</summary>
+#pragma warning disable RS0030 // the seeded randomness itself
     public void Reseed(int seed) => Random = new Random(seed);
+#pragma warning restore RS0030
 
     public void Dispose()
     {

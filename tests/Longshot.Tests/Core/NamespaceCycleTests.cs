@@ -213,12 +213,12 @@ public partial class NamespaceCycleTests
                 on.Add(v);
                 foreach (var w in edges[v].Keys.Order(StringComparer.Ordinal))
                 {
-                    if (!index.ContainsKey(w))
+                    if (!index.TryGetValue(w, out var wIndex))
                     {
                         Visit(w);
                         low[v] = Math.Min(low[v], low[w]);
                     }
-                    else if (on.Contains(w)) low[v] = Math.Min(low[v], index[w]);
+                    else if (on.Contains(w)) low[v] = Math.Min(low[v], wIndex);
                 }
                 if (low[v] != index[v]) return;
                 var c = new List<string>();

@@ -29,6 +29,7 @@ public class StaticResetGuardTests
         ["Longshot.Game.Sounds.GameSounds.Recipes"] = "the sound recipes, registered by the static constructor",
         ["Longshot.Game.Sounds.GameSounds.LoopNames"] = "the looping sounds, registered by the static constructor",
         ["Longshot.Game.Art.Sprites.Cache"] = "each sprite painted once by name from constants",
+        ["Longshot.Game.Scenes.LevelWarmer.Worker"] = "the one background pass that fills the process-wide caches of compiled code, sounds and pictures",
         ["Longshot.Game.Menu.MenuArt.soundOn"] = Painted,
         ["Longshot.Game.Menu.MenuArt.soundOff"] = Painted,
         ["Longshot.Game.Menu.MenuArt.arrow"] = Painted,
@@ -70,6 +71,9 @@ public class StaticResetGuardTests
         ["Longshot.Platform.Audio.AudioSystem.<Backend>k__BackingField"] = Hook,
         ["Longshot.Platform.Net.WebImage.<JpegDecoder>k__BackingField"] = Hook,
         ["Longshot.Platform.Ui.TextLayout.<Measurer>k__BackingField"] = Hook,
+        ["Longshot.Platform.Storage.SettingsCatalog.entries"] = "the engine's settings and those the game registers once at start; a runtime must not drop them",
+        ["Longshot.Platform.App.Application.<Title>k__BackingField"] = "the game's name, registered once at start",
+        ["Longshot.Platform.App.Application.<DefaultIdentifier>k__BackingField"] = "the game's package id, registered once at start",
     };
 
     private static readonly Assembly[] Assemblies = { typeof(Runtime).Assembly, typeof(WeaponCatalog).Assembly };

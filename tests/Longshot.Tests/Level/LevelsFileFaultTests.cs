@@ -55,6 +55,8 @@ public class LevelsFileFaultTests
         Add(doc => L(doc, 5)["movers"]![0]!.AsObject().Remove("route"), "levels[4].movers[0]", "'route' is missing");
         Add(doc => L(doc, 1)["protect"]!["kind"] = "king", "levels[0].protect.kind", "'king'");
         Add(doc => L(doc, 1)["camera"]!["pitch"] = 90, "levels[0].camera.pitch", "outside -60..60");
+        Add(doc => L(doc, 2)["wind"] = JsonNode.Parse("""{ "speed": 30, "toward": 90 }"""), "levels[1].wind.speed", "outside 0..12");
+        Add(doc => L(doc, 2)["wind"] = JsonNode.Parse("""{ "speed": 3, "from": 90 }"""), "levels[1].wind", "'toward' is missing");
         Add(doc => L(doc, 2)["explosives"]![1] = new JsonArray(-500, 0, 0), "levels[1].explosives[1]", "off the battlefield");
         Add(doc => { L(doc, 7).Remove("spawners"); }, "levels[6].creatures", "no creatures");
         // Hostile levels: each would load and then be unplayable or swamp the machine.
