@@ -1,4 +1,5 @@
 using Longshot.Platform.Core;
+using Longshot.Platform.Input;
 
 namespace Longshot.Game.Bot;
 

@@ -7,6 +7,8 @@ using Longshot.Game.Player;
 using Longshot.Game.Scenes;
 using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
+using Longshot.Platform.Hosting;
+using Longshot.Platform.Input;
 using Longshot.Platform.Net;
 using Longshot.Platform.Storage;
 

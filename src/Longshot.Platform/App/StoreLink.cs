@@ -9,7 +9,7 @@ public static class StoreLink
     public const string MarketPrefix = "market://details?id=";
 
     /// <summary>The store's web page as built in; the setting "storeWebPageUrl" may name the game's own store page instead.</summary>
-    public const string WebDetailsPrefix = "https://play.google.com/store/apps/details?id=";
+    public const string WebDetailsPrefix = Storage.SettingsCatalog.DefaultStoreWebPage;
 
     public const int MaxPackageIdLength = 255;
 

@@ -1,12 +1,10 @@
-using Longshot.Platform.Input;
-using Longshot.Platform.Net;
-using Longshot.Platform.Storage;
-
 namespace Longshot.Platform.Core;
 
 /// <summary>
-/// One running game: its objects, clock, scenes, input, preferences and engine systems. The frame
-/// order is: input, fixed steps, Start, Update, delayed calls, routines, systems, LateUpdate, end of frame.
+/// One running game: its objects, clock, scenes and engine systems. The frame order is: the systems'
+/// frame start (input first), fixed steps, Start, Update, delayed calls, routines, systems, LateUpdate,
+/// end of frame. Input, preferences and the network are systems of their own namespaces; a runtime
+/// with all of them is made by <c>Runtime.Create</c> / <c>Runtime.CreateHeadless</c> (Longshot.Platform.Hosting).
 /// </summary>
 public sealed class Runtime : IDisposable
 {
@@ -28,12 +26,7 @@ public sealed class Runtime : IDisposable
     public RuntimeOptions Options { get; }
     public TimeState TimeState { get; } = new();
     public SceneManager Scenes { get; }
-    public ScriptedInput Input { get; } = new();
-    public InputState InputState { get; } = new();
-    public IInputSource? Device { get; set; }
-    public IPrefsStore Prefs { get; }
     public IClock Clock { get; }
-    public NetworkState Network { get; } = new();
     public ScreenState Screen { get; } = new();
     public Random Random { get; private set; }
     public int ErrorCount { get; private set; }
@@ -48,15 +41,14 @@ public sealed class Runtime : IDisposable
     public int PendingDelayedCalls => Invokes.PendingCount;
     public int RunningRoutines => Routines.Count;
 
-    private Runtime(RuntimeOptions options, IPrefsStore prefs, IClock clock)
+    /// <summary>A bare runtime: no statics reset and no input, preferences or network yet (the hosting layer adds them).</summary>
+    public Runtime(RuntimeOptions options, IClock clock)
     {
         Options = options;
-        Prefs = prefs;
         Clock = clock;
 #pragma warning disable RS0030 // the seeded randomness every Rng draw comes from is made here
         Random = new Random(options.Seed);
 #pragma warning restore RS0030
-        Device = options.Device;
         Screen.Width = options.ScreenWidth;
         Screen.Height = options.ScreenHeight;
         Lifecycle = new Lifecycle(this);
@@ -65,25 +57,6 @@ public sealed class Runtime : IDisposable
         Scenes = new SceneManager(this);
         globalCurrent = this;
         threadCurrent = this;
-    }
-
-    /// <summary>
-    /// A runtime for tests and tools: in-memory preferences unless given, a fake clock, no network,
-    /// and every process-lifetime static of the game back at its first value.
-    /// </summary>
-    public static Runtime CreateHeadless(RuntimeOptions? options = null)
-    {
-        options ??= new RuntimeOptions();
-        StaticRegistry.ResetAll();
-        var clock = options.Clock ?? new FakeClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc));
-        return new Runtime(options, options.Prefs ?? new MemoryPrefsStore(), clock);
-    }
-
-    /// <summary>A runtime for the program: the given store and the system clock unless told otherwise.</summary>
-    public static Runtime Create(RuntimeOptions options, IPrefsStore prefs)
-    {
-        StaticRegistry.ResetAll();
-        return new Runtime(options, prefs, options.Clock ?? new SystemClock());
     }
 
     /// <summary>Makes this runtime the current one for the calling thread (tests running side by side).</summary>
@@ -159,7 +132,6 @@ public sealed class Runtime : IDisposable
         t.DeltaTime = unscaledDelta * t.TimeScale;
         t.Time += t.DeltaTime;
 
-        InputState.Poll(Device, Input);
         foreach (var s in systemsSnapshot) s.BeginFrame();
 
         // Fixed steps come from scaled time: none while paused.
@@ -267,7 +239,9 @@ public sealed class Runtime : IDisposable
         finally
         {
             disposed = true;
-            Prefs.Dispose();
+            // What a system holds open (the preferences' file) is closed even when a shutdown failed.
+            foreach (var s in systemsSnapshot)
+                if (s is IDisposable d) d.Dispose();
             if (globalCurrent == this) globalCurrent = null;
             if (threadCurrent == this) threadCurrent = null;
         }

@@ -1,6 +1,3 @@
-using Longshot.Platform.Input;
-using Longshot.Platform.Storage;
-
 namespace Longshot.Platform.Core;
 
 public sealed class RuntimeOptions
@@ -13,11 +10,7 @@ public sealed class RuntimeOptions
     /// <summary>Exceptions from game code end the frame (tests) or are logged and the game goes on (the program).</summary>
     public bool RethrowErrors { get; init; } = true;
 
-    public IPrefsStore? Prefs { get; init; }
     public IClock? Clock { get; init; }
-
-    /// <summary>The device's input (mouse, keyboard); scripted input is merged in on top of it.</summary>
-    public IInputSource? Device { get; init; }
 
     public string? DataDirectory { get; init; }
     public int ScreenWidth { get; init; } = 1280;

@@ -69,6 +69,9 @@ public static class SettingsCatalog
     /// <summary>The web page a store link opens; the package id is appended.</summary>
     public const string StoreWebPageUrl = "storeWebPageUrl";
 
+    /// <summary>The store's web page for a package id, as built in (the store link opens it followed by the id).</summary>
+    public const string DefaultStoreWebPage = "https://play.google.com/store/apps/details?id=";
+
     // ---- push and web-view stand-ins: switches to see the push service's failures for oneself ----
     public const string PushDeviceUnregistered = "pushDeviceUnregistered";
     public const string PushPostsFail = "pushPostsFail";
@@ -176,7 +179,7 @@ public static class SettingsCatalog
             e.Add(SettingEntry.Float(seconds, load, 0f, 30f));
         }
 
-        e.Add(SettingEntry.Url(StoreWebPageUrl, App.StoreLink.WebDetailsPrefix));
+        e.Add(SettingEntry.Url(StoreWebPageUrl, DefaultStoreWebPage));
 
         e.Add(SettingEntry.Bool(PushDeviceUnregistered, false));
         e.Add(SettingEntry.Bool(PushPostsFail, false));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Longshot.Platform.Core;
+using Longshot.Platform.Input;
 
 namespace Longshot.Platform.Ui;
 

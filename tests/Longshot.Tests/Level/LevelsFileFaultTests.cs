@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Longshot.Game.Content;
 using Longshot.Game.Level;
+using Longshot.Platform.Core;
 
 namespace Longshot.Tests.Level;
 
@@ -103,6 +104,17 @@ public class LevelsFileFaultTests
         Assert.Equal(caps.Creatures, LevelsFile.Parse("levels.json", WithCreatures(caps.Creatures)).Level(1).Creatures.Count);
         var e = Assert.Throws<ContentException>(() => LevelsFile.Parse("levels.json", WithCreatures(caps.Creatures + 1)));
         Assert.Equal("levels[0].creatures", e.PathInFile);
+    }
+
+    [Fact]
+    public void TheShippedLevelsAreReadOnceAndEveryRuntimeSeesTheSame()
+    {
+        LevelsFile first;
+        using (Runtime.CreateHeadless()) first = LevelsFile.Load();
+        using var rt = Runtime.CreateHeadless();
+        Assert.Same(first, LevelsFile.Load());
+        Assert.Same(LevelsFile.Shipped, first);
+        Assert.Equal(first.Levels.Count, LevelCatalog.LevelCount);
     }
 
     [Fact]

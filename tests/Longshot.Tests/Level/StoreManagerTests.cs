@@ -100,12 +100,12 @@ public class StoreManagerTests
     public void CoinsKeepAcrossRunsOnDisk()
     {
         using var dir = new TempDir();
-        using (Runtime.CreateHeadless(new RuntimeOptions { Prefs = new SqlitePrefsStore(dir.Path) }))
+        using (Runtime.CreateHeadless(prefs: new SqlitePrefsStore(dir.Path)))
         {
             StoreManager.ADDCOINS(1500);
             Assert.True(StoreManager.CHECK_AND_DEDUCTCOINS(500));
         }
-        using (Runtime.CreateHeadless(new RuntimeOptions { Prefs = new SqlitePrefsStore(dir.Path) }))
+        using (Runtime.CreateHeadless(prefs: new SqlitePrefsStore(dir.Path)))
             Assert.Equal(1000, StoreManager.GET_COINS());
     }
 

@@ -75,4 +75,24 @@ public class ShotLookTests
         rt.Advance(0.5f);
         Assert.True(far.IsDestroyed && near.IsDestroyed);
     }
+
+    [Fact]
+    public void The_bullet_cameras_blood_is_the_same_burst_seen_close_up()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var eye = new GameObject("eye") { Tag = Camera.MainCameraTag };
+        var rig = Finalset.Build(eye.Transform, eye.AddComponent<Camera>());
+        var shot = ShotEffects.Blood().Instantiate(new Vector3(0, 0, 3), Quaternion.Identity);
+        var close = rig.Bullet!.BloodPart!.Instantiate(new Vector3(0, 0, 3), Quaternion.Identity);
+        rt.Step();
+        var (s, c) = (shot.GetComponent<BloodBurst>()!, close.GetComponent<BloodBurst>()!);
+        // More drops and a mist wide as a body for the close-up; a shot's burst is gone long before it.
+        Assert.True(close.Transform.ChildCount > shot.Transform.ChildCount);
+        Assert.True(c.mistSize > 2 * s.mistSize);
+        rt.Advance(s.lifetime + 0.1f);
+        Assert.True(shot.IsDestroyed);
+        Assert.False(close.IsDestroyed);
+        rt.Advance(c.lifetime);
+        Assert.True(close.IsDestroyed);
+    }
 }

@@ -48,7 +48,7 @@ public class PlayServicesControllerTests
         // The next run: the stored flag makes the automatic one silent.
         var prefs = new MemoryPrefsStore();
         prefs.SetString(PlayServicesController.IsGoogleAuthenticateKey, "true");
-        using var next = Runtime.CreateHeadless(new RuntimeOptions { Prefs = prefs });
+        using var next = Runtime.CreateHeadless(prefs: prefs);
         var g2 = new ImmediateGamesService();
         next.GetSystem<SdkServices>().Games = g2;
         FrameworkServices.Attach(AdManager.Ensure());

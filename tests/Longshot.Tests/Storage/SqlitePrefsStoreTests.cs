@@ -299,9 +299,9 @@ public class SqlitePrefsStoreTests
     public void PreferencesPersistThroughTheRuntimeFacade()
     {
         using var dir = new TempDir();
-        using (Runtime.CreateHeadless(new RuntimeOptions { Prefs = new SqlitePrefsStore(dir.Path) }))
+        using (Runtime.CreateHeadless(prefs: new SqlitePrefsStore(dir.Path)))
             Prefs.SetString("IsRated", "true");
-        using (Runtime.CreateHeadless(new RuntimeOptions { Prefs = new SqlitePrefsStore(dir.Path) }))
+        using (Runtime.CreateHeadless(prefs: new SqlitePrefsStore(dir.Path)))
             Assert.Equal("true", Prefs.GetString("IsRated", "false"));
     }
 }
