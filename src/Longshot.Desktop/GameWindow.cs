@@ -39,7 +39,6 @@ internal static class GameWindow
             return Program.ExitRuntimeError;
         }
         rt.Screen.AntiAliasing = video.AntiAliasing;
-        Log.Info(video.Describe(video.AntiAliasing));
         var renderer = new Renderer();
         var quickClicks = X11QuickClicks.TryOpen();
         try
@@ -79,6 +78,7 @@ internal static class GameWindow
         var pacer = Pacer(video);
         video.ApplyTo(renderer);
         FpsCounter? counter = video.ShowFps ? new() : null;
+        Log.Info(video.Describe(renderer, rt.Screen.AntiAliasing, counter is not null));
         while (!Raylib.WindowShouldClose() && !rt.QuitRequested)
         {
             var frameStart = clock.Elapsed.TotalMilliseconds;

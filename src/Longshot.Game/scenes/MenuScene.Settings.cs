@@ -34,14 +34,17 @@ public static partial class MenuScene
         tabs.Unselected = Calm;
         settings.Tabs = tabs;
 
-        var game = Tab(SettingsTabs.Game);
-        GameRows(game, settings);
-        var controls = Tab(SettingsTabs.Controls);
-        ControlRows(controls, settings);
-        var video = Tab(SettingsTabs.Video);
-        VideoRows(video, settings, page.GameObject);
-        var access = Tab(SettingsTabs.Accessibility);
-        AccessibilityRows(access, settings);
+        foreach (var name in SettingsTabs.Order)
+        {
+            var rows = Tab(name);
+            switch (name)
+            {
+                case SettingsTabs.Game: GameRows(rows, settings); break;
+                case SettingsTabs.Controls: ControlRows(rows, settings); break;
+                case SettingsTabs.Video: VideoRows(rows, settings, page.GameObject); break;
+                case SettingsTabs.Accessibility: AccessibilityRows(rows, settings); break;
+            }
+        }
         tabs.Show(0);
 
         MakeButton("BackButton", p, "BACK", new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(260, 52), Accent, sound, settings.ShowMenu, 26);
