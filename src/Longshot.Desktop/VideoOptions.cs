@@ -5,10 +5,10 @@ using Raylib_cs;
 namespace Longshot.Desktop;
 
 /// <summary>
-/// The picture's settings as the window applies them. All but anti-aliasing take effect in the frame
+/// The picture's settings (and the raw mouse switch) as the window applies them. All but anti-aliasing take effect in the frame
 /// after they change; multisampling is chosen when the window opens.
 /// </summary>
-internal sealed record VideoOptions(bool VSync, bool AntiAliasing, int FrameRateCap, float RenderScale, bool ShowFps, QualityPreset Quality)
+internal sealed record VideoOptions(bool VSync, bool AntiAliasing, int FrameRateCap, float RenderScale, bool ShowFps, bool RawMouse, QualityPreset Quality)
 {
     public static VideoOptions From(Settings s) => new(
         s.GetBool(SettingsCatalog.VSync),
@@ -16,6 +16,7 @@ internal sealed record VideoOptions(bool VSync, bool AntiAliasing, int FrameRate
         s.GetInt(SettingsCatalog.FrameRateCap),
         Math.Clamp(s.GetFloat(SettingsCatalog.RenderScale), 0.5f, 1f),
         s.GetBool(SettingsCatalog.ShowFps),
+        s.GetBool(SettingsCatalog.RawMouse),
         QualityPreset.For(s.GetString(SettingsCatalog.Quality)));
 
     /// <summary>The flags the window opens with.</summary>

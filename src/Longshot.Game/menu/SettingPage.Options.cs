@@ -89,5 +89,9 @@ public partial class SettingPage
         _ => "HEAVY",
     };
 
+    /// <summary>Raw movement without the desktop's acceleration; a window that cannot switch it says so.</summary>
+    public static string RawMouseWords() =>
+        Runtime.Current?.Screen.RawMouseSwitchable == false ? "NOT SWITCHABLE" : On(SettingsCatalog.RawMouse);
+
     public static string Upper(string entry) => Settings.Current.GetString(entry).ToUpperInvariant();
 }

@@ -94,6 +94,7 @@ public static partial class MenuScene
         });
         Checkslidervalue.LoadStored();
         rows.Choice("Invert", "INVERT MOUSE", () => SettingPage.OnOff(settings.InvertY), settings.OnInvertClick);
+        rows.Choice("RawMouse", "RAW MOUSE", SettingPage.RawMouseWords, () => settings.Toggle(SettingsCatalog.RawMouse));
     }
 
     private static void VideoRows(SettingsRows rows, SettingPage settings, GameObject page)

@@ -120,6 +120,9 @@ public static class SettingsCatalog
 
     public const string ShowFps = "showFps";
 
+    /// <summary>Mouse aiming reads the mouse's own movement, without the desktop's pointer acceleration (where the window can switch it).</summary>
+    public const string RawMouse = "rawMouse";
+
     // ---- accessibility ----
     /// <summary>The reticle's colours: "classic", "white", "contrast" (yellow edged in black) or "blue" (safe for red-green colour blindness).</summary>
     public const string Reticle = "reticle";
@@ -203,6 +206,7 @@ public static class SettingsCatalog
         e.Add(SettingEntry.Text(Quality, "high", "low|medium|high", "\"low\", \"medium\" or \"high\"", secret: false));
         e.Add(SettingEntry.Float(RenderScale, 1f, 0.5f, 1f));
         e.Add(SettingEntry.Bool(ShowFps, false));
+        e.Add(SettingEntry.Bool(RawMouse, true));
         e.Add(SettingEntry.Text(Reticle, "classic", "classic|white|contrast|blue", "\"classic\", \"white\", \"contrast\" or \"blue\"", secret: false));
         e.Add(SettingEntry.Float(ReticleThickness, 1f, 0.5f, 3f));
         e.Add(SettingEntry.Float(HudScale, 1f, 0.75f, 1.5f));

@@ -78,9 +78,19 @@ public class SettingsChoiceTests
         Assert.Equal(7, json.GetProperty("someFutureOption").GetInt32());
     }
 
+    [Fact]
+    public void AWindowThatCannotSwitchRawMovementSaysSo()
+    {
+        using var rt = Runtime.CreateHeadless(new RuntimeOptions { Headless = false });
+        rt.Screen.RawMouseSwitchable = false;
+        var s = MenuFixture.OpenSettings(rt, SettingsTabs.Controls);
+        Assert.Equal("NOT SWITCHABLE", MenuFixture.Find(s.GameObject, "RawMouseButton").GetComponentInChildren<Text>(true)!.Value);
+    }
+
     // Tab, row, presses: the words shown, and the entry as settings.json then holds it (read back from the file).
     public static TheoryData<string, string, int, string, string, object> PictureAndAccessRows => new()
     {
+        { SettingsTabs.Controls, "RawMouseButton", 1, "OFF", SettingsCatalog.RawMouse, false },
         { SettingsTabs.Video, "VSyncButton", 1, "OFF", SettingsCatalog.VSync, false },
         { SettingsTabs.Video, "VSyncButton", 2, "ON", SettingsCatalog.VSync, true },
         { SettingsTabs.Video, "FrameCapButton", 1, "120 FPS", SettingsCatalog.FrameRateCap, 120 },
