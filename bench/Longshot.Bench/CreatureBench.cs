@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Longshot.Game.Art;
 using Longshot.Game.Creatures;
 using Longshot.Game.Level;
 using Longshot.Platform.Animation;
@@ -13,8 +14,10 @@ namespace Longshot.Bench;
 /// <summary>
 /// A level's creatures without drawing: 200 zombies walking on and striking a protected character, and
 /// 50 animals running routes, on a baked walkable grid, with the level controller and both cameras so
-/// every creature places its health bar. Reports the cost of whole headless frames, and of the same
-/// frames with the creature behaviours switched off (what the engine alone costs).
+/// every creature places its health bar. Reports the cost of whole headless frames with the game's own
+/// rigged models animating (the walk, strike and run clips moving every part), then with bare stand-ins
+/// that have an animator and hit zones but no rig, and with the creature behaviours switched off
+/// (what the engine and the idle animation alone cost). Goal: mean at most 2 ms with the rigged models.
 /// </summary>
 public sealed class CreatureBench : IBenchmark
 {
@@ -26,11 +29,15 @@ public sealed class CreatureBench : IBenchmark
 
     public void Run(TextWriter output)
     {
-        foreach (var behaviours in new[] { true, false })
-            Measure(output, behaviours);
+        // A first run compiles and tiers up the code, so the order of the figures does not matter.
+        Measure(TextWriter.Null, behaviours: true, rigs: true);
+        Measure(output, behaviours: true, rigs: true);
+        Measure(output, behaviours: false, rigs: true);
+        Measure(output, behaviours: true, rigs: false);
+        Measure(output, behaviours: false, rigs: false);
     }
 
-    private static void Measure(TextWriter output, bool behaviours)
+    private static void Measure(TextWriter output, bool behaviours, bool rigs)
     {
         using var rt = Runtime.CreateHeadless(new RuntimeOptions { Seed = 3 });
         var random = new Random(5);
@@ -55,7 +62,8 @@ public sealed class CreatureBench : IBenchmark
             // A ring of zombies: the inner ones strike at once, the outer ones walk in.
             var a = i * 2.399f;
             var r = 2f + 60f * MathF.Sqrt(i / (float)Zombies);
-            var model = Model($"zombie {i}", new Vector3(r * MathF.Cos(a), 0, r * MathF.Sin(a)), zombie: true);
+            var at = new Vector3(r * MathF.Cos(a), 0, r * MathF.Sin(a));
+            var model = rigs ? Rigged("zombie_farmer", i, at) : Model($"zombie {i}", at, zombie: true);
             all.Add(CreatureFactory.Attach("zombie_farmer", model, new CreatureSetup { Seed = i })!);
         }
         for (var i = 0; i < Animals; i++)
@@ -68,7 +76,7 @@ public sealed class CreatureBench : IBenchmark
                 wp.Transform.Position = new Vector3(Next(random, -140, 140), 0, Next(random, -20, 140));
                 route.Add(wp);
             }
-            var model = Model($"animal {i}", start, zombie: false);
+            var model = rigs ? Rigged("zebra", i, start) : Model($"animal {i}", start, zombie: false);
             all.Add(CreatureFactory.Attach("zebra", model, new CreatureSetup { StartState = "Walk", Waypoints = route, Seed = i })!);
         }
         if (!behaviours)
@@ -91,9 +99,17 @@ public sealed class CreatureBench : IBenchmark
         var attacking = all.OfType<ZombieController>().Count(z => z.AnimCurrentState == ZombieController.Animstate.Attack);
         var ui = level.GetComponent<UIcontrol>()!;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{Zombies} zombies + {Animals} animals, behaviours {(behaviours ? "on" : "off")}: frame mean {costs.Average():F3} ms, " +
+            $"{Zombies} zombies + {Animals} animals, {(rigs ? "rigged models" : "no rigs")}, behaviours {(behaviours ? "on" : "off")}: frame mean {costs.Average():F3} ms, " +
             $"p95 {sorted[(int)(frames * 0.95)]:F3} ms, max {sorted[^1]:F3} ms; {attacking} attacking, " +
             $"{UIcontrol.TotalAnimalCount} alive, target health {ui.TargetHealthVal:F0}; gen0 collections {gcs}"));
+    }
+
+    /// <summary>The game's own model of the kind, as a level places it.</summary>
+    private static GameObject Rigged(string kind, int seed, Vector3 at)
+    {
+        var model = CreatureCatalog.Create(kind, seed);
+        model.Transform.Position = at;
+        return model;
     }
 
     private static float Next(Random r, float min, float max) => min + (float)r.NextDouble() * (max - min);

@@ -9,11 +9,10 @@ namespace Longshot.Desktop;
 /// <summary>The window's life: open, the frame loop (simulate, render, UI, overlays, screenshot), close.</summary>
 internal static class GameWindow
 {
-    public static int Run(Runtime rt, ProgramOptions o, Action openScene)
+    public static int Run(Runtime rt, ProgramOptions o, ProgramEnvironment env, Action openScene)
     {
         // GLFW crashes the process rather than failing cleanly when there is nothing to draw on.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (!env.HasDisplay)
         {
             Log.Error("no display to open a window on (DISPLAY is not set); use --headless --seconds S to run without one");
             return Program.ExitRuntimeError;
@@ -40,8 +39,8 @@ internal static class GameWindow
         }
         rt.Screen.AntiAliasing = video.AntiAliasing;
         rt.Screen.RawMouseSwitchable = RawMouseMotion.Switchable;
-        var renderer = new Renderer();
-        var quickClicks = X11QuickClicks.TryOpen();
+        var renderer = new Renderer { BakeLight = env.BakeLight };
+        var quickClicks = X11QuickClicks.TryOpen(env.Display);
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -53,6 +52,8 @@ internal static class GameWindow
             rt.Screen.FullScreenRequested = placement.FullScreen;
             UpdateScreen(rt);
             openScene();
+            // The first level's one-time work (compiling, sounds, pictures) gets done while the menu shows.
+            Longshot.Game.Scenes.LevelWarmer.Start();
             try
             {
                 return Loop(rt, o, renderer, placement, video);

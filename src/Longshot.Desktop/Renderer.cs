@@ -86,7 +86,10 @@ public sealed class Renderer : IDisposable
     /// Bakes the sun into the vertex colours of untextured lit meshes drawn unturned (the ground, the
     /// scenery); off, every lit surface is lit by the shader. The two pictures match.
     /// </summary>
-    public bool BakeLight { get; set; } = Environment.GetEnvironmentVariable("LONGSHOT_NO_BAKE") is null;
+    public bool BakeLight { get; set; } = true;
+
+    /// <summary>Draws the window's cameras only inside the opening an opaque mask leaves (on by default; off to compare).</summary>
+    public bool ClipToOpening { get; set; } = true;
 
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -121,6 +124,10 @@ public sealed class Renderer : IDisposable
         var k = Math.Clamp(scale, 0.5f, 1f);
         return (Math.Max(1, (int)MathF.Round(w * k)), Math.Max(1, (int)MathF.Round(h * k)));
     }
+
+    /// <summary>Textures and camera pictures on the card now.</summary>
+    public int UploadedTextures => textures.Count;
+    public int CameraTargets => targets.Count;
 
     /// <summary>Loads the shaders; call once the window exists.</summary>
     public void Init()
@@ -236,10 +243,18 @@ public sealed class Renderer : IDisposable
             if (t.Shown < 0) t.Shown = back;
             else t.Drawn = back;
         }
+        // A mask over all but part of the window (a scope's surround) was set for this frame only.
+        opening = ClipToOpening ? world.ScreenOpening : null;
+        world.ScreenOpening = null;
         DrawWindowCameras(world, sw, sh);
+        opening = null;
 
         DrawLabels(world, sw, sh);
-        if (frame % 120 == 0) FreeUnusedTargets();
+        if (frame % 120 == 0)
+        {
+            FreeUnusedTargets();
+            textures.FreeDropped();
+        }
     }
 
     private void DrawWindowCameras(RenderWorld world, int sw, int sh)
@@ -277,6 +292,8 @@ public sealed class Renderer : IDisposable
         hasScaled = false;
     }
 
+    private Rect? opening;
+
     private readonly List<RenderTexture> unusedTargets = new();
 
     /// <summary>Frees the pictures no enabled camera draws into any more (a minimap resized with the window).</summary>
@@ -300,6 +317,8 @@ public sealed class Renderer : IDisposable
     {
         if (targets.TryGetValue(target, out var t)) return t;
         t = new CameraTarget(Raylib.LoadRenderTexture(target.Width, target.Height), Raylib.LoadRenderTexture(target.Width, target.Height));
+        // A picture drawn smaller than it is shown (a map) is smoothed, not blocky.
+        foreach (var p in t.Pictures) Raylib.SetTextureFilter(p.Texture, TextureFilter.Bilinear);
         targets[target] = t;
         return t;
     }
@@ -316,10 +335,19 @@ public sealed class Renderer : IDisposable
         var w = (int)MathF.Round(r.Width * kx);
         var h = (int)MathF.Round(r.Height * ky);
         if (w <= 0 || h <= 0) return;
+        // Only what shows through the mask is drawn (a software renderer fills every covered pixel otherwise).
+        var (cx, cy, cw, ch) = (x, y, w, h);
+        var clipped = cam.TargetTexture is null && opening is { } o && Intersect(ref cx, ref cy, ref cw, ref ch, o, kx, ky);
+        if (cw <= 0 || ch <= 0) return;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
-        Clear(cam, x, y, w, h, SkyDome);
+        Clear(cam, cx, cy, cw, ch, SkyDome);
+        if (clipped)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(cx, cy, cw, ch);
+        }
 
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
@@ -373,6 +401,7 @@ public sealed class Renderer : IDisposable
             if ((cam.CullingMask & (1 << mr.GameObject.Layer)) == 0) continue;
             var bounds = mr.WorldBounds;
             if (!cam.IsVisible(bounds)) continue;
+            if (cam.Orthographic && cam.MinPixelSize > 0f && OrthoPixels(cam, bounds, h) < cam.MinPixelSize) continue;
             var mat = mr.SharedMaterial;
             if (mat.Kind == MaterialKind.SeeThrough)
             {
@@ -408,11 +437,24 @@ public sealed class Renderer : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        if (clipped) Rlgl.DisableScissorTest();
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedView);
         Rlgl.Viewport(0, 0, targetW, targetH);
+    }
+
+    /// <summary>Cuts the pixel rectangle down to the opening (screen pixels scaled to the framebuffer), rounded outward; true when it cut.</summary>
+    private static bool Intersect(ref int x, ref int y, ref int w, ref int h, Rect o, float kx, float ky)
+    {
+        var x0 = Math.Max(x, (int)MathF.Floor(o.X * kx));
+        var y0 = Math.Max(y, (int)MathF.Floor(o.Y * ky));
+        var x1 = Math.Min(x + w, (int)MathF.Ceiling(o.XMax * kx));
+        var y1 = Math.Min(y + h, (int)MathF.Ceiling(o.YMax * ky));
+        if (x0 == x && y0 == y && x1 == x + w && y1 == y + h) return false;
+        (x, y, w, h) = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        return true;
     }
 
     private static void Clear(GameCamera cam, int x, int y, int w, int h, bool skyDome)
@@ -477,6 +519,19 @@ public sealed class Renderer : IDisposable
         Raylib.DrawMesh(mesh, mat, Matrix4x4.Identity);
         Sent(mesh.TriangleCount);
     }
+
+    /// <summary>The larger side in pixels of a box's footprint seen by an orthographic camera <paramref name="viewportH"/> pixels tall.</summary>
+    private static float OrthoPixels(GameCamera cam, Bounds b, int viewportH)
+    {
+        var size = b.Size;
+        var t = cam.Transform;
+        var across = MathF.Max(Extent(size, t.Right), Extent(size, t.Up));
+        return across * viewportH / (2f * MathF.Max(1e-3f, cam.OrthographicSize));
+    }
+
+    /// <summary>How far a box of this size reaches along a direction.</summary>
+    private static float Extent(Vector3 size, Vector3 axis) =>
+        MathF.Abs(size.X * axis.X) + MathF.Abs(size.Y * axis.Y) + MathF.Abs(size.Z * axis.Z);
 
     /// <summary>True when the box's nearest point is beyond the far distance, as the lens sees it; a map from above always is.</summary>
     private static bool SeenFromAfar(GameCamera cam, Bounds bounds, float farDistance, float lodScale)

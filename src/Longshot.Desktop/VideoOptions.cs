@@ -1,4 +1,4 @@
-using Longshot.Game.Scenes;
+using Longshot.Game.Art;
 using Longshot.Platform.Storage;
 using Raylib_cs;
 

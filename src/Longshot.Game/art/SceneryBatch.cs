@@ -42,23 +42,43 @@ public sealed class SceneryBatch
         b.Far.AddMesh(far ?? mesh, transform);
     }
 
-    /// <summary>Makes one child object with a mesh renderer per chunk under <paramref name="parent"/>.</summary>
-    public void Build(Transform parent, Material material, string name = "Props")
+    /// <summary>One merged chunk: its name, its mesh and the plainer mesh for afar (null when it has none).</summary>
+    public readonly record struct Chunk(string Name, Mesh Mesh, Mesh? Far);
+
+    /// <summary>Merges the chunks into meshes (no objects), each chunk on its own worker; the batch is emptied.</summary>
+    public List<Chunk> Bake(string name = "Props")
     {
-        foreach (var ((cx, cz), b) in chunks)
+        var work = chunks.Where(c => c.Value.Near.VertexCount > 0).ToArray();
+        var baked = new Chunk[work.Length];
+        Parallel.For(0, work.Length, i =>
         {
-            if (b.Near.VertexCount == 0) continue;
-            var go = new GameObject($"{name}_{cx}_{cz}");
+            var ((cx, cz), b) = work[i];
+            var chunkName = $"{name}_{cx}_{cz}";
+            var far = b.Far.TriangleCount < b.Near.TriangleCount ? b.Far.ToMesh(chunkName + " far") : null;
+            baked[i] = new Chunk(chunkName, b.Near.ToMesh(chunkName), far);
+        });
+        chunks.Clear();
+        return baked.ToList();
+    }
+
+    /// <summary>Makes one child object with a mesh renderer per chunk under <paramref name="parent"/>.</summary>
+    public static void Build(Transform parent, Material material, IEnumerable<Chunk> baked)
+    {
+        foreach (var c in baked)
+        {
+            var go = new GameObject(c.Name);
             go.Transform.SetParent(parent, false);
             var r = go.AddComponent<MeshRenderer>();
-            r.Mesh = b.Near.ToMesh(go.Name);
-            if (b.Far.TriangleCount < b.Near.TriangleCount)
+            r.Mesh = c.Mesh;
+            if (c.Far is { } far)
             {
-                r.FarMesh = b.Far.ToMesh(go.Name + " far");
+                r.FarMesh = far;
                 r.FarDistance = FarDistance;
             }
             r.SharedMaterial = material;
         }
-        chunks.Clear();
     }
+
+    /// <summary>Makes one child object with a mesh renderer per chunk under <paramref name="parent"/>.</summary>
+    public void Build(Transform parent, Material material, string name = "Props") => Build(parent, material, Bake(name));
 }

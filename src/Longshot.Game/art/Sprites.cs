@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longshot.Game.Content;
 using Longshot.Platform.Rendering;
 
 namespace Longshot.Game.Art;
@@ -281,7 +282,7 @@ public static class Sprites
     /// <summary>The scope of a weapon by its number: the reticle its data names; past the line-up, the styles take turns.</summary>
     public static Sprite ScopeFor(int weaponIndex)
     {
-        var guns = Player.WeaponCatalog.All;
+        var guns = Content.WeaponCatalog.All;
         if (weaponIndex >= 0 && weaponIndex < guns.Count) return ScopeFor(guns[weaponIndex].Reticle);
         var styles = Enum.GetValues<ReticleStyle>();
         return Reticle(styles[((weaponIndex % styles.Length) + styles.Length) % styles.Length], ReticleLook.Current, ReticleLook.CurrentThickness);
@@ -459,13 +460,13 @@ public static class Sprites
             q => Color.Lerp(fresh.WithAlpha(0), dark.WithAlpha(0.12f + 0.2f * level), (((q - c) / new Vector2(w / 2f, h / 2f)).Length() - reach) * 2.2f), 0);
 
         // Splatter near the edges: blobs with a few droplets each, more of them as the level rises.
-        var rng = new Random(1000 + level);
+        var rng = new ArtRandom(1000 + level);
         var blobs = 6 + level * 8;
         for (var i = 0; i < blobs; i++)
         {
-            var side = rng.Next(4);
-            var along = (float)rng.NextDouble();
-            var depth = (float)rng.NextDouble() * (0.08f + 0.05f * level);
+            var side = rng.Range(0, 4);
+            var along = rng.Next();
+            var depth = rng.Next() * (0.08f + 0.05f * level);
             var pos = side switch
             {
                 0 => new Vector2(along * w, depth * h),
@@ -473,17 +474,17 @@ public static class Sprites
                 2 => new Vector2(depth * w, along * h),
                 _ => new Vector2(w - depth * w, along * h),
             };
-            var size = 6 + (float)rng.NextDouble() * (10 + level * 9);
-            var col = Color.Lerp(dark, fresh, (float)rng.NextDouble()).WithAlpha(0.65f + 0.1f * level);
+            var size = 6 + rng.Next() * (10 + level * 9);
+            var col = Color.Lerp(dark, fresh, rng.Next()).WithAlpha(0.65f + 0.1f * level);
             p.Circle(pos, size, col, 1.5f);
             for (var k = 0; k < 5; k++)
             {
-                var a = (float)(rng.NextDouble() * Math.PI * 2);
-                var dist = size * (1.1f + (float)rng.NextDouble() * 1.4f);
-                p.Circle(pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * dist, size * (0.12f + (float)rng.NextDouble() * 0.25f), col, 0.8f);
+                var a = rng.Next() * MathF.Tau;
+                var dist = size * (1.1f + rng.Next() * 1.4f);
+                p.Circle(pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * dist, size * (0.12f + rng.Next() * 0.25f), col, 0.8f);
             }
-            if (level >= 2 && side == 0 && rng.NextDouble() < 0.6)
-                p.Line(pos, pos + new Vector2(0, size * (2 + (float)rng.NextDouble() * 3)), size * 0.35f, col);
+            if (level >= 2 && side == 0 && rng.Next() < 0.6)
+                p.Line(pos, pos + new Vector2(0, size * (2 + rng.Next() * 3)), size * 0.35f, col);
         }
         return p.ToSprite("blood" + level);
     }

@@ -12,12 +12,15 @@ public static class TerrainGenerator
         var origin = new Vector2(-spec.Size / 2, -spec.Size / 2);
         var noise = new Noise(spec.Seed);
         var detail = new Noise(spec.Seed * 31 + 7);
-        for (var ix = 0; ix < n; ix++)
+        // Each row on its own worker: every height depends on its own place only.
+        Parallel.For(0, n, ix =>
+        {
             for (var iz = 0; iz < n; iz++)
             {
                 var p = origin + new Vector2(ix, iz) * spec.CellSize;
                 heights[ix, iz] = HeightAt(spec, noise, detail, p);
             }
+        });
         return new TerrainData(origin, spec.CellSize, heights);
     }
 

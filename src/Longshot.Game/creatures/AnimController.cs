@@ -127,7 +127,7 @@ public class AnimController : Component, IAnimalBehaviour
         if (isTarget) UIcontrol.Noofenemieskilled += 1;
         if (isTarget && fatalOrgan is not null && UIcontrol.Obj.Exists()) UIcontrol.Obj.CountOrganShot(fatalOrgan);
         if (UIcontrol.Obj.Exists()) UIcontrol.Obj.Settarget();
-        if (!LevelRules.ObjectivesMet())
+        if (!UIcontrol.ObjectivesMet())
         {
             DeathAnim();
             Invoke(nameof(DestroyMe), 4f);

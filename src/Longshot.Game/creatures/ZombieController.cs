@@ -168,7 +168,7 @@ public class ZombieController : Component
         isDie = true;
         if (isTarget) UIcontrol.Noofenemieskilled += 1;
         if (UIcontrol.Obj.Exists()) UIcontrol.Obj.Settarget();
-        if (LevelRules.ObjectivesMet())
+        if (UIcontrol.ObjectivesMet())
         {
             // The final kill stands where it fell, animation still running, until the bullet arrives.
             UIcontrol.isFinalBullet = true;

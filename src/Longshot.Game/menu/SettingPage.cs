@@ -56,8 +56,15 @@ public partial class SettingPage : Component
 
     protected override void Awake()
     {
-        if (VolumeSlider.Exists()) VolumeSlider.OnValueChanged.AddListener(OnVolumeChanged);
+        if (VolumeSlider.Exists())
+        {
+            VolumeSlider.OnValueChanged.AddListener(OnVolumeChanged);
+            VolumeSlider.OnRelease.AddListener(_ => Settings.Current.Save());
+        }
     }
+
+    // Closing the page (or quitting) while the volume is still held keeps what was heard.
+    protected override void OnDisable() => Settings.Current.Save();
 
     protected override void Start() => ApplyStoredSound();
 
@@ -109,10 +116,15 @@ public partial class SettingPage : Component
 
     private static float MasterVolume => Math.Clamp(Settings.Current.GetFloat(SettingsCatalog.MasterVolume), 0f, 1f);
 
-    /// <summary>Bound to the volume slider: saved at once, heard at once unless the sound is switched off.</summary>
+    /// <summary>
+    /// Bound to the volume slider: heard at once unless the sound is switched off; saved at once for a
+    /// key's step, and when let go for a drag.
+    /// </summary>
     public void OnVolumeChanged(float value)
     {
-        Settings.Current.SetFloat(SettingsCatalog.MasterVolume, MathF.Round(Math.Clamp(value, 0f, 1f), 2));
+        var s = Settings.Current;
+        s.SetFloatUnsaved(SettingsCatalog.MasterVolume, MathF.Round(Math.Clamp(value, 0f, 1f), 2));
+        if (!(VolumeSlider.Exists() && VolumeSlider.IsPressed)) s.Save();
         CheckSound();
         ShowOptions();
     }

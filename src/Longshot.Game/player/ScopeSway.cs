@@ -1,6 +1,6 @@
 using System.Numerics;
-using Longshot.Game.Art;
 using Longshot.Game.Level;
+using Longshot.Game.Sounds;
 using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
 using Longshot.Platform.Input;

@@ -6,6 +6,7 @@ using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;
 using Longshot.Platform.Storage;
 using Longshot.Platform.Ui;
+using static Longshot.Game.Styles.MenuStyle;
 
 namespace Longshot.Game.Scenes;
 

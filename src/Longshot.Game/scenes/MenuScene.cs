@@ -1,16 +1,19 @@
 using System.Globalization;
 using System.Numerics;
 using Longshot.Game.Art;
+using Longshot.Game.Content;
 using Longshot.Game.Level;
 using Longshot.Game.Menu;
 using Longshot.Game.Player;
 using Longshot.Game.Scenes.Themes;
+using Longshot.Game.Sounds;
 using Longshot.Platform.Animation;
 using Longshot.Platform.App;
 using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;
 using Longshot.Platform.Ui;
+using static Longshot.Game.Styles.MenuStyle;
 
 namespace Longshot.Game.Scenes;
 
@@ -22,12 +25,6 @@ public static partial class MenuScene
 {
     public const string Name = "Menu";
 
-    internal static readonly Color Ink = new(0.07f, 0.09f, 0.11f);
-    internal static readonly Color Shade = new(0.05f, 0.07f, 0.09f, 0.72f);
-    internal static readonly Color Accent = new(0.96f, 0.56f, 0.16f);
-    internal static readonly Color Calm = new(0.24f, 0.42f, 0.60f);
-    internal static readonly Color Gold = new(1f, 0.82f, 0.25f);
-    internal static readonly Color Pale = new(0.93f, 0.95f, 0.97f);
     private const float WeaponNameSize = 36, MinWeaponNameSize = 22;
     private static readonly Color LockedSlate = new(0.13f, 0.15f, 0.17f);
 
@@ -55,7 +52,7 @@ public static partial class MenuScene
         manager._loadingpage = LoadingPageNew.Create(root);
 
         // A developer's aid: open a page straight away, to look at it without clicking through.
-        var devPage = Environment.GetEnvironmentVariable(MenuPageOpener.Variable);
+        var devPage = GameOptions.Current.MenuPage;
         if (!string.IsNullOrEmpty(devPage)) canvas.GameObject.AddComponent<MenuPageOpener>().Page = devPage;
 
         var keys = canvas.GameObject.AddComponent<MenuKeyboard>();
@@ -70,7 +67,7 @@ public static partial class MenuScene
 
     private static void BuildBackdrop()
     {
-        var theme = ((Math.Max(1, LevelselectionPage.CurrentLevel) - 1) % LevelCatalog.ThemeCount) + 1;
+        var theme = LevelCatalog.ThemeOf(Math.Max(1, LevelselectionPage.CurrentLevel));
         var themeRoot = ThemeBuilder.Build(ThemeScenes.ForTheme(theme), withViewCamera: true);
         var cam = themeRoot.Transform.Find("SceneryCamera");
         if (cam is null) return;
@@ -116,16 +113,6 @@ public static partial class MenuScene
         b.OnClick.AddListener(sound.Play_ButtonSound);
         b.OnClick.AddListener(onClick);
         return b;
-    }
-
-    /// <summary>A shadowed label in the menu's pale ink; the service screens use it too.</summary>
-    internal static Text Label(string name, Transform parent, string value, float size, Vector2 anchor, Vector2 pos, Vector2 box,
-        TextAnchor align = TextAnchor.MiddleCenter, Color? color = null, bool bold = false)
-    {
-        var t = UiFactory.CreateText(name, parent, value, size, align, anchor, pos, box, color ?? Pale);
-        t.Bold = bold;
-        t.Shadow = true;
-        return t;
     }
 
     private static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Color? color = null)
@@ -199,7 +186,7 @@ public static partial class MenuScene
         shape.Tall(band.GameObject, Vector2.Zero, Vector2.One, new Vector2(0, (160 - 168) / 2f), new Vector2(0, -(160 + 168)));
 
         const float cardW = LevelStrip.CardWidth, cardH = LevelStrip.CardHeight;
-        const int count = LevelCatalog.LevelCount;
+        var count = LevelCatalog.LevelCount;
         var view = UiFactory.CreateScrollView("LevelScroll", band.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200, cardH + 30), vertical: false);
         var content = view.Content!;
         content.GameObject.Name = "Levels";
@@ -212,10 +199,10 @@ public static partial class MenuScene
         for (var i = 0; i < count; i++)
         {
             var level = i + 1;
-            var theme = ThemeScenes.ForTheme(((level - 1) % LevelCatalog.ThemeCount) + 1);
+            var theme = ThemeScenes.ForTheme(LevelCatalog.ThemeOf(level));
             var number = level.ToString(CultureInfo.InvariantCulture);
             var card = UiFactory.CreateButton("Level" + number, content.Transform, Sprites.ButtonFace, null,
-                new Vector2(0, 0.5f), Vector2.Zero, new Vector2(cardW, cardH), ThemeTint(((level - 1) % LevelCatalog.ThemeCount) + 1));
+                new Vector2(0, 0.5f), Vector2.Zero, new Vector2(cardW, cardH), ThemeTint(LevelCatalog.ThemeOf(level)));
             var shake = card.GameObject.AddComponent<Shake>();
             card.OnClick.AddListener(sound.Play_ButtonSound);
             card.OnClick.AddListener(() =>

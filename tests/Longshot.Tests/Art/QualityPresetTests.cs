@@ -1,4 +1,4 @@
-using Longshot.Game.Scenes;
+using Longshot.Game.Art;
 using Longshot.Game.Scenes.Themes;
 using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;

@@ -16,6 +16,51 @@ public class ThemeSceneryTests
         return root.GetComponent<ThemeScenery>()!;
     }
 
+    /// <summary>Every drawn mesh of a scenery with where it stands, in the scene's order.</summary>
+    private static List<(string Name, Vector3 At, Mesh Mesh, Mesh? Far)> Meshes(ThemeScenery s) =>
+        s.GetComponentsInChildren<MeshRenderer>().Select(r => (r.GameObject.Name, r.Transform.Position, r.Mesh!, r.FarMesh)).ToList();
+
+    [Fact]
+    public void AThemeBuiltAgainReusesItsShapesAndMatchesAFreshBuild()
+    {
+        List<(string Name, Vector3 At, Mesh Mesh, Mesh? Far)> first, again, other;
+        ThemeScenery kept;
+        using (var rt = Runtime.CreateHeadless())
+        {
+            first = Meshes(Build(3));
+            rt.Scenes.Register("empty", _ => { });
+            rt.LoadScene("empty");
+            kept = Build(3);
+            again = Meshes(kept);
+            Assert.Same(rt.GetSystem<Longshot.Platform.Navigation.NavigationSystem>().Grid, kept.NavGrid);
+            // The next scene's own objects, the same shapes: nothing is worked out twice.
+            Assert.Equal(first.Count, again.Count);
+            for (var i = 0; i < first.Count; i++)
+            {
+                Assert.Equal(first[i].Name, again[i].Name);
+                Assert.Same(first[i].Mesh, again[i].Mesh);
+            }
+            // Another theme takes the place of the kept one.
+            other = Meshes(Build(1));
+            Assert.DoesNotContain(other, m => ReferenceEquals(m.Mesh, first[0].Mesh));
+        }
+        // A new run works the theme out afresh (worker threads and all) and gets the same scenery.
+        using (Runtime.CreateHeadless())
+        {
+            var fresh = Meshes(Build(3));
+            Assert.Equal(first.Count, fresh.Count);
+            for (var i = 0; i < first.Count; i++)
+            {
+                Assert.NotSame(first[i].Mesh, fresh[i].Mesh);
+                Assert.Equal(first[i].Name, fresh[i].Name);
+                Assert.Equal(first[i].At, fresh[i].At);
+                Assert.Equal(first[i].Mesh.Positions, fresh[i].Mesh.Positions);
+                Assert.Equal(first[i].Mesh.Colors, fresh[i].Mesh.Colors);
+                Assert.Equal(first[i].Far?.Indices, fresh[i].Far?.Indices);
+            }
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Themes))]
     public void TheStandOverlooksABattlefieldAtSniperRange(int theme)

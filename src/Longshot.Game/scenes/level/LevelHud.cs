@@ -1,12 +1,14 @@
 using System.Numerics;
 using Longshot.Game.Art;
+using Longshot.Game.Content;
 using Longshot.Game.Level;
+using Longshot.Game.Sounds;
 using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
 using Longshot.Platform.Input;
 using Longshot.Platform.Rendering;
 using Longshot.Platform.Ui;
-using static Longshot.Game.Scenes.Level.HudStyle;
+using static Longshot.Game.Styles.HudStyle;
 
 namespace Longshot.Game.Scenes.Level;
 
@@ -216,7 +218,7 @@ public sealed class LevelHud
     public static int MagazineIcons()
     {
         var gun = Longshot.Game.Menu.UpgradePage.CurrentGun;
-        return gun >= 0 && gun < Longshot.Game.Player.WeaponCatalog.Count ? Math.Max(1, Longshot.Game.Player.WeaponCatalog.Get(gun).Magazine) : BulletImages;
+        return gun >= 0 && gun < Longshot.Game.Content.WeaponCatalog.Count ? Math.Max(1, Longshot.Game.Content.WeaponCatalog.Get(gun).Magazine) : BulletImages;
     }
 
     private void BuildBullets(Transform c)
@@ -683,7 +685,7 @@ public sealed class LevelHud
         Retry.OnClick.AddListener(u.RetryLevel);
         FailHome.OnClick.AddListener(u.Gotohomenow);
 
-        var page = Environment.GetEnvironmentVariable(LevelPageOpener.Variable);
+        var page = GameOptions.Current.LevelPage;
         if (!string.IsNullOrEmpty(page)) u.GameObject.AddComponent<LevelPageOpener>(o => o.Page = page.Trim().ToLowerInvariant());
     }
 

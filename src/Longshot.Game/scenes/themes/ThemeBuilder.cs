@@ -7,14 +7,85 @@ using Longshot.Platform.Rendering;
 
 namespace Longshot.Game.Scenes.Themes;
 
-/// <summary>Builds a theme's scenery as the scene's shared "Theme" object.</summary>
+/// <summary>
+/// Builds a theme's scenery as the scene's shared "Theme" object. What a theme's shapes are (ground,
+/// props, water, the walkable grid) is worked out once and kept for the next scene of the same theme
+/// (the menu's backdrop and the level after it, a level played again); the ground's meshes are made on
+/// worker threads while the props are laid out.
+/// </summary>
 public static class ThemeBuilder
 {
-    public static GameObject Build(ThemeDefinition def, bool withViewCamera = true)
+    /// <summary>The last theme worked out: one at a time, so a run through the levels holds no more.</summary>
+    private static (Type Kind, string Scene, float Decor, ThemeShapes Shapes)? last;
+
+    [ResetStatics]
+    private static void ResetStatics() => last = null;
+
+    /// <summary>A theme's shapes, the same for each of its scenes; nothing in it belongs to a scene.</summary>
+    private sealed class ThemeShapes
+    {
+        public required TerrainData Terrain;
+        public required ThemeContext Context;
+        public required List<(string Name, Vector3 Position, Mesh Near, Mesh Far)> Tiles;
+        public required Mesh? Water;
+        public required List<SceneryBatch.Chunk> Props;
+        public required List<(Vector3 Center, Vector3 Size, float Yaw)> Blockers;
+        public required float Floor;
+        public required NavGrid Nav;
+    }
+
+    private static ThemeShapes ShapesOf(ThemeDefinition def)
+    {
+        // The quality preset thins the decoration, so a change of it builds the shapes again.
+        var decor = QualityPreset.Current.DecorDensity;
+        if (last is { } l && l.Kind == def.GetType() && l.Scene == def.SceneName && l.Decor == decor) return l.Shapes;
+        last = null;
+        var shapes = Work(def);
+        last = (def.GetType(), def.SceneName, decor, shapes);
+        return shapes;
+    }
+
+    private static ThemeShapes Work(ThemeDefinition def)
     {
         var pal = def.Palette;
         var spec = def.Terrain;
         var terrain = TerrainGenerator.Generate(spec);
+        var colour = TerrainColour(def, terrain, spec, pal);
+        var tiles = Task.Run(() => TerrainTiles(terrain, colour));
+        var water = spec.Waters.Count > 0 ? Task.Run(() => WaterMesh(spec, terrain, pal.Water)) : null;
+
+        var batch = new SceneryBatch(64f);
+        var ctx = new ThemeContext(terrain, spec, batch, spec.Seed * 7919 + 3) { DecorDensity = QualityPreset.Current.DecorDensity };
+        var stand = def.StandPosition;
+        var foot = terrain.OnGround(stand.X, stand.Y);
+        ctx.KeepClear(stand, 10f);
+        // Keep a lane of sight from the stand to the field free of trees.
+        var field = def.FieldCenter;
+        for (var t = 0.15f; t <= 1f; t += 0.08f) ctx.KeepClear(Vector2.Lerp(stand, field, t), 12f);
+        var floor = def.BuildStand(ctx, foot);
+        def.Layout(ctx);
+        var blockers = batch.Blockers.ToList();
+        var props = batch.Bake();
+        var nav = BakeGrid(terrain, spec, blockers);
+        return new ThemeShapes
+        {
+            Terrain = terrain,
+            Context = ctx,
+            Tiles = tiles.Result,
+            Water = water?.Result,
+            Props = props,
+            Blockers = blockers,
+            Floor = floor,
+            Nav = nav,
+        };
+    }
+
+    public static GameObject Build(ThemeDefinition def, bool withViewCamera = true)
+    {
+        var pal = def.Palette;
+        var spec = def.Terrain;
+        var shapes = ShapesOf(def);
+        var terrain = shapes.Terrain;
 
         RenderSettings.SkyTopColor = pal.SkyTop;
         RenderSettings.SkyHorizonColor = pal.SkyHorizon;
@@ -37,46 +108,49 @@ public static class ThemeBuilder
 
         var ground = new GameObject("Terrain") { Layer = Layers.Ground };
         ground.Transform.SetParent(root.Transform, false);
-        BuildTerrainTiles(ground.Transform, terrain, TerrainColour(def, terrain, spec, pal), new Material(Color.White) { Name = "terrain" });
+        var groundMaterial = new Material(Color.White) { Name = "terrain" };
+        foreach (var (name, position, near, far) in shapes.Tiles)
+        {
+            var tile = new GameObject(name) { Layer = Layers.Ground };
+            tile.Transform.SetParent(ground.Transform, false);
+            tile.Transform.LocalPosition = position;
+            var r = tile.AddComponent<MeshRenderer>();
+            r.Mesh = near;
+            r.FarMesh = far;
+            r.FarDistance = FarGround;
+            r.SharedMaterial = groundMaterial;
+        }
 
-        if (spec.Waters.Count > 0)
+        if (shapes.Water is { } waterMesh)
         {
             var water = new GameObject("Water") { Layer = Layers.IgnoreRaycast };
             water.Transform.SetParent(root.Transform, false);
             water.Transform.LocalPosition = new Vector3(0, spec.WaterLevel, 0);
             var wr = water.AddComponent<MeshRenderer>();
-            wr.Mesh = WaterMesh(spec, terrain, pal.Water);
+            wr.Mesh = waterMesh;
             wr.SharedMaterial = new Material(Color.White.WithAlpha(0.82f), MaterialKind.SeeThrough) { Name = "water" };
         }
 
-        var batch = new SceneryBatch(64f);
-        var ctx = new ThemeContext(terrain, spec, batch, spec.Seed * 7919 + 3) { DecorDensity = QualityPreset.Current.DecorDensity };
-        var stand = def.StandPosition;
-        var foot = terrain.OnGround(stand.X, stand.Y);
-        ctx.KeepClear(stand, 10f);
-        // Keep a lane of sight from the stand to the field free of trees.
-        var field = def.FieldCenter;
-        for (var t = 0.15f; t <= 1f; t += 0.08f) ctx.KeepClear(Vector2.Lerp(stand, field, t), 12f);
-        var floor = def.BuildStand(ctx, foot);
-        def.Layout(ctx);
-
         var props = new GameObject("Scenery");
         props.Transform.SetParent(root.Transform, false);
-        batch.Build(props.Transform, new Material(Color.White) { Name = "props" });
-        def.AddAnimatedDetails(root.Transform, ctx);
+        SceneryBatch.Build(props.Transform, new Material(Color.White) { Name = "props" }, shapes.Props);
+        def.AddAnimatedDetails(root.Transform, shapes.Context);
 
+        var stand = def.StandPosition;
+        var field = def.FieldCenter;
         scenery.Terrain = terrain;
         scenery.Spec = spec;
         scenery.Definition = def;
-        scenery.StandFloor = floor;
+        scenery.StandFloor = shapes.Floor;
         // The eye stands at the front of the stand, leaning over its rail toward the field.
         var toField = Vector2.Normalize(field - stand);
         var eye = stand + toField * def.EyeForward;
-        scenery.EyePosition = new Vector3(eye.X, floor + 1.65f, eye.Y);
+        scenery.EyePosition = new Vector3(eye.X, shapes.Floor + 1.65f, eye.Y);
         scenery.FieldCenter = terrain.OnGround(field.X, field.Y);
-        scenery.Blockers = batch.Blockers.ToList();
+        scenery.Blockers = shapes.Blockers.ToList();
         AddColliders(root.Transform, terrain, scenery.Blockers);
-        scenery.NavGrid = BakeNavigation(terrain, spec, scenery.Blockers);
+        scenery.NavGrid = shapes.Nav;
+        Runtime.Current!.GetSystem<NavigationSystem>().Grid = shapes.Nav;
 
         if (withViewCamera)
         {
@@ -115,7 +189,7 @@ public static class ThemeBuilder
     }
 
     /// <summary>The walkable grid over the battlefield and its approaches: dry ground, not too steep, clear of props.</summary>
-    public static NavGrid BakeNavigation(TerrainData terrain, TerrainSpec spec, IReadOnlyList<(Vector3 Center, Vector3 Size, float Yaw)> blockers)
+    private static NavGrid BakeGrid(TerrainData terrain, TerrainSpec spec, IReadOnlyList<(Vector3 Center, Vector3 Size, float Yaw)> blockers)
     {
         var obstacles = new List<NavObstacle>(blockers.Count);
         foreach (var (center, size, yaw) in blockers)
@@ -128,7 +202,12 @@ public static class ThemeBuilder
                 return h < spec.WaterLevel + 0.2f ? float.NaN : h;
             },
             obstacles, maxSlope: 35f, agentRadius: 0.45f);
-        var grid = NavGrid.Bake(settings);
+        return NavGrid.Bake(settings);
+    }
+
+    public static NavGrid BakeNavigation(TerrainData terrain, TerrainSpec spec, IReadOnlyList<(Vector3 Center, Vector3 Size, float Yaw)> blockers)
+    {
+        var grid = BakeGrid(terrain, spec, blockers);
         Runtime.Current!.GetSystem<NavigationSystem>().Grid = grid;
         return grid;
     }
@@ -139,27 +218,28 @@ public static class ThemeBuilder
     /// <summary>Cells per side of a ground tile: small enough that tiles out of view are skipped.</summary>
     private const int TileCells = 13;
 
-    private static void BuildTerrainTiles(Transform parent, TerrainData terrain, Func<Vector3, Vector3, Color> colour, Material material)
+    /// <summary>The ground's tiles, each with its full and far mesh, made on worker threads.</summary>
+    private static List<(string Name, Vector3 Position, Mesh Near, Mesh Far)> TerrainTiles(TerrainData terrain, Func<Vector3, Vector3, Color> colour)
     {
         var cells = terrain.SamplesX - 1;
+        var starts = new List<(int X, int Z)>();
         for (var tx = 0; tx < cells; tx += TileCells)
-            for (var tz = 0; tz < cells; tz += TileCells)
-            {
-                var nx = Math.Min(TileCells, cells - tx) + 1;
-                var nz = Math.Min(TileCells, cells - tz) + 1;
-                var h = new float[nx, nz];
-                for (var x = 0; x < nx; x++)
-                    for (var z = 0; z < nz; z++) h[x, z] = terrain.Heights[tx + x, tz + z];
-                var offset = new Vector3(tx * terrain.CellSize, 0, tz * terrain.CellSize);
-                var tile = new GameObject($"Ground_{tx}_{tz}") { Layer = Layers.Ground };
-                tile.Transform.SetParent(parent, false);
-                tile.Transform.LocalPosition = new Vector3(terrain.Origin.X, 0, terrain.Origin.Y) + offset;
-                var r = tile.AddComponent<MeshRenderer>();
-                r.Mesh = MeshBuilder.Terrain(h, terrain.CellSize, (local, n) => colour(local + offset, n), tx, tz);
-                r.FarMesh = MeshBuilder.TerrainFar(h, terrain.CellSize, (local, n) => colour(local + offset, n));
-                r.FarDistance = FarGround;
-                r.SharedMaterial = material;
-            }
+            for (var tz = 0; tz < cells; tz += TileCells) starts.Add((tx, tz));
+        var tiles = new (string, Vector3, Mesh, Mesh)[starts.Count];
+        Parallel.For(0, starts.Count, i =>
+        {
+            var (tx, tz) = starts[i];
+            var nx = Math.Min(TileCells, cells - tx) + 1;
+            var nz = Math.Min(TileCells, cells - tz) + 1;
+            var h = new float[nx, nz];
+            for (var x = 0; x < nx; x++)
+                for (var z = 0; z < nz; z++) h[x, z] = terrain.Heights[tx + x, tz + z];
+            var offset = new Vector3(tx * terrain.CellSize, 0, tz * terrain.CellSize);
+            var near = MeshBuilder.Terrain(h, terrain.CellSize, (local, n) => colour(local + offset, n), tx, tz);
+            var far = MeshBuilder.TerrainFar(h, terrain.CellSize, (local, n) => colour(local + offset, n));
+            tiles[i] = ($"Ground_{tx}_{tz}", new Vector3(terrain.Origin.X, 0, terrain.Origin.Y) + offset, near, far);
+        });
+        return tiles.ToList();
     }
 
     private static Func<Vector3, Vector3, Color> TerrainColour(ThemeDefinition def, TerrainData terrain, TerrainSpec spec, ThemePalette pal)

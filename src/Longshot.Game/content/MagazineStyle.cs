@@ -1,4 +1,4 @@
-namespace Longshot.Game.Player;
+namespace Longshot.Game.Content;
 
 /// <summary>The shape of the detachable magazine.</summary>
 public enum MagazineStyle

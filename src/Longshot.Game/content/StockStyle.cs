@@ -1,4 +1,4 @@
-namespace Longshot.Game.Player;
+namespace Longshot.Game.Content;
 
 /// <summary>The shape of a gun's stock, the biggest part of its silhouette.</summary>
 public enum StockStyle

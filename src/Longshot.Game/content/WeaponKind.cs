@@ -1,4 +1,4 @@
-namespace Longshot.Game.Player;
+namespace Longshot.Game.Content;
 
 /// <summary>How a gun fires: one aimed round per bolt throw, or full-auto.</summary>
 public enum WeaponKind

@@ -1,4 +1,4 @@
-namespace Longshot.Game.Player;
+namespace Longshot.Game.Content;
 
 /// <summary>
 /// One gun of the line-up as authored: its store slot is its index. Fields of view are the main

@@ -1,4 +1,4 @@
-namespace Longshot.Game.Player;
+namespace Longshot.Game.Content;
 
 /// <summary>How the gun is aimed: through a magnified scope, over iron sights or through a red dot.</summary>
 public enum SightStyle

@@ -1,6 +1,6 @@
 using Longshot.Platform.Storage;
 
-namespace Longshot.Game.Scenes;
+namespace Longshot.Game.Art;
 
 /// <summary>
 /// The picture's quality as numbers the scenery and the renderer read. Only what is looked at changes:

@@ -4,7 +4,7 @@ using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;
 using Longshot.Platform.Ui;
 
-namespace Longshot.Game.Scenes.Level;
+namespace Longshot.Game.Styles;
 
 /// <summary>The HUD's palette, type scale and the few widget shapes every page repeats.</summary>
 internal static class HudStyle

@@ -1,4 +1,4 @@
-namespace Longshot.Game.Creatures;
+namespace Longshot.Game.Content;
 
 /// <summary>
 /// The numbers of one creature kind: full health, walking and running speeds (m/s), attack range and,

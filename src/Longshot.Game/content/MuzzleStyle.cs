@@ -1,4 +1,4 @@
-namespace Longshot.Game.Player;
+namespace Longshot.Game.Content;
 
 /// <summary>What sits at the end of the barrel.</summary>
 public enum MuzzleStyle

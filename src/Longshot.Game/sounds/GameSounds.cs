@@ -3,7 +3,7 @@ using Longshot.Platform.Audio;
 using static Longshot.Platform.Audio.NoiseColor;
 using static Longshot.Platform.Audio.Waveform;
 
-namespace Longshot.Game.Art;
+namespace Longshot.Game.Sounds;
 
 /// <summary>
 /// Every sound of the game, synthesised from a few lines of parameters each, made on first use and

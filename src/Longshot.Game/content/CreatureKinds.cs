@@ -1,6 +1,9 @@
-namespace Longshot.Game.Creatures;
+namespace Longshot.Game.Content;
 
-/// <summary>The one table of per-kind numbers.</summary>
+/// <summary>
+/// The one table of creature kinds: the kinds a level may place, with their numbers, and the kinds that
+/// have a model and no behaviour. The art, the level files and the creatures all read their names here.
+/// </summary>
 public static class CreatureKinds
 {
     private static readonly string[] Groans = { "zombie_groan_1", "zombie_groan_2", "zombie_groan_3", "zombie_groan_4" };
@@ -24,6 +27,33 @@ public static class CreatureKinds
         new("raptor", CreatureFamily.Dinosaur, 100, 2.5f, 14f, 50, 15, 0.6f, 2.4f, new[] { "raptor_shriek" }),
         new("trex", CreatureFamily.Dinosaur, 100, 2.0f, 9f, 60, 15, 1.6f, 6.2f, new[] { "trex_roar" }),
     };
+
+    /// <summary>Kinds with a model but no numbers: the characters a level protects, and animals no level places yet.</summary>
+    public static readonly IReadOnlyList<(string Name, CreatureFamily Family)> ModelOnly = new[]
+    {
+        ("giraffe", CreatureFamily.Animal),
+        ("elephant", CreatureFamily.Animal),
+        ("farmer", CreatureFamily.Character),
+        ("passenger", CreatureFamily.Character),
+        ("scout", CreatureFamily.Character),
+        ("radio_operator", CreatureFamily.Character),
+    };
+
+    /// <summary>The kinds of a family a level may place as creatures, in table order.</summary>
+    public static string[] Placeable(CreatureFamily family) => All.Where(k => k.Family == family).Select(k => k.Name).ToArray();
+
+    /// <summary>Every kind of a family the art can build: the placeable ones first, then the model-only ones.</summary>
+    public static string[] Modelled(CreatureFamily family) =>
+        Placeable(family).Concat(ModelOnly.Where(k => k.Family == family).Select(k => k.Name)).ToArray();
+
+    /// <summary>The family of any kind with a model, or null for a name the game does not know.</summary>
+    public static CreatureFamily? FamilyOf(string name)
+    {
+        if (Find(name) is { } k) return k.Family;
+        foreach (var m in ModelOnly)
+            if (m.Name == name) return m.Family;
+        return null;
+    }
 
     public static CreatureKind? Find(string name)
     {

@@ -1,4 +1,4 @@
-namespace Longshot.Game.Player;
+namespace Longshot.Game.Content;
 
 /// <summary>
 /// How a gun looks, in metres: the lengths of its stock, receiver, barrel and handguard, the bore's

@@ -1,4 +1,4 @@
-namespace Longshot.Game.Player;
+namespace Longshot.Game.Content;
 
 /// <summary>
 /// The names (in the game's sound list) a gun plays: the shot, the reload as one take, the raise, the

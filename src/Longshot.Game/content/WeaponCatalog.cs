@@ -1,18 +1,20 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Longshot.Game.Art;
 using Longshot.Game.Content;
-using Longshot.Game.Level;
+using Longshot.Game.Sounds;
 
-namespace Longshot.Game.Player;
+namespace Longshot.Game.Content;
 
 /// <summary>
-/// The gun line-up from weapons.json, in store order: gun i costs <c>StoreManager.BikeCost[i]</c>,
-/// gun 0 is the free bolt-action rifle. Read and checked once, then kept.
+/// The gun line-up from weapons.json, in store order (cheapest first): the prices here are the
+/// store's, gun 0 is the free bolt-action rifle. Read and checked once, then kept.
 /// </summary>
 public static partial class WeaponCatalog
 {
     public const string FileName = "weapons.json";
+
+    /// <summary>How many guns the store can keep track of: ownership is saved under the keys "Bike1" to "Bike30".</summary>
+    public const int StoreSlots = 30;
 
     /// <summary>The reticle pictures the HUD has, by the words the data uses.</summary>
     public static readonly IReadOnlyList<string> ReticleStyles = new[] { "mil-dot", "duplex", "chevron", "circle-dot", "german" };
@@ -21,11 +23,15 @@ public static partial class WeaponCatalog
     private const float AssaultReloadFloor = 1.75f;
 
     private static readonly Lazy<IReadOnlyList<WeaponInfo>> Shipped = new(() => Parse(ContentFiles.ReadBytes(FileName)));
+    private static readonly Lazy<IReadOnlyList<int>> ShippedPrices = new(() => Array.AsReadOnly(All.Select(w => w.Price).ToArray()));
 
     /// <summary>Every gun, by weapon number. Throws a <see cref="ContentException"/> naming the fault when the file is bad.</summary>
     public static IReadOnlyList<WeaponInfo> All => Shipped.Value;
 
     public static int Count => All.Count;
+
+    /// <summary>The store's prices, by weapon number: the one price list.</summary>
+    public static IReadOnlyList<int> Prices => ShippedPrices.Value;
 
     public static WeaponInfo Get(int index)
     {
@@ -46,15 +52,17 @@ public static partial class WeaponCatalog
     /// <summary>Reads and checks a weapons document from its bytes, decoded strictly.</summary>
     public static IReadOnlyList<WeaponInfo> Parse(ReadOnlyMemory<byte> utf8, string file = FileName)
     {
-        var list = JsonReader.Parse(file, utf8, r => r.Array("weapons", ReadWeaponAt(), required: true, minCount: 1, maxCount: StoreManager.BikeCost.Length));
+        var list = JsonReader.Parse(file, utf8, r => r.Array("weapons", ReadWeaponAt(), required: true, minCount: 1, maxCount: StoreSlots));
         var ids = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < list.Count; i++)
         {
             var w = list[i];
             var at = $"weapons[{i}]";
             if (!ids.Add(w.Id)) throw new ContentException(file, $"{at}.id", $"{Longshot.Platform.Core.Shown.Quoted(w.Id)} is used by an earlier weapon");
-            if (w.Price != StoreManager.BikeCost[i])
-                throw new ContentException(file, $"{at}.price", $"{w.Price} is not the store's price {StoreManager.BikeCost[i]} for weapon {i}: the list is out of store order");
+            if (i == 0 && w.Price != 0)
+                throw new ContentException(file, $"{at}.price", $"{w.Price}: the first weapon is the free one, so the list is out of store order");
+            if (i > 0 && w.Price <= list[i - 1].Price)
+                throw new ContentException(file, $"{at}.price", $"{w.Price} is no dearer than weapon {i - 1}'s {list[i - 1].Price}: the list is out of store order");
         }
         if (!list[0].IsSniper) throw new ContentException(file, "weapons[0].kind", "the free first weapon must be a sniper rifle");
         return list;
