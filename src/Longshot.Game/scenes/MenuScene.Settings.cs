@@ -74,10 +74,9 @@ public static partial class MenuScene
 
     private static void GameRows(SettingsRows rows, SettingPage settings)
     {
-        var soundButton = rows.Icon("Sound", "SOUND: ON", MenuArt.SoundOn, settings.OnSoundClick, out var soundLabel, out var icon);
+        rows.Icon("Sound", "SOUND: ON", MenuArt.SoundOn, settings.OnSoundClick, out var soundLabel, out var icon);
         settings.SoundLabel = soundLabel;
         settings.SoundButton = icon;
-        _ = soundButton;
         settings.VolumeSlider = rows.Slider("Volume", "VOLUME", 0, 1, whole: false, "100%", out var volumeValue);
         settings.VolumeLabel = volumeValue;
         rows.Choice("BulletCamera", "BULLET CAMERA", () => SettingPage.BulletCameraWords(BulletCameraChoice.Mode), settings.OnBulletCameraClick);
@@ -94,6 +93,9 @@ public static partial class MenuScene
             c.ValueLabel = lookValue;
         });
         Checkslidervalue.LoadStored();
+        // On top of the zoom's own slowing, which already keeps the picture's speed the same at every magnification.
+        rows.Choice("ScopedSensitivity", "SCOPE SENSITIVITY", () => SettingPage.Percent(SettingsCatalog.ScopedSensitivity),
+            () => settings.Step(SettingsCatalog.ScopedSensitivity, SettingPage.ScopedSensitivities));
         rows.Choice("Invert", "INVERT MOUSE", () => SettingPage.OnOff(settings.InvertY), settings.OnInvertClick);
         rows.Choice("RawMouse", "RAW MOUSE", SettingPage.RawMouseWords, () => settings.Toggle(SettingsCatalog.RawMouse));
     }

@@ -91,6 +91,8 @@ public class SettingsChoiceTests
     public static TheoryData<string, string, int, string, string, object> PictureAndAccessRows => new()
     {
         { SettingsTabs.Controls, "RawMouseButton", 1, "OFF", SettingsCatalog.RawMouse, false },
+        { SettingsTabs.Controls, "ScopedSensitivityButton", 1, "125%", SettingsCatalog.ScopedSensitivity, 1.25f },
+        { SettingsTabs.Controls, "ScopedSensitivityButton", 5, "75%", SettingsCatalog.ScopedSensitivity, 0.75f },
         { SettingsTabs.Video, "VSyncButton", 1, "OFF", SettingsCatalog.VSync, false },
         { SettingsTabs.Video, "VSyncButton", 2, "ON", SettingsCatalog.VSync, true },
         { SettingsTabs.Video, "FrameCapButton", 1, "120 FPS", SettingsCatalog.FrameRateCap, 120 },
