@@ -32,7 +32,11 @@ public class MenuPageOpener : Component
                 break;
             case "settings":
                 m.ShowSettingPage();
-                if (m._settingpage.Exists()) m._settingpage.ShowTab(SettingsTabs.Order[k]);
+                if (m._settingpage.Exists())
+                {
+                    m._settingpage.ShowTab(SettingsTabs.Order[k]);
+                    if (MenuKeyboard.Obj.Exists()) MenuKeyboard.Obj.Prefer(m._settingpage.Tabs?.FirstControl);
+                }
                 break;
             case "loading": m.ShowLoadingPage(); break;
         }
