@@ -24,6 +24,7 @@ public sealed class SoundCaptions : Component
     private readonly Text[] words = new Text[Lines];
     private readonly string[] said = new string[Lines];
     private readonly float[] left = new float[Lines];
+    private Canvas? canvas;
 
     [ResetStatics]
     private static void ResetStatics() => Current = null;
@@ -74,7 +75,7 @@ public sealed class SoundCaptions : Component
     /// <summary>On a narrow canvas the lines keep clear of the mission line on the left and the key hints on the right.</summary>
     private void FitWidth()
     {
-        var canvas = GameObject.GetComponentInParent<Canvas>();
+        canvas ??= GameObject.GetComponentInParent<Canvas>();
         if (canvas is null) return;
         var w = canvas.Size.X;
         // Touch aiming's breath button stands left of the fire cluster; mouse aiming has only the key hints.
