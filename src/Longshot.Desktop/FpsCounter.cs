@@ -5,8 +5,9 @@ using Raylib_cs;
 namespace Longshot.Desktop;
 
 /// <summary>
-/// The SHOW FPS counter: frames a second, counted over half-second spans, in a small dark box in the
-/// window's top-left corner, drawn over everything in the HUD's bold pale lettering.
+/// The SHOW FPS counter: frames a second, counted over half-second spans, in a small dark box hugging the
+/// window's lower left corner (clear of the HUD's panels and the menu's buttons at every HUD scale),
+/// drawn over everything in the HUD's bold pale lettering.
 /// </summary>
 internal sealed class FpsCounter
 {
@@ -32,13 +33,14 @@ internal sealed class FpsCounter
         if (Text.Length == 0) return;
         // Sized with the HUD: its canvas is laid out for 1280 x 720.
         var k = MathF.Max(0.5f, MathF.Min(width / 1280f, height / 720f));
-        var size = 15f * k;
+        var size = 14f * k;
         var face = Fonts.Instance.Get(size, wantBold: true);
         var spacing = face.Spacing(size);
         var textSize = Raylib.MeasureTextEx(face.Font, Text, size, spacing);
-        var box = new Rectangle(6 * k, 4 * k, textSize.X + 14 * k, textSize.Y + 6 * k);
+        var h = textSize.Y + 4 * k;
+        var box = new Rectangle(4 * k, height - 2 * k - h, textSize.X + 12 * k, h);
         Raylib.DrawRectangleRounded(box, 0.4f, 6, new Color(13, 18, 23, 184));
-        var at = new Vector2(box.X + 7 * k, box.Y + 3 * k);
+        var at = new Vector2(box.X + 6 * k, box.Y + 2 * k);
         Raylib.DrawTextEx(face.Font, Text, at + new Vector2(k, k), size, spacing, new Color(0, 0, 0, 140));
         Raylib.DrawTextEx(face.Font, Text, at, size, spacing, new Color(237, 242, 247, 255));
     }

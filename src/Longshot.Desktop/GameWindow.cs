@@ -38,7 +38,7 @@ internal static class GameWindow
             return Program.ExitRuntimeError;
         }
         rt.Screen.AntiAliasing = video.AntiAliasing;
-        Log.Info(video.Describe(video.AntiAliasing));
+        rt.Screen.RawMouseSwitchable = RawMouseMotion.Switchable;
         var renderer = new Renderer { BakeLight = env.BakeLight };
         var quickClicks = X11QuickClicks.TryOpen(env.Display);
         try
@@ -80,6 +80,7 @@ internal static class GameWindow
         var pacer = Pacer(video);
         video.ApplyTo(renderer);
         FpsCounter? counter = video.ShowFps ? new() : null;
+        Log.Info(video.Describe(renderer, rt.Screen.AntiAliasing, counter is not null) + $", raw mouse {(video.RawMouse ? "on" : "off")}{(rt.Screen.RawMouseSwitchable == true ? "" : " (fixed)")}");
         while (!Raylib.WindowShouldClose() && !rt.QuitRequested)
         {
             var frameStart = clock.Elapsed.TotalMilliseconds;
@@ -90,13 +91,14 @@ internal static class GameWindow
                 if (wanted.VSync != video.VSync || wanted.FrameRateCap != video.FrameRateCap) pacer = Pacer(wanted);
                 wanted.ApplyTo(renderer);
                 counter = wanted.ShowFps ? counter ?? new() : null;
+                if (wanted.RawMouse != video.RawMouse && Raylib.IsCursorHidden()) RawMouseMotion.Set(wanted.RawMouse);
                 video = wanted;
             }
             if (rt.Screen.FullScreenRequested != Raylib.IsWindowFullscreen()) SwitchFullScreen(rt.Screen.FullScreenRequested, placement);
             var at = Raylib.GetWindowPosition();
             placement.Observe(Raylib.IsWindowFullscreen(), (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), ((int)at.X, (int)at.Y), Raylib.GetFrameTime());
             UpdateScreen(rt);
-            if (CapturePointer(rt.Screen.PointerCaptureRequested)) (rt.Device as RaylibInputSource)?.PointerWarped();
+            if (CapturePointer(rt.Screen.PointerCaptureRequested, video.RawMouse)) (rt.Device as RaylibInputSource)?.PointerWarped();
             rt.Frame(Raylib.GetFrameTime());
 
             Raylib.BeginDrawing();
@@ -142,11 +144,18 @@ internal static class GameWindow
         rt.Screen.FullScreen = Raylib.IsWindowFullscreen();
     }
 
-    /// <summary>Hides and holds the pointer for mouse aiming; movement still arrives, as an unbounded position.</summary>
-    private static bool CapturePointer(bool on)
+    /// <summary>
+    /// Hides and holds the pointer for mouse aiming; movement still arrives, as an unbounded position.
+    /// Raylib makes a captured pointer's movement raw where it can; the RAW MOUSE setting may turn that off.
+    /// </summary>
+    private static bool CapturePointer(bool on, bool raw)
     {
         if (on == Raylib.IsCursorHidden()) return false;
-        if (on) Raylib.DisableCursor();
+        if (on)
+        {
+            Raylib.DisableCursor();
+            if (!raw) RawMouseMotion.Set(false);
+        }
         else Raylib.EnableCursor();
         return true;
     }

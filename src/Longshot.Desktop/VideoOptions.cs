@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Longshot.Desktop;
 
 /// <summary>
-/// The picture's settings as the window applies them. All but anti-aliasing take effect in the frame
+/// The picture's settings (and the raw mouse switch) as the window applies them. All but anti-aliasing take effect in the frame
 /// after they change; multisampling is chosen when the window opens.
 /// </summary>
 internal sealed record VideoOptions(bool VSync, bool AntiAliasing, int FrameRateCap, float RenderScale, bool ShowFps, bool RawMouse, QualityPreset Quality)
@@ -38,9 +38,9 @@ internal sealed record VideoOptions(bool VSync, bool AntiAliasing, int FrameRate
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
     }
 
-    /// <summary>What the log says at the start, from the window's own state.</summary>
-    public string Describe(bool multisampled) =>
+    /// <summary>What the log says at the start: what the window and the renderer were given.</summary>
+    public string Describe(Renderer renderer, bool multisampled, bool counterShown) =>
         $"video: vsync {(Raylib.IsWindowState(ConfigFlags.VSyncHint) ? "on" : "off")}, frame cap {FrameRateCap}, " +
-        $"anti-aliasing {(multisampled ? "on" : "off")}, quality {Quality.Name}, render scale {RenderScale * 100:0}%, " +
-        $"fps counter {(ShowFps ? "on" : "off")}, raw mouse {(RawMouse ? "on" : "off")}";
+        $"anti-aliasing {(multisampled ? "on" : "off")}, quality {Quality.Name} (detail distance x{renderer.DetailDistanceScale:0.##}, " +
+        $"sky {(renderer.SkyDome ? "dome" : "plain")}), render scale {renderer.RenderScale * 100:0}%, fps counter {(counterShown ? "on" : "off")}";
 }

@@ -52,6 +52,19 @@ public sealed class FramePacerTests
         Assert.InRange(RateOver(starts, FramePacer.WarmupFrames + 10), expected * 0.98, expected * 1.02);
     }
 
+    [Theory]
+    // cap, refresh: with the V-SYNC setting off nothing holds the swap, and the cap alone paces, past the display's refresh
+    [InlineData(240, 144, 240)]
+    [InlineData(1000, 60, 500)]   // a 2 ms frame is the limit
+    [InlineData(30, 144, 30)]
+    public void WithVSyncSwitchedOffTheCapAlonePacesTheLoop(int cap, int refresh, double expected)
+    {
+        var pacer = new FramePacer(cap, refresh, vsync: false);
+        var starts = Run(pacer, 600, _ => 0.002, refresh, vsync: false);
+        Assert.InRange(RateOver(starts, FramePacer.WarmupFrames + 10), expected * 0.97, expected * 1.03);
+        Assert.False(pacer.SyncedByDisplay);
+    }
+
     [Fact]
     public void ASlowFrameDoesNotSetOffABurstOfUnpacedFramesToCatchUp()
     {

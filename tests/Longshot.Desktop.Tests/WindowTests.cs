@@ -301,6 +301,54 @@ public class WindowTests
         }
     }
 
+    [WindowFact]
+    public void The_stored_video_options_are_what_the_window_opens_with_and_the_fps_counter_shows_in_its_corner()
+    {
+        var data = Directory.CreateTempSubdirectory("longshot-video");
+        var (plain, chosen) = (TempPng("video-default"), TempPng("video-chosen"));
+        try
+        {
+            using (var store = new Longshot.Platform.Storage.SqlitePrefsStore(data.FullName))
+                store.SetString(Longshot.Game.Services.PlayServicesController.IsGoogleAuthenticateKey, "true");
+            (string Output, Picture Picture) Run(string settings, string path)
+            {
+                File.WriteAllText(Path.Combine(data.FullName, "settings.json"), settings);
+                var (code, output) = RunProgram("--scene", "Menu", "--data-dir", data.FullName, "--screenshot", path, "--at", "2.5");
+                Assert.True(code == 0, $"exit {code}: {output}");
+                return (output, new Picture(path));
+            }
+            // Pale letters on the counter's dark box in the lower left corner.
+            static int Letters(Picture pic)
+            {
+                var n = 0;
+                for (var y = pic.Height - 26; y < pic.Height - 2; y++)
+                    for (var x = 4; x < 70; x++)
+                        if (pic[x, y] is var c && c.R > 215 && c.G > 220 && c.B > 225) n++;
+                return n;
+            }
+
+            var (before, p0) = Run("{}", plain);
+            using (p0)
+            {
+                Assert.Contains("video: vsync on, frame cap 60, anti-aliasing off, quality high (detail distance x1, sky dome), render scale 100%, fps counter off", before);
+                Assert.True(Letters(p0) < 10, $"{Letters(p0)} pale pixels in the corner without the counter");
+            }
+            var (after, p1) = Run("{\"vsync\": false, \"frameRateCap\": 30, \"antiAliasing\": true, \"quality\": \"low\", \"renderScale\": 0.5, \"showFps\": true}", chosen);
+            using (p1)
+            {
+                Assert.Contains("video: vsync off, frame cap 30, anti-aliasing on, quality low (detail distance x0.55, sky plain), render scale 50%, fps counter on", after);
+                Assert.True(Letters(p1) > 30, $"only {Letters(p1)} pale pixels where the counter should be");
+                Assert.Equal((1280, 720), (p1.Width, p1.Height));
+            }
+        }
+        finally
+        {
+            File.Delete(plain);
+            File.Delete(chosen);
+            data.Delete(true);
+        }
+    }
+
     private static class XTest
     {
         [System.Runtime.InteropServices.DllImport("libX11.so.6")] public static extern IntPtr XOpenDisplay(IntPtr name);

@@ -337,7 +337,7 @@ public static class Sprites
         p.Fill(q => MathF.Abs(SpritePainter.CircleSdf(q, c, lens - 8)) - 30, 0, 0, ScopeSize, ScopeSize, new Color(0, 0, 0, 0.45f), 18);
 
         // An edged look draws every mark a little wider in its edge colour first, then in its own.
-        if (look.Edge is { } edge) Marks(edge, edge, 5f);
+        if (look.Edge is { } edge) Marks(edge, edge, 7f);
         Marks(look.Ink, look.Accent, 0f);
         return p.ToSprite(name);
 

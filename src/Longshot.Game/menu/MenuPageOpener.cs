@@ -6,7 +6,7 @@ namespace Longshot.Game.Menu;
 /// <summary>A developer's shortcut: opens the named page once the menu has started, to look at it without clicking through.</summary>
 public class MenuPageOpener : Component
 {
-    /// <summary>Names the page: levels, weapons (or weapons:N to browse on N guns), settings, controls or loading.</summary>
+    /// <summary>Names the page: levels, weapons (or weapons:N to browse on N guns), settings (or settings:N for its N-th tab from 0), controls or loading.</summary>
     public const string Variable = "LONGSHOT_MENU_PAGE";
 
     public string Page = "";
@@ -30,7 +30,14 @@ public class MenuPageOpener : Component
                 if (m._upgradepage.Exists())
                     for (var i = 0; i < k; i++) m._upgradepage.Next();
                 break;
-            case "settings": m.ShowSettingPage(); break;
+            case "settings":
+                m.ShowSettingPage();
+                if (m._settingpage.Exists())
+                {
+                    m._settingpage.ShowTab(SettingsTabs.Order[k]);
+                    if (MenuKeyboard.Obj.Exists()) MenuKeyboard.Obj.Prefer(m._settingpage.Tabs?.FirstControl);
+                }
+                break;
             case "controls": m.ShowControlsPage(); break;
             case "loading": m.ShowLoadingPage(); break;
         }
@@ -39,8 +46,9 @@ public class MenuPageOpener : Component
     public static readonly string[] Pages = { "levels", "weapons", "settings", "controls", "loading" };
 
     /// <summary>
-    /// Reads "name" or "weapons:N" ("weapons:3" opens the store and browses on to the fourth gun);
-    /// false with the reason for an unknown page or a gun number outside 0..<paramref name="weaponCount"/>-1.
+    /// Reads "name", "weapons:N" ("weapons:3" opens the store and browses on to the fourth gun) or
+    /// "settings:N" (the settings page at its N-th tab); false with the reason for an unknown page, a gun
+    /// number outside 0..<paramref name="weaponCount"/>-1 or a tab that is not there.
     /// </summary>
     public static bool TryRead(string page, int weaponCount, out string name, out int weapon, out string? error)
     {
@@ -54,13 +62,17 @@ public class MenuPageOpener : Component
             return false;
         }
         if (colon < 0) return true;
-        if (name != "weapons"
+        var limit = name == "settings" ? SettingsTabs.Order.Length : weaponCount;
+        if (name is not ("weapons" or "settings")
             || !int.TryParse(page.AsSpan(colon + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out weapon)
-            || weapon >= weaponCount)
+            || weapon >= limit)
         {
-            error = name == "weapons"
-                ? $"menu page {Shown.Quoted(page)}: the gun number must be from 0 to {weaponCount - 1}"
-                : $"menu page {Shown.Quoted(page)}: only weapons:N takes a number";
+            error = name switch
+            {
+                "weapons" => $"menu page {Shown.Quoted(page)}: the gun number must be from 0 to {weaponCount - 1}",
+                "settings" => $"menu page {Shown.Quoted(page)}: the tab number must be from 0 to {limit - 1}",
+                _ => $"menu page {Shown.Quoted(page)}: only weapons:N and settings:N take a number",
+            };
             weapon = 0;
             return false;
         }

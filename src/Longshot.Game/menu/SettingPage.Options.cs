@@ -10,6 +10,7 @@ public partial class SettingPage
     public static readonly int[] FrameCaps = [30, 60, 120, 144, 240, 1000];
     public static readonly float[] RenderScales = [1f, 0.85f, 0.75f, 0.6f, 0.5f];
     public static readonly string[] Qualities = ["low", "medium", "high"];
+    public static readonly float[] ScopedSensitivities = [1f, 1.25f, 1.5f, 2f, 0.5f, 0.75f];
     public static readonly string[] HoldOrToggle = ["hold", "toggle"];
     public static readonly string[] Reticles = ["classic", "white", "contrast", "blue"];
     public static readonly float[] Thicknesses = [1f, 1.5f, 2.25f, 0.75f];
@@ -88,6 +89,10 @@ public partial class SettingPage
         < 1.9f => "BOLD",
         _ => "HEAVY",
     };
+
+    /// <summary>Raw movement without the desktop's acceleration; a window that cannot switch it says so.</summary>
+    public static string RawMouseWords() =>
+        Runtime.Current?.Screen.RawMouseSwitchable == false ? "NOT SWITCHABLE" : On(SettingsCatalog.RawMouse);
 
     public static string Upper(string entry) => Settings.Current.GetString(entry).ToUpperInvariant();
 }

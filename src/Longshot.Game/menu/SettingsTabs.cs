@@ -12,6 +12,9 @@ public class SettingsTabs : Component
 {
     public const string Game = "GAME", Controls = "CONTROLS", Video = "VIDEO", Accessibility = "ACCESSIBILITY";
 
+    /// <summary>The tabs left to right.</summary>
+    public static readonly string[] Order = [Game, Controls, Video, Accessibility];
+
     public Color Selected;
     public Color Unselected;
 

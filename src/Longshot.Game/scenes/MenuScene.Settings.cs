@@ -35,14 +35,17 @@ public static partial class MenuScene
         tabs.Unselected = Calm;
         settings.Tabs = tabs;
 
-        var game = Tab(SettingsTabs.Game);
-        GameRows(game, settings);
-        var controls = Tab(SettingsTabs.Controls);
-        ControlRows(controls, settings);
-        var video = Tab(SettingsTabs.Video);
-        VideoRows(video, settings, page.GameObject);
-        var access = Tab(SettingsTabs.Accessibility);
-        AccessibilityRows(access, settings);
+        foreach (var name in SettingsTabs.Order)
+        {
+            var rows = Tab(name);
+            switch (name)
+            {
+                case SettingsTabs.Game: GameRows(rows, settings); break;
+                case SettingsTabs.Controls: ControlRows(rows, settings); break;
+                case SettingsTabs.Video: VideoRows(rows, settings, page.GameObject); break;
+                case SettingsTabs.Accessibility: AccessibilityRows(rows, settings); break;
+            }
+        }
         tabs.Show(0);
 
         MakeButton("BackButton", p, "BACK", new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(260, 52), Accent, sound, settings.ShowMenu, 26);
@@ -71,10 +74,9 @@ public static partial class MenuScene
 
     private static void GameRows(SettingsRows rows, SettingPage settings)
     {
-        var soundButton = rows.Icon("Sound", "SOUND: ON", MenuArt.SoundOn, settings.OnSoundClick, out var soundLabel, out var icon);
+        rows.Icon("Sound", "SOUND: ON", MenuArt.SoundOn, settings.OnSoundClick, out var soundLabel, out var icon);
         settings.SoundLabel = soundLabel;
         settings.SoundButton = icon;
-        _ = soundButton;
         settings.VolumeSlider = rows.Slider("Volume", "VOLUME", 0, 1, whole: false, "100%", out var volumeValue);
         settings.VolumeLabel = volumeValue;
         rows.Choice("BulletCamera", "BULLET CAMERA", () => SettingPage.BulletCameraWords(BulletCameraChoice.Mode), settings.OnBulletCameraClick);
@@ -95,7 +97,11 @@ public static partial class MenuScene
             c.ValueLabel = lookValue;
         });
         Checkslidervalue.LoadStored();
+        // On top of the zoom's own slowing, which already keeps the picture's speed the same at every magnification.
+        rows.Choice("ScopedSensitivity", "SCOPE SENSITIVITY", () => SettingPage.Percent(SettingsCatalog.ScopedSensitivity),
+            () => settings.Step(SettingsCatalog.ScopedSensitivity, SettingPage.ScopedSensitivities));
         rows.Choice("Invert", "INVERT MOUSE", () => SettingPage.OnOff(settings.InvertY), settings.OnInvertClick);
+        rows.Choice("RawMouse", "RAW MOUSE", SettingPage.RawMouseWords, () => settings.Toggle(SettingsCatalog.RawMouse));
         KeyBindingsRow(rows);
     }
 

@@ -13,6 +13,9 @@ public sealed class ScreenState
     /// <summary>The window's multisampling as it opened; a change of the setting waits for the next start.</summary>
     public bool AntiAliasing { get; set; }
 
+    /// <summary>Whether the window can switch raw mouse motion off and on; null without a window.</summary>
+    public bool? RawMouseSwitchable { get; set; }
+
     /// <summary>Set by the game: the pointer is hidden and held in the window, its movement still reported.</summary>
     public bool PointerCaptureRequested { get; set; }
 }

@@ -128,7 +128,7 @@ public static class SettingsCatalog
 
     public const string ShowFps = "showFps";
 
-    /// <summary>Mouse aiming reads the mouse's own movement, without the desktop's pointer acceleration.</summary>
+    /// <summary>Mouse aiming reads the mouse's own movement, without the desktop's pointer acceleration (where the window can switch it).</summary>
     public const string RawMouse = "rawMouse";
 
     // ---- accessibility ----

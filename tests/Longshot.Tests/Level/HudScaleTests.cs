@@ -37,6 +37,9 @@ public class HudScaleTests
         Check("unscoped");
         UIcontrol.Enablezoom = true;
         ui.Chopperalertmessageobj!.SetActive(true);
+        Settings.Current.SetBool(SettingsCatalog.Captions, true);
+        Captions.Say("ZOMBIE GROANS NEARBY", Longshot.Platform.Rendering.Camera.Main!.Transform.Position - new System.Numerics.Vector3(30, 0, 0));
+        Captions.Say("RELOADING");
         rt.Step(10);
         Check("scoped");
 
@@ -59,6 +62,10 @@ public class HudScaleTests
                 if (r.Width < 1 || r.Height < 1) continue;
                 parts.Add((go.Name, r));
             }
+            // The caption lines sit in a frame of their own.
+            foreach (var line in SoundCaptions.Current!.GetComponentsInChildren<Image>(false))
+                parts.Add((line.GameObject.Name, line.RectTransform.GetScreenRect()));
+            if (state == "scoped") Assert.Contains(parts, p => p.Name == "Caption1");
             Assert.True(parts.Count >= 6, $"only {parts.Count} parts: {string.Join(", ", parts.Select(p => p.Name))}");
             Assert.Contains(parts, p => p.Name == "Causetextobj" || state == "scoped");
             var at = $"at {w}x{h}, HUD scale {scale} ({mode}, {state})";

@@ -15,6 +15,8 @@ public class MenuPageOpenerTests
     [InlineData("weapons:-1", false, "weapons", 0)]
     [InlineData("weapons:", false, "weapons", 0)]
     [InlineData("levels:3", false, "levels", 0)]
+    [InlineData("settings:3", true, "settings", 3)]
+    [InlineData("settings:4", false, "settings", 0)]
     [InlineData("shop", false, "shop", 0)]
     [InlineData("weapons\n[error] forged", false, "weapons\n[error] forged", 0)]
     public void APageIndexOutsideTheGunsIsRefused(string page, bool ok, string name, int weapon)

@@ -79,6 +79,70 @@ public class SettingsChoiceTests
     }
 
     [Fact]
+    public void AWindowThatCannotSwitchRawMovementSaysSo()
+    {
+        using var rt = Runtime.CreateHeadless(new RuntimeOptions { Headless = false });
+        rt.Screen.RawMouseSwitchable = false;
+        var s = MenuFixture.OpenSettings(rt, SettingsTabs.Controls);
+        Assert.Equal("NOT SWITCHABLE", MenuFixture.Find(s.GameObject, "RawMouseButton").GetComponentInChildren<Text>(true)!.Value);
+    }
+
+    // Tab, row, presses: the words shown, and the entry as settings.json then holds it (read back from the file).
+    public static TheoryData<string, string, int, string, string, object> PictureAndAccessRows => new()
+    {
+        { SettingsTabs.Controls, "RawMouseButton", 1, "OFF", SettingsCatalog.RawMouse, false },
+        { SettingsTabs.Controls, "ScopedSensitivityButton", 1, "125%", SettingsCatalog.ScopedSensitivity, 1.25f },
+        { SettingsTabs.Controls, "ScopedSensitivityButton", 5, "75%", SettingsCatalog.ScopedSensitivity, 0.75f },
+        { SettingsTabs.Video, "VSyncButton", 1, "OFF", SettingsCatalog.VSync, false },
+        { SettingsTabs.Video, "VSyncButton", 2, "ON", SettingsCatalog.VSync, true },
+        { SettingsTabs.Video, "FrameCapButton", 1, "120 FPS", SettingsCatalog.FrameRateCap, 120 },
+        { SettingsTabs.Video, "FrameCapButton", 4, "NONE", SettingsCatalog.FrameRateCap, 1000 },
+        { SettingsTabs.Video, "FrameCapButton", 5, "30 FPS", SettingsCatalog.FrameRateCap, 30 },
+        // The window chose its multisampling as it opened: a change says it waits for a restart.
+        { SettingsTabs.Video, "AntiAliasingButton", 1, "4× MSAA (RESTART)", SettingsCatalog.AntiAliasing, true },
+        { SettingsTabs.Video, "AntiAliasingButton", 2, "OFF", SettingsCatalog.AntiAliasing, false },
+        { SettingsTabs.Video, "QualityButton", 1, "LOW", SettingsCatalog.Quality, "low" },
+        { SettingsTabs.Video, "QualityButton", 2, "MEDIUM", SettingsCatalog.Quality, "medium" },
+        { SettingsTabs.Video, "RenderScaleButton", 1, "85%", SettingsCatalog.RenderScale, 0.85f },
+        { SettingsTabs.Video, "RenderScaleButton", 4, "50%", SettingsCatalog.RenderScale, 0.5f },
+        { SettingsTabs.Video, "RenderScaleButton", 5, "100%", SettingsCatalog.RenderScale, 1f },
+        { SettingsTabs.Video, "ShowFpsButton", 1, "ON", SettingsCatalog.ShowFps, true },
+        { SettingsTabs.Accessibility, "BreathButtonButton", 1, "TOGGLE", SettingsCatalog.BreathButton, "toggle" },
+        { SettingsTabs.Accessibility, "ReticleButton", 2, "HIGH CONTRAST", SettingsCatalog.Reticle, "contrast" },
+        { SettingsTabs.Accessibility, "ReticleButton", 3, "COLOUR-BLIND", SettingsCatalog.Reticle, "blue" },
+        { SettingsTabs.Accessibility, "ReticleThicknessButton", 1, "BOLD", SettingsCatalog.ReticleThickness, 1.5f },
+        { SettingsTabs.Accessibility, "ReticleThicknessButton", 3, "THIN", SettingsCatalog.ReticleThickness, 0.75f },
+        { SettingsTabs.Accessibility, "HudScaleButton", 3, "150%", SettingsCatalog.HudScale, 1.5f },
+        { SettingsTabs.Accessibility, "HudScaleButton", 4, "75%", SettingsCatalog.HudScale, 0.75f },
+        { SettingsTabs.Accessibility, "CaptionsButton", 1, "ON", SettingsCatalog.Captions, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(PictureAndAccessRows))]
+    public void EachPictureAndAccessibilityRowStepsItsChoiceAndKeepsItForTheNextStart(string tab, string row, int presses, string shown, string entry, object stored)
+    {
+        using var dd = new DataDir();
+        File.WriteAllText(dd.File, "{\"mouseSensitivity\": 2.5}");
+        using var rt = Runtime.CreateHeadless(new RuntimeOptions { Headless = false });
+        Settings.Current = Settings.Load(dd.Dir.FullName);
+        var s = MenuFixture.OpenSettings(rt, tab);
+        var button = MenuFixture.Find(s.GameObject, row);
+        for (var i = 0; i < presses; i++) MenuFixture.Tap(rt, button);
+
+        Assert.Equal(shown, button.GetComponentInChildren<Text>(true)!.Value);
+        var next = Settings.Load(dd.Dir.FullName);
+        object read = stored switch
+        {
+            bool => next.GetBool(entry),
+            int => next.GetInt(entry),
+            float => MathF.Round(next.GetFloat(entry), 3),
+            _ => next.GetString(entry),
+        };
+        Assert.Equal(stored, read);
+        Assert.Equal(2.5, dd.Read().GetProperty("mouseSensitivity").GetDouble(), 3);
+    }
+
+    [Fact]
     public void FirstTimeSkipsTheReplayOfALevelAlreadyReplayed()
     {
         using var rt = Runtime.CreateHeadless();

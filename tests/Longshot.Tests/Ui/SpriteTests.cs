@@ -75,6 +75,8 @@ public class SpriteTests
     public void ScopesPastTheLineUpGoRoundTheStyles()
     {
         // Within the line-up the rifle's data names the reticle (see ReticleTests); past it the styles take turns.
+        // A fresh runtime: the scopes are drawn in the player's stored reticle look.
+        using var rt = Longshot.Platform.Core.Runtime.CreateHeadless();
         var past = Longshot.Game.Content.WeaponCatalog.Count;
         var styles = Enum.GetValues<Sprites.ReticleStyle>().Length;
         var first = past + (styles - past % styles) % styles;

@@ -24,6 +24,7 @@ public sealed class SoundCaptions : Component
     private readonly Text[] words = new Text[Lines];
     private readonly string[] said = new string[Lines];
     private readonly float[] left = new float[Lines];
+    private Canvas? canvas;
 
     [ResetStatics]
     private static void ResetStatics() => Current = null;
@@ -74,12 +75,14 @@ public sealed class SoundCaptions : Component
     /// <summary>On a narrow canvas the lines keep clear of the mission line on the left and the key hints on the right.</summary>
     private void FitWidth()
     {
-        var canvas = GameObject.GetComponentInParent<Canvas>();
+        canvas ??= GameObject.GetComponentInParent<Canvas>();
         if (canvas is null) return;
         var w = canvas.Size.X;
-        var width = Width;
+        // Touch aiming's breath button stands left of the fire cluster; mouse aiming has only the key hints.
+        var right = Player.DesktopAim.Active ? KeyHintsReach : TouchButtonsReach;
+        var width = MathF.Min(Width, 2 * (w / 2 - right));
         if (TopLinesFit.Narrow(w))
-            width = MathF.Min(width, 2 * MathF.Min(w / 2 - TopLinesFit.MovedRight(w, TopLinesFit.MissionWidth) - TopLinesFit.Gap, w / 2 - KeyHintsReach));
+            width = MathF.Min(width, 2 * (w / 2 - TopLinesFit.MovedRight(w, TopLinesFit.MissionWidth) - TopLinesFit.Gap));
         width = MathF.Max(120f, width);
         var r = RectTransform.Of(GameObject);
         if (MathF.Abs(r.SizeDelta.X - width) < 0.5f) return;
@@ -93,6 +96,9 @@ public sealed class SoundCaptions : Component
 
     /// <summary>How far the key hint panel reaches in from the right edge, with a gap.</summary>
     public const float KeyHintsReach = 250f;
+
+    /// <summary>How far the touch buttons (the breath button the farthest) reach in from the right edge, with a gap.</summary>
+    public const float TouchButtonsReach = 500f;
 
     protected override void Update()
     {

@@ -26,6 +26,7 @@ public sealed class TopLinesFit : Component
     public RectTransform? Mission;
     public RectTransform? Alert;
     private float lastWidth = -1;
+    private Canvas? canvas;
     private Place mission, alert;
 
     private readonly record struct Place(Vector2 Anchor, Vector2 Position, Vector2 Size, Vector2 Words)
@@ -57,7 +58,7 @@ public sealed class TopLinesFit : Component
 
     private void Fit()
     {
-        var canvas = GameObject.GetComponentInParent<Canvas>();
+        canvas ??= GameObject.GetComponentInParent<Canvas>();
         if (canvas is null || Mission is null || Alert is null) return;
         var width = canvas.Size.X;
         if (width == lastWidth) return;
