@@ -94,6 +94,12 @@ public sealed class Renderer : IDisposable
     /// <summary>Draws of the last frame that used baked light.</summary>
     public int BakedDraws { get; private set; }
 
+    /// <summary>
+    /// Scales every distance at which a mesh turns to its plainer far mesh (props, ground, creatures):
+    /// above 1 keeps detail farther out, below 1 brings the plainer meshes in (a quality setting).
+    /// </summary>
+    public float DetailDistanceScale { get; set; } = 1f;
+
     /// <summary>Triangles sent in the last frame.</summary>
     public int Triangles { get; private set; }
 
@@ -290,6 +296,8 @@ public sealed class Renderer : IDisposable
         var camFwd = cam.Transform.Forward;
         seeThrough.Clear();
         var batches = world.Batches;
+        // A zoomed lens sees far things as near ones: the distance for detail shrinks with the zoom.
+        var lodScale = (cam.Orthographic ? 1f : MathF.Tan(cam.FieldOfView * Euler.Deg2Rad * 0.5f) / MathF.Tan(30f * Euler.Deg2Rad)) / MathF.Max(0.05f, DetailDistanceScale);
         inView.Clear();
         for (var i = 0; i < batches.Count; i++)
         {
@@ -299,13 +307,13 @@ public sealed class Renderer : IDisposable
             // Built once whatever it takes: the flags it sets keep its parts from drawing one by one.
             // After that a rig this camera cannot see, wherever it has moved to, is left as it is.
             if (rb.HasBuilt && !cam.IsVisible(rb.ReachBounds)) continue;
-            rb.Build();
+            // A map from above keeps the detail the world's view last asked for rather than merging twice a frame.
+            var far = cam.Orthographic && rb.HasBuilt ? rb.IsFar : SeenFromAfar(cam, rb.ReachBounds, rb.FarDistance, lodScale);
+            rb.Build(far);
             if (!cam.IsVisible(rb.WorldBounds)) continue;
             inView.Add(rb);
         }
         if (inView.Count > 0) DrawBatches(cam);
-        // A zoomed lens sees far things as near ones: the distance for detail shrinks with the zoom.
-        var lodScale = cam.Orthographic ? 1f : MathF.Tan(cam.FieldOfView * Euler.Deg2Rad * 0.5f) / MathF.Tan(30f * Euler.Deg2Rad);
         var list = world.Renderers;
         for (var i = 0; i < list.Count; i++)
         {
