@@ -78,7 +78,7 @@ public sealed class DifficultyBench : IBenchmark
     }
 
     // LONGSHOT_BENCH_LEVELS=4,9,14 plays only those, for tuning a few.
-    private static IReadOnlyList<int> LevelsToPlay()
+    private static int[] LevelsToPlay()
     {
         var only = Environment.GetEnvironmentVariable("LONGSHOT_BENCH_LEVELS");
         if (string.IsNullOrWhiteSpace(only)) return Enumerable.Range(1, LevelCatalog.LevelCount).ToArray();

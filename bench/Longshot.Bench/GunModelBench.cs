@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Longshot.Game.Art;
-using Longshot.Game.Player;
+using Longshot.Game.Content;
 using Longshot.Platform.Core;
 
 namespace Longshot.Bench;

@@ -7,6 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        Longshot.Game.GameSettings.Register();
         if (args.Length == 4 && args[0] == DifficultyBench.WorkerFlag) return DifficultyBench.Worker(args, Console.Out);
         var all = Assembly.GetExecutingAssembly().GetTypes()
             .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Longshot.Game.Art;
+using Longshot.Game.Sounds;
 
 namespace Longshot.Bench;
 

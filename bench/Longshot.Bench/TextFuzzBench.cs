@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Text;
 using Longshot.Game.Content;
 using Longshot.Game.Level;
-using Longshot.Game.Player;
 using Longshot.Platform.Core;
 using Longshot.Platform.Storage;
 

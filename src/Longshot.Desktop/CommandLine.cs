@@ -1,5 +1,7 @@
 using System.Globalization;
 using Longshot.Game.Bot;
+using Longshot.Game.Content;
+using Longshot.Game.Level;
 using Longshot.Platform.Core;
 
 namespace Longshot.Desktop;
@@ -7,14 +9,17 @@ namespace Longshot.Desktop;
 /// <summary>The program's strict command line: an unknown option or a bad value is an error, never a guess.</summary>
 public static class CommandLine
 {
-    public const int MaxLevel = 15;
-    public const int MaxWeapon = 29;
+    /// <summary>The highest level number: the level catalogue's count.</summary>
+    public static int MaxLevel => LevelCatalog.LevelCount;
+
+    /// <summary>The highest weapon number: one less than the weapon catalogue's count.</summary>
+    public static int MaxWeapon => WeaponCatalog.Count - 1;
 
     /// <summary>The longest run --seconds or --at may ask for: an hour of simulated play.</summary>
     public const float MaxSeconds = 3600f;
 
-    public const string Usage =
-        """
+    public static string Usage =>
+        $"""
         usage: longshot [options]
           --windowed | --fullscreen   window mode (windowed by default)
           --size WxH                  window size in pixels (default 1280x720)
@@ -26,10 +31,11 @@ public static class CommandLine
           --fps                       show the frame rate and frame time
           --log-level L               debug, info, warn, error or none
           --scene NAME                open a scene with a free-flying camera
-          --level N                   start level N (1-15) directly
-          --weapon K                  use weapon K (0-29)
+          --level N                   start level N (1-{MaxLevel}) directly
+          --weapon K                  use weapon K (0-{MaxWeapon})
           --autoplay                  let the bot play the level and report the outcome
           --autoplay-pace P           how the bot plays: default, human or careless
+          --realism on|off            bullet drop and wind for this run (settings.json keeps its own)
           --help                      this text
         """;
 
@@ -178,8 +184,15 @@ public static class CommandLine
                 {
                     var v = Value();
                     if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var k) || k > MaxWeapon)
-                        return Fail(out error, $"--weapon needs a weapon number from 0 to {MaxWeapon}{Got(v)}");
+                        return Fail(out error, $"--weapon needs a weapon number from 0 to {MaxWeapon} (there are {WeaponCatalog.Count} weapons){Got(v)}");
                     options.Weapon = k;
+                    break;
+                }
+                case "--realism":
+                {
+                    var v = Value();
+                    if (v is not ("on" or "off")) return Fail(out error, $"--realism needs on or off{Got(v)}");
+                    options.Realism = v == "on";
                     break;
                 }
                 default:
@@ -217,7 +230,7 @@ public static class CommandLine
     private static bool TryParseSize(string v, out int w, out int h)
     {
         w = h = 0;
-        var x = v.IndexOfAny(new[] { 'x', 'X' });
+        var x = v.AsSpan().IndexOfAny('x', 'X');
         if (x <= 0) return false;
         return int.TryParse(v.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out w)
             && int.TryParse(v.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out h)

@@ -31,12 +31,16 @@ internal sealed class FramePacer
 
     /// <param name="capHz">the frame-rate cap for displays without working v-sync</param>
     /// <param name="refreshHz">the display's refresh rate, or 0 when it is unknown</param>
-    public FramePacer(int capHz, int refreshHz)
+    /// <param name="vsync">
+    /// whether the swap was asked to wait for the display; without it nothing holds the swap, and the cap
+    /// alone (which may be above the display's refresh) paces the frames
+    /// </param>
+    public FramePacer(int capHz, int refreshHz, bool vsync = true)
     {
         if (capHz <= 0) throw new ArgumentOutOfRangeException(nameof(capHz), capHz, "the cap must be positive");
-        refreshPeriod = refreshHz > 0 ? 1.0 / refreshHz : 0;
-        unsynced = refreshHz <= 0;
-        Interval = 1.0 / (refreshHz > 0 ? Math.Min(capHz, refreshHz) : capHz);
+        refreshPeriod = refreshHz > 0 && vsync ? 1.0 / refreshHz : 0;
+        unsynced = refreshHz <= 0 || !vsync;
+        Interval = 1.0 / (refreshHz > 0 && vsync ? Math.Min(capHz, refreshHz) : capHz);
         IdleInterval = Math.Max(Interval, 1.0 / IdleHz);
     }
 

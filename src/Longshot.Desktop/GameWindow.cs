@@ -9,11 +9,10 @@ namespace Longshot.Desktop;
 /// <summary>The window's life: open, the frame loop (simulate, render, UI, overlays, screenshot), close.</summary>
 internal static class GameWindow
 {
-    public static int Run(Runtime rt, ProgramOptions o, Action openScene)
+    public static int Run(Runtime rt, ProgramOptions o, ProgramEnvironment env, Action openScene)
     {
         // GLFW crashes the process rather than failing cleanly when there is nothing to draw on.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (!env.HasDisplay)
         {
             Log.Error("no display to open a window on (DISPLAY is not set); use --headless --seconds S to run without one");
             return Program.ExitRuntimeError;
@@ -25,20 +24,23 @@ internal static class GameWindow
             LogLevel.Error => TraceLogLevel.Error,
             _ => TraceLogLevel.None,
         });
-        // No MSAA: measured under a software renderer it took a frame of the boot scene from about
-        // 11 ms to 18-22 ms, and flat-shaded low-poly art shows few jagged edges anyway.
+        // MSAA is off unless the player asks: measured under a software renderer it took a frame of the
+        // boot scene from about 11 ms to 18-22 ms, and flat-shaded low-poly art shows few jagged edges anyway.
         // Full screen is switched on in the first frame, at the monitor's own resolution (see SwitchFullScreen),
         // so the window always opens as a window first, at the size the player last gave it.
         var placement = new WindowPlacement(Settings.Current, o);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        var video = VideoOptions.From(Settings.Current);
+        Raylib.SetConfigFlags(video.WindowFlags);
         Raylib.InitWindow(placement.Size.W, placement.Size.H, GameInfo.Title);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("could not open a window (is there a display?)");
             return Program.ExitRuntimeError;
         }
-        var renderer = new Renderer();
-        var quickClicks = X11QuickClicks.TryOpen();
+        rt.Screen.AntiAliasing = video.AntiAliasing;
+        Log.Info(video.Describe(video.AntiAliasing));
+        var renderer = new Renderer { BakeLight = env.BakeLight };
+        var quickClicks = X11QuickClicks.TryOpen(env.Display);
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -54,7 +56,7 @@ internal static class GameWindow
             Longshot.Game.Scenes.LevelWarmer.Start();
             try
             {
-                return Loop(rt, o, renderer, placement);
+                return Loop(rt, o, renderer, placement, video);
             }
             finally
             {
@@ -70,14 +72,26 @@ internal static class GameWindow
         }
     }
 
-    private static int Loop(Runtime rt, ProgramOptions o, Renderer renderer, WindowPlacement placement)
+    private static int Loop(Runtime rt, ProgramOptions o, Renderer renderer, WindowPlacement placement, VideoOptions video)
     {
         var fps = o.Fps ? new FrameStats() : null;
         var clock = Stopwatch.StartNew();
-        var pacer = new FramePacer(Settings.Current.GetInt(SettingsCatalog.FrameRateCap), Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        FramePacer Pacer(VideoOptions v) => new(v.FrameRateCap, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), v.VSync);
+        var pacer = Pacer(video);
+        video.ApplyTo(renderer);
+        FpsCounter? counter = video.ShowFps ? new() : null;
         while (!Raylib.WindowShouldClose() && !rt.QuitRequested)
         {
             var frameStart = clock.Elapsed.TotalMilliseconds;
+            // The settings page writes the options; the window takes them up in the next frame.
+            if (VideoOptions.From(Settings.Current) is var wanted && wanted != video)
+            {
+                if (wanted.VSync != video.VSync) wanted.ApplySwap();
+                if (wanted.VSync != video.VSync || wanted.FrameRateCap != video.FrameRateCap) pacer = Pacer(wanted);
+                wanted.ApplyTo(renderer);
+                counter = wanted.ShowFps ? counter ?? new() : null;
+                video = wanted;
+            }
             if (rt.Screen.FullScreenRequested != Raylib.IsWindowFullscreen()) SwitchFullScreen(rt.Screen.FullScreenRequested, placement);
             var at = Raylib.GetWindowPosition();
             placement.Observe(Raylib.IsWindowFullscreen(), (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), ((int)at.X, (int)at.Y), Raylib.GetFrameTime());
@@ -88,12 +102,14 @@ internal static class GameWindow
             Raylib.BeginDrawing();
             renderer.Render(rt);
             UiRenderer.Draw(rt);
+            counter?.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             fps?.Draw();
 
             var shoot = o.Screenshot is not null && rt.TimeState.UnscaledTime >= o.At!.Value;
             if (shoot) WriteScreenshot(o.Screenshot!);
             Raylib.EndDrawing();
             fps?.Record(clock.Elapsed.TotalMilliseconds - frameStart, renderer.DrawCalls);
+            counter?.Count(Raylib.GetFrameTime());
             if (shoot) break;
             Pace(pacer, clock, frameStart);
         }

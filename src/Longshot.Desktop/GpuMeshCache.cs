@@ -132,7 +132,24 @@ internal sealed class GpuMeshCache : IDisposable
         }
         for (var i = 0; i < localIndices.Length; i++) idx[i] = (ushort)localIndices[i];
         Raylib.UploadMesh(ref m, false);
+        DropCpuCopy(ref m);
         return m;
+    }
+
+    /// <summary>
+    /// Frees the vertex arrays raylib keeps beside the uploaded buffers: drawing reads only the buffers,
+    /// and the game holds its own copy. The indices stay, as raylib draws indexed only when they are set.
+    /// </summary>
+    private static unsafe void DropCpuCopy(ref RlMesh m)
+    {
+        Raylib.MemFree(m.Vertices);
+        Raylib.MemFree(m.Normals);
+        Raylib.MemFree(m.Colors);
+        Raylib.MemFree(m.TexCoords);
+        m.Vertices = null;
+        m.Normals = null;
+        m.Colors = null;
+        m.TexCoords = null;
     }
 
     private static void Unload(GpuMesh g)

@@ -9,7 +9,7 @@ internal static class MeshSplitter
     /// </summary>
     public static List<(int[] Vertices, int[] Indices)> Split(int[] indices, int vertexCount, int maxVertices)
     {
-        if (maxVertices < 3) throw new ArgumentOutOfRangeException(nameof(maxVertices));
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxVertices, 3);
         var parts = new List<(int[], int[])>();
         if (indices.Length == 0) return parts;
         if (vertexCount <= maxVertices)

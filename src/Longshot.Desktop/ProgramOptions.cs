@@ -25,6 +25,9 @@ public sealed class ProgramOptions
     public string? Scene { get; set; }
     public int? Level { get; set; }
     public int? Weapon { get; set; }
+
+    /// <summary>Bullet drop and wind for this run only; null keeps the stored setting.</summary>
+    public bool? Realism { get; set; }
     public bool Autoplay { get; set; }
     public AutoplayPace AutoplayPace { get; set; } = AutoplayPace.Default;
     public bool PaceGiven { get; set; }

@@ -86,7 +86,10 @@ public sealed class Renderer : IDisposable
     /// Bakes the sun into the vertex colours of untextured lit meshes drawn unturned (the ground, the
     /// scenery); off, every lit surface is lit by the shader. The two pictures match.
     /// </summary>
-    public bool BakeLight { get; set; } = Environment.GetEnvironmentVariable("LONGSHOT_NO_BAKE") is null;
+    public bool BakeLight { get; set; } = true;
+
+    /// <summary>Draws the window's cameras only inside the opening an opaque mask leaves (on by default; off to compare).</summary>
+    public bool ClipToOpening { get; set; } = true;
 
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -94,16 +97,37 @@ public sealed class Renderer : IDisposable
     /// <summary>Draws of the last frame that used baked light.</summary>
     public int BakedDraws { get; private set; }
 
-    /// <summary>
-    /// Scales every distance at which a mesh turns to its plainer far mesh (props, ground, creatures):
-    /// above 1 keeps detail farther out, below 1 brings the plainer meshes in (a quality setting).
-    /// </summary>
-    public float DetailDistanceScale { get; set; } = 1f;
-
     /// <summary>Triangles sent in the last frame.</summary>
     public int Triangles { get; private set; }
 
     public int UploadedMeshes => meshes.Count;
+
+    /// <summary>
+    /// The share of the window's width and height the window's cameras draw at (0.5 to 1); below 1 the
+    /// 3D picture goes into a smaller target and is stretched over the window, the labels and UI drawn
+    /// after it stay sharp.
+    /// </summary>
+    public float RenderScale { get; set; } = 1f;
+
+    /// <summary>Multiplies the distances at which models change to their plainer far forms (under 1: sooner).</summary>
+    public float DetailDistanceScale { get; set; } = 1f;
+
+    /// <summary>Off, a sky is the plain colour between its top and horizon instead of the shaded dome.</summary>
+    public bool SkyDome { get; set; } = true;
+
+    private RenderTexture2D scaled;
+    private bool hasScaled;
+
+    /// <summary>The size the window's cameras draw at for a window of the given size.</summary>
+    public static (int W, int H) ScaledSize(int w, int h, float scale)
+    {
+        var k = Math.Clamp(scale, 0.5f, 1f);
+        return (Math.Max(1, (int)MathF.Round(w * k)), Math.Max(1, (int)MathF.Round(h * k)));
+    }
+
+    /// <summary>Textures and camera pictures on the card now.</summary>
+    public int UploadedTextures => textures.Count;
+    public int CameraTargets => targets.Count;
 
     /// <summary>Loads the shaders; call once the window exists.</summary>
     public void Init()
@@ -219,12 +243,56 @@ public sealed class Renderer : IDisposable
             if (t.Shown < 0) t.Shown = back;
             else t.Drawn = back;
         }
-        foreach (var cam in cameras)
-            if (cam.TargetTexture is null) DrawCamera(world, cam, sw, sh);
+        // A mask over all but part of the window (a scope's surround) was set for this frame only.
+        opening = ClipToOpening ? world.ScreenOpening : null;
+        world.ScreenOpening = null;
+        DrawWindowCameras(world, sw, sh);
+        opening = null;
 
         DrawLabels(world, sw, sh);
-        if (frame % 120 == 0) FreeUnusedTargets();
+        if (frame % 120 == 0)
+        {
+            FreeUnusedTargets();
+            textures.FreeDropped();
+        }
     }
+
+    private void DrawWindowCameras(RenderWorld world, int sw, int sh)
+    {
+        var (lw, lh) = ScaledSize(sw, sh, RenderScale);
+        if (lw >= sw && lh >= sh)
+        {
+            FreeScaled();
+            foreach (var cam in cameras)
+                if (cam.TargetTexture is null) DrawCamera(world, cam, sw, sh);
+            return;
+        }
+        if (hasScaled && (scaled.Texture.Width != lw || scaled.Texture.Height != lh)) FreeScaled();
+        if (!hasScaled)
+        {
+            scaled = Raylib.LoadRenderTexture(lw, lh);
+            Raylib.SetTextureFilter(scaled.Texture, TextureFilter.Bilinear);
+            hasScaled = true;
+        }
+        Raylib.BeginTextureMode(scaled);
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        foreach (var cam in cameras)
+            if (cam.TargetTexture is null) DrawCamera(world, cam, lw, lh);
+        Raylib.EndTextureMode();
+        // Render textures are stored bottom-up: a negative source height turns the picture the right way.
+        Raylib.DrawTexturePro(scaled.Texture, new Rectangle(0, 0, lw, -lh), new Rectangle(0, 0, sw, sh), Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        DrawCalls++;
+    }
+
+    private void FreeScaled()
+    {
+        if (!hasScaled) return;
+        Raylib.UnloadRenderTexture(scaled);
+        hasScaled = false;
+    }
+
+    private Rect? opening;
 
     private readonly List<RenderTexture> unusedTargets = new();
 
@@ -249,6 +317,8 @@ public sealed class Renderer : IDisposable
     {
         if (targets.TryGetValue(target, out var t)) return t;
         t = new CameraTarget(Raylib.LoadRenderTexture(target.Width, target.Height), Raylib.LoadRenderTexture(target.Width, target.Height));
+        // A picture drawn smaller than it is shown (a map) is smoothed, not blocky.
+        foreach (var p in t.Pictures) Raylib.SetTextureFilter(p.Texture, TextureFilter.Bilinear);
         targets[target] = t;
         return t;
     }
@@ -265,10 +335,19 @@ public sealed class Renderer : IDisposable
         var w = (int)MathF.Round(r.Width * kx);
         var h = (int)MathF.Round(r.Height * ky);
         if (w <= 0 || h <= 0) return;
+        // Only what shows through the mask is drawn (a software renderer fills every covered pixel otherwise).
+        var (cx, cy, cw, ch) = (x, y, w, h);
+        var clipped = cam.TargetTexture is null && opening is { } o && Intersect(ref cx, ref cy, ref cw, ref ch, o, kx, ky);
+        if (cw <= 0 || ch <= 0) return;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
-        Clear(cam, x, y, w, h);
+        Clear(cam, cx, cy, cw, ch, SkyDome);
+        if (clipped)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(cx, cy, cw, ch);
+        }
 
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
@@ -297,7 +376,8 @@ public sealed class Renderer : IDisposable
         seeThrough.Clear();
         var batches = world.Batches;
         // A zoomed lens sees far things as near ones: the distance for detail shrinks with the zoom.
-        var lodScale = (cam.Orthographic ? 1f : MathF.Tan(cam.FieldOfView * Euler.Deg2Rad * 0.5f) / MathF.Tan(30f * Euler.Deg2Rad)) / MathF.Max(0.05f, DetailDistanceScale);
+        var lodScale = (cam.Orthographic ? 1f : MathF.Tan(cam.FieldOfView * Euler.Deg2Rad * 0.5f) / MathF.Tan(30f * Euler.Deg2Rad))
+            / Math.Clamp(DetailDistanceScale, 0.1f, 4f);
         inView.Clear();
         for (var i = 0; i < batches.Count; i++)
         {
@@ -323,6 +403,7 @@ public sealed class Renderer : IDisposable
             if ((cam.CullingMask & (1 << mr.GameObject.Layer)) == 0) continue;
             var bounds = mr.WorldBounds;
             if (!cam.IsVisible(bounds)) continue;
+            if (cam.Orthographic && cam.MinPixelSize > 0f && OrthoPixels(cam, bounds, h) < cam.MinPixelSize) continue;
             var mat = mr.SharedMaterial;
             if (mat.Kind == MaterialKind.SeeThrough)
             {
@@ -343,7 +424,7 @@ public sealed class Renderer : IDisposable
             seeThrough.Add((Vector3.Dot(bounds.Center - camPos, camFwd), sr.SortingOrder, sr));
         }
 
-        if (cam.ClearFlags == CameraClearFlags.Sky && !cam.Orthographic) DrawSky(cam, s, sunDir, sunColor);
+        if (cam.ClearFlags == CameraClearFlags.Sky && !cam.Orthographic && SkyDome) DrawSky(cam, s, sunDir, sunColor);
 
         if (seeThrough.Count > 0)
         {
@@ -358,6 +439,7 @@ public sealed class Renderer : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        if (clipped) Rlgl.DisableScissorTest();
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);
@@ -365,7 +447,19 @@ public sealed class Renderer : IDisposable
         Rlgl.Viewport(0, 0, targetW, targetH);
     }
 
-    private static void Clear(GameCamera cam, int x, int y, int w, int h)
+    /// <summary>Cuts the pixel rectangle down to the opening (screen pixels scaled to the framebuffer), rounded outward; true when it cut.</summary>
+    private static bool Intersect(ref int x, ref int y, ref int w, ref int h, Rect o, float kx, float ky)
+    {
+        var x0 = Math.Max(x, (int)MathF.Floor(o.X * kx));
+        var y0 = Math.Max(y, (int)MathF.Floor(o.Y * ky));
+        var x1 = Math.Min(x + w, (int)MathF.Ceiling(o.XMax * kx));
+        var y1 = Math.Min(y + h, (int)MathF.Ceiling(o.YMax * ky));
+        if (x0 == x && y0 == y && x1 == x + w && y1 == y + h) return false;
+        (x, y, w, h) = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        return true;
+    }
+
+    private static void Clear(GameCamera cam, int x, int y, int w, int h, bool skyDome)
     {
         if (cam.ClearFlags == CameraClearFlags.Nothing) return;
         Rlgl.EnableScissorTest();
@@ -380,7 +474,9 @@ public sealed class Renderer : IDisposable
                 break;
             case CameraClearFlags.Sky:
             {
-                var c = cam.Orthographic ? RenderSettings.SkyHorizonColor : cam.BackgroundColor;
+                var c = cam.Orthographic ? RenderSettings.SkyHorizonColor
+                    : skyDome ? cam.BackgroundColor
+                    : GameColor.Lerp(RenderSettings.SkyHorizonColor, RenderSettings.SkyTopColor, 0.45f);
                 var (r, g, b, _) = c.ToBytes();
                 Rlgl.ClearColor(r, g, b, 255);
                 Rlgl.ClearScreenBuffers();
@@ -425,6 +521,19 @@ public sealed class Renderer : IDisposable
         Raylib.DrawMesh(mesh, mat, Matrix4x4.Identity);
         Sent(mesh.TriangleCount);
     }
+
+    /// <summary>The larger side in pixels of a box's footprint seen by an orthographic camera <paramref name="viewportH"/> pixels tall.</summary>
+    private static float OrthoPixels(GameCamera cam, Bounds b, int viewportH)
+    {
+        var size = b.Size;
+        var t = cam.Transform;
+        var across = MathF.Max(Extent(size, t.Right), Extent(size, t.Up));
+        return across * viewportH / (2f * MathF.Max(1e-3f, cam.OrthographicSize));
+    }
+
+    /// <summary>How far a box of this size reaches along a direction.</summary>
+    private static float Extent(Vector3 size, Vector3 axis) =>
+        MathF.Abs(size.X * axis.X) + MathF.Abs(size.Y * axis.Y) + MathF.Abs(size.Z * axis.Z);
 
     /// <summary>True when the box's nearest point is beyond the far distance, as the lens sees it; a map from above always is.</summary>
     private static bool SeenFromAfar(GameCamera cam, Bounds bounds, float farDistance, float lodScale)
@@ -643,6 +752,7 @@ public sealed class Renderer : IDisposable
         textures.Dispose();
         foreach (var t in targets.Values) t.Unload();
         targets.Clear();
+        FreeScaled();
         // The materials share our shaders: free their maps only, then each shader once.
         Raylib.MemFree(material.Maps);
         Raylib.MemFree(skyMaterial.Maps);

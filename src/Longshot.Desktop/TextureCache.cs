@@ -1,13 +1,27 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using GameTexture = Longshot.Platform.Rendering.Texture2D;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace Longshot.Desktop;
 
-/// <summary>Game pictures on the card, uploaded again when their version moves.</summary>
+/// <summary>
+/// Game pictures on the card, uploaded again when their version moves. The pictures are held weakly:
+/// one the game has let go of (its level unloaded) is freed from the card at the next sweep.
+/// </summary>
 internal sealed class TextureCache : IDisposable
 {
-    private readonly Dictionary<GameTexture, (int Version, RlTexture Texture)> textures = new(ReferenceEqualityComparer.Instance);
+    private sealed class Entry(GameTexture owner, RlTexture texture)
+    {
+        public readonly WeakReference<GameTexture> Owner = new(owner);
+        public readonly RlTexture Texture = texture;
+        public int Version = owner.Version;
+    }
+
+    private readonly ConditionalWeakTable<GameTexture, Entry> textures = new();
+    private readonly List<Entry> all = new();
+
+    public int Count => all.Count;
 
     public RlTexture Get(GameTexture t)
     {
@@ -15,12 +29,27 @@ internal sealed class TextureCache : IDisposable
         {
             if (e.Version == t.Version) return e.Texture;
             Update(e.Texture, t);
-            textures[t] = (t.Version, e.Texture);
+            e.Version = t.Version;
             return e.Texture;
         }
-        var made = Upload(t);
-        textures[t] = (t.Version, made);
-        return made;
+        var made = new Entry(t, Upload(t));
+        textures.AddOrUpdate(t, made);
+        all.Add(made);
+        return made.Texture;
+    }
+
+    /// <summary>Frees the card's copies of pictures nothing in the game holds any more; returns how many went.</summary>
+    public int FreeDropped()
+    {
+        var freed = 0;
+        for (var i = all.Count - 1; i >= 0; i--)
+        {
+            if (all[i].Owner.TryGetTarget(out _)) continue;
+            Raylib.UnloadTexture(all[i].Texture);
+            all.RemoveAt(i);
+            freed++;
+        }
+        return freed;
     }
 
     private static unsafe RlTexture Upload(GameTexture t)
@@ -42,7 +71,8 @@ internal sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var (_, tex) in textures.Values) Raylib.UnloadTexture(tex);
+        foreach (var e in all) Raylib.UnloadTexture(e.Texture);
+        all.Clear();
         textures.Clear();
     }
 }

@@ -22,6 +22,7 @@ public static class UiRenderer
     private static readonly UiMesh MixedMesh = new();
     private static Shader? flatShader;
     private static bool measurerSet;
+    private static long drawn;
 
     public static void Draw(Runtime rt)
     {
@@ -35,6 +36,8 @@ public static class UiRenderer
             measurerSet = true;
         }
 
+        // Now and then, the card's copies of pictures the game has dropped (a finished level's) go.
+        if (++drawn % 120 == 0) UiTextures.FreeDropped();
         var screenH = rt.Screen.Height;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using PicTexture = Longshot.Platform.Rendering.Texture2D;
 using RlTexture = Raylib_cs.Texture2D;
@@ -6,20 +7,24 @@ namespace Longshot.Desktop;
 
 /// <summary>
 /// GPU copies of the game's in-memory pictures, made on first use and refreshed when a picture's
-/// <see cref="PicTexture.Version"/> moves. Needs the window's GL context.
+/// <see cref="PicTexture.Version"/> moves. The cache holds the pictures weakly: once the game lets go of
+/// one (a level's scene unloaded), its GPU copy is freed at the next sweep. Needs the window's GL context.
 /// </summary>
 public static class UiTextures
 {
-    private sealed class Entry
+    private sealed class Entry(PicTexture owner)
     {
+        public readonly WeakReference<PicTexture> Owner = new(owner);
         public RlTexture Texture;
         public int Version;
         public bool Smooth;
     }
 
-    private static readonly Dictionary<PicTexture, Entry> Uploaded = new(ReferenceEqualityComparer.Instance);
+    private static readonly ConditionalWeakTable<PicTexture, Entry> Uploaded = new();
+    private static readonly List<Entry> All = new();
 
-    public static int Count => Uploaded.Count;
+    /// <summary>GPU copies held now.</summary>
+    public static int Count => All.Count;
 
     /// <summary>The GPU texture for the picture, uploading it if it is new or has changed.</summary>
     public static unsafe RlTexture Get(PicTexture pic)
@@ -55,7 +60,9 @@ public static class UiTextures
         if (pic.Smooth && tex.Id != 0) Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         ApplyFilter(tex, pic.Smooth);
-        Uploaded[pic] = new Entry { Texture = tex, Version = pic.Version, Smooth = pic.Smooth };
+        var made = new Entry(pic) { Texture = tex, Version = pic.Version, Smooth = pic.Smooth };
+        Uploaded.AddOrUpdate(pic, made);
+        All.Add(made);
         return tex;
     }
 
@@ -65,15 +72,37 @@ public static class UiTextures
     /// <summary>Frees the GPU copy of one picture (a downloaded image that is no longer shown).</summary>
     public static void Release(PicTexture pic)
     {
-        if (!Uploaded.Remove(pic, out var e)) return;
+        if (!Uploaded.TryGetValue(pic, out var e)) return;
+        Uploaded.Remove(pic);
+        All.Remove(e);
+        Unload(e);
+    }
+
+    /// <summary>Frees the GPU copies of pictures the game no longer holds; returns how many went.</summary>
+    public static int FreeDropped()
+    {
+        var freed = 0;
+        for (var i = All.Count - 1; i >= 0; i--)
+        {
+            if (All[i].Owner.TryGetTarget(out _)) continue;
+            Unload(All[i]);
+            All.RemoveAt(i);
+            freed++;
+        }
+        return freed;
+    }
+
+    private static void Unload(Entry e)
+    {
         if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
+        e.Texture = default;
     }
 
     /// <summary>Frees every GPU copy; call before the window closes.</summary>
     public static void UnloadAll()
     {
-        foreach (var e in Uploaded.Values)
-            if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
+        foreach (var e in All) Unload(e);
+        All.Clear();
         Uploaded.Clear();
     }
 }

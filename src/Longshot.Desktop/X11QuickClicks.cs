@@ -29,9 +29,10 @@ internal sealed class X11QuickClicks : IDisposable
         this.opcode = opcode;
     }
 
-    public static X11QuickClicks? TryOpen()
+    /// <param name="display">the X display the program was started on (DISPLAY), or null</param>
+    public static X11QuickClicks? TryOpen(string? display)
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(display)) return null;
         try
         {
             var d = XOpenDisplay(IntPtr.Zero);
@@ -41,7 +42,8 @@ internal sealed class X11QuickClicks : IDisposable
             int major = 2, minor = 2;
             if (!XQueryExtension(d, "XInputExtension", out var op, out _, out _) || XIQueryVersion(d, ref major, ref minor) != 0)
             {
-                XCloseDisplay(d);
+                // Xlib reports failures through its error handler; these calls' return values say nothing.
+                _ = XCloseDisplay(d);
                 return null;
             }
             var bits = Marshal.AllocHGlobal(4);
@@ -52,8 +54,8 @@ internal sealed class X11QuickClicks : IDisposable
                 mask[XIRawButtonRelease >> 3] |= (byte)(1 << (XIRawButtonRelease & 7));
                 Marshal.Copy(mask, 0, bits, 4);
                 var em = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLen = 4, Mask = bits };
-                XISelectEvents(d, XDefaultRootWindow(d), ref em, 1);
-                XFlush(d);
+                _ = XISelectEvents(d, XDefaultRootWindow(d), ref em, 1);
+                _ = XFlush(d);
             }
             finally
             {
@@ -78,7 +80,7 @@ internal sealed class X11QuickClicks : IDisposable
         if (display == IntPtr.Zero) return quick;
         while (XPending(display) > 0)
         {
-            XNextEvent(display, eventBuffer);
+            _ = XNextEvent(display, eventBuffer);
             if (Marshal.ReadInt32(eventBuffer) != GenericEvent) continue;
             // XGenericEventCookie: extension at 32, evtype at 36, data at 48.
             if (Marshal.ReadInt32(eventBuffer, 32) != opcode) continue;
@@ -116,7 +118,7 @@ internal sealed class X11QuickClicks : IDisposable
 
     public void Dispose()
     {
-        if (display != IntPtr.Zero) XCloseDisplay(display);
+        if (display != IntPtr.Zero) _ = XCloseDisplay(display);
         display = IntPtr.Zero;
         Marshal.FreeHGlobal(eventBuffer);
     }

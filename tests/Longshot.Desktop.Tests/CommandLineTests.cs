@@ -1,4 +1,7 @@
 using Longshot.Desktop;
+using Longshot.Game.Content;
+using Longshot.Game.Level;
+using Longshot.Game.Player;
 using Longshot.Platform.Core;
 
 namespace Longshot.Desktop.Tests;
@@ -19,6 +22,9 @@ public class CommandLineTests
         new object[] { "--level 4 --autoplay --autoplay-pace human", (Action<ProgramOptions>)(o => Assert.Equal(Longshot.Game.Bot.AutoplayPace.Human, o.AutoplayPace)) },
         new object[] { "--level 4 --autoplay --autoplay-pace=Careless", (Action<ProgramOptions>)(o => Assert.Equal(Longshot.Game.Bot.AutoplayPace.Careless, o.AutoplayPace)) },
         new object[] { "--level 4 --autoplay", (Action<ProgramOptions>)(o => Assert.Equal(Longshot.Game.Bot.AutoplayPace.Default, o.AutoplayPace)) },
+        new object[] { "--level 14 --realism on", (Action<ProgramOptions>)(o => Assert.True(o.Realism)) },
+        new object[] { "--realism off", (Action<ProgramOptions>)(o => Assert.False(o.Realism)) },
+        new object[] { "--level 14", (Action<ProgramOptions>)(o => Assert.Null(o.Realism)) },
         new object[] { "--size=1024x768 --seed=3", (Action<ProgramOptions>)(o => { Assert.Equal(1024, o.Width); Assert.Equal(3, o.Seed); }) },
         new object[] { "--help --no-such-thing", (Action<ProgramOptions>)(o => Assert.True(o.Help)) },
     };
@@ -68,6 +74,8 @@ public class CommandLineTests
     [InlineData("--level 2 --autoplay --autoplay-pace", "--autoplay-pace needs one of")]
     [InlineData("--level 2 --autoplay-pace human", "--autoplay-pace only goes with --autoplay")]
     [InlineData("--fps=yes", "--fps takes no value")]
+    [InlineData("--realism yes", "--realism needs on or off, not 'yes'")]
+    [InlineData("--realism", "--realism needs on or off")]
     [InlineData("--scene", "--scene needs a scene name")]
     [InlineData("--data-dir --offline", "--data-dir needs a directory")]
     public void Bad_command_lines_are_refused_with_a_reason(string line, string expected)
@@ -75,6 +83,18 @@ public class CommandLineTests
         Assert.False(CommandLine.TryParse(Split(line), out _, out var error));
         Assert.NotNull(error);
         Assert.Contains(expected, error);
+    }
+
+    [Fact]
+    public void The_level_and_weapon_bounds_are_the_catalogues_counts()
+    {
+        var (levels, weapons) = (LevelCatalog.LevelCount, WeaponCatalog.Count);
+        bool Parses(string line) => CommandLine.TryParse(Split(line), out _, out _);
+        Assert.True(Parses($"--level {levels} --weapon {weapons - 1}"));
+        Assert.False(Parses($"--level {levels + 1}"));
+        Assert.False(Parses($"--weapon {weapons}"));
+        Assert.Contains($"start level N (1-{levels})", CommandLine.Usage);
+        Assert.Contains($"use weapon K (0-{weapons - 1})", CommandLine.Usage);
     }
 
     [Theory]
@@ -115,7 +135,7 @@ public class CommandLineTests
     [InlineData("Scenery_3", null)]
     [InlineData("Menu", null)]
     public void A_themed_scene_opened_alone_plays_its_first_level(string scene, int? level) =>
-        Assert.Equal(level, Program.LevelForScene(scene));
+        Assert.Equal(level, Longshot.Game.Host.GameHost.LevelForScene(scene));
 
     [Fact]
     public void Without_a_display_the_window_mode_ends_with_a_runtime_error_not_a_crash()

@@ -11,5 +11,7 @@ internal static class TestDataHome
         var dir = Path.Combine(Path.GetTempPath(), "longshot-tests-" + Environment.ProcessId);
         Directory.CreateDirectory(dir);
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", dir);
+        // The tests make runtimes of their own, as the program does after the game has named itself.
+        Longshot.Game.GameSettings.Register();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longshot.Game.Content;
 using Longshot.Platform.Rendering;
 
 namespace Longshot.Game.Art;
@@ -264,18 +265,27 @@ public static class Sprites
         return p.ToSprite("hitmarker");
     });
 
-    public static Sprite Reticle(ReticleStyle style) => Get("reticle-" + style, () => PaintReticle(style));
+    public static Sprite Reticle(ReticleStyle style) => Reticle(style, ReticleLook.Classic, 1f);
 
-    /// <summary>The scope picture for a reticle as the weapon data names it ("duplex", "mil-dot", ...).</summary>
-    public static Sprite ScopeFor(string reticle) => Reticle(ReticleFor(reticle));
+    /// <summary>A reticle in the player's colours and line weight; the classic look at weight 1 is the one made first.</summary>
+    public static Sprite Reticle(ReticleStyle style, ReticleLook look, float thickness)
+    {
+        var t = Math.Clamp(thickness, 0.5f, 3f);
+        var name = look == ReticleLook.Classic && t == 1f ? "reticle-" + style
+            : "reticle-" + style + "-" + look.Name + "-" + t.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
+        return Get(name, () => PaintReticle(style, look, t, name));
+    }
+
+    /// <summary>The scope picture for a reticle as the weapon data names it ("duplex", "mil-dot", ...), in the player's look.</summary>
+    public static Sprite ScopeFor(string reticle) => Reticle(ReticleFor(reticle), ReticleLook.Current, ReticleLook.CurrentThickness);
 
     /// <summary>The scope of a weapon by its number: the reticle its data names; past the line-up, the styles take turns.</summary>
     public static Sprite ScopeFor(int weaponIndex)
     {
-        var guns = Player.WeaponCatalog.All;
+        var guns = Content.WeaponCatalog.All;
         if (weaponIndex >= 0 && weaponIndex < guns.Count) return ScopeFor(guns[weaponIndex].Reticle);
         var styles = Enum.GetValues<ReticleStyle>();
-        return Reticle(styles[((weaponIndex % styles.Length) + styles.Length) % styles.Length]);
+        return Reticle(styles[((weaponIndex % styles.Length) + styles.Length) % styles.Length], ReticleLook.Current, ReticleLook.CurrentThickness);
     }
 
     /// <summary>The reticle style a data word names; an unknown word gets the plain mil-dot.</summary>
@@ -316,70 +326,76 @@ public static class Sprites
 
     private const int ScopeSize = 1024;
 
-    private static Sprite PaintReticle(ReticleStyle style)
+    private static Sprite PaintReticle(ReticleStyle style, ReticleLook look, float t, string name)
     {
         var p = new SpritePainter(ScopeSize, ScopeSize);
         var c = p.Centre;
         var lens = ScopeSize * 0.47f;
-        var ink = new Color(0.02f, 0.02f, 0.02f);
-        var red = new Color(0.9f, 0.1f, 0.05f);
 
         // The tube: black everywhere outside the lens, the glass darkening toward its rim.
         p.Fill(q => -SpritePainter.CircleSdf(q, c, lens), 0, 0, ScopeSize, ScopeSize, Color.Black);
         p.Fill(q => MathF.Abs(SpritePainter.CircleSdf(q, c, lens - 8)) - 30, 0, 0, ScopeSize, ScopeSize, new Color(0, 0, 0, 0.45f), 18);
 
-        void H(float x0, float x1, float w) => p.Bar(c + new Vector2(x0, 0), c + new Vector2(x1, 0), w, ink);
-        void V(float y0, float y1, float w) => p.Bar(c + new Vector2(0, y0), c + new Vector2(0, y1), w, ink);
-        var r = lens;
+        // An edged look draws every mark a little wider in its edge colour first, then in its own.
+        if (look.Edge is { } edge) Marks(edge, edge, 5f);
+        Marks(look.Ink, look.Accent, 0f);
+        return p.ToSprite(name);
 
-        switch (style)
+        void Marks(Color ink, Color accent, float grow)
         {
-            case ReticleStyle.MilDot:
-                H(-r, r, 3);
-                V(-r, r, 3);
-                for (var i = 1; i <= 4; i++)
-                {
-                    var o = r * 0.18f * i;
-                    foreach (var d in new[] { new Vector2(o, 0), new Vector2(-o, 0), new Vector2(0, o), new Vector2(0, -o) })
-                        p.Ellipse(c + d, d.Y == 0 ? 5 : 9, d.Y == 0 ? 9 : 5, ink);
-                }
-                break;
-            case ReticleStyle.Duplex:
-                H(-r, -r * 0.3f, 18);
-                H(r * 0.3f, r, 18);
-                V(-r, -r * 0.3f, 18);
-                V(r * 0.3f, r, 18);
-                H(-r * 0.3f, r * 0.3f, 2.5f);
-                V(-r * 0.3f, r * 0.3f, 2.5f);
-                break;
-            case ReticleStyle.Chevron:
-                H(-r, -r * 0.08f, 3);
-                H(r * 0.08f, r, 3);
-                V(r * 0.06f, r, 3);
-                for (var i = 1; i <= 5; i++)
-                {
-                    var y = r * 0.12f * i;
-                    var half = r * (0.1f - i * 0.012f);
-                    p.Bar(c + new Vector2(-half, y), c + new Vector2(half, y), 3, ink);
-                }
-                p.Polygon(new[] { c, c + new Vector2(r * 0.07f, r * 0.09f), c + new Vector2(r * 0.05f, r * 0.09f), c + new Vector2(0, r * 0.03f),
-                    c + new Vector2(-r * 0.05f, r * 0.09f), c + new Vector2(-r * 0.07f, r * 0.09f) }, red);
-                break;
-            case ReticleStyle.CircleDot:
-                H(-r, -r * 0.3f, 4);
-                H(r * 0.3f, r, 4);
-                V(-r, -r * 0.3f, 4);
-                V(r * 0.3f, r, 4);
-                p.Ring(c, r * 0.24f, 4, ink);
-                p.Circle(c, 7, red);
-                break;
-            case ReticleStyle.German:
-                H(-r, -r * 0.06f, 22);
-                H(r * 0.06f, r, 22);
-                p.Polygon(new[] { c + new Vector2(-11, r), c + new Vector2(11, r), c + new Vector2(11, r * 0.12f), c + new Vector2(0, 0), c + new Vector2(-11, r * 0.12f) }, ink);
-                break;
+            void H(float x0, float x1, float w) => p.Bar(c + new Vector2(x0 - grow, 0), c + new Vector2(x1 + grow, 0), w * t + grow, ink);
+            void V(float y0, float y1, float w) => p.Bar(c + new Vector2(0, y0 - grow), c + new Vector2(0, y1 + grow), w * t + grow, ink);
+            var r = lens;
+            switch (style)
+            {
+                case ReticleStyle.MilDot:
+                    H(-r, r, 3);
+                    V(-r, r, 3);
+                    for (var i = 1; i <= 4; i++)
+                    {
+                        var o = r * 0.18f * i;
+                        foreach (var d in new[] { new Vector2(o, 0), new Vector2(-o, 0), new Vector2(0, o), new Vector2(0, -o) })
+                            p.Ellipse(c + d, (d.Y == 0 ? 5 : 9) * t + grow / 2, (d.Y == 0 ? 9 : 5) * t + grow / 2, ink);
+                    }
+                    break;
+                case ReticleStyle.Duplex:
+                    H(-r, -r * 0.3f, 18);
+                    H(r * 0.3f, r, 18);
+                    V(-r, -r * 0.3f, 18);
+                    V(r * 0.3f, r, 18);
+                    H(-r * 0.3f, r * 0.3f, 2.5f);
+                    V(-r * 0.3f, r * 0.3f, 2.5f);
+                    break;
+                case ReticleStyle.Chevron:
+                    H(-r, -r * 0.08f, 3);
+                    H(r * 0.08f, r, 3);
+                    V(r * 0.06f, r, 3);
+                    for (var i = 1; i <= 5; i++)
+                    {
+                        var y = r * 0.12f * i;
+                        var half = r * (0.1f - i * 0.012f);
+                        p.Bar(c + new Vector2(-half - grow, y), c + new Vector2(half + grow, y), 3 * t + grow, ink);
+                    }
+                    var g = grow * 1.5f;
+                    p.Polygon(new[] { c + new Vector2(0, -g), c + new Vector2(r * 0.07f + g, r * 0.09f + g), c + new Vector2(r * 0.05f - g, r * 0.09f + g), c + new Vector2(0, r * 0.03f + g),
+                        c + new Vector2(-r * 0.05f + g, r * 0.09f + g), c + new Vector2(-r * 0.07f - g, r * 0.09f + g) }, accent);
+                    break;
+                case ReticleStyle.CircleDot:
+                    H(-r, -r * 0.3f, 4);
+                    H(r * 0.3f, r, 4);
+                    V(-r, -r * 0.3f, 4);
+                    V(r * 0.3f, r, 4);
+                    p.Ring(c, r * 0.24f, 4 * t + grow, ink);
+                    p.Circle(c, 7 * t + grow / 2, accent);
+                    break;
+                case ReticleStyle.German:
+                    H(-r, -r * 0.06f, 22);
+                    H(r * 0.06f, r, 22);
+                    var k = 11 * t + grow / 2;
+                    p.Polygon(new[] { c + new Vector2(-k, r + grow), c + new Vector2(k, r + grow), c + new Vector2(k, r * 0.12f), c + new Vector2(0, -grow), c + new Vector2(-k, r * 0.12f) }, ink);
+                    break;
+            }
         }
-        return p.ToSprite("reticle-" + style);
     }
 
     // ---- health and hurt ---------------------------------------------------------------------------
@@ -444,13 +460,13 @@ public static class Sprites
             q => Color.Lerp(fresh.WithAlpha(0), dark.WithAlpha(0.12f + 0.2f * level), (((q - c) / new Vector2(w / 2f, h / 2f)).Length() - reach) * 2.2f), 0);
 
         // Splatter near the edges: blobs with a few droplets each, more of them as the level rises.
-        var rng = new Random(1000 + level);
+        var rng = new ArtRandom(1000 + level);
         var blobs = 6 + level * 8;
         for (var i = 0; i < blobs; i++)
         {
-            var side = rng.Next(4);
-            var along = (float)rng.NextDouble();
-            var depth = (float)rng.NextDouble() * (0.08f + 0.05f * level);
+            var side = rng.Range(0, 4);
+            var along = rng.Next();
+            var depth = rng.Next() * (0.08f + 0.05f * level);
             var pos = side switch
             {
                 0 => new Vector2(along * w, depth * h),
@@ -458,17 +474,17 @@ public static class Sprites
                 2 => new Vector2(depth * w, along * h),
                 _ => new Vector2(w - depth * w, along * h),
             };
-            var size = 6 + (float)rng.NextDouble() * (10 + level * 9);
-            var col = Color.Lerp(dark, fresh, (float)rng.NextDouble()).WithAlpha(0.65f + 0.1f * level);
+            var size = 6 + rng.Next() * (10 + level * 9);
+            var col = Color.Lerp(dark, fresh, rng.Next()).WithAlpha(0.65f + 0.1f * level);
             p.Circle(pos, size, col, 1.5f);
             for (var k = 0; k < 5; k++)
             {
-                var a = (float)(rng.NextDouble() * Math.PI * 2);
-                var dist = size * (1.1f + (float)rng.NextDouble() * 1.4f);
-                p.Circle(pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * dist, size * (0.12f + (float)rng.NextDouble() * 0.25f), col, 0.8f);
+                var a = rng.Next() * MathF.Tau;
+                var dist = size * (1.1f + rng.Next() * 1.4f);
+                p.Circle(pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * dist, size * (0.12f + rng.Next() * 0.25f), col, 0.8f);
             }
-            if (level >= 2 && side == 0 && rng.NextDouble() < 0.6)
-                p.Line(pos, pos + new Vector2(0, size * (2 + (float)rng.NextDouble() * 3)), size * 0.35f, col);
+            if (level >= 2 && side == 0 && rng.Next() < 0.6)
+                p.Line(pos, pos + new Vector2(0, size * (2 + rng.Next() * 3)), size * 0.35f, col);
         }
         return p.ToSprite("blood" + level);
     }

@@ -281,15 +281,17 @@ public sealed class AutoplayBot
         if (time < reactUntil) return;
 
         var (_, velocity) = tracks[target.Id];
+        // Where the crosshair goes for the round to strike the zone's middle: held over with realism on.
+        var mark = view.HoldPoint(aim.Eye, zone.Center);
         var distance = Vector3.Distance(aim.Eye, zone.Center);
-        var (yaw, pitch) = aim.AnglesTo(zone.Center + velocity * Lead);
+        var (yaw, pitch) = aim.AnglesTo(mark + velocity * Lead);
         var miss = Scatter(aim, distance);
         Turn(aim, yaw + miss.X, pitch + miss.Y);
 
-        var aimed = zone.Center;
+        var aimed = mark;
         if (miss != Vector2.Zero)
         {
-            var (cy, cp) = aim.AnglesTo(zone.Center);
+            var (cy, cp) = aim.AnglesTo(mark);
             aimed = aim.PointAt(cy + miss.X, cp + miss.Y, distance);
         }
         var radius = MathF.Max(0.05f, 0.3f * MathF.Min(zone.Size.X, MathF.Min(zone.Size.Y, zone.Size.Z)));

@@ -47,6 +47,9 @@ public interface IBotView
     /// <summary>The breath can be held now (not winded).</summary>
     bool CanHoldBreath => false;
 
+    /// <summary>Where to put the crosshair for the round to strike <paramref name="target"/> from <paramref name="eye"/> (the target itself for a straight shot).</summary>
+    Vector3 HoldPoint(Vector3 eye, Vector3 target) => target;
+
     /// <summary>The gun can fire now: not reloading, not between shots.</summary>
     bool GunReady { get; }
 

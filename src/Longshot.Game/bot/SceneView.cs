@@ -37,6 +37,9 @@ public sealed class SceneView : IBotView
     public bool XrayOn { get; private set; }
     public bool MouseAim => DesktopAim.Active;
     public bool HoldToScope => DesktopAim.HoldToScope;
+
+    /// <summary>The scope's own ballistics: held over for the drop and into the wind when realism is on.</summary>
+    public Vector3 HoldPoint(Vector3 eye, Vector3 target) => Ballistics.HoldPoint(eye, target);
     public float Breath => ScopeSway.Current is { } s ? s.Breath : 1f;
     public bool CanHoldBreath => ScopeSway.Current is { } s && s.CanHold;
     public bool GunReady { get; private set; }

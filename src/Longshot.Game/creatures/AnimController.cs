@@ -127,7 +127,7 @@ public class AnimController : Component, IAnimalBehaviour
         if (isTarget) UIcontrol.Noofenemieskilled += 1;
         if (isTarget && fatalOrgan is not null && UIcontrol.Obj.Exists()) UIcontrol.Obj.CountOrganShot(fatalOrgan);
         if (UIcontrol.Obj.Exists()) UIcontrol.Obj.Settarget();
-        if (!LevelRules.ObjectivesMet())
+        if (!UIcontrol.ObjectivesMet())
         {
             DeathAnim();
             Invoke(nameof(DestroyMe), 4f);
@@ -173,6 +173,7 @@ public class AnimController : Component, IAnimalBehaviour
         if (isDie) return;
         UIcontrol.isBulletHit = true;
         GetComponent<AudioSource>()?.Play();
+        Captions.Heard(GetComponent<AudioSource>());
         healthAmount -= _health;
         var f = healthAmount / 100f;
         Animstate next;
@@ -245,6 +246,7 @@ public class AnimController : Component, IAnimalBehaviour
                     // The charge starts with the kind's call, so the player hears the herd turn.
                     Roared = true;
                     GetComponent<AudioSource>()?.Play();
+                    Captions.Heard(GetComponent<AudioSource>());
                 }
                 if (_Agent.Exists())
                 {

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Longshot.Game.Art;
+using Longshot.Game.Content;
+using Longshot.Game.Sounds;
 using Longshot.Platform.Animation;
 using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
@@ -7,6 +9,9 @@ using Longshot.Platform.Navigation;
 using Longshot.Platform.Physics;
 using Longshot.Platform.Rendering;
 
+// The level, the player, the creatures, the menu and the services reach one another through the
+// statics the game's rules name across scenes (UIcontrol.Obj, playercontroller.Obj, UIManager.Obj,
+// AdManager.Obj and the like). That cycle is left as it is; it is the only one NamespaceCycleTests allows.
 namespace Longshot.Game.Creatures;
 
 /// <summary>

@@ -162,6 +162,7 @@ public class DinoBehavior : Component
     {
         if (isDie) return;
         GetComponent<AudioSource>()?.Play();
+        Captions.Heard(GetComponent<AudioSource>());
         // The first two levels give every weapon the same bite on a dinosaur.
         var damage = LevelRules.CurrentLevel > 2 ? _health : isheadshot ? 30f : 20f;
         healthAmount -= damage;

@@ -13,22 +13,6 @@ internal static class LevelRules
     public static readonly Color Green = new(0, 1, 0, 1);
     public static readonly Color Red = new(1, 0, 0, 1);
 
-    /// <summary>
-    /// Whether the level's objectives are all met. Without a target list only the kill target and
-    /// the head-shot target held by the controller are tested.
-    /// </summary>
-    public static bool ObjectivesMet()
-    {
-        var t = LevelTargetList.Obj;
-        if (!t.Exists())
-            return UIcontrol.Noofenemieskilled >= UIcontrol.Leveltarget && UIcontrol.Noofheadshots >= UIcontrol.HeadTarget;
-        return !(UIcontrol.Noofenemieskilled < t.TargetKills
-            || UIcontrol.Noofheadshots < t.HeadTarget
-            || UIcontrol.NoBrainShot < t.BrainTarget
-            || UIcontrol.NoHeartShot < t.HeartTarget
-            || UIcontrol.NoLungShot < t.LungsTarget);
-    }
-
     /// <summary>A creature has left the level: fail it 2 s later when nothing is left to meet the kill target.</summary>
     public static void AfterRemoval()
     {

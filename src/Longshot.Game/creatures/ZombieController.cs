@@ -74,6 +74,27 @@ public class ZombieController : Component
         if (!Anim.Exists() || !_Agent.Exists() || !Target.Exists() || LevelRules.PlayerIsDead) return;
         if (isAttackMode) GetTarget();
         if (_Perspectivecam.Exists() && _Orthographiccam.Exists()) PlaceHealthBar();
+        GroanIfNear();
+    }
+
+    /// <summary>Within this many metres of the player's eye a zombie on its feet groans now and then.</summary>
+    public const float GroanRange = 30f;
+
+    private float nextGroan;
+
+    /// <summary>A warning to the ear: a zombie close by groans every several seconds (each on its own beat).</summary>
+    private void GroanIfNear()
+    {
+        if (Camera.Main is not { } eye) return;
+        if (Vector3.DistanceSquared(eye.Transform.Position, Transform.Position) > GroanRange * GroanRange) return;
+        var now = Time.GameTime;
+        if (nextGroan == 0f) nextGroan = now + 1.5f;
+        if (now < nextGroan) return;
+        nextGroan = now + 6f + (GameObject.Name.Length & 3);
+        var voice = GetComponent<AudioSource>();
+        if (voice is null || voice.IsPlaying) return;
+        voice.Play();
+        Captions.Heard(voice, "NEARBY");
     }
 
     private void PlaceHealthBar()
@@ -147,7 +168,7 @@ public class ZombieController : Component
         isDie = true;
         if (isTarget) UIcontrol.Noofenemieskilled += 1;
         if (UIcontrol.Obj.Exists()) UIcontrol.Obj.Settarget();
-        if (LevelRules.ObjectivesMet())
+        if (UIcontrol.ObjectivesMet())
         {
             // The final kill stands where it fell, animation still running, until the bullet arrives.
             UIcontrol.isFinalBullet = true;
@@ -184,6 +205,7 @@ public class ZombieController : Component
         if (isDie) return;
         UIcontrol.isBulletHit = true;
         GetComponent<AudioSource>()?.Play();
+        Captions.Heard(GetComponent<AudioSource>());
         healthAmount -= _health;
         var f = healthAmount / 100f;
         if (f > 0)

@@ -1,17 +1,26 @@
 namespace Longshot.Game.Level;
 
-/// <summary>Which themed scene holds which level.</summary>
+/// <summary>
+/// How many levels there are and which themed scene holds which. The count is the shipped levels.json's,
+/// read once (<see cref="LevelsFile"/>); nothing else holds it.
+/// </summary>
 public static class LevelCatalog
 {
-    public const int LevelCount = 15;
+    /// <summary>The themed scenes the levels take turns in.</summary>
     public const int ThemeCount = 5;
 
-    public static bool IsLevel(int level) => level is >= 1 and <= LevelCount;
+    /// <summary>The game's levels, numbered from 1. Throws a <see cref="Content.ContentException"/> when the shipped file is bad.</summary>
+    public static int LevelCount => LevelsFile.Shipped.Levels.Count;
 
-    /// <summary>Level L lives in "Theme_" + ((L − 1) mod 5) + 1; null outside 1..15.</summary>
-    public static string? SceneForLevel(int level) =>
-        IsLevel(level) ? "Theme_" + (((level - 1) % ThemeCount) + 1) : null;
+    public static bool IsLevel(int level) => level >= 1 && level <= LevelCount;
 
-    /// <summary>The three levels of theme t (1..5).</summary>
-    public static int[] LevelsOfTheme(int theme) => new[] { theme, theme + ThemeCount, theme + 2 * ThemeCount };
+    /// <summary>The theme (1..<see cref="ThemeCount"/>) level L is played in: the themes take turns.</summary>
+    public static int ThemeOf(int level) => ((level - 1) % ThemeCount) + 1;
+
+    /// <summary>Level L lives in "Theme_" + its theme; null for a number that is no level.</summary>
+    public static string? SceneForLevel(int level) => IsLevel(level) ? "Theme_" + ThemeOf(level) : null;
+
+    /// <summary>The levels of theme t (1..<see cref="ThemeCount"/>), in order.</summary>
+    public static int[] LevelsOfTheme(int theme) =>
+        Enumerable.Range(1, LevelCount).Where(l => ThemeOf(l) == theme).ToArray();
 }

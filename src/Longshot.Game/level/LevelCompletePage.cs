@@ -3,7 +3,6 @@ using Longshot.Game.Menu;
 using Longshot.Game.Services;
 using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;
-using Longshot.Platform.Storage;
 using Longshot.Platform.Ui;
 
 namespace Longshot.Game.Level;

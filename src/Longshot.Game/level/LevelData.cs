@@ -22,5 +22,8 @@ public sealed record LevelData(
     IReadOnlyList<MoverData> Movers,
     IReadOnlyList<Vector3> Explosives)
 {
+    /// <summary>The wind the level names; null leaves it to <see cref="WindData.Derived"/>.</summary>
+    public WindData? Wind { get; init; }
+
     public RouteData? Route(string? name) => name is null ? null : Routes.FirstOrDefault(r => r.Name == name);
 }

@@ -9,7 +9,7 @@ using Longshot.Platform.Storage;
 namespace Longshot.Game.Level;
 
 /// <summary>
-/// The fifteen levels from levels.json, read strictly and checked so a level can be played as
+/// The levels from levels.json, read strictly and checked so a level can be played as
 /// written: every route it names exists and goes somewhere, every point is on its theme's
 /// battlefield, it has enough targets for its kill count and no list grows far past what the game's
 /// own levels hold. An error names the file, the place in it and the problem.
@@ -24,17 +24,19 @@ public sealed class LevelsFile
     /// <summary>How many times the largest of the game's own levels a list of a level may hold.</summary>
     public const int Margin = 4;
 
-    public static readonly string[] ZombieKinds = { "zombie_farmer", "zombie_worker", "zombie_soldier", "zombie_office" };
-    public static readonly string[] AnimalKinds = { "zebra", "gazelle", "stag", "deer", "wolf", "lion", "bear", "buffalo" };
-    public static readonly string[] DinosaurKinds = { "raptor", "trex" };
-    public static readonly string[] CreatureKinds = ZombieKinds.Concat(AnimalKinds).Concat(DinosaurKinds).ToArray();
-    public static readonly string[] ProtectedKinds = { "farmer", "passenger", "scout", "radio_operator" };
+    public static readonly string[] ZombieKinds = CreatureKinds.Placeable(CreatureFamily.Zombie);
+    public static readonly string[] AnimalKinds = CreatureKinds.Placeable(CreatureFamily.Animal);
+    public static readonly string[] DinosaurKinds = CreatureKinds.Placeable(CreatureFamily.Dinosaur);
+    public static readonly string[] PlacedKinds = CreatureKinds.All.Select(k => k.Name).ToArray();
+    public static readonly string[] ProtectedKinds = CreatureKinds.Modelled(CreatureFamily.Character);
     public static readonly string[] MoverModels = { "truck", "tractor", "boat" };
 
+    // A levels file named by the override variable, read again by each runtime.
     private static LevelsFile? cached;
 
-    // Derived once from the game's own levels; the same for every file checked afterwards.
-    private static readonly Lazy<Limits> CapsLazy = new(() => Limits.Of(ParseWith(FileName, ContentFiles.ReadBytes(FileName), Limits.None)));
+    // The game's own levels, read once and never replaced; they set the limits for every other file.
+    private static readonly Lazy<LevelsFile> ShippedLazy = new(() => ParseWith(FileName, ContentFiles.ReadBytes(FileName), Limits.None));
+    private static readonly Lazy<Limits> CapsLazy = new(() => Limits.Of(ShippedLazy.Value));
 
     private static readonly TerrainSpec[] Terrains =
         Enumerable.Range(1, LevelCatalog.ThemeCount).Select(t => ThemeScenes.ForTheme(t).Terrain).ToArray();
@@ -44,36 +46,33 @@ public sealed class LevelsFile
 
     private LevelsFile(IReadOnlyList<LevelData> levels) => Levels = levels;
 
-    /// <summary>Levels 1..15 in order.</summary>
+    /// <summary>The levels in order, from level 1.</summary>
     public IReadOnlyList<LevelData> Levels { get; }
 
     public LevelData Level(int number) => Levels[number - 1];
 
-    /// <summary>The game's levels, read once. Throws <see cref="ContentException"/> when the file is unusable.</summary>
+    /// <summary>The levels the game ships, read once. Throws <see cref="ContentException"/> when the file is unusable.</summary>
+    public static LevelsFile Shipped => ShippedLazy.Value;
+
+    /// <summary>
+    /// The levels to play: the shipped ones, or the file the override variable names (which must hold as
+    /// many levels). Throws <see cref="ContentException"/> when the file is unusable.
+    /// </summary>
     public static LevelsFile Load()
     {
         if (cached is not null) return cached;
-        var path = Environment.GetEnvironmentVariable(OverrideVariable);
-        string name;
+        var path = GameOptions.Current.LevelsFile;
+        if (string.IsNullOrEmpty(path)) return Shipped;
         byte[] bytes;
-        if (!string.IsNullOrEmpty(path))
+        try
         {
-            name = path;
-            try
-            {
-                bytes = OutsideFile.ReadBytes(path);
-            }
-            catch (OutsideFileException e)
-            {
-                throw new ContentException(path, e.ByteOffset, e.Problem);
-            }
+            bytes = OutsideFile.ReadBytes(path);
         }
-        else
+        catch (OutsideFileException e)
         {
-            name = FileName;
-            bytes = ContentFiles.ReadBytes(FileName);
+            throw new ContentException(path, e.ByteOffset, e.Problem);
         }
-        return cached = Parse(name, bytes);
+        return cached = Parse(path, bytes);
     }
 
     /// <summary>The levels, or null with the message to show.</summary>
@@ -109,7 +108,7 @@ public sealed class LevelsFile
     private static LevelsFile ParseWith(string file, ReadOnlyMemory<byte> utf8, Limits caps) =>
         JsonReader.Parse(file, utf8, r =>
         {
-            var levels = r.Array("levels", l => ReadLevel(l, caps), required: true, minCount: LevelCatalog.LevelCount, maxCount: LevelCatalog.LevelCount);
+            var levels = r.Array("levels", l => ReadLevel(l, caps), required: true, minCount: caps.Levels ?? 1, maxCount: caps.Levels ?? int.MaxValue);
             for (var i = 0; i < levels.Count; i++)
                 if (levels[i].Number != i + 1)
                     throw new ContentException(file, $"levels[{i}].level", $"is {levels[i].Number}, but entry {i} must be level {i + 1}");
@@ -145,9 +144,9 @@ public sealed class LevelsFile
 
     private static LevelData ReadLevel(JsonReader r, Limits caps)
     {
-        var number = r.Int("level", 1, LevelCatalog.LevelCount);
+        var number = r.Int("level", 1, caps.Levels ?? int.MaxValue);
         var theme = r.Int("theme", 1, LevelCatalog.ThemeCount);
-        var expectedTheme = ((number - 1) % LevelCatalog.ThemeCount) + 1;
+        var expectedTheme = LevelCatalog.ThemeOf(number);
         if (theme != expectedTheme) throw Fault(r, "theme", $"level {number} is played in theme {expectedTheme}, not {theme}");
         var time = r.Int("time", 30, 900);
         var objective = r.String("objective");
@@ -159,6 +158,7 @@ public sealed class LevelsFile
         Vector3? start = r.Has("start") ? Point(r, "start", field) : MarkAbsent(r, "start");
         var tutorial = r.Bool("tutorial");
         var night = r.Bool("night");
+        var wind = r.OptionalObject("wind", w => new WindData(w.Float("speed", 0f, WindData.MaxSpeed), w.Float("toward", -360f, 360f)));
 
         var routes = r.Array("routes", rr =>
         {
@@ -187,13 +187,13 @@ public sealed class LevelsFile
         }
 
         var creatures = r.Array("creatures", c => new CreatureData(
-            c.OneOf("kind", CreatureKinds), Point(c, "at", field), c.Bool("target", true), c.Bool("run"), RouteRef(c)));
+            c.OneOf("kind", PlacedKinds), Point(c, "at", field), c.Bool("target", true), c.Bool("run"), RouteRef(c)));
         var spawners = r.Array("spawners", s =>
         {
             var kinds = s.Strings("kinds", required: true);
             if (kinds.Count == 0) throw Fault(s, "kinds", "names no creature");
             for (var i = 0; i < kinds.Count; i++)
-                if (!CreatureKinds.Contains(kinds[i])) throw Fault(s, $"kinds[{i}]", $"{Shown.Quoted(kinds[i])} is not one of {string.Join(", ", CreatureKinds)}");
+                if (!PlacedKinds.Contains(kinds[i])) throw Fault(s, $"kinds[{i}]", $"{Shown.Quoted(kinds[i])} is not one of {string.Join(", ", PlacedKinds)}");
             return new SpawnerData(kinds, Point(s, "at", field), s.Int("count", 1, 60), s.Float("interval", 0.5f, 60f),
                 s.Bool("random"), s.Bool("target", true), s.Bool("run"), RouteRef(s));
         });
@@ -212,7 +212,7 @@ public sealed class LevelsFile
         CheckTargets(r, targets, creatures, spawners);
 
         return new LevelData(number, theme, time, objective, mission, targets, pitch, yaw, start, tutorial, night,
-            routes, creatures, spawners, protect, movers, explosives);
+            routes, creatures, spawners, protect, movers, explosives) { Wind = wind };
     }
 
     private static Vector3? MarkAbsent(JsonReader r, string name)
@@ -247,11 +247,11 @@ public sealed class LevelsFile
         }
     }
 
-    /// <summary>The most of each list one level may hold.</summary>
-    public sealed record Limits(int Creatures, int Spawners, int Spawned, int Routes, int RoutePoints, int Movers, int Explosives)
+    /// <summary>The most of each list one level may hold, and how many levels a file holds (null: any number).</summary>
+    public sealed record Limits(int Creatures, int Spawners, int Spawned, int Routes, int RoutePoints, int Movers, int Explosives, int? Levels)
     {
         /// <summary>No limit: only for reading the game's own levels, which set the limits.</summary>
-        internal static readonly Limits None = new(int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue);
+        internal static readonly Limits None = new(int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue, null);
 
         /// <summary><see cref="Margin"/> times the most any level of <paramref name="own"/> holds (at least one of each).</summary>
         internal static Limits Of(LevelsFile own)
@@ -264,7 +264,8 @@ public sealed class LevelsFile
                 Cap(l => l.Routes.Count),
                 Cap(l => l.Routes.Count == 0 ? 0 : l.Routes.Max(x => x.Points.Count)),
                 Cap(l => l.Movers.Count),
-                Cap(l => l.Explosives.Count));
+                Cap(l => l.Explosives.Count),
+                own.Levels.Count);
         }
     }
 }

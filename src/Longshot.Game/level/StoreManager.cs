@@ -1,3 +1,4 @@
+using Longshot.Game.Content;
 using Longshot.Platform.Core;
 using Longshot.Platform.Storage;
 
@@ -12,7 +13,8 @@ public class StoreManager : Component
     // Nothing reads or writes this key; it stays for the scenes that name it.
     public static string isMute = "SoundStatus";
     public static string[] BikeUnlock = MakeBikeUnlock();
-    public static int[] BikeCost = MakeBikeCost();
+    /// <summary>Gun i's price: the weapon catalogue's own, read through.</summary>
+    public static IReadOnlyList<int> BikeCost => WeaponCatalog.Prices;
     public static int GameTime;
 
     [ResetStatics]
@@ -23,23 +25,15 @@ public class StoreManager : Component
         ISPLAYING_SOUND = "IsPlayingSound";
         isMute = "SoundStatus";
         BikeUnlock = MakeBikeUnlock();
-        BikeCost = MakeBikeCost();
         GameTime = 0;
     }
 
     private static string[] MakeBikeUnlock()
     {
-        var keys = new string[30];
+        var keys = new string[WeaponCatalog.StoreSlots];
         for (var i = 0; i < keys.Length; i++) keys[i] = "Bike" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         return keys;
     }
-
-    private static int[] MakeBikeCost() =>
-    [
-        0, 5000, 10000, 15000, 25000, 35000, 45000, 50000, 75000, 85000,
-        100000, 115000, 125000, 135000, 140000, 150000, 160000, 175000, 185000, 200000,
-        220000, 240000, 260000, 280000, 300000, 320000, 340000, 360000, 380000, 400000,
-    ];
 
     // Judged on the stored file: a first 0 never overwrites coins another running copy has saved.
     private static void init() => Prefs.SetIntIfAbsent(KEY_COINS, 0);

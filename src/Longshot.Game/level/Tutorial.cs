@@ -67,7 +67,7 @@ public class Tutorial : Component
         Enabletexts(0);
     }
 
-    private IEnumerable<Image?> Buttons() => new[] { Pausebtn, Joystickbtn, Shootbtn, Zoombtn, Crouchbtn, Jumpbtn };
+    private Image?[] Buttons() => new[] { Pausebtn, Joystickbtn, Shootbtn, Zoombtn, Crouchbtn, Jumpbtn };
 
     internal static void TakeTouches(Image? button, bool takes)
     {

@@ -8,6 +8,9 @@ using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;
 using Longshot.Platform.Ui;
 
+// The level, the player, the creatures, the menu and the services reach one another through the
+// statics the game's rules name across scenes (UIcontrol.Obj, playercontroller.Obj, UIManager.Obj,
+// AdManager.Obj and the like). That cycle is left as it is; it is the only one NamespaceCycleTests allows.
 namespace Longshot.Game.Level;
 
 /// <summary>
@@ -387,11 +390,14 @@ public class UIcontrol : Component
         }
     }
 
-    /// <summary>Whether every objective of the level is met (the test the creatures make at a death).</summary>
+    /// <summary>
+    /// Whether every objective of the level is met: the one test, made by the creatures at a death.
+    /// Without a target list only the kill and head-shot targets held here are tested.
+    /// </summary>
     public static bool ObjectivesMet()
     {
         var t = LevelTargetList.Obj;
-        if (!t.Exists()) return Noofenemieskilled >= Leveltarget;
+        if (!t.Exists()) return Noofenemieskilled >= Leveltarget && Noofheadshots >= HeadTarget;
         return Noofenemieskilled >= t.TargetKills && Noofheadshots >= t.HeadTarget && NoBrainShot >= t.BrainTarget
             && NoHeartShot >= t.HeartTarget && NoLungShot >= t.LungsTarget;
     }

@@ -10,7 +10,7 @@ namespace Longshot.Game.Menu;
 /// <summary>The level list: locks from the stored progress, and the start of the chosen level.</summary>
 public class LevelselectionPage : Component
 {
-    /// <summary>Number (1 to 15) of the level being played or last played.</summary>
+    /// <summary>Number (from 1) of the level being played or last played.</summary>
     public static int CurrentLevel = 1;
 
     public static LevelselectionPage? Obj;
@@ -74,7 +74,7 @@ public class LevelselectionPage : Component
             }
         }
         LevelnumberObj = null;
-        if (unlokedlevelcount >= 3 && HorizontalBar.Exists()) HorizontalBar.Value = unlokedlevelcount / 15f;
+        if (unlokedlevelcount >= 3 && HorizontalBar.Exists()) HorizontalBar.Value = unlokedlevelcount / (float)LevelCatalog.LevelCount;
         unlokedlevelcount = 0;
     }
 

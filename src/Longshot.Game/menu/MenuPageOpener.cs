@@ -1,3 +1,4 @@
+using Longshot.Game.Content;
 using Longshot.Platform.Core;
 
 namespace Longshot.Game.Menu;
@@ -16,7 +17,7 @@ public class MenuPageOpener : Component
     {
         var m = UIManager.Obj;
         if (!m.Exists()) return;
-        if (!TryRead(Page, Longshot.Game.Player.WeaponCatalog.Count, out var name, out var k, out var error))
+        if (!TryRead(Page, Longshot.Game.Content.WeaponCatalog.Count, out var name, out var k, out var error))
         {
             Log.Warn(error!);
             return;

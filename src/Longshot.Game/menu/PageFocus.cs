@@ -6,10 +6,10 @@ namespace Longshot.Game.Menu;
 /// <summary>Tells the keyboard which button to ring when its page opens.</summary>
 public class PageFocus : Component
 {
-    public Button? First;
+    public Selectable? First;
 
     /// <summary>Chooses the button at opening time, for pages whose best start depends on progress.</summary>
-    public Func<Button?>? Pick;
+    public Func<Selectable?>? Pick;
 
     /// <summary>The page uses Left and Right itself (the rifles flip), so they do not move the ring.</summary>
     public bool TakesSideways;

@@ -11,6 +11,6 @@ public class ScreenModeLabel : Component
 
     protected override void Update()
     {
-        if (Label.Exists()) Label.Value = Screen.FullScreen ? "FULL SCREEN: ON" : "FULL SCREEN: OFF";
+        if (Label.Exists()) Label.Value = SettingPage.OnOff(Screen.FullScreen);
     }
 }

@@ -11,11 +11,11 @@ using Longshot.Platform.Ui;
 namespace Longshot.Game.Menu;
 
 /// <summary>
-/// The settings: the sound switch, stored as "true"/"false" and applied as the global listener volume,
-/// and the desktop's own options kept in settings.json: the volume while sound is on, invert mouse,
-/// the aim mode, the scope button and the bullet camera.
+/// The settings, in tabs: the sound switch, stored as "true"/"false" and applied as the global listener
+/// volume, and the desktop's own options kept in settings.json (the volume while sound is on, the aim,
+/// the window and picture, accessibility). A choice row registers its words with <see cref="Shows"/>.
 /// </summary>
-public class SettingPage : Component
+public partial class SettingPage : Component
 {
     public Sprite? SoundOn;
     public Sprite? SoundOff;
@@ -29,15 +29,42 @@ public class SettingPage : Component
 
     public Slider? VolumeSlider;
     public Text? VolumeLabel;
-    public Text? InvertLabel;
-    public Text? AimLabel;
-    public Text? ScopeButtonLabel;
-    public Text? BulletCameraLabel;
+
+    public SettingsTabs? Tabs;
+
+    // Each choice row's words and what they say, refreshed whenever an option changes.
+    private readonly List<(Text Label, Func<string> Words)> shown = new();
+
+    /// <summary>Keeps a row's words in step with its option.</summary>
+    public void Shows(Text label, Func<string> words)
+    {
+        shown.Add((label, words));
+        label.Value = words();
+    }
+
+    /// <summary>The words of every choice row, on whichever tab it sits.</summary>
+    public IEnumerable<Text> ChoiceLabels => shown.Select(s => s.Label);
+
+    public static string OnOff(bool on) => on ? "ON" : "OFF";
+
+    /// <summary>Shows one tab of the page (by its name on the tab).</summary>
+    public void ShowTab(string name)
+    {
+        Tabs?.Show(name);
+        ShowOptions();
+    }
 
     protected override void Awake()
     {
-        if (VolumeSlider.Exists()) VolumeSlider.OnValueChanged.AddListener(OnVolumeChanged);
+        if (VolumeSlider.Exists())
+        {
+            VolumeSlider.OnValueChanged.AddListener(OnVolumeChanged);
+            VolumeSlider.OnRelease.AddListener(_ => Settings.Current.Save());
+        }
     }
+
+    // Closing the page (or quitting) while the volume is still held keeps what was heard.
+    protected override void OnDisable() => Settings.Current.Save();
 
     protected override void Start() => ApplyStoredSound();
 
@@ -89,10 +116,15 @@ public class SettingPage : Component
 
     private static float MasterVolume => Math.Clamp(Settings.Current.GetFloat(SettingsCatalog.MasterVolume), 0f, 1f);
 
-    /// <summary>Bound to the volume slider: saved at once, heard at once unless the sound is switched off.</summary>
+    /// <summary>
+    /// Bound to the volume slider: heard at once unless the sound is switched off; saved at once for a
+    /// key's step, and when let go for a drag.
+    /// </summary>
     public void OnVolumeChanged(float value)
     {
-        Settings.Current.SetFloat(SettingsCatalog.MasterVolume, MathF.Round(Math.Clamp(value, 0f, 1f), 2));
+        var s = Settings.Current;
+        s.SetFloatUnsaved(SettingsCatalog.MasterVolume, MathF.Round(Math.Clamp(value, 0f, 1f), 2));
+        if (!(VolumeSlider.Exists() && VolumeSlider.IsPressed)) s.Save();
         CheckSound();
         ShowOptions();
     }
@@ -103,7 +135,10 @@ public class SettingPage : Component
         var on = !Screen.FullScreen;
         Screen.FullScreen = on;
         Settings.Current.SetBool(SettingsCatalog.FullScreen, on);
+        ShowOptions();
     }
+
+    public bool InvertY => Settings.Current.GetBool(SettingsCatalog.InvertY);
 
     public void OnInvertClick()
     {
@@ -145,16 +180,13 @@ public class SettingPage : Component
         _ => "ALWAYS",
     };
 
-    private void ShowOptions()
+    public void ShowOptions()
     {
-        var s = Settings.Current;
         var volume = MasterVolume;
         if (VolumeSlider.Exists()) VolumeSlider.SetValueWithoutNotify(volume);
         if (VolumeLabel.Exists()) VolumeLabel.Value = MathF.Round(volume * 100).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
-        if (InvertLabel.Exists()) InvertLabel.Value = s.GetBool(SettingsCatalog.InvertY) ? "INVERT MOUSE: ON" : "INVERT MOUSE: OFF";
-        if (AimLabel.Exists()) AimLabel.Value = DesktopAim.Active ? "MOUSE" : "TOUCH";
-        if (ScopeButtonLabel.Exists()) ScopeButtonLabel.Value = DesktopAim.HoldToScope ? "HOLD" : "TOGGLE";
-        if (BulletCameraLabel.Exists()) BulletCameraLabel.Value = BulletCameraWords(BulletCameraChoice.Mode);
+        foreach (var (label, words) in shown)
+            if (label.Exists()) label.Value = words();
     }
 
     public void ShowMenu()

@@ -1,5 +1,8 @@
 using Longshot.Platform.Core;
 
+// The level, the player, the creatures, the menu and the services reach one another through the
+// statics the game's rules name across scenes (UIcontrol.Obj, playercontroller.Obj, UIManager.Obj,
+// AdManager.Obj and the like). That cycle is left as it is; it is the only one NamespaceCycleTests allows.
 namespace Longshot.Game.Menu;
 
 /// <summary>The menu's page manager: one page at a time, the loading page on top when a level loads.</summary>

@@ -58,7 +58,14 @@ public class AimOverlay : Component
         Scope.Enabled = aiming && !UIcontrol.Obj.Exists();
         if (ScopeLeft.Exists()) ScopeLeft.Enabled = Scope.Enabled;
         if (ScopeRight.Exists()) ScopeRight.Enabled = Scope.Enabled;
-        if (Scope.Enabled) LayOutScope();
+        if (!Scope.Enabled) return;
+        LayOutScope();
+        // The picture and its bars hide the world around the square: the renderer draws it only inside.
+        if (Scope.DrawnOpaque && (!ScopeLeft.Exists() || ScopeLeft.DrawnOpaque) && (!ScopeRight.Exists() || ScopeRight.DrawnOpaque))
+        {
+            var r = Scope.DrawnRect();
+            if (Runtime.Current is { } rt) rt.GetSystem<RenderWorld>().ScreenOpening = new Rect(r.X, r.Y, r.Width, r.Height);
+        }
     }
 
     // A reflex sight's dot is collimated: it sits on the view's centre, where the shot goes, whenever the
@@ -112,6 +119,7 @@ public class AimOverlay : Component
             var b = UiFactory.CreateImage(name, canvas.Transform, Sprites.White, centre, Vector2.Zero, new Vector2(10, 10), Color.Black);
             b.RaycastTarget = false;
             b.Enabled = false;
+            b.DrawByCover = true;
             return b;
         }
         var left = Bar("ScopeLeft");
@@ -119,6 +127,8 @@ public class AimOverlay : Component
         var scope = UiFactory.CreateImage("Scope", canvas.Transform, Sprites.ScopeFor(weaponNumber), centre, Vector2.Zero, new Vector2(720, 720));
         scope.RaycastTarget = false;
         scope.Enabled = false;
+        // Mostly flat black round a clear lens: drawn by cover it costs a software renderer little.
+        scope.DrawByCover = true;
         var dot = UiFactory.CreateImage("SightDot", canvas.Transform, Sprites.RedDotMark, centre, Vector2.Zero, new Vector2(32, 32));
         dot.RaycastTarget = false;
         dot.Enabled = false;

@@ -20,6 +20,9 @@ public class Checkslidervalue : Component
     /// <summary>Lets Left and Right move the slider while it shows, for a page without the menu's keyboard ring.</summary>
     public bool ArrowKeys;
 
+    // A drag's step not yet in the preference store: it is written once, when the drag lets go.
+    private bool unsaved;
+
     [ResetStatics]
     private static void ResetStatics()
     {
@@ -30,7 +33,11 @@ public class Checkslidervalue : Component
     protected override void Awake()
     {
         LoadStored();
-        if (_Slidervalue.Exists()) _Slidervalue.OnValueChanged.AddListener(_ => CheckSlidervaluefunc());
+        if (_Slidervalue.Exists())
+        {
+            _Slidervalue.OnValueChanged.AddListener(_ => CheckSlidervaluefunc());
+            _Slidervalue.OnRelease.AddListener(_ => Store());
+        }
     }
 
     /// <summary>
@@ -51,6 +58,9 @@ public class Checkslidervalue : Component
         ShowValue();
     }
 
+    // The page closing (or the game quitting) mid-drag keeps the step the aim already uses.
+    protected override void OnDisable() => Store();
+
     protected override void Update()
     {
         // The arrows belong to the page on top: not while a video or another page covers this slider.
@@ -59,13 +69,24 @@ public class Checkslidervalue : Component
         else if (Input.GetKeyDown(Key.Right)) Nudge(_Slidervalue, 1);
     }
 
-    /// <summary>Bound to the slider's value change: keeps the value rounded up to a whole step.</summary>
+    /// <summary>
+    /// Bound to the slider's value change: the aim takes the value, rounded up to a whole step, at once;
+    /// a key's step is stored at once, a drag's when it lets go.
+    /// </summary>
     public void CheckSlidervaluefunc()
     {
         if (!_Slidervalue.Exists()) return;
-        Prefs.SetInt(SensitivityVal, (int)MathF.Ceiling(_Slidervalue.Value));
-        Sensitivityvalue = Prefs.GetInt(SensitivityVal, 5);
+        Sensitivityvalue = (int)MathF.Ceiling(_Slidervalue.Value);
+        unsaved = true;
         ShowValue();
+        if (!_Slidervalue.IsPressed) Store();
+    }
+
+    private void Store()
+    {
+        if (!unsaved) return;
+        unsaved = false;
+        Prefs.SetInt(SensitivityVal, Sensitivityvalue);
     }
 
     /// <summary>One step along a slider: a whole number where it keeps whole numbers, else a tenth of its range.</summary>

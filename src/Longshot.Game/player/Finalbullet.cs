@@ -20,8 +20,22 @@ public class Finalbullet : Component
     /// <summary>Where the last creature hit on a hit box stood; the shot resolver writes it.</summary>
     public static Vector3 Finalcharacterpos;
 
+    /// <summary>The flight of the round that struck it, which the bullet camera flies again.</summary>
+    public static ShotPath? Finalpath;
+
     [ResetStatics]
-    private static void ResetStatics() => Finalcharacterpos = Vector3.Zero;
+    private static void ResetStatics()
+    {
+        Finalcharacterpos = Vector3.Zero;
+        Finalpath = null;
+    }
+
+    /// <summary>Keeps where the struck creature stood and the round's flight, for the replay.</summary>
+    public static void Mark(Vector3 creature, ShotPath path)
+    {
+        Finalcharacterpos = creature;
+        Finalpath = path;
+    }
 
     public Rigidbody? Bulletobj;
     public Transform? Bullettransform;
@@ -56,6 +70,14 @@ public class Finalbullet : Component
     public float FlightTime => flightSteps * Time.FixedDeltaTime;
 
     private int flightSteps;
+
+    // With realism on, the curve the killing round flew and how far down it the bullet has come.
+    private ShotPath? curve;
+    private float curveDistance;
+    private float curveStart;
+
+    /// <summary>The bullet flies the curve of the shot it replays rather than a straight line.</summary>
+    public bool FliesCurve => curve is not null;
 
     /// <summary>The replay ended without the bullet meeting anything.</summary>
     public bool EndedInAir { get; private set; }
@@ -93,6 +115,7 @@ public class Finalbullet : Component
 
         var from = playercontroller.Obj.Exists() ? playercontroller.Obj.Transform.Position : Transform.Position;
         distance = Vector3.Distance(from, Finalcharacterpos);
+        curve = Finalpath is { IsStraight: false } path ? path : null;
 
         if (Source.Exists() && Clips.Length > 0) Source.PlayOneShot(Clips[0]);
         _Layermaskval = ~(1 << Layers.NeverHit);
@@ -103,6 +126,13 @@ public class Finalbullet : Component
         // The rig rides under the aim camera until now; the bullet leaves it so nothing the camera does can
         // drag the shot off its line.
         Transform.SetParent(null, true);
+        if (curve is { } path)
+        {
+            // Onto the round's curve where the bullet sits, heading the way the round went there.
+            curveStart = curveDistance = MathF.Max(0f, Vector3.Dot(Transform.Position - path.Origin, path.Heading));
+            Transform.Position = path.PositionAt(path.TimeAt(curveDistance));
+            FaceAlongCurve();
+        }
         StartPosition = Transform.Position;
         flightSteps = 0;
         Movenow = true;
@@ -112,7 +142,18 @@ public class Finalbullet : Component
     {
         if (!Movenow) return;
         var forward = Transform.Forward;
-        if (Bulletobj.Exists() && !Bulletobj.IsKinematic) Bulletobj.Velocity = forward * speed;
+        var probeLength = ProbeLength;
+        if (curve is { } path)
+        {
+            // The body is carried to the next point of the curve by the end of the step; the probe reaches
+            // over the whole step, so a fast bullet cannot hop over a wall between two probes.
+            var dt = Time.FixedDeltaTime > 0 ? Time.FixedDeltaTime : 0.02f;
+            curveDistance += speed * dt;
+            var step = path.PositionAt(path.TimeAt(curveDistance)) - Transform.Position;
+            probeLength = MathF.Max(ProbeLength, step.Length() + ProbeLength * 0.5f);
+            if (Bulletobj.Exists() && !Bulletobj.IsKinematic) Bulletobj.Velocity = step / dt;
+        }
+        else if (Bulletobj.Exists() && !Bulletobj.IsKinematic) Bulletobj.Velocity = forward * speed;
         speed = ClampLikeEngine(speed + SpeedStep, MinSpeed, distance * 0.5f);
         if (Followcamera.Exists())
             Followcamera.FieldOfView = ClampLikeEngine(Followcamera.FieldOfView + FieldOfViewStep, StartFieldOfView, EndFieldOfView);
@@ -120,8 +161,13 @@ public class Finalbullet : Component
             Bullettransform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, SpinStep * Euler.Deg2Rad);
 
         if (Lookcharacternow) return;
+        if (curve is not null)
+        {
+            FaceAlongCurve();
+            forward = Transform.Forward;
+        }
         flightSteps++;
-        if (!Physics.Raycast(Transform.Position, forward, out var probe, ProbeLength, _Layermaskval))
+        if (!Physics.Raycast(Transform.Position, forward, out var probe, probeLength, _Layermaskval))
         {
             if (FlewPastEverything()) EndInAir();
             return;
@@ -159,6 +205,11 @@ public class Finalbullet : Component
     public void SkipToImpact()
     {
         if (!Movenow || Lookcharacternow) return;
+        if (curve is { } path)
+        {
+            SkipAlongCurve(path);
+            return;
+        }
         var forward = Transform.Forward;
         var flown = Vector3.Dot(Transform.Position - StartPosition, forward);
         var reach = MathF.Max(0f, distance + Overshoot - flown);
@@ -170,6 +221,29 @@ public class Finalbullet : Component
         FastForward(MathF.Max(0f, ahead.Distance - ProbeLength * 0.5f));
         Transform.Position += forward * MathF.Max(0f, ahead.Distance - ProbeLength * 0.5f);
         Strike(ahead);
+    }
+
+    private void SkipAlongCurve(ShotPath path)
+    {
+        var reach = MathF.Max(0f, distance + Overshoot - (curveDistance - curveStart));
+        if (!path.CastFrom(curveDistance, curveDistance + reach, _Layermaskval, out var ahead, out var segment))
+        {
+            EndInAir();
+            return;
+        }
+        var along = MathF.Max(0f, segment + ahead.Distance - curveDistance - ProbeLength * 0.5f);
+        FastForward(along);
+        curveDistance += along;
+        Transform.Position = path.PositionAt(path.TimeAt(curveDistance));
+        FaceAlongCurve();
+        Strike(ahead);
+    }
+
+    private void FaceAlongCurve()
+    {
+        if (curve is not { } path) return;
+        var heading = path.VelocityAt(path.TimeAt(curveDistance));
+        if (heading.LengthSquared() > 1e-8f) Transform.LookAt(Transform.Position + Vector3.Normalize(heading));
     }
 
     // The fixed steps the flight would have taken to cover the gap, applied to the speed and the view.
@@ -236,7 +310,7 @@ public class Finalbullet : Component
     // after a long flight, it ends where it is as if it had struck.
     private bool FlewPastEverything()
     {
-        var flown = Vector3.Dot(Transform.Position - StartPosition, Transform.Forward);
+        var flown = curve is not null ? curveDistance - curveStart : Vector3.Dot(Transform.Position - StartPosition, Transform.Forward);
         // Counted in whole steps so six seconds is six seconds, not one step more of rounding.
         return flown > distance + Overshoot || FlightTime >= MaxFlightTime - 1e-4f;
     }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Longshot.Game.Art;
+using Longshot.Game.Content;
 using Longshot.Game.Player.Finalshot;
+using Longshot.Game.Sounds;
 using Longshot.Platform.Animation;
 using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
@@ -126,8 +128,8 @@ public sealed class Finalset : Component
             b.FinalCamPosi = seat.Transform;
             b.Allweapons = weapons;
             b.Allanimators = animators ?? Array.Empty<Animator?>();
-            b.BloodPart = Finalshot.BloodBurst.Template("BloodPart", new Color(0.5f, 0.03f, 0.03f));
-            b.BloodPart2 = Finalshot.BloodBurst.Template("BloodPart2", new Color(0.42f, 0.02f, 0.02f), 44);
+            b.BloodPart = CloseUpBlood("BloodPart", new Color(0.5f, 0.03f, 0.03f), 26);
+            b.BloodPart2 = CloseUpBlood("BloodPart2", new Color(0.42f, 0.02f, 0.02f), 44);
             b.Clips = new AudioClip?[] { GameSounds.Get("bullet_flight"), GameSounds.Get("impact_flesh") };
             b.Source = source;
         });
@@ -144,4 +146,17 @@ public sealed class Finalset : Component
         Obj = rig;
         return rig;
     }
+
+    /// <summary>
+    /// The bullet camera's blood, seen from a metre or two: more and smaller drops thrown wider and
+    /// living longer, and a paler mist at least as wide as a body.
+    /// </summary>
+    private static Prefab CloseUpBlood(string name, Color tint, int droplets) =>
+        BloodBurst.Template(name, tint, droplets, dropRadius: 0.025f, mist: tint.Scaled(1.4f).WithAlpha(0.4f), setup: b =>
+        {
+            b.lifetime = 1.6f;
+            b.spread = 4f;
+            b.speedMax = 5.5f;
+            b.mistFloor = 0.9f;
+        });
 }

@@ -97,13 +97,13 @@ public class GenericShooter_Assault : Component
         if (GetComponent<Animator>() is { } a && a.HasParameter(AnimCountParameter)) a.SetInteger(AnimCountParameter, value);
     }
 
-    private raycastfire? Resolver => rayfirer.Alive() ? rayfirer.GameObject.GetComponent<raycastfire>() : null;
+    private raycastfire? Resolver => rayfirer.Exists() ? rayfirer.GameObject.GetComponent<raycastfire>() : null;
 
     protected override void Start()
     {
         SetAnimCount(0);
         onstart();
-        if (muzzle.Alive()) muzzle.GameObject.SetActive(false);
+        if (muzzle.Exists()) muzzle.GameObject.SetActive(false);
         // The row starts full, so every shot from the first one fades an icon.
         if (UIcontrol.Obj.Exists()) UIcontrol.Obj.ShowMagazine(ammo, currentammo);
     }
@@ -113,7 +113,7 @@ public class GenericShooter_Assault : Component
         if (myAudioSource.Exists()) myAudioSource.Stop();
         if (fireAudioSource.Exists()) fireAudioSource.Stop();
         retract = false;
-        if (weaponRoot.Alive() && weaponRoot.GameObject.GetComponent<Animator>() is { } a && a.HasParameter("twohanded"))
+        if (weaponRoot.Exists() && weaponRoot.GameObject.GetComponent<Animator>() is { } a && a.HasParameter("twohanded"))
             a.SetBool("twohanded", twohanded);
         if (Resolver is { } r) r.projectilecount = projectilecount;
         SetAnimCount(0);
@@ -122,7 +122,7 @@ public class GenericShooter_Assault : Component
             reload();
             return;
         }
-        if (clipShell.Alive()) clipShell.GameObject.SetActive(true);
+        if (clipShell.Exists()) clipShell.GameObject.SetActive(true);
         if (myAudioSource.Exists())
         {
             myAudioSource.Clip = readySound;
@@ -207,8 +207,8 @@ public class GenericShooter_Assault : Component
         if (animCount != 0) return;
         Is_ReadyShoot = false;
         Invoke(nameof(OnShoot), DelayForShoot);
-        if (muzzle.Alive() && !muzzle.GameObject.ActiveSelf) muzzle.GameObject.SetActive(true);
-        if (rayfirer.Alive()) rayfirer.GameObject.SendMessage("fire");
+        if (muzzle.Exists() && !muzzle.GameObject.ActiveSelf) muzzle.GameObject.SetActive(true);
+        if (rayfirer.Exists()) rayfirer.GameObject.SendMessage("fire");
         if (fireAudioSource.Exists())
         {
             fireAudioSource.Clip = fireSound;
@@ -255,6 +255,7 @@ public class GenericShooter_Assault : Component
             myAudioSource.Volume = 1;
             myAudioSource.Time = audioTime;
             myAudioSource.Play();
+            Captions.Say("RELOADING");
         }
         if (GetComponent<ClipPlayer>() is { } clips && clips.HasClip(reloadAnim)) clips.Play(reloadAnim);
         SetAnimCount(2);
@@ -304,9 +305,9 @@ public class GenericShooter_Assault : Component
 
     private IEnumerator deactivateShell(float wait)
     {
-        if (clipShell.Alive()) clipShell.GameObject.SetActive(false);
+        if (clipShell.Exists()) clipShell.GameObject.SetActive(false);
         yield return Wait.Seconds(wait);
-        if (clipShell.Alive()) clipShell.GameObject.SetActive(true);
+        if (clipShell.Exists()) clipShell.GameObject.SetActive(true);
     }
 
     private IEnumerator ejectshell()
@@ -323,7 +324,7 @@ public class GenericShooter_Assault : Component
         reload();
         canfire = true;
         isreloading = false;
-        if (clipShell.Alive()) clipShell.GameObject.SetActive(true);
+        if (clipShell.Exists()) clipShell.GameObject.SetActive(true);
         if (UIcontrol.Obj.Exists()) UIcontrol.Obj.ShowMagazine(ammo, currentammo);
     }
 

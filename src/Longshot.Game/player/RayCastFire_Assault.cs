@@ -27,7 +27,7 @@ public class RayCastFire_Assault : Component
             var dir = Vector3.Normalize(Transform.Forward
                 + Transform.Up * Rng.Range(-inaccuracy, inaccuracy)
                 + Transform.Right * Rng.Range(-inaccuracy, inaccuracy));
-            if (!Physics.Raycast(Transform.Position, dir, out var hit, Range, Physics.DefaultRaycastLayers)) continue;
+            if (!Ballistics.For(Transform.Position, dir, Transform.Up).Cast(Range, Physics.DefaultRaycastLayers, out var hit)) continue;
             var body = hit.Transform;
             if (body.GameObject.Tag != "Untagged" || impactnormal is null) continue;
             var hole = impactnormal.Instantiate(hit.Point, raycastfire.SurfaceRotation(hit.Normal));

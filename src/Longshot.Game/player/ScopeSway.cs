@@ -1,9 +1,10 @@
 using System.Numerics;
-using Longshot.Game.Art;
 using Longshot.Game.Level;
+using Longshot.Game.Sounds;
 using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
 using Longshot.Platform.Input;
+using Longshot.Platform.Storage;
 
 namespace Longshot.Game.Player;
 
@@ -58,6 +59,11 @@ public sealed class ScopeSway : Component
 
     private float phase;
     private float nextBeat;
+    private bool toggled;
+    private bool wasDown;
+
+    /// <summary>The breath key toggles the hold (a press holds, the next lets go) instead of holding while down.</summary>
+    public static bool ToggleMode => Settings.Current.GetString(SettingsCatalog.BreathButton) == "toggle";
     private AudioSource? heart;
 
     /// <summary>The touch HUD's breath button is held.</summary>
@@ -109,7 +115,12 @@ public sealed class ScopeSway : Component
     {
         if (dt <= 0) return;
         var scoped = Scoped;
-        var hold = scoped && BreathKeyHeld && CanHold;
+        var down = BreathKeyHeld;
+        // Toggled on by a press through the scope; lowering the scope or running out of breath lets go.
+        if (ToggleMode && scoped && down && !wasDown) toggled = !toggled;
+        if (!scoped || !CanHold) toggled = false;
+        wasDown = down;
+        var hold = scoped && (ToggleMode ? toggled : down) && CanHold;
         if (hold)
         {
             Breath = MathF.Max(0f, Breath - dt / HoldSeconds);
@@ -118,6 +129,7 @@ public sealed class ScopeSway : Component
             {
                 Winded = true;
                 hold = false;
+                toggled = false;
             }
             else if (HeldFor >= nextBeat)
             {

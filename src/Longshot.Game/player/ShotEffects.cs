@@ -1,5 +1,7 @@
 using System.Numerics;
 using Longshot.Game.Art;
+using Longshot.Game.Content;
+using Longshot.Game.Sounds;
 using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
 using Longshot.Platform.Physics;
@@ -15,35 +17,8 @@ public static class ShotEffects
 {
     private static readonly Color BloodRed = new(0.55f, 0.02f, 0.02f);
 
-    public static Prefab Blood()
-    {
-        // Made once: every burst shares the drop's mesh and material.
-        var drop = MeshBuilder.Sphere(0.05f, 0, BloodRed);
-        var mat = new Material(BloodRed, MaterialKind.Unlit);
-        var puff = MeshBuilder.Sphere(0.5f, 1, Color.White);
-        return new Prefab("BloodPart2", () => BloodBurstObject(drop, mat, puff));
-    }
-
-    private static GameObject BloodBurstObject(Mesh drop, Material mat, Mesh puff)
-    {
-        var go = new GameObject("BloodPart2") { Layer = Layers.NeverHit };
-        // A red mist that swells and fades: the drops are too small to see at range, the mist is not.
-        var mist = new GameObject(BloodBurst.MistName) { Layer = Layers.NeverHit };
-        mist.Transform.SetParent(go.Transform, false);
-        var m = mist.AddComponent<MeshRenderer>();
-        m.Mesh = puff;
-        m.SharedMaterial = new Material(BloodBurst.MistColor, MaterialKind.SeeThrough);
-        for (var i = 0; i < 6; i++)
-        {
-            var d = new GameObject("drop") { Layer = Layers.NeverHit };
-            d.Transform.SetParent(go.Transform, false);
-            var r = d.AddComponent<MeshRenderer>();
-            r.Mesh = drop;
-            r.SharedMaterial = mat;
-        }
-        go.AddComponent<BloodBurst>();
-        return go;
-    }
+    /// <summary>The burst a bullet leaves where it strikes a creature.</summary>
+    public static Prefab Blood() => BloodBurst.Template("BloodPart2", BloodRed);
 
     /// <summary>The level's pool manager, holding the hit effect the final shot places at its impact.</summary>
     public static Poolmanager Pools()

@@ -101,7 +101,7 @@ public class genericShooter : Component
     {
         Clips?.Stop();
         onstart();
-        if (muzzle.Alive()) muzzle.GameObject.SetActive(false);
+        if (muzzle.Exists()) muzzle.GameObject.SetActive(false);
         // The row starts full, so every shot from the first one fades an icon.
         if (UIcontrol.Obj.Exists()) UIcontrol.Obj.ShowMagazine(ammo, currentammo);
     }
@@ -112,7 +112,7 @@ public class genericShooter : Component
         if (myAudioSource.Exists()) myAudioSource.Stop();
         if (fireAudioSource.Exists()) fireAudioSource.Stop();
         retract = false;
-        if (weaponRoot.Alive() && weaponRoot.GameObject.GetComponent<Animator>() is { } a && a.HasParameter("twohanded"))
+        if (weaponRoot.Exists() && weaponRoot.GameObject.GetComponent<Animator>() is { } a && a.HasParameter("twohanded"))
             a.SetBool("twohanded", twohanded);
         if (Resolver is { } r) r.projectilecount = projectilecount;
         Clips?.Stop();
@@ -121,7 +121,7 @@ public class genericShooter : Component
             reload();
             return;
         }
-        if (clipShell.Alive()) clipShell.GameObject.SetActive(true);
+        if (clipShell.Exists()) clipShell.GameObject.SetActive(true);
         if (myAudioSource.Exists())
         {
             myAudioSource.Clip = readySound;
@@ -134,7 +134,7 @@ public class genericShooter : Component
         canfire = true;
     }
 
-    private raycastfire? Resolver => rayfirer.Alive() ? rayfirer.GameObject.GetComponent<raycastfire>() : null;
+    private raycastfire? Resolver => rayfirer.Exists() ? rayfirer.GameObject.GetComponent<raycastfire>() : null;
 
     protected override void Update()
     {
@@ -227,8 +227,8 @@ public class genericShooter : Component
     private void fire()
     {
         Invoke(nameof(OnShoot), DelayForShoot);
-        if (muzzle.Alive() && !muzzle.GameObject.ActiveSelf) muzzle.GameObject.SetActive(true);
-        if (rayfirer.Alive()) rayfirer.GameObject.SendMessage("fire");
+        if (muzzle.Exists() && !muzzle.GameObject.ActiveSelf) muzzle.GameObject.SetActive(true);
+        if (rayfirer.Exists()) rayfirer.GameObject.SendMessage("fire");
         if (fireAudioSource.Exists())
         {
             fireAudioSource.Clip = fireSound;
@@ -257,7 +257,7 @@ public class genericShooter : Component
         isreloading = true;
         canaim = false;
         StartRoutine(setreload(length - length * p));
-        if (clipShell.Alive()) clipShell.GameObject.SetActive(false);
+        if (clipShell.Exists()) clipShell.GameObject.SetActive(false);
         StartRoutine(deactivateShell(0.5f * length - length * p));
         if (myAudioSource.Exists())
         {
@@ -266,6 +266,7 @@ public class genericShooter : Component
             myAudioSource.Volume = 1;
             myAudioSource.Time = audioTime;
             myAudioSource.Play();
+            Captions.Say("RELOADING");
         }
         if (state is not null)
         {
@@ -327,10 +328,10 @@ public class genericShooter : Component
 
     private IEnumerator deactivateShell(float wait)
     {
-        if (clipShell.Alive()) clipShell.GameObject.SetActive(false);
+        if (clipShell.Exists()) clipShell.GameObject.SetActive(false);
         if (wait > 0) yield return Wait.Seconds(wait);
         else yield return null;
-        if (clipShell.Alive()) clipShell.GameObject.SetActive(true);
+        if (clipShell.Exists()) clipShell.GameObject.SetActive(true);
     }
 
     private IEnumerator ejectshell()
@@ -342,7 +343,7 @@ public class genericShooter : Component
     /// <summary>A new case while fewer than ten exist, else the first one lying idle; none when all ten fly.</summary>
     public static void EjectCase(Prefab? template, Transform? at, List<GameObject> cases)
     {
-        if (!at.Alive()) return;
+        if (!at.Exists()) return;
         cases.RemoveAll(static c => c.IsDestroyed);
         GameObject? go;
         if (cases.Count < MaxCases)
@@ -382,7 +383,7 @@ public class genericShooter : Component
         reload();
         isreloading = false;
         canfire = true;
-        if (clipShell.Alive()) clipShell.GameObject.SetActive(true);
+        if (clipShell.Exists()) clipShell.GameObject.SetActive(true);
         if (UIcontrol.Obj.Exists()) UIcontrol.Obj.ShowMagazine(ammo, currentammo);
     }
 

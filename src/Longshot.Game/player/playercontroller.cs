@@ -8,6 +8,9 @@ using Longshot.Platform.Input;
 using Longshot.Platform.Physics;
 
 #pragma warning disable CS8981 // the class keeps the name its scenes use
+// The level, the player, the creatures, the menu and the services reach one another through the
+// statics the game's rules name across scenes (UIcontrol.Obj, playercontroller.Obj, UIManager.Obj,
+// AdManager.Obj and the like). That cycle is left as it is; it is the only one NamespaceCycleTests allows.
 namespace Longshot.Game.Player;
 
 /// <summary>
@@ -104,7 +107,7 @@ public class playercontroller : Component
         if (Mapset.Exists()) Mapset.Transform.SetParent(null);
     }
 
-    private Animator? WeaponAnimator => weaponRoot.Alive() ? weaponRoot.GameObject.GetComponent<Animator>() : null;
+    private Animator? WeaponAnimator => weaponRoot.Exists() ? weaponRoot.GameObject.GetComponent<Animator>() : null;
 
     /// <summary>The rifle that was brought out, whichever kind it is.</summary>
     public GameObject? ActiveGun
@@ -204,7 +207,7 @@ public class playercontroller : Component
 
     protected override void LateUpdate()
     {
-        var yaw = mycamera.Alive() ? mycamera.EulerAngles.Y : Transform.EulerAngles.Y;
+        var yaw = mycamera.Exists() ? mycamera.EulerAngles.Y : Transform.EulerAngles.Y;
         var p = Transform.Position;
         if (MapCamera.Exists())
         {
@@ -263,7 +266,7 @@ public class playercontroller : Component
         var level = LevelselectionPage.CurrentLevel;
         var replay = BulletCameraChoice.ShowsReplay(level);
         KillInView = !replay && Finalset.Exists();
-        if (mycamera.Alive() && mycamera.GameObject.GetComponent<CameraControllesAssaults>() is { } aim) aim.Enabled = false;
+        if (mycamera.Exists() && mycamera.GameObject.GetComponent<CameraControllesAssaults>() is { } aim) aim.Enabled = false;
         if (CameraControllesAssaults.myScript.Exists()) CameraControllesAssaults.myScript.Ignorenow = true;
         var ui = UIcontrol.Obj;
         if (ui.Exists())

@@ -75,7 +75,9 @@ public class raycastfire : Component
 
     private void ShootRay()
     {
-        if (!Physics.Raycast(Transform.Position, Transform.Forward, out hit, Range, _Layermaskval)) return;
+        // Straight down the line of sight, or along the round's curve with realism on.
+        var path = Ballistics.For(Transform);
+        if (!path.Cast(Range, _Layermaskval, out hit)) return;
         var struck = hit.Collider.GameObject;
         var body = hit.Transform;
         var root = body.Root;
@@ -85,7 +87,7 @@ public class raycastfire : Component
         {
             Aim(hit, isHead: true);
             if (root.GameObject.GetComponent<ZombieController>() is { } z) z.CheckHealth(100, true);
-            Finalbullet.Finalcharacterpos = root.Position;
+            Finalbullet.Mark(root.Position, path);
             Blood(hit);
             CreatureHit?.Invoke(true);
         }
@@ -93,7 +95,7 @@ public class raycastfire : Component
         {
             Aim(hit, isHead: false);
             if (root.GameObject.GetComponent<ZombieController>() is { } z) z.CheckHealth(25, false);
-            Finalbullet.Finalcharacterpos = root.Position;
+            Finalbullet.Mark(root.Position, path);
             Blood(hit);
             CreatureHit?.Invoke(false);
         }
@@ -101,7 +103,7 @@ public class raycastfire : Component
         {
             var head = struck.Name == "head";
             Aim(hit, head);
-            Finalbullet.Finalcharacterpos = root.Position;
+            Finalbullet.Mark(root.Position, path);
             body.GameObject.SendMessageUpwards("CheckHealth");
             Blood(hit);
             CreatureHit?.Invoke(head);
@@ -109,7 +111,7 @@ public class raycastfire : Component
         else if (body.GameObject.Tag is "Hitbox" or "Headshot")
         {
             Blood(hit);
-            Finalbullet.Finalcharacterpos = root.Position;
+            Finalbullet.Mark(root.Position, path);
             var headshot = body.GameObject.Tag.Contains("Headshot", StringComparison.Ordinal);
             if (headshot)
             {

@@ -20,14 +20,14 @@ public class weaponSway : Component
     protected override void Start()
     {
         originalLocalRot = Transform.LocalEulerAngles;
-        if (myCamera.Alive()) prevRotation = myCamera.EulerAngles;
+        if (myCamera.Exists()) prevRotation = myCamera.EulerAngles;
     }
 
     protected override void LateUpdate()
     {
         var dt = Time.DeltaTime;
         clamp = doaim ? maxrotate / 6 : maxrotate;
-        var now = myCamera.Alive() ? myCamera.EulerAngles : prevRotation;
+        var now = myCamera.Exists() ? myCamera.EulerAngles : prevRotation;
         // Angles wrap at 360: take the short way round so a turn through north is not a huge rate.
         var turn = new Vector3(Euler.Wrap180(now.X - prevRotation.X), Euler.Wrap180(now.Y - prevRotation.Y), 0);
         var rate = dt > 0 ? turn / dt : Vector3.Zero;

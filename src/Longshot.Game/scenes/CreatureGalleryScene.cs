@@ -1,6 +1,5 @@
 using System.Numerics;
 using Longshot.Game.Art;
-using Longshot.Platform.Animation;
 using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;
 
@@ -37,10 +36,10 @@ public static class CreatureGalleryScene
         cam.Transform.LookAt(new Vector3(0, 1.2f, 9.5f));
     }
 
-    private static void Row(IReadOnlyList<string> kinds, float z, float spacing)
+    private static void Row(string[] kinds, float z, float spacing)
     {
-        var x0 = -(kinds.Count - 1) * spacing * 0.5f;
-        for (var i = 0; i < kinds.Count; i++)
+        var x0 = -(kinds.Length - 1) * spacing * 0.5f;
+        for (var i = 0; i < kinds.Length; i++)
         {
             var go = CreatureCatalog.Create(kinds[i], i + 1);
             go.Transform.Position = new Vector3(x0 + i * spacing, 0, z);

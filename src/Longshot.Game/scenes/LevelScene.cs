@@ -1,10 +1,10 @@
 using System.Numerics;
-using Longshot.Game.Art;
 using Longshot.Game.Level;
 using Longshot.Game.Menu;
 using Longshot.Game.Player;
 using Longshot.Game.Scenes.Level;
 using Longshot.Game.Scenes.Themes;
+using Longshot.Game.Sounds;
 using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;
@@ -39,6 +39,7 @@ public static class LevelScene
         var number = LevelselectionPage.CurrentLevel;
         var current = LevelCatalog.IsLevel(number) && LevelCatalog.SceneForLevel(number) == "Theme_" + theme ? file.Level(number) : null;
 
+        Ballistics.Wind = WindData.Of(current, number).Velocity;
         var eye = current?.Start is { } s ? new Vector3(s.X, scenery.GroundHeight(s.X, s.Z) + s.Y + PlayerBuilder.EyeHeight, s.Z) : scenery.EyePosition;
         var look = scenery.LookAngles();
         var (pitch, yaw) = current is null ? (look.X, look.Y) : (current.CameraPitch, current.CameraYaw);
@@ -92,6 +93,7 @@ public static class LevelScene
         hud.Wire(ui);
         control.AddComponent<LevelKeys>();
         BreathHud.Build(hud);
+        ScopeRangefinder.Build(hud);
         if (DesktopAim.Active)
         {
             DesktopHud.Apply(hud);

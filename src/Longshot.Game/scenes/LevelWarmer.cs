@@ -1,6 +1,8 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Longshot.Game.Art;
+using Longshot.Game.Content;
+using Longshot.Game.Sounds;
 using Longshot.Game.Player;
 using Longshot.Platform.Rendering;
 

@@ -1,16 +1,19 @@
 using System.Globalization;
 using System.Numerics;
 using Longshot.Game.Art;
+using Longshot.Game.Content;
 using Longshot.Game.Level;
 using Longshot.Game.Menu;
 using Longshot.Game.Player;
 using Longshot.Game.Scenes.Themes;
+using Longshot.Game.Sounds;
 using Longshot.Platform.Animation;
 using Longshot.Platform.App;
 using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;
 using Longshot.Platform.Ui;
+using static Longshot.Game.Styles.MenuStyle;
 
 namespace Longshot.Game.Scenes;
 
@@ -18,16 +21,10 @@ namespace Longshot.Game.Scenes;
 /// The menu: the scenery of the last level played drifting behind, and the pages over it — main
 /// menu, levels, weapons on a turning stand, settings, and the loading page.
 /// </summary>
-public static class MenuScene
+public static partial class MenuScene
 {
     public const string Name = "Menu";
 
-    internal static readonly Color Ink = new(0.07f, 0.09f, 0.11f);
-    internal static readonly Color Shade = new(0.05f, 0.07f, 0.09f, 0.72f);
-    internal static readonly Color Accent = new(0.96f, 0.56f, 0.16f);
-    internal static readonly Color Calm = new(0.24f, 0.42f, 0.60f);
-    internal static readonly Color Gold = new(1f, 0.82f, 0.25f);
-    internal static readonly Color Pale = new(0.93f, 0.95f, 0.97f);
     private const float WeaponNameSize = 36, MinWeaponNameSize = 22;
     private static readonly Color LockedSlate = new(0.13f, 0.15f, 0.17f);
 
@@ -55,7 +52,7 @@ public static class MenuScene
         manager._loadingpage = LoadingPageNew.Create(root);
 
         // A developer's aid: open a page straight away, to look at it without clicking through.
-        var devPage = Environment.GetEnvironmentVariable(MenuPageOpener.Variable);
+        var devPage = GameOptions.Current.MenuPage;
         if (!string.IsNullOrEmpty(devPage)) canvas.GameObject.AddComponent<MenuPageOpener>().Page = devPage;
 
         var keys = canvas.GameObject.AddComponent<MenuKeyboard>();
@@ -70,7 +67,7 @@ public static class MenuScene
 
     private static void BuildBackdrop()
     {
-        var theme = ((Math.Max(1, LevelselectionPage.CurrentLevel) - 1) % LevelCatalog.ThemeCount) + 1;
+        var theme = LevelCatalog.ThemeOf(Math.Max(1, LevelselectionPage.CurrentLevel));
         var themeRoot = ThemeBuilder.Build(ThemeScenes.ForTheme(theme), withViewCamera: true);
         var cam = themeRoot.Transform.Find("SceneryCamera");
         if (cam is null) return;
@@ -116,16 +113,6 @@ public static class MenuScene
         b.OnClick.AddListener(sound.Play_ButtonSound);
         b.OnClick.AddListener(onClick);
         return b;
-    }
-
-    /// <summary>A shadowed label in the menu's pale ink; the service screens use it too.</summary>
-    internal static Text Label(string name, Transform parent, string value, float size, Vector2 anchor, Vector2 pos, Vector2 box,
-        TextAnchor align = TextAnchor.MiddleCenter, Color? color = null, bool bold = false)
-    {
-        var t = UiFactory.CreateText(name, parent, value, size, align, anchor, pos, box, color ?? Pale);
-        t.Bold = bold;
-        t.Shadow = true;
-        return t;
     }
 
     private static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Color? color = null)
@@ -199,7 +186,7 @@ public static class MenuScene
         shape.Tall(band.GameObject, Vector2.Zero, Vector2.One, new Vector2(0, (160 - 168) / 2f), new Vector2(0, -(160 + 168)));
 
         const float cardW = LevelStrip.CardWidth, cardH = LevelStrip.CardHeight;
-        const int count = LevelCatalog.LevelCount;
+        var count = LevelCatalog.LevelCount;
         var view = UiFactory.CreateScrollView("LevelScroll", band.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200, cardH + 30), vertical: false);
         var content = view.Content!;
         content.GameObject.Name = "Levels";
@@ -212,10 +199,10 @@ public static class MenuScene
         for (var i = 0; i < count; i++)
         {
             var level = i + 1;
-            var theme = ThemeScenes.ForTheme(((level - 1) % LevelCatalog.ThemeCount) + 1);
+            var theme = ThemeScenes.ForTheme(LevelCatalog.ThemeOf(level));
             var number = level.ToString(CultureInfo.InvariantCulture);
             var card = UiFactory.CreateButton("Level" + number, content.Transform, Sprites.ButtonFace, null,
-                new Vector2(0, 0.5f), Vector2.Zero, new Vector2(cardW, cardH), ThemeTint(((level - 1) % LevelCatalog.ThemeCount) + 1));
+                new Vector2(0, 0.5f), Vector2.Zero, new Vector2(cardW, cardH), ThemeTint(LevelCatalog.ThemeOf(level)));
             var shake = card.GameObject.AddComponent<Shake>();
             card.OnClick.AddListener(sound.Play_ButtonSound);
             card.OnClick.AddListener(() =>
@@ -462,89 +449,6 @@ public static class MenuScene
     {
         go.Layer = layer;
         for (var i = 0; i < go.Transform.ChildCount; i++) SetLayer(go.Transform.GetChild(i).GameObject, layer);
-    }
-
-    private static SettingPage BuildSettings(Transform root, SoundController sound)
-    {
-        var page = Page("SettingPage", root);
-        var t = page.Transform;
-        var settings = page.GameObject.AddComponent<SettingPage>();
-        settings.SoundOn = MenuArt.SoundOn;
-        settings.SoundOff = MenuArt.SoundOff;
-
-        // Two columns: what a row is on the left, its control on the right, so the arrows run straight down.
-        const float labelX = -165, controlX = 130, valueX = 292;
-        // A little below the middle, clear of the notification bell in the top corner of a 720-high window.
-        var panel = Panel("Panel", t, new Vector2(0.5f, 0.5f), new Vector2(0, -32), new Vector2(680, 600));
-        var p = panel.Transform;
-        Label("Heading", p, "SETTINGS", 46, new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(500, 64), bold: true);
-
-        settings.SoundLabel = RowLabel("SoundLabel", p, "SOUND: ON", -114);
-        var soundButton = MakeButton("SoundButton", p, null, new Vector2(0.5f, 1), new Vector2(controlX, -114), new Vector2(72, 72), Calm, sound, settings.OnSoundClick);
-        var icon = UiFactory.CreateImage("SoundIcon", soundButton.Transform, MenuArt.SoundOn, size: new Vector2(52, 52), color: Pale);
-        icon.RaycastTarget = false;
-        settings.SoundButton = icon;
-
-        RowLabel("VolumeName", p, "VOLUME", -180);
-        var volume = RowSlider("VolumeSlider", p, controlX, -180, 0, 1, whole: false);
-        settings.VolumeSlider = volume;
-        settings.VolumeLabel = Label("VolumeValue", p, "100%", 24, new Vector2(0.5f, 1), new Vector2(valueX, -180), new Vector2(72, 36), bold: true, color: Gold);
-
-        // The aim camera's gain table has eleven steps.
-        RowLabel("SensitivityName", p, "LOOK SENSITIVITY", -238);
-        var look = RowSlider("SensitivitySlider", p, controlX, -238, 0, 10, whole: true);
-        var lookValue = Label("SensitivityValue", p, "5", 24, new Vector2(0.5f, 1), new Vector2(valueX, -238), new Vector2(72, 36), bold: true, color: Gold);
-        look.GameObject.AddComponent<Checkslidervalue>(c =>
-        {
-            c._Slidervalue = look;
-            c.ValueLabel = lookValue;
-        });
-        Checkslidervalue.LoadStored();
-
-        // The choices sit in the same right-hand column, so Down walks them after the sliders.
-        settings.AimLabel = ChoiceRow("Aim", "AIM", -296, settings.OnAimClick);
-        settings.ScopeButtonLabel = ChoiceRow("ScopeButton", "SCOPE BUTTON", -352, settings.OnScopeButtonClick);
-        settings.BulletCameraLabel = ChoiceRow("BulletCamera", "BULLET CAMERA", -408, settings.OnBulletCameraClick);
-
-        var invert = MakeButton("InvertButton", p, "INVERT MOUSE: OFF", new Vector2(0.5f, 1), new Vector2(-155, -476), new Vector2(300, 58), Calm, sound, settings.OnInvertClick, 21);
-        settings.InvertLabel = invert.GetComponentInChildren<Text>(true)!;
-        var screen = MakeButton("FullScreenButton", p, "FULL SCREEN: OFF", new Vector2(0.5f, 1), new Vector2(155, -476), new Vector2(300, 58), Calm, sound,
-            settings.OnFullScreenClick, 21);
-        var screenLabel = screen.GetComponentInChildren<Text>(true)!;
-        MakeButton("BackButton", p, "BACK", new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(260, 64), Accent, sound, settings.ShowMenu, 26);
-
-        // Outside the panel, in the window's corner, where it cannot crowd the page's own buttons.
-        var more = MakeButton("MoreGamesButton", t, "MORE GAMES", new Vector2(1, 0), new Vector2(-140, 50), new Vector2(240, 48), Calm.Scaled(0.8f), sound, settings.MoreGames, 18);
-        more.GameObject.SetActive(false);
-        settings.MoreGamesButton = more.GameObject;
-        // The other corner offers the rate popup until the player has rated.
-        var rate = MakeButton("RateButton", t, "RATE " + GameInfo.Title.ToUpperInvariant(), new Vector2(0, 0), new Vector2(140, 50), new Vector2(240, 48), Calm.Scaled(0.8f), sound, () => { }, 18);
-        rate.GameObject.AddComponent<Services.RateBtnHandler>();
-        page.GameObject.AddComponent<PageFocus>().Pick = () => soundButton;
-        page.GameObject.AddComponent<ScreenModeLabel>().Label = screenLabel;
-        return settings;
-
-        static Text RowLabel(string name, Transform parent, string value, float y) =>
-            Label(name, parent, value, 26, new Vector2(0.5f, 1), new Vector2(labelX, y), new Vector2(270, 44), TextAnchor.MiddleLeft, bold: true);
-
-        Text ChoiceRow(string name, string words, float y, Action onClick)
-        {
-            RowLabel(name + "Name", p, words, y);
-            var b = MakeButton(name + "Button", p, "", new Vector2(0.5f, 1), new Vector2(controlX, y), new Vector2(220, 48), Calm, sound, onClick, 21);
-            return b.GetComponentInChildren<Text>(true)!;
-        }
-    }
-
-    private static Slider RowSlider(string name, Transform parent, float x, float y, float min, float max, bool whole)
-    {
-        var s = UiFactory.CreateSlider(name, parent, Sprites.RoundedRect, Sprites.RoundedRect, Sprites.Circle, new Vector2(0.5f, 1), new Vector2(x, y), new Vector2(220, 18));
-        s.FillRect!.GetComponent<Image>()!.Color = Accent;
-        s.HandleRect!.GetComponent<Image>()!.Color = Pale;
-        s.HandleRect.SizeDelta = new Vector2(30, 12);
-        s.MinValue = min;
-        s.MaxValue = max;
-        s.WholeNumbers = whole;
-        return s;
     }
 
     private static void AskToQuit()

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Longshot.Game.Art;
-using Longshot.Game.Player;
+using Longshot.Game.Content;
 using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;
 

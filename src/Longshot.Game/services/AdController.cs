@@ -114,7 +114,7 @@ public class AdController : Component
         IronSource.Initialize(IronSourceID);
     }
 
-    private IAdNetwork StandIn(AdNetworkStyle style)
+    private StandInAdNetwork StandIn(AdNetworkStyle style)
     {
         var settings = Settings.Current;
         var (enabled, fill, load) = SettingsCatalog.AdNetworkSettings(style.ToString());

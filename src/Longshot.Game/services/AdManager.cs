@@ -3,9 +3,11 @@ using Longshot.Platform.App;
 using Longshot.Platform.Core;
 using Longshot.Platform.Net;
 using Longshot.Platform.Rendering;
-using Longshot.Platform.Sdk;
 using Longshot.Platform.Storage;
 
+// The level, the player, the creatures, the menu and the services reach one another through the
+// statics the game's rules name across scenes (UIcontrol.Obj, playercontroller.Obj, UIManager.Obj,
+// AdManager.Obj and the like). That cycle is left as it is; it is the only one NamespaceCycleTests allows.
 namespace Longshot.Game.Services;
 
 /// <summary>
@@ -411,7 +413,7 @@ public class AdManager : Component
     public void AddCoinsWithDelay(float waitTime, int coins, RewardDescType TypeofDesc) =>
         StartRoutine(AddCoinsLater(waitTime, coins, TypeofDesc));
 
-    private IEnumerator AddCoinsLater(float waitTime, int coins, RewardDescType desc)
+    private static IEnumerator AddCoinsLater(float waitTime, int coins, RewardDescType desc)
     {
         if (waitTime > 0) yield return Wait.Seconds(waitTime);
         GrantCoins(coins, desc, RewardType.Coins);
@@ -437,25 +439,25 @@ public class AdManager : Component
     }
 
     /// <summary>The menu house-ad popup (MenuAdPage.Open).</summary>
-    private void OpenMenuAdPage()
+    private static void OpenMenuAdPage()
     {
         if (MenuAdPage.instance.Exists()) MenuAdPage.instance!.Open();
     }
 
     /// <summary>CallbacksController.AddCoins.</summary>
-    private void GrantCoins(int coins, RewardDescType desc, RewardType type)
+    private static void GrantCoins(int coins, RewardDescType desc, RewardType type)
     {
         if (CallbacksController.instance.Exists()) CallbacksController.instance!.AddCoins(coins, desc, type);
     }
 
     /// <summary>CallbacksController.VideoRewardCallback: the reward of a video shown by ShowRewardVideo.</summary>
-    private void GrantVideoReward(bool isRewarded)
+    private static void GrantVideoReward(bool isRewarded)
     {
         if (CallbacksController.instance.Exists()) CallbacksController.instance!.VideoRewardCallback(isRewarded);
     }
 
     /// <summary>PlayServicesController.CheckAutoSignIn.</summary>
-    private void CheckAutoSignIn()
+    private static void CheckAutoSignIn()
     {
         if (PlayServicesController.instance.Exists()) PlayServicesController.instance!.CheckAutoSignIn();
     }

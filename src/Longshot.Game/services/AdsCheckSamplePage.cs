@@ -3,7 +3,7 @@ using Longshot.Platform.Input;
 using Longshot.Platform.Rendering;
 using Longshot.Platform.Sdk;
 using Longshot.Platform.Ui;
-using static Longshot.Game.Scenes.Level.HudStyle;
+using static Longshot.Game.Styles.HudStyle;
 
 namespace Longshot.Game.Services;
 

@@ -30,7 +30,7 @@ public static class FrameworkServices
         if (root.Find("MenuPage") is { } menu) BuildMainMenuCorner(menu);
         NotificationTray.Build(root);
         ExitPopUp.Build(root);
-        var dev = Environment.GetEnvironmentVariable(ServiceScreenOpener.Variable);
+        var dev = GameOptions.Current.ServiceScreen;
         if (!string.IsNullOrEmpty(dev)) root.GameObject.AddComponent<ServiceScreenOpener>().Screen = dev;
     }
 

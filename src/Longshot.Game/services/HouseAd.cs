@@ -1,6 +1,6 @@
+using Longshot.Game.Content;
 using Longshot.Game.Level;
 using Longshot.Game.Menu;
-using Longshot.Game.Player;
 using Longshot.Platform.Core;
 using Longshot.Platform.Input;
 using Longshot.Platform.Sdk;
@@ -46,7 +46,7 @@ public sealed class HouseAd : Component, IInterstitialScreen
         }
         ShownLevel = NextLevel();
         ShownWeapon = ShopRifle(ShownLevel);
-        screen.Fill(ShownLevel, ((ShownLevel - 1) % LevelCatalog.ThemeCount) + 1, WeaponCatalog.Get(ShownWeapon));
+        screen.Fill(ShownLevel, LevelCatalog.ThemeOf(ShownLevel), WeaponCatalog.Get(ShownWeapon));
         screen.Badge.Value = HouseAdScreen.BadgeText(network);
         this.closed = closed;
         IsShowing = true;

@@ -1,11 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Longshot.Game.Art;
+using Longshot.Game.Content;
 using Longshot.Game.Scenes.Themes;
 using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;
 using Longshot.Platform.Ui;
-using static Longshot.Game.Scenes.Level.HudStyle;
+using static Longshot.Game.Styles.HudStyle;
 
 namespace Longshot.Game.Services;
 
@@ -105,7 +106,7 @@ internal sealed class HouseAdScreen
     }
 
     /// <summary>Fills the ad for <paramref name="level"/> and the rifle <paramref name="weapon"/>.</summary>
-    public void Fill(int level, int theme, Player.WeaponInfo weapon)
+    public void Fill(int level, int theme, WeaponInfo weapon)
     {
         var def = ThemeScenes.ForTheme(theme);
         Postcard.Sprite = PostcardFor(theme, def.Palette);
@@ -220,15 +221,15 @@ internal sealed class HouseAdScreen
             q => pal.SunColor.WithAlpha(0.35f * MathF.Pow(Math.Clamp(1 - Vector2.Distance(q, sun) / 120f, 0, 1), 2)));
         p.Circle(sun, 30, Color.Lerp(pal.SunColor, Color.White, 0.5f), 1.5f);
 
-        var rng = new Random(theme * 7919);
+        var rng = new ArtRandom(theme * 7919);
         var far = Color.Lerp(pal.Rock, pal.Fog, 0.55f);
-        var peaks = Ridge(rng, w, h, 150, 70, 40);
+        var peaks = Ridge(ref rng, w, h, 150, 70, 40);
         p.Polygon(peaks, far);
         if (pal.Snow is { } snow)
             foreach (var (a, b, c) in Caps(peaks, 150 + 30))
                 p.Polygon(new[] { a, b, c }, Color.Lerp(snow, pal.Fog, 0.3f));
-        p.Polygon(Ridge(rng, w, h, 200, 28, 80), Color.Lerp(pal.GrassAlt, pal.Fog, 0.45f));
-        p.Polygon(Ridge(rng, w, h, 250, 20, 110), Color.Lerp(pal.Grass, pal.Fog, 0.15f));
+        p.Polygon(Ridge(ref rng, w, h, 200, 28, 80), Color.Lerp(pal.GrassAlt, pal.Fog, 0.45f));
+        p.Polygon(Ridge(ref rng, w, h, 250, 20, 110), Color.Lerp(pal.Grass, pal.Fog, 0.15f));
 
         var kind = ThemeScenes.ForTheme(theme);
         if (kind is ForestTheme)
@@ -236,9 +237,9 @@ internal sealed class HouseAdScreen
         var dark = (kind is DesertTheme ? pal.Dirt : pal.Grass).Scaled(0.5f);
         for (var i = 0; i < 22; i++)
         {
-            var x = (float)rng.NextDouble() * w;
-            var baseY = 272 + (float)rng.NextDouble() * 60;
-            var t = 16 + (float)rng.NextDouble() * 22 + (baseY - 272) * 0.3f;
+            var x = rng.Next() * w;
+            var baseY = 272 + rng.Next() * 60;
+            var t = 16 + rng.Next() * 22 + (baseY - 272) * 0.3f;
             var foot = new Vector2(x, baseY);
             switch (kind)
             {
@@ -292,11 +293,11 @@ internal sealed class HouseAdScreen
     }
 
     // A ridge line across the card at about y = base (painter rows run down), closed along the bottom.
-    private static Vector2[] Ridge(Random rng, int w, int h, float baseY, float amplitude, int step)
+    private static Vector2[] Ridge(ref ArtRandom rng, int w, int h, float baseY, float amplitude, int step)
     {
         var pts = new List<Vector2> { new(0, h) };
         for (var x = 0; x <= w + step; x += step)
-            pts.Add(new Vector2(x, baseY - (float)rng.NextDouble() * amplitude));
+            pts.Add(new Vector2(x, baseY - rng.Next() * amplitude));
         pts.Add(new Vector2(w + step, h));
         return pts.ToArray();
     }

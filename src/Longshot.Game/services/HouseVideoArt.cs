@@ -70,10 +70,10 @@ internal static class HouseVideoArt
     public static Sprite Ridge(int seed) => Get("hv-ridge" + seed, () =>
     {
         var p = new SpritePainter(1024, 160);
-        var rng = new Random(seed);
+        var rng = new ArtRandom(seed);
         var pts = new List<Vector2> { P(0, 160) };
         for (var x = 0; x <= 1024; x += 64)
-            pts.Add(P(x, 40 + (float)rng.NextDouble() * 80));
+            pts.Add(P(x, 40 + rng.Next() * 80));
         pts.Add(P(1024, 160));
         p.Polygon(pts.ToArray(), W);
         return p.ToSprite("hv-ridge" + seed);

@@ -3,7 +3,7 @@ using Longshot.Game.Art;
 using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;
 using Longshot.Platform.Ui;
-using static Longshot.Game.Scenes.Level.HudStyle;
+using static Longshot.Game.Styles.HudStyle;
 
 namespace Longshot.Game.Services;
 
@@ -58,7 +58,7 @@ public static class HouseVideoScene
         Label("Title", canvas.Transform, "HOUSE VIDEO", Title, TextAnchor.MiddleCenter, V(0.5f, 0.5f), V(0, 40), V(800, 60), Paper, bold: true);
         var outcome = Label("Outcome", canvas.Transform, "", BodySize, TextAnchor.MiddleCenter, V(0.5f, 0.5f), V(0, -20), V(800, 40), Muted);
         UiFactory.CreateImage("Coin", canvas.Transform, Sprites.Coin, V(0.5f, 0.5f), V(0, 110), V(48, 48), Accent).RaycastTarget = false;
-        var ask = Environment.GetEnvironmentVariable(AskVariable);
+        var ask = GameOptions.Current.HouseVideoAsk;
         canvas.GameObject.AddComponent<Repeat>(r =>
         {
             r.Outcome = outcome;

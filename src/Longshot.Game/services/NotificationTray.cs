@@ -40,7 +40,7 @@ public class NotificationTray : Component
         Push ??= SdkServices.Current?.Push as LocalPushService;
         // The stand-in has not looked at the clock yet on the first menu of a run.
         Push?.DeliverDue(Clock.UtcNow);
-        if (List.Exists()) List!.SetActive(Environment.GetEnvironmentVariable(OpenVariable) == "1");
+        if (List.Exists()) List!.SetActive(GameOptions.Current.OpenTray);
         Refresh();
     }
 

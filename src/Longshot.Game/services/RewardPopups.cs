@@ -4,7 +4,7 @@ using Longshot.Platform.Core;
 using Longshot.Platform.Input;
 using Longshot.Platform.Rendering;
 using Longshot.Platform.Ui;
-using static Longshot.Game.Scenes.Level.HudStyle;
+using static Longshot.Game.Styles.HudStyle;
 
 namespace Longshot.Game.Services;
 
@@ -40,7 +40,7 @@ public static class RewardPopups
         BuildRate(root);
         BuildShare(root);
         BuildCoinsAdded(root);
-        var dev = Environment.GetEnvironmentVariable(PopupOpener.Variable);
+        var dev = GameOptions.Current.Popup;
         if (!string.IsNullOrEmpty(dev)) canvas.GameObject.AddComponent<PopupOpener>().Popup = dev;
         return canvas;
     }

@@ -44,7 +44,7 @@ public static class SampleDocuments
         <?xml version="1.0" encoding="utf-8"?>
         <!-- Longshot category configuration: one element per game, named by its package id, and "common" for the rest. -->
         <games>
-          <{Application.DefaultIdentifier} mimg="{baseUrl}{MenuAdFile}" linkto="https://longshot-game.example/games/dusk"
+          <{GameInfo.Identifier} mimg="{baseUrl}{MenuAdFile}" linkto="https://longshot-game.example/games/dusk"
               MgLink="https://longshot-game.example/games" exitLink="https://longshot-game.example/bye"/>
           <common mimg="" linkto="https://longshot-game.example/games" MgLink="https://longshot-game.example/games" exitLink="https://longshot-game.example/bye"/>
         </games>

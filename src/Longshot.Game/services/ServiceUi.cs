@@ -1,7 +1,7 @@
 using System.Numerics;
 using Longshot.Game.Art;
 using Longshot.Game.Menu;
-using Longshot.Game.Scenes;
+using Longshot.Game.Styles;
 using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;
 using Longshot.Platform.Ui;
@@ -11,12 +11,12 @@ namespace Longshot.Game.Services;
 /// <summary>Buttons, labels and panels of the service screens, drawn like the menu's own.</summary>
 public static class ServiceUi
 {
-    public static Color Shade => MenuScene.Shade;
-    public static Color Accent => MenuScene.Accent;
-    public static Color Calm => MenuScene.Calm;
-    public static Color Gold => MenuScene.Gold;
-    public static Color Pale => MenuScene.Pale;
-    public static Color Ink => MenuScene.Ink;
+    public static Color Shade => MenuStyle.Shade;
+    public static Color Accent => MenuStyle.Accent;
+    public static Color Calm => MenuStyle.Calm;
+    public static Color Gold => MenuStyle.Gold;
+    public static Color Pale => MenuStyle.Pale;
+    public static Color Ink => MenuStyle.Ink;
 
     /// <summary>A dark see-through sheet over the whole window that keeps taps off what lies below.</summary>
     public static Image Dim(string name, Transform parent, float alpha = 0.6f)
@@ -46,7 +46,7 @@ public static class ServiceUi
 
     public static Text Label(string name, Transform parent, string value, float size, Vector2 anchor, Vector2 pos, Vector2 box,
         TextAnchor align = TextAnchor.MiddleCenter, Color? color = null, bool bold = false) =>
-        MenuScene.Label(name, parent, value, size, anchor, pos, box, align, color, bold);
+        MenuStyle.Label(name, parent, value, size, anchor, pos, box, align, color, bold);
 
     public static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Color? color = null)
     {

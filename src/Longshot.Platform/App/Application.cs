@@ -6,7 +6,23 @@ namespace Longshot.Platform.App;
 /// <summary>What game code asks of the application: network, identity, links and quitting.</summary>
 public static class Application
 {
-    public const string DefaultIdentifier = "com.longshot.sniper";
+    /// <summary>The running game's name, as the game registered it (the desktop's notifications show it).</summary>
+    public static string Title { get; private set; } = "";
+
+    /// <summary>The package identifier a new runtime starts with, as the game registered it.</summary>
+    public static string DefaultIdentifier { get; private set; } = "";
+
+    /// <summary>
+    /// The game names itself once at start, before its runtimes are made: the engine knows no game of
+    /// its own. The identifier must be a package id.
+    /// </summary>
+    public static void RegisterGame(string title, string identifier)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(title);
+        if (!StoreLink.IsPackageId(identifier)) throw new ArgumentException($"{UrlPolicy.Describe(identifier)} is not a package id", nameof(identifier));
+        Title = title;
+        DefaultIdentifier = identifier;
+    }
 
     private static ApplicationState? State => Runtime.Current?.GetSystem<ApplicationState>();
 

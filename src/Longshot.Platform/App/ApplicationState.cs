@@ -2,7 +2,7 @@ using Longshot.Platform.Core;
 
 namespace Longshot.Platform.App;
 
-/// <summary>The runtime's application settings: its identifier and what opens links.</summary>
+/// <summary>The runtime's application settings: its identifier (the registered game's to begin with) and what opens links.</summary>
 public sealed class ApplicationState : EngineSystem
 {
     private IUrlLauncher? launcher;

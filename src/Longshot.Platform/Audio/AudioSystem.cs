@@ -93,7 +93,7 @@ public sealed class AudioSystem : EngineSystem
 
     private static bool IsHeld(AudioVoice v) => AudioListener.Pause || v.Source.IsPaused;
 
-    private void Send(AudioVoice v, bool paused)
+    private static void Send(AudioVoice v, bool paused)
     {
         v.SentPaused = paused;
         Out.SetPaused(v.Id, paused);

@@ -59,8 +59,8 @@ public abstract class Component : EngineObject
     /// <summary>Calls the method after <paramref name="first"/> seconds and then every <paramref name="rate"/> seconds.</summary>
     public void InvokeRepeating(string method, float first, float rate) => Runtime.For(this).Invokes.Schedule(this, method, first, rate);
 
-    public void CancelInvoke() => Runtime.For(this).Invokes.Cancel(this, null);
-    public void CancelInvoke(string method) => Runtime.For(this).Invokes.Cancel(this, method);
+    public void CancelInvoke() => DelayedCalls.Cancel(this, null);
+    public void CancelInvoke(string method) => DelayedCalls.Cancel(this, method);
 
     public bool IsInvoking(string method)
     {

@@ -27,7 +27,7 @@ internal sealed class DelayedCalls
         queue.Enqueue(call, (call.Due, call.Seq));
     }
 
-    public void Cancel(Component target, string? method)
+    public static void Cancel(Component target, string? method)
     {
         if (target.invokes is null) return;
         foreach (var d in target.invokes)

@@ -271,7 +271,7 @@ internal sealed class Lifecycle
     {
         if (c.destroyed) return;
         if (c.routines is not null) foreach (var r in c.routines.ToArray()) r.Stop();
-        rt.Invokes.Cancel(c, null);
+        DelayedCalls.Cancel(c, null);
         if (c.enabledCalled)
         {
             c.enabledCalled = false;

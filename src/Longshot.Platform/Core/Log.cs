@@ -10,7 +10,9 @@ public static class Log
     /// <summary>Every line at or above the level, after it is written.</summary>
     public static event Action<LogLevel, string>? Written;
 
+#pragma warning disable RS0030 // the log's default sink: standard error, the one writer the engine owns
     public static TextWriter Output { get; set; } = Console.Error;
+#pragma warning restore RS0030
 
     public static void Debug(string message) => Write(LogLevel.Debug, message);
     public static void Info(string message) => Write(LogLevel.Info, message);

@@ -6,7 +6,9 @@ namespace Longshot.Platform.Core;
 public static class Rng
 {
     private static Random R => Runtime.Current?.Random ?? Fallback;
+#pragma warning disable RS0030 // the fixed-seed stream drawn from when no runtime is current
     private static readonly Random Fallback = new(12345);
+#pragma warning restore RS0030
 
     /// <summary>An integer in [min, maxExclusive).</summary>
     public static int Range(int min, int maxExclusive) => maxExclusive <= min ? min : R.Next(min, maxExclusive);

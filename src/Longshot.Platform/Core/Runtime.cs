@@ -53,7 +53,9 @@ public sealed class Runtime : IDisposable
         Options = options;
         Prefs = prefs;
         Clock = clock;
+#pragma warning disable RS0030 // the seeded randomness every Rng draw comes from is made here
         Random = new Random(options.Seed);
+#pragma warning restore RS0030
         Device = options.Device;
         Screen.Width = options.ScreenWidth;
         Screen.Height = options.ScreenHeight;
@@ -147,7 +149,7 @@ public sealed class Runtime : IDisposable
     /// <summary>One frame of <paramref name="unscaledDelta"/> seconds.</summary>
     public void Frame(float unscaledDelta)
     {
-        if (disposed) throw new ObjectDisposedException(nameof(Runtime));
+        ObjectDisposedException.ThrowIf(disposed, this);
         MakeCurrent();
         var t = TimeState;
         unscaledDelta = Math.Clamp(unscaledDelta, 0f, t.MaximumDeltaTime);
@@ -248,7 +250,9 @@ public sealed class Runtime : IDisposable
     public void RequestQuit() => QuitRequested = true;
 
     /// <summary>Reseeds the shared randomness (for a level restart that must replay the same way).</summary>
+#pragma warning disable RS0030 // the seeded randomness itself
     public void Reseed(int seed) => Random = new Random(seed);
+#pragma warning restore RS0030
 
     public void Dispose()
     {

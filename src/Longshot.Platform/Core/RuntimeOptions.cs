@@ -23,4 +23,7 @@ public sealed class RuntimeOptions
     public int ScreenWidth { get; init; } = 1280;
     public int ScreenHeight { get; init; } = 720;
     public bool Headless { get; init; } = true;
+
+    /// <summary>The program's PATH, where desktop helpers (notify-send) are looked for; null finds none.</summary>
+    public string? SearchPath { get; init; }
 }

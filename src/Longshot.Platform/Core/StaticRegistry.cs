@@ -10,6 +10,9 @@ public static class StaticRegistry
     private static readonly List<Action> Extra = new();
     private static readonly Dictionary<Assembly, FieldInfo[]> ObjectFields = new();
 
+    /// <summary>The first part of the engine's own assembly name: the assemblies built with it (the game, its tests) share it.</summary>
+    private static readonly string Family = (typeof(StaticRegistry).Assembly.GetName().Name ?? "").Split('.')[0];
+
     /// <summary>Adds a reset that no attribute can mark (a lambda, a generic class).</summary>
     public static void Register(Action reset)
     {
@@ -26,7 +29,7 @@ public static class StaticRegistry
             {
                 if (Scanned.ContainsKey(asm)) continue;
                 var name = asm.GetName().Name ?? "";
-                if (!name.StartsWith("Longshot", StringComparison.Ordinal) || asm.IsDynamic) { Scanned[asm] = Array.Empty<MethodInfo>(); continue; }
+                if (!name.StartsWith(Family, StringComparison.Ordinal) || asm.IsDynamic) { Scanned[asm] = Array.Empty<MethodInfo>(); continue; }
                 Scanned[asm] = Scan(asm);
             }
             lists = Scanned.Values.ToArray();
@@ -52,7 +55,7 @@ public static class StaticRegistry
             {
                 if (ObjectFields.ContainsKey(asm)) continue;
                 var name = asm.GetName().Name ?? "";
-                ObjectFields[asm] = !name.StartsWith("Longshot", StringComparison.Ordinal) || asm.IsDynamic ? Array.Empty<FieldInfo>() : ScanObjectFields(asm);
+                ObjectFields[asm] = !name.StartsWith(Family, StringComparison.Ordinal) || asm.IsDynamic ? Array.Empty<FieldInfo>() : ScanObjectFields(asm);
             }
             lists = ObjectFields.Values.ToArray();
         }

@@ -9,7 +9,7 @@ namespace Longshot.Platform.Net;
 /// Runs the runtime's downloads on the thread pool and hands their results to the game at the start
 /// of the next frame. One HTTP client per runtime; everything outstanding is cancelled at shutdown.
 /// </summary>
-public sealed class HttpSystem : EngineSystem
+public sealed class HttpSystem : EngineSystem, IDisposable
 {
     public static readonly TimeSpan ConnectTimeout = TimeSpan.FromSeconds(5);
     public const int MaxRedirects = 3;
@@ -90,7 +90,11 @@ public sealed class HttpSystem : EngineSystem
         outstanding.Clear();
         client?.Dispose();
         client = null;
+        // Jobs still running hold the token, not the source; a cancelled token stays readable.
+        stopping.Dispose();
     }
+
+    public void Dispose() => Shutdown();
 
     private async Task FetchAsync(HttpClient http, Job job, CancellationToken stop)
     {

@@ -46,6 +46,12 @@ public sealed class Camera : Component
     /// <summary>A camera with a target redraws it every this many frames and keeps the picture between (a map needs no more).</summary>
     public int DrawInterval { get; set; } = 1;
 
+    /// <summary>
+    /// An orthographic camera leaves out renderers whose bounds span fewer pixels than this on its target
+    /// (a small map needs no pebbles or bullet holes); rigged creatures are always drawn. 0 draws everything.
+    /// </summary>
+    public float MinPixelSize { get; set; }
+
     /// <summary>The enabled camera tagged "MainCamera", else the enabled camera of lowest depth; null when none.</summary>
     public static Camera? Main
     {

@@ -24,6 +24,13 @@ public sealed class RenderWorld : EngineSystem
     public IReadOnlyList<SpriteRenderer> Sprites => sprites;
     public IReadOnlyList<RigBatch> Batches => batches;
 
+    /// <summary>
+    /// Set each frame by an opaque screen mask (a scope's black surround): the window's world shows only
+    /// inside this rectangle, in screen pixels from the lower left, so the world's cameras need not draw
+    /// the rest. The renderer takes it once per frame and clears it; null shows the whole window.
+    /// </summary>
+    public Rect? ScreenOpening { get; set; }
+
     public Light? ActiveSun
     {
         get

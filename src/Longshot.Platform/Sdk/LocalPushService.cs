@@ -12,7 +12,6 @@ namespace Longshot.Platform.Sdk;
 /// </summary>
 public sealed class LocalPushService : IPushService
 {
-    public const string Title = "Longshot";
     private const string UserIdKey = "user_id", TokenKey = "push_token";
 
     private readonly PushRequestTable table;
@@ -102,7 +101,7 @@ public sealed class LocalPushService : IPushService
         foreach (var r in due)
         {
             table.SetState(r.Id, PushState.Delivered);
-            notifier?.Show(Title, r.Body);
+            notifier?.Show(App.Application.Title, r.Body);
             var n = new PushNotification(r.Body, r.Data);
             SdkCallbackQueue.Post(() => NotificationReceived?.Invoke(n));
         }

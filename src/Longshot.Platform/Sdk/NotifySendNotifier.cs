@@ -17,10 +17,9 @@ public sealed class NotifySendNotifier : IDesktopNotifier
 
     private NotifySendNotifier(string executable) => this.executable = executable;
 
-    /// <summary>A notifier when <c>notify-send</c> is on the PATH, else null.</summary>
-    public static NotifySendNotifier? Find(string? path = null)
+    /// <summary>A notifier when <c>notify-send</c> is on the search path (the program's PATH), else null.</summary>
+    public static NotifySendNotifier? Find(string? path)
     {
-        path ??= Environment.GetEnvironmentVariable("PATH");
         if (string.IsNullOrEmpty(path) || OperatingSystem.IsWindows()) return null;
         foreach (var dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
         {
@@ -41,7 +40,7 @@ public sealed class NotifySendNotifier : IDesktopNotifier
             UseShellExecute = false,
             CreateNoWindow = true,
         };
-        info.ArgumentList.Add("--app-name=" + LocalPushService.Title);
+        info.ArgumentList.Add("--app-name=" + App.Application.Title);
         info.ArgumentList.Add("--");
         info.ArgumentList.Add(Clean(title));
         info.ArgumentList.Add(Clean(body));

@@ -137,7 +137,7 @@ public sealed class PushRequestTable : IDisposable
     private static string EncodeData(IReadOnlyDictionary<string, string> data) =>
         System.Text.Json.JsonSerializer.Serialize(data);
 
-    private static IReadOnlyDictionary<string, string> DecodeData(string json)
+    private static Dictionary<string, string> DecodeData(string json)
     {
         try
         {

@@ -44,7 +44,7 @@ public sealed class SdkServices : EngineSystem
     {
         if (Runtime.Options.Headless) return new ImmediatePushService();
         var table = Runtime.Prefs is SqlitePrefsStore { IsPersistent: true } file ? PushRequestTable.Open(file.FilePath) : PushRequestTable.InMemory();
-        var desktop = Settings.Current.GetBool(SettingsCatalog.DesktopNotifications) ? NotifySendNotifier.Find() : null;
+        var desktop = Settings.Current.GetBool(SettingsCatalog.DesktopNotifications) ? NotifySendNotifier.Find(Runtime.Options.SearchPath) : null;
         return new LocalPushService(table, desktop,
             () => Settings.Current.GetBool(SettingsCatalog.PushDeviceUnregistered),
             () => Settings.Current.GetBool(SettingsCatalog.PushPostsFail));

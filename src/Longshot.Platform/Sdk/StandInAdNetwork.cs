@@ -37,7 +37,9 @@ public sealed class StandInAdNetwork : IAdNetwork
         Style = style;
         this.interstitials = interstitials;
         this.videos = videos;
+#pragma warning disable RS0030 // a stream of its own, so ads never shift the game's draws
         luck = new Random(17 + (int)style);
+#pragma warning restore RS0030
     }
 
     public AdNetworkStyle Style { get; }

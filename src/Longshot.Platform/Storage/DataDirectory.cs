@@ -3,39 +3,40 @@ using Longshot.Platform.Core;
 namespace Longshot.Platform.Storage;
 
 /// <summary>
-/// Where the game keeps its preferences and settings: <c>--data-dir</c> if given, else
-/// <c>$XDG_DATA_HOME/longshot</c>, else <c>~/.local/share/longshot</c>.
+/// Where a game keeps its preferences and settings: <c>--data-dir</c> if given, else
+/// <c>$XDG_DATA_HOME/FOLDER</c>, else <c>~/.local/share/FOLDER</c>, the folder named by the game.
+/// The program reads the environment; what it found is passed in.
 /// </summary>
 public static class DataDirectory
 {
-    public const string AppFolder = "longshot";
-
     /// <summary>The directory to use, as an absolute path; nothing is created.</summary>
     /// <param name="argument">the value of <c>--data-dir</c>, or null when it was not given</param>
-    /// <param name="environment">reads an environment variable (the process environment when null)</param>
-    public static string Resolve(string? argument, Func<string, string?>? environment = null)
+    /// <param name="appFolder">the game's folder under the user's data directory</param>
+    /// <param name="environment">the value of an environment variable as the program found it (XDG_DATA_HOME, HOME)</param>
+    public static string Resolve(string? argument, string appFolder, Func<string, string?> environment)
     {
+        ArgumentException.ThrowIfNullOrWhiteSpace(appFolder);
+        ArgumentNullException.ThrowIfNull(environment);
         if (argument is not null)
         {
             if (string.IsNullOrWhiteSpace(argument)) throw new ArgumentException("the data directory may not be empty", nameof(argument));
             return Path.GetFullPath(ExpandHome(argument, environment));
         }
 
-        environment ??= Environment.GetEnvironmentVariable;
         // A relative XDG_DATA_HOME is invalid and must be ignored.
         var xdg = environment("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg))
-            return Path.GetFullPath(Path.Combine(xdg, AppFolder));
+            return Path.GetFullPath(Path.Combine(xdg, appFolder));
 
-        return Path.GetFullPath(Path.Combine(Home(environment), ".local", "share", AppFolder));
+        return Path.GetFullPath(Path.Combine(Home(environment), ".local", "share", appFolder));
     }
 
     /// <summary>Resolves the directory and makes sure it exists. An existing one is used even when it is
     /// read-only (the stored progress can still be shown).</summary>
     /// <exception cref="IOException">one line saying why the path cannot be the data directory</exception>
-    public static string Create(string? argument, Func<string, string?>? environment = null)
+    public static string Create(string? argument, string appFolder, Func<string, string?> environment)
     {
-        var dir = Resolve(argument, environment);
+        var dir = Resolve(argument, appFolder, environment);
         if (Directory.Exists(dir)) return dir;
         if (Problem(dir) is { } problem) throw new IOException($"{Shown.Path(dir)} {problem}");
         try
@@ -69,11 +70,11 @@ public static class DataDirectory
         return null;
     }
 
-    private static string ExpandHome(string path, Func<string, string?>? environment)
+    private static string ExpandHome(string path, Func<string, string?> environment)
     {
-        if (path == "~") return Home(environment ?? Environment.GetEnvironmentVariable);
+        if (path == "~") return Home(environment);
         if (path.StartsWith("~/", StringComparison.Ordinal))
-            return Path.Combine(Home(environment ?? Environment.GetEnvironmentVariable), path[2..]);
+            return Path.Combine(Home(environment), path[2..]);
         return path;
     }
 

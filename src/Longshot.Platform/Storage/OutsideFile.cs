@@ -4,7 +4,7 @@ namespace Longshot.Platform.Storage;
 
 /// <summary>
 /// The one way the game reads a text file it did not ship (settings.json, a levels file named by
-/// LONGSHOT_LEVELS_FILE): only a regular file, and only up to a cap, so a FIFO, a device or a
+/// the developer): only a regular file, and only up to a cap, so a FIFO, a device or a
 /// directory in its place is an error at once instead of a hang or an endless read.
 /// </summary>
 public static partial class OutsideFile

@@ -19,12 +19,15 @@ public sealed class Settings
     private readonly IReadOnlyList<SettingEntry> catalog;
     private readonly Dictionary<string, SettingEntry> entries;
     private readonly Dictionary<string, object> values;
+    // Changed for this run but not yet in the file, in the order they were changed.
+    private readonly Dictionary<string, object> unsaved;
 
     private Settings(IReadOnlyList<SettingEntry> catalog, string? filePath)
     {
         this.catalog = catalog;
         entries = new Dictionary<string, SettingEntry>(StringComparer.Ordinal);
         values = new Dictionary<string, object>(StringComparer.Ordinal);
+        unsaved = new Dictionary<string, object>(StringComparer.Ordinal);
         foreach (var e in catalog)
         {
             if (!entries.TryAdd(e.Name, e)) throw new ArgumentException($"setting '{e.Name}' is listed twice", nameof(catalog));
@@ -126,23 +129,48 @@ public sealed class Settings
     public void SetInt(string name, int value) => Set(name, SettingKind.Int, value);
     public void SetString(string name, string value) => Set(name, SettingKind.Text, value);
 
+    /// <summary>
+    /// Changes a number for this run at once and leaves the file for <see cref="Save"/>: a slider being
+    /// dragged changes its value on every frame, and the file needs only the one it is let go at.
+    /// </summary>
+    public void SetFloatUnsaved(string name, float value) => Change(name, SettingKind.Float, value);
+
+    /// <summary>Whether a value has changed since the file was last written.</summary>
+    public bool HasUnsaved => unsaved.Count > 0;
+
+    /// <summary>Writes every value changed since the last write into the file, in one write; nothing when none changed.</summary>
+    public void Save()
+    {
+        if (unsaved.Count == 0) return;
+        var changed = unsaved.Select(p => (entries[p.Key], p.Value)).ToList();
+        unsaved.Clear();
+        if (FilePath is { } path) WriteEntries(path, changed);
+    }
+
     /// <summary>Changes one value and writes it into the file behind these settings, if there is one.</summary>
     private void Set(string name, SettingKind kind, object value)
+    {
+        Change(name, kind, value);
+        Save();
+    }
+
+    private void Change(string name, SettingKind kind, object value)
     {
         Get(name, kind);
         var e = entries[name];
         if (e.Problem(value, this) is { } problem) throw new ArgumentOutOfRangeException(nameof(value), $"setting '{name}' {problem}");
         values[name] = value;
-        if (FilePath is { } path) WriteOne(path, e, value);
+        unsaved[name] = value;
     }
 
     /// <summary>
-    /// Puts one entry into the file and keeps everything else in it as the user left it, even entries
-    /// this build does not know. A file that cannot be read as an object is left alone.
+    /// Puts the changed entries into the file and keeps everything else in it as the user left it, even
+    /// entries this build does not know. A file that cannot be read as an object is left alone.
     /// </summary>
-    private static void WriteOne(string path, SettingEntry entry, object value)
+    private static void WriteEntries(string path, IReadOnlyList<(SettingEntry Entry, object Value)> changed)
     {
         var tmp = path + ".tmp";
+        var names = string.Join("', '", changed.Select(c => c.Entry.Name));
         try
         {
             JsonObject root;
@@ -151,19 +179,22 @@ public sealed class Settings
                 using var doc = StrictJson.ReadFile(path, MaxDepth);
                 if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 {
-                    Log.Warn($"settings: {Shown.Path(path)} does not hold one JSON object; '{entry.Name}' is not saved");
+                    Log.Warn($"settings: {Shown.Path(path)} does not hold one JSON object; '{names}' is not saved");
                     return;
                 }
                 root = JsonObject.Create(doc.RootElement.Clone())!;
             }
             else root = new JsonObject();
-            root[entry.Name] = value switch
+            foreach (var (entry, value) in changed)
             {
-                bool b => JsonValue.Create(b),
-                float x => JsonValue.Create(x),
-                int n => JsonValue.Create(n),
-                _ => JsonValue.Create((string)value),
-            };
+                root[entry.Name] = value switch
+                {
+                    bool b => JsonValue.Create(b),
+                    float x => JsonValue.Create(x),
+                    int n => JsonValue.Create(n),
+                    _ => JsonValue.Create((string)value),
+                };
+            }
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             File.WriteAllText(tmp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
             File.Move(tmp, path, overwrite: true);
@@ -171,7 +202,7 @@ public sealed class Settings
         catch (Exception e) when (e is OutsideFileException or JsonException or IOException or UnauthorizedAccessException)
         {
             try { File.Delete(tmp); } catch (Exception) { }
-            Log.Warn($"settings: could not save '{entry.Name}' to {Shown.Path(path)} ({Shown.Value(e.Message, 4 * Shown.MaxChars)})");
+            Log.Warn($"settings: could not save '{names}' to {Shown.Path(path)} ({Shown.Value(e.Message, 4 * Shown.MaxChars)})");
         }
     }
 

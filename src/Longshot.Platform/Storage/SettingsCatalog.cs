@@ -2,7 +2,9 @@ namespace Longshot.Platform.Storage;
 
 /// <summary>
 /// Every entry of <c>settings.json</c>: addresses and ids of the outside services, and the player's
-/// options. New settings are added here and nowhere else.
+/// options. New settings are added here and nowhere else. The engine holds no game of its own: the
+/// entries whose defaults belong to one game (its web site, its service ids, its package id) are
+/// registered by that game at start (<see cref="Register"/>); the names of all of them are here.
 /// </summary>
 public static class SettingsCatalog
 {
@@ -83,6 +85,9 @@ public static class SettingsCatalog
     /// <summary>What the right mouse button does to the scope in mouse aiming: "hold" or "toggle".</summary>
     public const string ScopeButton = "scopeButton";
 
+    /// <summary>Bullet drop, wind and the scope's rangefinder; off, every shot flies the straight line of sight.</summary>
+    public const string Realism = "realism";
+
     public const string InvertY = "invertY";
     public const string MouseSensitivity = "mouseSensitivity";
 
@@ -105,25 +110,63 @@ public static class SettingsCatalog
     /// <summary>The most frames a second the window draws where v-sync does not hold it to the display.</summary>
     public const string FrameRateCap = "frameRateCap";
 
-    private const string Site = "https://longshot-game.example";
-    private const string GamesIdPrefix = "CgkI8aLongshot";
+    // ---- the picture ----
+    /// <summary>The swap waits for the display's refresh.</summary>
+    public const string VSync = "vsync";
 
-    public static readonly IReadOnlyList<SettingEntry> Entries = Build();
+    /// <summary>4× multisampling; the window takes it when it opens, so a change shows from the next start.</summary>
+    public const string AntiAliasing = "antiAliasing";
 
-    private static SettingEntry[] Build()
+    /// <summary>"low", "medium" or "high": how far scenery is drawn, how thick the grass, how fine the sky.</summary>
+    public const string Quality = "quality";
+
+    /// <summary>The share of the window's pixels the 3D picture is drawn at before it is stretched to fill it (the HUD is always sharp).</summary>
+    public const string RenderScale = "renderScale";
+
+    public const string ShowFps = "showFps";
+
+    /// <summary>Mouse aiming reads the mouse's own movement, without the desktop's pointer acceleration.</summary>
+    public const string RawMouse = "rawMouse";
+
+    // ---- accessibility ----
+    /// <summary>The reticle's colours: "classic", "white", "contrast" (yellow edged in black) or "blue" (safe for red-green colour blindness).</summary>
+    public const string Reticle = "reticle";
+
+    /// <summary>How thick the reticle's lines are drawn, 1 as made.</summary>
+    public const string ReticleThickness = "reticleThickness";
+
+    /// <summary>The in-level HUD's size, 1 as laid out.</summary>
+    public const string HudScale = "hudScale";
+
+    /// <summary>Words on screen for the sounds that matter: a creature's call nearby, a reload.</summary>
+    public const string Captions = "captions";
+
+    /// <summary>What the breath key does: "hold" (held while it is down) or "toggle" (a press holds, the next lets go).</summary>
+    public const string BreathButton = "breathButton";
+
+    private static IReadOnlyList<SettingEntry> entries = Build(Array.Empty<SettingEntry>());
+
+    /// <summary>The game's registered entries, then the engine's own.</summary>
+    public static IReadOnlyList<SettingEntry> Entries => entries;
+
+    /// <summary>
+    /// The game's own entries, once at start before its runtimes are made; a second call replaces the
+    /// first. Settings made before (the defaults of the type's first use) are made again.
+    /// </summary>
+    public static void Register(IReadOnlyList<SettingEntry> gameEntries)
     {
-        var e = new List<SettingEntry>
-        {
-            SettingEntry.DocumentUrl(AllCommonUrl, Site + "/config/common.xml"),
-        };
-        foreach (var name in CategoryDocumentUrls)
-            e.Add(SettingEntry.DocumentUrl(name, Site + "/config/" + name["categoryUrl".Length..].ToLowerInvariant() + ".xml"));
-        e.Add(SettingEntry.Url(ShareUrl, Site + "/share"));
+        ArgumentNullException.ThrowIfNull(gameEntries);
+        var list = Build(gameEntries);
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var e in list)
+            if (!names.Add(e.Name)) throw new ArgumentException($"setting '{e.Name}' is listed twice", nameof(gameEntries));
+        entries = list;
+        if (Settings.Current.FilePath is null) Settings.Current = Settings.Defaults();
+    }
 
-        e.Add(AdmobUnit(AdmobInterstitialId, "ca-app-pub-0000000000000000/1000000001"));
-        e.Add(AdmobUnit(AdmobRewardedId, "ca-app-pub-0000000000000000/1000000002"));
-        e.Add(SettingEntry.Text(VendorAdsGameId, "1000001", "[0-9]{1,16}", "a numeric game id", secret: true));
-        e.Add(SettingEntry.Text(IronSourceAppKey, "0a1b2c3d", "[0-9A-Fa-f]{8}", "an app key of 8 hex digits", secret: true));
+    private static SettingEntry[] Build(IReadOnlyList<SettingEntry> game)
+    {
+        var e = new List<SettingEntry>(game);
 
         foreach (var (network, load) in AdNetworks)
         {
@@ -133,21 +176,6 @@ public static class SettingsCatalog
             e.Add(SettingEntry.Float(seconds, load, 0f, 30f));
         }
 
-        var n = 1;
-        foreach (var name in new[] { OneSignalAppIdShared, OneSignalAppIdCasual, OneSignalAppIdDriving, OneSignalAppIdMatch3, OneSignalAppIdRacing, OneSignalAppIdSimulation })
-            e.Add(SettingEntry.Text(name, $"00000000-0000-4000-8000-{n++:D12}",
-                "[0-9A-Fa-f]{8}-[0-9A-Fa-f]{4}-[0-9A-Fa-f]{4}-[0-9A-Fa-f]{4}-[0-9A-Fa-f]{12}", "a 36-character app id", secret: true));
-
-        e.Add(GamesId(LeaderboardId, GamesIdPrefix + "AQ00"));
-        for (var i = 0; i < AchievementIds.Count; i++)
-            e.Add(GamesId(AchievementIds[i], GamesIdPrefix + "Ag" + (i + 1).ToString("D2", System.Globalization.CultureInfo.InvariantCulture)));
-
-        e.Add(SettingEntry.Url(FacebookPageUrl, Site + "/facebook"));
-        e.Add(SettingEntry.Url(YoutubePageUrl, Site + "/youtube"));
-        e.Add(SettingEntry.Url(TwitterPageUrl, Site + "/twitter"));
-        e.Add(SettingEntry.Url(InstagramPageUrl, Site + "/instagram"));
-        e.Add(SettingEntry.Text(StorePackageId, "com.longshot.sniper",
-            "[A-Za-z][A-Za-z0-9_]*(\\.[A-Za-z][A-Za-z0-9_]*)+", "a package id such as com.example.game", secret: false));
         e.Add(SettingEntry.Url(StoreWebPageUrl, App.StoreLink.WebDetailsPrefix));
 
         e.Add(SettingEntry.Bool(PushDeviceUnregistered, false));
@@ -157,6 +185,7 @@ public static class SettingsCatalog
         e.Add(SettingEntry.Text(BulletCamera, "always", "always|first|off", "\"always\", \"first\" (the first win of each level) or \"off\"", secret: false));
         e.Add(SettingEntry.Text(AimMode, "auto", "auto|mouse|touch", "\"auto\" (mouse aiming in a window), \"mouse\" or \"touch\"", secret: false));
         e.Add(SettingEntry.Text(ScopeButton, "hold", "hold|toggle", "\"hold\" or \"toggle\"", secret: false));
+        e.Add(SettingEntry.Bool(Realism, false));
         e.Add(SettingEntry.Bool(InvertY, false));
         e.Add(SettingEntry.Float(MouseSensitivity, 1.0f, 0.05f, 20f));
         e.Add(SettingEntry.Float(ScopedSensitivity, 1.0f, 0.05f, 20f));
@@ -167,13 +196,18 @@ public static class SettingsCatalog
         e.Add(SettingEntry.Int(WindowWidth, 1280, 160, 8192));
         e.Add(SettingEntry.Int(WindowHeight, 720, 160, 8192));
         e.Add(SettingEntry.Int(FrameRateCap, 60, 15, 1000));
+        e.Add(SettingEntry.Bool(VSync, true));
+        e.Add(SettingEntry.Bool(AntiAliasing, false));
+        e.Add(SettingEntry.Text(Quality, "high", "low|medium|high", "\"low\", \"medium\" or \"high\"", secret: false));
+        e.Add(SettingEntry.Float(RenderScale, 1f, 0.5f, 1f));
+        e.Add(SettingEntry.Bool(ShowFps, false));
+        e.Add(SettingEntry.Bool(RawMouse, true));
+        e.Add(SettingEntry.Text(Reticle, "classic", "classic|white|contrast|blue", "\"classic\", \"white\", \"contrast\" or \"blue\"", secret: false));
+        e.Add(SettingEntry.Float(ReticleThickness, 1f, 0.5f, 3f));
+        e.Add(SettingEntry.Float(HudScale, 1f, 0.75f, 1.5f));
+        e.Add(SettingEntry.Bool(Captions, false));
+        e.Add(SettingEntry.Text(BreathButton, "hold", "hold|toggle", "\"hold\" or \"toggle\"", secret: false));
         e.Add(SettingEntry.Text(WindowPosition, Centered, "centered|-?[0-9]{1,5},-?[0-9]{1,5}", "\"centered\" or X,Y in pixels such as 100,80", secret: false));
         return e.ToArray();
     }
-
-    private static SettingEntry AdmobUnit(string name, string value) =>
-        SettingEntry.Text(name, value, "ca-app-pub-[0-9]{16}/[0-9]{10}", "an ad unit id such as ca-app-pub-0000000000000000/0000000000", secret: true);
-
-    private static SettingEntry GamesId(string name, string value) =>
-        SettingEntry.Text(name, value, "[A-Za-z0-9_-]{18}", "an 18-character id", secret: true);
 }

@@ -39,7 +39,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
         FilePath = Path.Combine(Path.GetFullPath(dataDirectory), FileName);
         this.busyTimeout = busyTimeout ?? DefaultBusyTimeout;
-        Open(utcNow ?? (() => DateTime.UtcNow));
+        Open(utcNow ?? (() => Clock.UtcNow));
     }
 
     public string FilePath { get; }

@@ -42,6 +42,19 @@ public abstract class Graphic : Component, Tween.IFadeable
         }
     }
 
+    /// <summary>True when the graphic is drawn this frame at full opacity: enabled, on an active object, under an enabled root canvas.</summary>
+    public bool DrawnOpaque
+    {
+        get
+        {
+            if (!IsActiveAndEnabled || DrawColor.A < 0.999f) return false;
+            Canvas? root = null;
+            for (var t = Transform; t is not null; t = t.Parent)
+                if (t.GameObject.GetComponent<Canvas>() is { IsDestroyed: false } c) root = c;
+            return root is { IsActiveAndEnabled: true };
+        }
+    }
+
     /// <summary>Whether a touch at the point hits this graphic (its rectangle, inside every mask above).</summary>
     public virtual bool HitTest(Vector2 screenPoint) =>
         RectTransform.Contains(screenPoint) && RectMask.PassesMasks(Transform, screenPoint);

@@ -58,6 +58,13 @@ public class Image : Graphic
 
     public bool IsSliced => Sprite is { } s && FillMethod == FillMethod.None && s.Border != Vector4.Zero;
 
+    /// <summary>The screen rectangle the picture fills: its rectangle, fitted to the sprite's shape when it keeps its aspect.</summary>
+    public UiRect DrawnRect()
+    {
+        var r = RectTransform.GetScreenRect();
+        return PreserveAspect && Sprite is { Width: > 0, Height: > 0 } sp && r.Width > 0 && r.Height > 0 ? FitAspect(r, sp.Width / sp.Height) : r;
+    }
+
     /// <summary>Fills the mesh with this image's triangles in screen pixels.</summary>
     public void PopulateMesh(UiMesh mesh)
     {

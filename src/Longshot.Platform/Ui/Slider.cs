@@ -18,6 +18,12 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
 
     public UiEvent<float> OnValueChanged { get; } = new();
 
+    /// <summary>
+    /// The press or drag that held the slider has let go, with the value it left. A listener that stores
+    /// the value writes here once instead of on every step of the drag.
+    /// </summary>
+    public UiEvent<float> OnRelease { get; } = new();
+
     public RectTransform? FillRect { get; set; }
     public RectTransform? HandleRect { get; set; }
     public SlideDirection Direction { get; set; } = SlideDirection.LeftToRight;
@@ -127,6 +133,13 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
         grabOffset = Vector2.Zero;
         if (HandleRect is { } h && h.Contains(eventData.Position)) grabOffset = eventData.Position - h.GetScreenRect().Center;
         else MoveTo(eventData.Position);
+    }
+
+    public override void OnPointerUp(PointerEventData eventData)
+    {
+        var held = IsPressed;
+        base.OnPointerUp(eventData);
+        if (held) OnRelease.Invoke(value);
     }
 
     public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;

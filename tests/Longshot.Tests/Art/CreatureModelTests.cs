@@ -1,5 +1,6 @@
 using System.Numerics;
 using Longshot.Game.Art;
+using Longshot.Game.Content;
 using Longshot.Platform.Animation;
 using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;

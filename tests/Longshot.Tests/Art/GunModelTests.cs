@@ -1,5 +1,6 @@
 using System.Numerics;
 using Longshot.Game.Art;
+using Longshot.Game.Content;
 using Longshot.Game.Player;
 using Longshot.Game.Scenes;
 using Longshot.Platform.Core;

@@ -1,4 +1,5 @@
 using Longshot.Game.Art;
+using Longshot.Game.Content;
 using Longshot.Game.Player;
 using Longshot.Platform.Core;
 

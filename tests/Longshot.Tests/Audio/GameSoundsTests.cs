@@ -1,5 +1,4 @@
-using Longshot.Game.Art;
-using Longshot.Platform.Audio;
+using Longshot.Game.Sounds;
 
 namespace Longshot.Tests.Audio;
 

@@ -16,7 +16,7 @@ public class LevelRunTests
 
     public LevelRunTests(ITestOutputHelper output) => this.output = output;
 
-    public static IEnumerable<object[]> Levels => Enumerable.Range(1, 15).Select(n => new object[] { n });
+    public static IEnumerable<object[]> Levels => Enumerable.Range(1, LevelCatalog.LevelCount).Select(n => new object[] { n });
 
     [Theory]
     [MemberData(nameof(Levels))]

@@ -1,8 +1,8 @@
 using System.Text.Json.Nodes;
-using Longshot.Game.Art;
 using Longshot.Game.Content;
 using Longshot.Game.Level;
 using Longshot.Game.Player;
+using Longshot.Game.Sounds;
 using Longshot.Platform.Core;
 
 namespace Longshot.Tests.Content;
@@ -15,7 +15,7 @@ public class WeaponCatalogTests
         using var rt = Runtime.CreateHeadless();
         var all = WeaponCatalog.All;
         Assert.Same(all, WeaponCatalog.All);
-        Assert.InRange(all.Count, 8, StoreManager.BikeCost.Length);
+        Assert.InRange(all.Count, 8, WeaponCatalog.StoreSlots);
         Assert.Equal(all.Count, all.Select(w => w.Id).Distinct().Count());
         foreach (var w in all)
         {
@@ -100,7 +100,7 @@ public class WeaponCatalogTests
     public static TheoryData<string, Action<JsonArray>, string, string> Faults => new()
     {
         { "the same id twice", Set(1, "id", "bolt"), "weapons[1].id", "earlier weapon" },
-        { "out of store order", Set(1, "price", 10000), "weapons[1].price", "store order" },
+        { "out of store order", Set(1, "price", 0), "weapons[1].price", "store order" },
         { "a dear first gun", Set(0, "price", 100), "weapons[0].price", "store order" },
         { "an assault rifle first", l => { var a = l[1]!.DeepClone(); var s = l[0]!.DeepClone(); a["price"] = 0; s["price"] = 5000; l.Clear(); l.Add(a); l.Add(s); }, "weapons[0].kind", "free first weapon" },
         { "an upper-case id", Set(0, "id", "Bolt"), "weapons[0].id", "lower-case" },

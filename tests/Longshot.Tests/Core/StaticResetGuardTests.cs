@@ -2,6 +2,7 @@ using System.CodeDom.Compiler;
 using System.Reflection;
 using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
+using Longshot.Game.Content;
 using Longshot.Game.Player;
 using Longshot.Platform.Core;
 
@@ -24,9 +25,9 @@ public class StaticResetGuardTests
     private static readonly Dictionary<string, string> Allowed = new(StringComparer.Ordinal)
     {
         // Caches that are pure functions of their keys, and tables filled once from constants.
-        ["Longshot.Game.Art.GameSounds.Cache"] = "each sound's clip, synthesised from its name's recipe",
-        ["Longshot.Game.Art.GameSounds.Recipes"] = "the sound recipes, registered by the static constructor",
-        ["Longshot.Game.Art.GameSounds.LoopNames"] = "the looping sounds, registered by the static constructor",
+        ["Longshot.Game.Sounds.GameSounds.Cache"] = "each sound's clip, synthesised from its name's recipe",
+        ["Longshot.Game.Sounds.GameSounds.Recipes"] = "the sound recipes, registered by the static constructor",
+        ["Longshot.Game.Sounds.GameSounds.LoopNames"] = "the looping sounds, registered by the static constructor",
         ["Longshot.Game.Art.Sprites.Cache"] = "each sprite painted once by name from constants",
         ["Longshot.Game.Scenes.LevelWarmer.Worker"] = "the one background pass that fills the process-wide caches of compiled code, sounds and pictures",
         ["Longshot.Game.Menu.MenuArt.soundOn"] = Painted,
@@ -35,14 +36,14 @@ public class StaticResetGuardTests
         ["Longshot.Game.Menu.MenuArt.frame"] = Painted,
         ["Longshot.Game.Services.XMLReader.EmptyPicture"] = "a blank 1x1 picture that nothing paints on",
         ["Longshot.Game.Art.GunModelBuilder.Case"] = Meshed,
-        ["Longshot.Game.Player.Finalshot.BloodBurst.Drop"] = Meshed,
-        ["Longshot.Game.Player.Finalshot.BloodBurst.Puff"] = Meshed,
         ["Longshot.Game.Player.Finalshot.BulletModel.Shared"] = Meshed,
         ["Longshot.Game.Player.Finalshot.BulletTrail.Cross"] = Meshed,
         ["Longshot.Game.Art.PropKit.Landmarks"] = "the prop kinds that keep one level of detail, a constant set",
         ["Longshot.Game.Level.LevelsFile.Terrains"] = "the themes' terrain shapes, constants",
+        ["Longshot.Game.Level.LevelsFile.ShippedLazy"] = "the shipped levels file, read once; it cannot change while the game runs",
         ["Longshot.Game.Level.LevelsFile.CapsLazy"] = "the limits read from the shipped levels file, which cannot change while the game runs",
-        ["Longshot.Game.Player.WeaponCatalog.Shipped"] = "the gun line-up read from the shipped weapons file, which cannot change while the game runs",
+        ["Longshot.Game.Content.WeaponCatalog.Shipped"] = "the gun line-up read from the shipped weapons file, which cannot change while the game runs",
+        ["Longshot.Game.Content.WeaponCatalog.ShippedPrices"] = "the prices of the shipped weapons file, which cannot change while the game runs",
         ["Longshot.Game.Scenes.Themes.DesertTheme.Highway"] = Polyline,
         ["Longshot.Game.Scenes.Themes.DesertTheme.DirtTrack"] = Polyline,
         ["Longshot.Game.Scenes.Themes.FarmlandTheme.FarmRoad"] = Polyline,
@@ -70,6 +71,9 @@ public class StaticResetGuardTests
         ["Longshot.Platform.Audio.AudioSystem.<Backend>k__BackingField"] = Hook,
         ["Longshot.Platform.Net.WebImage.<JpegDecoder>k__BackingField"] = Hook,
         ["Longshot.Platform.Ui.TextLayout.<Measurer>k__BackingField"] = Hook,
+        ["Longshot.Platform.Storage.SettingsCatalog.entries"] = "the engine's settings and those the game registers once at start; a runtime must not drop them",
+        ["Longshot.Platform.App.Application.<Title>k__BackingField"] = "the game's name, registered once at start",
+        ["Longshot.Platform.App.Application.<DefaultIdentifier>k__BackingField"] = "the game's package id, registered once at start",
     };
 
     private static readonly Assembly[] Assemblies = { typeof(Runtime).Assembly, typeof(WeaponCatalog).Assembly };

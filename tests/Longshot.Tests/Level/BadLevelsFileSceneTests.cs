@@ -1,3 +1,4 @@
+using Longshot.Game;
 using Longshot.Game.Level;
 using Longshot.Game.Menu;
 using Longshot.Game.Scenes;
@@ -19,10 +20,10 @@ public class BadLevelsFileSceneTests
             if (level == LogLevel.Error) lines.Add(line);
         }
         Log.Written += Listen;
-        Environment.SetEnvironmentVariable(LevelsFile.OverrideVariable, path);
         try
         {
             using var rt = Runtime.CreateHeadless();
+            GameOptions.Current = new GameOptions { LevelsFile = path };
             GameScenes.RegisterAll(rt);
             LevelselectionPage.CurrentLevel = 1;
             rt.LoadScene("Theme_1");
@@ -37,7 +38,6 @@ public class BadLevelsFileSceneTests
         }
         finally
         {
-            Environment.SetEnvironmentVariable(LevelsFile.OverrideVariable, null);
             Log.Written -= Listen;
             File.Delete(path);
         }

@@ -64,10 +64,24 @@ public class HudLayoutTests
                 Assert.True(rects.Any(r => x >= r.X && x <= r.X + r.Width && y >= r.Y && y <= r.Y + r.Height),
                     $"the world shows at ({x:0}, {y:0}) of a {width}x{height} window");
 
+        // The world is drawn only in the opening the mask leaves: the square, with every point outside it masked.
+        var world = rt.GetSystem<RenderWorld>();
+        Assert.True(world.ScreenOpening is { } open && MathF.Abs(open.X - square.X) < 1f && MathF.Abs(open.Y - square.Y) < 1f
+            && MathF.Abs(open.Width - square.Width) < 1f && MathF.Abs(open.Height - square.Height) < 1f, $"opening {world.ScreenOpening} for the square {square}");
+        // Without the HUD's canvas nothing masks the world: it must be drawn whole.
+        rig.Hud.HudCanvas.Enabled = false;
+        world.ScreenOpening = null;
+        rt.Advance(1);
+        Assert.Null(world.ScreenOpening);
+        rig.Hud.HudCanvas.Enabled = true;
+
         // Off with the scope.
         Longshot.Game.Level.UIcontrol.Enablezoom = false;
         rt.Advance(3);
         Assert.All(bars, b => Assert.False(b.Enabled));
+        world.ScreenOpening = null;
+        rt.Advance(1);
+        Assert.Null(world.ScreenOpening);
     }
 
     [Theory]

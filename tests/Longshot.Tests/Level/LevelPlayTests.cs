@@ -1,5 +1,6 @@
 using System.Numerics;
 using Longshot.Game.Art;
+using Longshot.Game.Content;
 using Longshot.Game.Creatures;
 using Longshot.Game.Level;
 using Longshot.Game.Menu;
@@ -18,7 +19,7 @@ public class LevelPlayTests
     public static TheoryData<int> AllLevels()
     {
         var d = new TheoryData<int>();
-        for (var l = 1; l <= 15; l++) d.Add(l);
+        for (var l = 1; l <= LevelCatalog.LevelCount; l++) d.Add(l);
         return d;
     }
 

@@ -91,9 +91,9 @@ internal sealed class LevelRig
         Ui = go.AddComponent<UIcontrol>(u =>
         {
             Hud.Fill(u);
-            u.Timervalues = Enumerable.Repeat(o.Time, 15).ToArray();
-            u.Levelobjectives = Enumerable.Range(1, 15).Select(i => "objective " + i).ToArray();
-            u.AllLevelCausetexts = Enumerable.Range(1, 15).Select(i => "mission " + i).ToArray();
+            u.Timervalues = Enumerable.Repeat(o.Time, LevelCatalog.LevelCount).ToArray();
+            u.Levelobjectives = Enumerable.Range(1, LevelCatalog.LevelCount).Select(i => "objective " + i).ToArray();
+            u.AllLevelCausetexts = Enumerable.Range(1, LevelCatalog.LevelCount).Select(i => "mission " + i).ToArray();
         });
         Hud.Wire(Ui);
         go.AddComponent<LevelKeys>();

@@ -12,7 +12,7 @@ public class LevelsContentTests
     public static TheoryData<int> AllLevels()
     {
         var d = new TheoryData<int>();
-        for (var l = 1; l <= 15; l++) d.Add(l);
+        for (var l = 1; l <= LevelCatalog.LevelCount; l++) d.Add(l);
         return d;
     }
 

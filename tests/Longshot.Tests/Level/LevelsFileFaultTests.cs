@@ -36,6 +36,9 @@ public class LevelsFileFaultTests
         Add(doc => L(doc, 5).Remove("objective"), "levels[4]", "'objective' is missing");
         Add(doc => L(doc, 1)["objective"] = "  ", "levels[0].objective", "is empty");
         Add(doc => L(doc, 1)["creatures"]![0]!["kind"] = "dragon", "levels[0].creatures[0].kind", "'dragon' is not one of");
+        // A kind with a model but no numbers cannot be placed, nor a creature be the one protected.
+        Add(doc => L(doc, 1)["creatures"]![0]!["kind"] = "giraffe", "levels[0].creatures[0].kind", "'giraffe' is not one of zombie_farmer,");
+        Add(doc => L(doc, 1)["protect"]!["kind"] = "zebra", "levels[0].protect.kind", "'zebra' is not one of farmer, passenger, scout, radio_operator");
         Add(doc => L(doc, 1)["creatures"]![1]!["speed"] = 3, "levels[0].creatures[1].speed", "unknown property");
         Add(doc => L(doc, 1)["creatures"]![2]!["at"] = new JsonArray(0, 0, 900), "levels[0].creatures[2].at", "off the battlefield");
         Add(doc => L(doc, 1)["creatures"]![2]!["at"] = new JsonArray(0, 0), "levels[0].creatures[2].at", "[x, y, z]");
@@ -52,6 +55,8 @@ public class LevelsFileFaultTests
         Add(doc => L(doc, 5)["movers"]![0]!.AsObject().Remove("route"), "levels[4].movers[0]", "'route' is missing");
         Add(doc => L(doc, 1)["protect"]!["kind"] = "king", "levels[0].protect.kind", "'king'");
         Add(doc => L(doc, 1)["camera"]!["pitch"] = 90, "levels[0].camera.pitch", "outside -60..60");
+        Add(doc => L(doc, 2)["wind"] = JsonNode.Parse("""{ "speed": 30, "toward": 90 }"""), "levels[1].wind.speed", "outside 0..12");
+        Add(doc => L(doc, 2)["wind"] = JsonNode.Parse("""{ "speed": 3, "from": 90 }"""), "levels[1].wind", "'toward' is missing");
         Add(doc => L(doc, 2)["explosives"]![1] = new JsonArray(-500, 0, 0), "levels[1].explosives[1]", "off the battlefield");
         Add(doc => { L(doc, 7).Remove("spawners"); }, "levels[6].creatures", "no creatures");
         // Hostile levels: each would load and then be unplayable or swamp the machine.
@@ -101,5 +106,5 @@ public class LevelsFileFaultTests
     }
 
     [Fact]
-    public void TheShippedFileIsSound() => Assert.Equal(15, LevelsFile.Parse("levels.json", ContentFiles.Read(LevelsFile.FileName)).Levels.Count);
+    public void TheShippedFileIsSound() => Assert.Equal(LevelCatalog.LevelCount, LevelsFile.Parse("levels.json", ContentFiles.Read(LevelsFile.FileName)).Levels.Count);
 }

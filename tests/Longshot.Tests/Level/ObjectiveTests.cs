@@ -80,6 +80,23 @@ public class ObjectiveTests
         Assert.True(UIcontrol.ObjectivesMet());
     }
 
+    // kills, head shots → met, with the controller's own targets of 3 kills and 1 head shot and no target list
+    [Theory]
+    [InlineData(3, 1, true)]
+    [InlineData(3, 0, false)]
+    [InlineData(2, 1, false)]
+    public void WithoutATargetListTheControllersKillAndHeadShotTargetsDecide(int kills, int heads, bool met)
+    {
+        using var rt = Runtime.CreateHeadless();
+        LevelRig.Load(rt, new LevelRig.Options { Kills = 3 });
+        LevelTargetList.Obj = null;
+        UIcontrol.Leveltarget = 3;
+        UIcontrol.HeadTarget = 1;
+        UIcontrol.Noofenemieskilled = kills;
+        UIcontrol.Noofheadshots = heads;
+        Assert.Equal(met, UIcontrol.ObjectivesMet());
+    }
+
     [Fact]
     public void WithoutAProtectedCharacterAStrikeHurtsThePlayer()
     {

@@ -1,4 +1,6 @@
+using Longshot.Game.Content;
 using Longshot.Game.Level;
+using Longshot.Game.Player;
 using Longshot.Platform.Core;
 using Longshot.Platform.Storage;
 using Longshot.Platform.Ui;
@@ -80,20 +82,18 @@ public class StoreManagerTests
     {
         using (Runtime.CreateHeadless())
         {
-            StoreManager.BikeCost[3] = 1;
             StoreManager.BikeUnlock[3] = "changed";
             StoreManager.KEY_COINS = "other";
             StoreManager.GameTime = 60;
         }
         using var rt = Runtime.CreateHeadless();
-        Assert.Equal(15000, StoreManager.BikeCost[3]);
+        // The prices are the weapon catalogue's, one per gun.
+        Assert.Equal(WeaponCatalog.All.Select(w => w.Price), StoreManager.BikeCost);
         Assert.Equal("Bike4", StoreManager.BikeUnlock[3]);
         Assert.Equal("STORECOINS", StoreManager.KEY_COINS);
         Assert.Equal(0, StoreManager.GameTime);
         Assert.Equal(30, StoreManager.BikeUnlock.Length);
-        Assert.Equal(30, StoreManager.BikeCost.Length);
         Assert.Equal("Bike30", StoreManager.BikeUnlock[29]);
-        Assert.Equal(400000, StoreManager.BikeCost[29]);
     }
 
     [Fact]

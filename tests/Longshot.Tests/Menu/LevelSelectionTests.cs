@@ -21,10 +21,10 @@ public class LevelSelectionTests
         m.ShowLevelSelectionPage();
         Assert.Equal(1, Prefs.GetInt("LEVELSUNLOCK", 0));
         var page = m._levelselectionpage!;
-        Assert.Equal(15, page.totallevels);
+        Assert.Equal(LevelCatalog.LevelCount, page.totallevels);
         Assert.Equal(0, page.unlokedlevelcount);
         Assert.False(Locked(page, 1));
-        for (var l = 2; l <= 15; l++) Assert.True(Locked(page, l), $"level {l}");
+        for (var l = 2; l <= LevelCatalog.LevelCount; l++) Assert.True(Locked(page, l), $"level {l}");
         Assert.Equal("LEVEL  1", Card(page, 1).Transform.Find("Text")!.GameObject.GetComponent<Text>()!.Value);
         Assert.Equal("LEVEL  12", Card(page, 12).Transform.Find("Text")!.GameObject.GetComponent<Text>()!.Value);
     }
@@ -48,7 +48,7 @@ public class LevelSelectionTests
         bar.Value = 0.5f;
         m.ShowLevelSelectionPage();
         var page = m._levelselectionpage!;
-        for (var l = 1; l <= 15; l++) Assert.True(Locked(page, l) == l > highestOpen, $"level {l}");
+        for (var l = 1; l <= LevelCatalog.LevelCount; l++) Assert.True(Locked(page, l) == l > highestOpen, $"level {l}");
         // The scroll bar clamps to its range.
         Assert.Equal(scroll < 0 ? 0.5f : Math.Min(scroll, 1f), bar.Value, 3);
         // Stars mark the levels already beaten.

@@ -32,6 +32,15 @@ public static class MenuFixture
         return m._settingpage!;
     }
 
+    /// <summary>The menu with its settings page open at the named tab.</summary>
+    public static SettingPage OpenSettings(Runtime rt, string tab)
+    {
+        var s = OpenSettings(rt);
+        s.ShowTab(tab);
+        rt.Step();
+        return s;
+    }
+
     /// <summary>Taps the middle of the named object, as a player's finger would.</summary>
     public static void Tap(Runtime rt, GameObject target)
     {

@@ -1,3 +1,4 @@
+using Longshot.Game.Content;
 using Longshot.Game.Level;
 using Longshot.Game.Menu;
 using Longshot.Game.Player;
@@ -217,9 +218,7 @@ public class MenuLayoutTests
         using var rt = Window(w, h);
         var m = MenuFixture.Load(rt);
         NothingOverlaps(rt, m._menupage!.GameObject, w, h);
-        m.ShowSettingPage();
-        rt.Step();
-        NothingOverlaps(rt, m._settingpage!.GameObject, w, h);
+        EveryTabKeepsItsControlsApart(rt, m, w, h);
         m.ShowUpgradePage();
         rt.Step(2);
         var store = m._upgradepage!;
@@ -286,9 +285,31 @@ public class MenuLayoutTests
     {
         using var rt = Window(w, h);
         var m = MenuFixture.Load(rt);
+        EveryTabKeepsItsControlsApart(rt, m, w, h);
+    }
+
+    private static void EveryTabKeepsItsControlsApart(Runtime rt, UIManager m, int w, int h)
+    {
         m.ShowSettingPage();
         rt.Step();
-        NothingOverlaps(rt, m._settingpage!.GameObject, w, h);
+        var page = m._settingpage!;
+        foreach (var tab in page.Tabs!.Names.ToList())
+        {
+            page.ShowTab(tab);
+            NothingOverlaps(rt, page.GameObject, w, h);
+            // The rows stay inside the panel, above its BACK button.
+            var panel = Rect(MenuFixture.Find(page.GameObject, "Panel"));
+            var back = Rect(MenuFixture.Find(page.GameObject, "BackButton"));
+            // The menu's corners (bell, coins) stay clear of the panel.
+            var canvas = page.GetComponentInParent<Canvas>()!.GameObject;
+            foreach (var corner in new[] { "NotificationTray", "CoinBox" })
+                Assert.False(Overlap(panel, Rect(MenuFixture.Find(canvas, corner))), $"the settings panel {panel} runs under {corner} at {w}x{h}");
+            foreach (var c in page.GameObject.GetComponentsInChildren<Selectable>(false).Where(c => c.GameObject.Name != "MoreGamesButton" && c.GameObject.Name != "RateButton"))
+            {
+                Inside(panel, Rect(c.GameObject), $"{c.GameObject.Name} on {tab}");
+                if (c.GameObject.Name != "BackButton") Assert.True(Rect(c.GameObject).YMax <= back.YMin - 4 || Rect(c.GameObject).YMin >= back.YMax, $"{c.GameObject.Name} on {tab} crowds BACK");
+            }
+        }
     }
 
     [Theory]

@@ -1,9 +1,10 @@
+using Longshot.Game;
 using Longshot.Game.Menu;
 using Longshot.Platform.Core;
 
 namespace Longshot.Tests.Menu;
 
-/// <summary>The developer's variable that opens the menu straight on a page.</summary>
+/// <summary>The developer's option that opens the menu straight on a page.</summary>
 public class MenuShortcutTests
 {
     public static TheoryData<string, string, int> Pages => new()
@@ -18,41 +19,24 @@ public class MenuShortcutTests
 
     [Theory]
     [MemberData(nameof(Pages))]
-    public void TheVariableOpensTheNamedPage(string value, string expected, int gun)
+    public void TheMenuPageOptionOpensTheNamedPage(string value, string expected, int gun)
     {
-        var before = Environment.GetEnvironmentVariable(MenuPageOpener.Variable);
-        Environment.SetEnvironmentVariable(MenuPageOpener.Variable, value);
-        try
-        {
-            using var rt = Runtime.CreateHeadless();
-            var m = MenuFixture.Load(rt);
-            rt.Advance(0.3f);
-            Component[] pages = { m._menupage!, m._levelselectionpage!, m._upgradepage!, m._settingpage! };
-            foreach (var page in pages) Assert.Equal(page.GameObject.Name == expected, MenuFixture.Shown(page));
-            Assert.Equal(gun, m._upgradepage!.Index);
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable(MenuPageOpener.Variable, before);
-        }
+        using var rt = Runtime.CreateHeadless();
+        GameOptions.Current = new GameOptions { MenuPage = value };
+        var m = MenuFixture.Load(rt);
+        rt.Advance(0.3f);
+        Component[] pages = { m._menupage!, m._levelselectionpage!, m._upgradepage!, m._settingpage! };
+        foreach (var page in pages) Assert.Equal(page.GameObject.Name == expected, MenuFixture.Shown(page));
+        Assert.Equal(gun, m._upgradepage!.Index);
     }
 
     [Fact]
-    public void WithoutTheVariableTheMenuOpensAsAPlayerSeesIt()
+    public void WithoutTheOptionTheMenuOpensAsAPlayerSeesIt()
     {
-        var before = Environment.GetEnvironmentVariable(MenuPageOpener.Variable);
-        Environment.SetEnvironmentVariable(MenuPageOpener.Variable, null);
-        try
-        {
-            using var rt = Runtime.CreateHeadless();
-            var m = MenuFixture.Load(rt);
-            rt.Advance(0.3f);
-            Assert.True(MenuFixture.Shown(m._menupage!));
-            Assert.Null(m.GameObject.GetComponent<MenuPageOpener>());
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable(MenuPageOpener.Variable, before);
-        }
+        using var rt = Runtime.CreateHeadless();
+        var m = MenuFixture.Load(rt);
+        rt.Advance(0.3f);
+        Assert.True(MenuFixture.Shown(m._menupage!));
+        Assert.Null(m.GameObject.GetComponent<MenuPageOpener>());
     }
 }

@@ -27,6 +27,13 @@ public class SettingsChoiceTests
         _ => throw new ArgumentException(entry),
     };
 
+    private static string TabOf(string row) => row switch
+    {
+        "AimButton" => SettingsTabs.Controls,
+        "ScopeButtonButton" => SettingsTabs.Accessibility,
+        _ => SettingsTabs.Game,
+    };
+
     // Row, what was stored before, presses, whether the window is real: the label shown, the entry written, the game's reading.
     public static TheoryData<string, string, string?, int, bool, string, string, string> Cases => new()
     {
@@ -56,7 +63,7 @@ public class SettingsChoiceTests
         File.WriteAllText(dd.File, "{\"mouseSensitivity\": 2.5, \"someFutureOption\": 7" + before + "}");
         using var rt = Runtime.CreateHeadless(new RuntimeOptions { Headless = !window });
         Settings.Current = Settings.Load(dd.Dir.FullName);
-        var s = MenuFixture.OpenSettings(rt);
+        var s = MenuFixture.OpenSettings(rt, TabOf(row));
         var button = MenuFixture.Find(s.GameObject, row);
         for (var i = 0; i < presses; i++) MenuFixture.Tap(rt, button);
 
@@ -83,29 +90,45 @@ public class SettingsChoiceTests
     }
 
     [Fact]
-    public void TheArrowsWalkDownTheChoicesAndEnterPressesThem()
+    public void TheArrowsWalkDownARowListUpToTheTabsAndAcrossThem()
     {
         using var rt = Runtime.CreateHeadless();
-        MenuFixture.OpenSettings(rt);
+        var s = MenuFixture.OpenSettings(rt);
         var keys = MenuKeyboard.Obj!;
         void Key(Platform.Input.Key k)
         {
             rt.Input.Tap(k);
             rt.Step(2);
         }
-        // Sound, volume, sensitivity, then the three choices.
-        for (var i = 0; i < 3; i++) Key(Platform.Input.Key.Down);
-        Assert.Equal("AimButton", keys.Focused!.GameObject.Name);
+        Assert.Equal("SoundButton", keys.Focused!.GameObject.Name);
         Key(Platform.Input.Key.Down);
-        Assert.Equal("ScopeButtonButton", keys.Focused!.GameObject.Name);
-        Key(Platform.Input.Key.Enter);
-        Assert.Equal("toggle", Settings.Current.GetString(SettingsCatalog.ScopeButton));
         Key(Platform.Input.Key.Down);
         Assert.Equal("BulletCameraButton", keys.Focused!.GameObject.Name);
         Key(Platform.Input.Key.Enter);
         Assert.Equal("first", Settings.Current.GetString(SettingsCatalog.BulletCamera));
+
+        // Up past the first row reaches the tab above the controls; across and Enter shows another tab's rows.
+        for (var i = 0; i < 3; i++) Key(Platform.Input.Key.Up);
+        Assert.Equal("VIDEOTab", keys.Focused!.GameObject.Name);
+        for (var i = 0; i < 2; i++) Key(Platform.Input.Key.Left);
+        Assert.Equal("GAMETab", keys.Focused!.GameObject.Name);
+        for (var i = 0; i < 3; i++) Key(Platform.Input.Key.Right);
+        Assert.Equal("ACCESSIBILITYTab", keys.Focused!.GameObject.Name);
+        Key(Platform.Input.Key.Enter);
+        Assert.Equal(SettingsTabs.Accessibility, s.Tabs!.CurrentName);
+        Assert.False(MenuFixture.Find(s.GameObject, "BulletCameraButton").ActiveInHierarchy);
         Key(Platform.Input.Key.Down);
-        Assert.Equal("FullScreenButton", keys.Focused!.GameObject.Name);
+        Assert.Equal("ScopeButtonButton", keys.Focused!.GameObject.Name);
+        Key(Platform.Input.Key.Enter);
+        Assert.Equal("toggle", Settings.Current.GetString(SettingsCatalog.ScopeButton));
+
+        // The page comes back at the tab it was left on.
+        s.ShowMenu();
+        rt.Step();
+        UIManager.Obj!.ShowSettingPage();
+        rt.Step(2);
+        Assert.Equal(SettingsTabs.Accessibility, s.Tabs.CurrentName);
+        Assert.Equal("ScopeButtonButton", keys.Focused!.GameObject.Name);
     }
 
     [Theory]
@@ -116,17 +139,25 @@ public class SettingsChoiceTests
         rt.Screen.Width = w;
         rt.Screen.Height = h;
         var s = MenuFixture.OpenSettings(rt);
-        foreach (var (row, presses) in new[] { ("AimButton", 2), ("ScopeButtonButton", 2), ("BulletCameraButton", 3) })
+        var checkedRows = 0;
+        foreach (var tab in s.Tabs!.Names.ToList())
         {
-            var button = MenuFixture.Find(s.GameObject, row);
-            var text = button.GetComponentInChildren<Text>(true)!;
-            var box = RectTransform.Of(button).GetScreenRect();
-            for (var i = 0; i < presses; i++)
+            s.ShowTab(tab);
+            rt.Step();
+            foreach (var text in s.ChoiceLabels.Where(l => l.GameObject.ActiveInHierarchy).ToList())
             {
-                var width = text.PreferredWidth * text.RectTransform.ScreenScale.X;
-                Assert.True(width <= box.Width - 8, $"'{text.Value}' is {width} wide in a {box.Width} button at {w}x{h}");
-                MenuFixture.Tap(rt, button);
+                var button = text.GetComponentInParent<Button>()!.GameObject;
+                var box = RectTransform.Of(button).GetScreenRect();
+                // Round every choice a row offers (none has more than six).
+                for (var i = 0; i < 6; i++)
+                {
+                    var width = text.PreferredWidth * text.RectTransform.ScreenScale.X;
+                    Assert.True(width <= box.Width - 8, $"'{text.Value}' is {width} wide in a {box.Width} button at {w}x{h}");
+                    MenuFixture.Tap(rt, button);
+                }
+                checkedRows++;
             }
         }
+        Assert.True(checkedRows >= 5, $"only {checkedRows} choice rows found");
     }
 }

@@ -27,15 +27,16 @@ public class SettingsOptionsTests
     {
         using var rt = Runtime.CreateHeadless();
         Prefs.SetInt(Checkslidervalue.SensitivityVal, 3);
-        var s = MenuFixture.OpenSettings(rt);
+        var s = MenuFixture.OpenSettings(rt, SettingsTabs.Controls);
         var keys = MenuKeyboard.Obj!;
         var look = SliderOf(s, "SensitivitySlider");
         Assert.Equal(3f, look.Value);
         Assert.Equal("3", Shown(s, "SensitivityValue"));
 
-        // Sound, then volume, then sensitivity, straight down the right-hand column.
-        Key(rt, Platform.Input.Key.Down);
-        Assert.Equal("VolumeSlider", keys.Focused!.GameObject.Name);
+        // The tab's first row, then the sensitivity, straight down the right-hand column.
+        keys.Prefer(s.Tabs!.FirstControl);
+        rt.Step();
+        Assert.Equal("AimButton", keys.Focused!.GameObject.Name);
         Key(rt, Platform.Input.Key.Down);
         Assert.Equal("SensitivitySlider", keys.Focused!.GameObject.Name);
 
@@ -62,7 +63,7 @@ public class SettingsOptionsTests
     public void APressOnTheSensitivityTrackTakesEffectAtOnce()
     {
         using var rt = Runtime.CreateHeadless();
-        var s = MenuFixture.OpenSettings(rt);
+        var s = MenuFixture.OpenSettings(rt, SettingsTabs.Controls);
         var cam = new GameObject("aim").AddComponent<CameraControllesAssaults>();
         Assert.Equal(cam.Sensitivityvalues[5], cam.Gain);
 
@@ -100,14 +101,14 @@ public class SettingsOptionsTests
         File.WriteAllText(dd.File, "{\"mouseSensitivity\": 2.5, \"someFutureOption\": 7}");
         using var rt = Runtime.CreateHeadless();
         Settings.Current = Settings.Load(dd.Dir.FullName);
-        var s = MenuFixture.OpenSettings(rt);
+        var s = MenuFixture.OpenSettings(rt, SettingsTabs.Controls);
         var button = MenuFixture.Find(s.GameObject, "InvertButton");
         var label = button.GetComponentInChildren<Text>(true)!;
-        Assert.Equal("INVERT MOUSE: OFF", label.Value);
+        Assert.Equal("OFF", label.Value);
 
         MenuFixture.Tap(rt, button);
         Assert.True(Settings.Current.GetBool(SettingsCatalog.InvertY));
-        Assert.Equal("INVERT MOUSE: ON", label.Value);
+        Assert.Equal("ON", label.Value);
         var json = dd.Read();
         Assert.True(json.GetProperty("invertY").GetBoolean());
         Assert.Equal(2.5, json.GetProperty("mouseSensitivity").GetDouble(), 3);
@@ -156,7 +157,7 @@ public class SettingsOptionsTests
         using var rt = Runtime.CreateHeadless();
         Settings.Current = Settings.Load(dd.Dir.FullName);
         Prefs.SetInt(FullScreenController.Key, 1);
-        var s = MenuFixture.OpenSettings(rt);
+        var s = MenuFixture.OpenSettings(rt, SettingsTabs.Video);
         var button = MenuFixture.Find(s.GameObject, "FullScreenButton");
 
         MenuFixture.Tap(rt, button);

@@ -99,12 +99,12 @@ public class SettingsTests
     {
         using var rt = Runtime.CreateHeadless();
         Prefs.SetInt(FullScreenController.Key, 1);
-        var s = MenuFixture.OpenSettings(rt);
+        var s = MenuFixture.OpenSettings(rt, SettingsTabs.Video);
         var button = MenuFixture.Find(s.GameObject, "FullScreenButton");
         var label = button.GetComponentInChildren<Text>(true)!;
-        Assert.Equal("FULL SCREEN: OFF", label.Value);
+        Assert.Equal("OFF", label.Value);
         MenuFixture.Tap(rt, button);
         Assert.True(Screen.FullScreen);
-        Assert.Equal("FULL SCREEN: ON", label.Value);
+        Assert.Equal("ON", label.Value);
     }
 }

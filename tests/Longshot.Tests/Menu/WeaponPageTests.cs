@@ -1,3 +1,4 @@
+using Longshot.Game.Content;
 using Longshot.Game.Level;
 using Longshot.Game.Menu;
 using Longshot.Game.Player;

@@ -59,12 +59,12 @@ public class HttpTests
     [Fact]
     public void TextIsDecodedInTheCharsetTheServerNames()
     {
-        using var server = new LoopbackServer(async (ctx, _) =>
+        using var server = new LoopbackServer(async (ctx, stop) =>
         {
             var body = System.Text.Encoding.Latin1.GetBytes("café");
             ctx.Response.ContentType = "text/plain; charset=iso-8859-1";
             ctx.Response.ContentLength64 = body.Length;
-            await ctx.Response.OutputStream.WriteAsync(body);
+            await ctx.Response.OutputStream.WriteAsync(body, stop);
         });
         using var rt = Runtime.CreateHeadless();
         rt.Network.Reachability = Reachability.ViaLocalArea;

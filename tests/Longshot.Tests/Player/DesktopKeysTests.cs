@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longshot.Game.Content;
 using Longshot.Game.Level;
 using Longshot.Game.Menu;
 using Longshot.Game.Player;

@@ -117,6 +117,53 @@ public class ScopeSwayTests
     }
 
     [Fact]
+    public void In_toggle_mode_a_press_holds_the_next_lets_go_and_running_out_or_lowering_the_scope_ends_it()
+    {
+        using var rt = Runtime.CreateHeadless();
+        Longshot.Platform.Storage.Settings.Current.SetString(Longshot.Platform.Storage.SettingsCatalog.BreathButton, "toggle");
+        var sway = Sway();
+        UIcontrol.Enablezoom = true;
+        void Tap()
+        {
+            rt.Input.Press(Key.LeftShift);
+            rt.Step();
+            sway.Advance(1f / 60f, 10);
+            rt.Input.Release(Key.LeftShift);
+            rt.Step();
+        }
+        void Wait(float seconds)
+        {
+            for (var t = 0f; t < seconds; t += 1f / 60f) sway.Advance(1f / 60f, 10);
+        }
+
+        Tap();
+        Wait(1f);
+        Assert.True(sway.Holding, "held with the key up");
+        Tap();
+        sway.Advance(1f / 60f, 10);
+        Assert.False(sway.Holding);
+        Assert.False(sway.Winded);
+
+        // Held to the end of the breath: it lets go by itself and a later refill does not pick it up again.
+        Wait(4f);
+        Tap();
+        Wait(3.2f);
+        Assert.False(sway.Holding);
+        Assert.True(sway.Winded);
+        Wait(4.2f);
+        Assert.False(sway.Holding);
+
+        // Lowering the scope lets go; raising it again does not bring the hold back.
+        Tap();
+        Assert.True(sway.Holding);
+        UIcontrol.Enablezoom = false;
+        sway.Advance(1f / 60f, 10);
+        UIcontrol.Enablezoom = true;
+        Wait(0.2f);
+        Assert.False(sway.Holding);
+    }
+
+    [Fact]
     public void The_vignette_is_strongest_early_in_a_hold_and_fades_as_the_breath_runs_out()
     {
         var early = BreathHud.BreathGauge.ShadeFor(true, 0.9f, 0.5f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longshot.Game.Content;
 using Longshot.Game;
 using Longshot.Game.Art;
 using Longshot.Game.Player;

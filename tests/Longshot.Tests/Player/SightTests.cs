@@ -1,5 +1,6 @@
 using System.Numerics;
 using Longshot.Game.Art;
+using Longshot.Game.Content;
 using Longshot.Game.Level;
 using Longshot.Game.Menu;
 using Longshot.Game.Player;

@@ -25,7 +25,7 @@ public class ConfigOverNetworkTests
 
         public Site()
         {
-            server = new LoopbackServer(async (ctx, _) =>
+            server = new LoopbackServer(async (ctx, stop) =>
             {
                 var path = ctx.Request.Url!.AbsolutePath;
                 Hits.AddOrUpdate(path, 1, (_, n) => n + 1);
@@ -36,7 +36,7 @@ public class ConfigOverNetworkTests
                 }
                 ctx.Response.ContentType = f.Type;
                 ctx.Response.ContentLength64 = f.Body.Length;
-                await ctx.Response.OutputStream.WriteAsync(f.Body);
+                await ctx.Response.OutputStream.WriteAsync(f.Body, stop);
             });
         }
 

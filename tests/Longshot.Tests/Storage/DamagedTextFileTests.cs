@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Longshot.Game;
 using Longshot.Game.Content;
 using Longshot.Game.Level;
 using Longshot.Game.Player;
@@ -98,19 +99,12 @@ public class DamagedTextFileTests
         using var dir = new TempDir();
         var path = dir.File("levels.json");
         Make(path, damage, bytes);
-        Environment.SetEnvironmentVariable(LevelsFile.OverrideVariable, path);
-        try
-        {
-            using var rt = Runtime.CreateHeadless();
-            var (file, error) = Soon(() => (LevelsFile.TryLoad(out var e), e));
-            Assert.True(file is null, what);
-            AssertNames(error!, path, offset, reason);
-            Assert.Equal(0, LevelsFile.TimeLimitOf(1));
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable(LevelsFile.OverrideVariable, null);
-        }
+        using var rt = Runtime.CreateHeadless();
+        GameOptions.Current = new GameOptions { LevelsFile = path };
+        var (file, error) = Soon(() => (LevelsFile.TryLoad(out var e), e));
+        Assert.True(file is null, what);
+        AssertNames(error!, path, offset, reason);
+        Assert.Equal(0, LevelsFile.TimeLimitOf(1));
     }
 
     [Theory]

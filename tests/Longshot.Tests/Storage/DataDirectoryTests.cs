@@ -1,3 +1,4 @@
+using Longshot.Game;
 using Longshot.Platform.Storage;
 
 namespace Longshot.Tests.Storage;
@@ -20,13 +21,13 @@ public class DataDirectoryTests
     public void ArgumentThenXdgThenHome(string? argument, string? xdg, string home, string expected)
     {
         string? Env(string name) => name switch { "XDG_DATA_HOME" => xdg, "HOME" => home, _ => null };
-        Assert.Equal(expected, DataDirectory.Resolve(argument, Env));
+        Assert.Equal(expected, DataDirectory.Resolve(argument, GameInfo.DataFolder, Env));
     }
 
     [Fact]
     public void RelativeArgumentBecomesAbsolute()
     {
-        var resolved = DataDirectory.Resolve("some/dir", _ => null);
+        var resolved = DataDirectory.Resolve("some/dir", GameInfo.DataFolder, _ => null);
         Assert.True(Path.IsPathFullyQualified(resolved));
         Assert.Equal(Path.Combine(Environment.CurrentDirectory, "some", "dir"), resolved);
     }
@@ -35,12 +36,12 @@ public class DataDirectoryTests
     public void CreateMakesTheWholePathAndRefusesAFileInTheWay()
     {
         using var tmp = new TempDir();
-        var made = DataDirectory.Create(null, n => n == "XDG_DATA_HOME" ? tmp.File("deep/xdg") : null);
+        var made = DataDirectory.Create(null, GameInfo.DataFolder, n => n == "XDG_DATA_HOME" ? tmp.File("deep/xdg") : null);
         Assert.Equal(tmp.File("deep/xdg/longshot"), made);
         Assert.True(Directory.Exists(made));
 
         File.WriteAllText(tmp.File("occupied"), "");
-        Assert.Throws<IOException>(() => DataDirectory.Create(tmp.File("occupied")));
-        Assert.Throws<ArgumentException>(() => DataDirectory.Resolve("  "));
+        Assert.Throws<IOException>(() => DataDirectory.Create(tmp.File("occupied"), GameInfo.DataFolder, _ => null));
+        Assert.Throws<ArgumentException>(() => DataDirectory.Resolve("  ", GameInfo.DataFolder, _ => null));
     }
 }

@@ -202,4 +202,35 @@ public class SettingsTests
         Assert.True(Settings.Current.GetBool(SettingsCatalog.InvertY));
         using (Runtime.CreateHeadless()) Assert.False(Settings.Current.GetBool(SettingsCatalog.InvertY));
     }
+
+    [Fact]
+    public void AnUnsavedChangeIsUsedAtOnceAndWrittenWithTheNextSaveKeepingTheRestOfTheFile()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(SettingsFile(dir), """{ "invertY": true, "someFutureOption": 7 }""");
+        var s = Settings.Load(dir.Path);
+        var before = File.ReadAllText(SettingsFile(dir));
+
+        s.SetFloatUnsaved(SettingsCatalog.MasterVolume, 0.3f);
+        s.SetFloatUnsaved(SettingsCatalog.MasterVolume, 0.6f);
+        Assert.Equal(0.6f, s.GetFloat(SettingsCatalog.MasterVolume));
+        Assert.True(s.HasUnsaved);
+        Assert.Equal(before, File.ReadAllText(SettingsFile(dir)));
+        // Out-of-range values are refused whether or not they are written yet.
+        Assert.Throws<ArgumentOutOfRangeException>(() => s.SetFloatUnsaved(SettingsCatalog.MasterVolume, 3f));
+
+        // Any value written at once takes the waiting ones with it.
+        s.SetBool(SettingsCatalog.InvertY, false);
+        Assert.False(s.HasUnsaved);
+        var back = Settings.Load(dir.Path);
+        Assert.Equal(0.6f, back.GetFloat(SettingsCatalog.MasterVolume));
+        Assert.False(back.GetBool(SettingsCatalog.InvertY));
+        using var doc = JsonDocument.Parse(File.ReadAllText(SettingsFile(dir)));
+        Assert.Equal(7, doc.RootElement.GetProperty("someFutureOption").GetInt32());
+
+        var written = File.GetLastWriteTimeUtc(SettingsFile(dir));
+        File.SetLastWriteTimeUtc(SettingsFile(dir), written.AddHours(-1));
+        s.Save();
+        Assert.Equal(written.AddHours(-1), File.GetLastWriteTimeUtc(SettingsFile(dir)));
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Longshot.Game.Art;
+using Longshot.Game.Content;
 using Longshot.Platform.Rendering;
 
 namespace Longshot.Tests.Ui;
@@ -74,7 +75,7 @@ public class SpriteTests
     public void ScopesPastTheLineUpGoRoundTheStyles()
     {
         // Within the line-up the rifle's data names the reticle (see ReticleTests); past it the styles take turns.
-        var past = Longshot.Game.Player.WeaponCatalog.Count;
+        var past = Longshot.Game.Content.WeaponCatalog.Count;
         var styles = Enum.GetValues<Sprites.ReticleStyle>().Length;
         var first = past + (styles - past % styles) % styles;
         Assert.Same(Sprites.Reticle(Sprites.ReticleStyle.MilDot), Sprites.ScopeFor(first));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longshot.Game.Content;
 using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;
 
@@ -7,8 +8,6 @@ namespace Longshot.Game.Art;
 /// <summary>The people a level asks you to protect: a farmer, a bus passenger, a scout and a radio operator.</summary>
 public static class CharacterModels
 {
-    public static readonly string[] Roles = { "farmer", "passenger", "scout", "radio_operator" };
-
     private static Color C(string hex) => Color.FromHex(hex);
 
     public static GameObject Build(string role, int seed)

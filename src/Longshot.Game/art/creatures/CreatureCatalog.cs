@@ -1,3 +1,4 @@
+using Longshot.Game.Content;
 using Longshot.Platform.Core;
 
 namespace Longshot.Game.Art;
@@ -5,21 +6,17 @@ namespace Longshot.Game.Art;
 /// <summary>Every creature the game can put in a level, by its lower-case kind name.</summary>
 public static class CreatureCatalog
 {
-    public static readonly string[] Zombies = { "zombie_farmer", "zombie_worker", "zombie_soldier", "zombie_office" };
-    public static readonly string[] Animals = { "zebra", "gazelle", "stag", "deer", "wolf", "lion", "bear", "buffalo", "giraffe", "elephant" };
-    public static readonly string[] Dinosaurs = { "raptor", "trex" };
-    public static readonly string[] Characters = { "farmer", "passenger", "scout", "radio_operator" };
+    public static readonly string[] Zombies = CreatureKinds.Modelled(CreatureFamily.Zombie);
+    public static readonly string[] Animals = CreatureKinds.Modelled(CreatureFamily.Animal);
+    public static readonly string[] Dinosaurs = CreatureKinds.Modelled(CreatureFamily.Dinosaur);
+    public static readonly string[] Characters = CreatureKinds.Modelled(CreatureFamily.Character);
 
     public static IReadOnlyList<string> Kinds { get; } = Zombies.Concat(Animals).Concat(Dinosaurs).Concat(Characters).ToArray();
 
     public static bool IsKnown(string kind) => Kinds.Contains(kind);
 
     public static CreatureFamily FamilyOf(string kind) =>
-        Zombies.Contains(kind) ? CreatureFamily.Zombie
-        : Animals.Contains(kind) ? CreatureFamily.Animal
-        : Dinosaurs.Contains(kind) ? CreatureFamily.Dinosaur
-        : Characters.Contains(kind) ? CreatureFamily.Character
-        : throw new ArgumentException($"no creature kind '{kind}'", nameof(kind));
+        CreatureKinds.FamilyOf(kind) ?? throw new ArgumentException($"no creature kind '{kind}'", nameof(kind));
 
     /// <summary>Builds one creature now; the same kind and seed always give the same model.</summary>
     public static GameObject Create(string kind, int seed = 0) => FamilyOf(kind) switch

@@ -1,3 +1,4 @@
+using Longshot.Game.Content;
 using Longshot.Platform.Core;
 
 namespace Longshot.Game.Art;

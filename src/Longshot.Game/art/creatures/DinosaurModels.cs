@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longshot.Game.Content;
 using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Longshot.Game.Player;
+using Longshot.Game.Content;
 using Longshot.Platform.Animation;
 using Longshot.Platform.Core;
 

@@ -1,4 +1,4 @@
-using Longshot.Game.Player;
+using Longshot.Game.Content;
 using Longshot.Platform.Rendering;
 
 namespace Longshot.Game.Art;

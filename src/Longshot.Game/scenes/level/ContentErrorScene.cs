@@ -1,5 +1,6 @@
 using System.Numerics;
 using Longshot.Game.Art;
+using Longshot.Game.Styles;
 using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;
 using Longshot.Platform.Ui;

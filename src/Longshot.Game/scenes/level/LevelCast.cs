@@ -1,10 +1,11 @@
 using System.Numerics;
 using Longshot.Game.Art;
+using Longshot.Game.Content;
 using Longshot.Game.Creatures;
 using Longshot.Game.Level;
 using Longshot.Game.Player;
 using Longshot.Game.Scenes.Themes;
-using CreatureFamily = Longshot.Game.Art.CreatureFamily;
+using Longshot.Game.Sounds;
 using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
 using Longshot.Platform.Physics;

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Longshot.Game.Art;
+using Longshot.Game.Content;
 using Longshot.Game.Level;
+using Longshot.Game.Sounds;
 using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
 using Longshot.Platform.Input;
 using Longshot.Platform.Rendering;
 using Longshot.Platform.Ui;
-using static Longshot.Game.Scenes.Level.HudStyle;
+using static Longshot.Game.Styles.HudStyle;
 
 namespace Longshot.Game.Scenes.Level;
 
@@ -67,6 +69,19 @@ public sealed class LevelHud
     public GameObject[] TutorialTextObjects = System.Array.Empty<GameObject>();
     public AudioSource Othersoundsource = null!;
 
+    /// <summary>
+    /// The player's HUD size, 0.75 to 1.5 of the size it is laid out at. The touch controls already fill
+    /// the corners of a 16:9 window at full size, so in touch aiming the HUD only grows smaller.
+    /// </summary>
+    public static float HudScale
+    {
+        get
+        {
+            var s = Math.Clamp(Longshot.Platform.Storage.Settings.Current.GetFloat(Longshot.Platform.Storage.SettingsCatalog.HudScale), 0.75f, 1.5f);
+            return Longshot.Game.Player.DesktopAim.Active ? s : MathF.Min(s, 1f);
+        }
+    }
+
     public static LevelHud Build()
     {
         var h = new LevelHud();
@@ -80,6 +95,8 @@ public sealed class LevelHud
     private void BuildControls()
     {
         HudCanvas = UiFactory.CreateCanvas("HUD", 0);
+        // A larger HUD is the same layout on a smaller canvas, stretched over the window.
+        HudCanvas.ReferenceResolution = Canvas.DefaultReferenceResolution / HudScale;
         var root = HudCanvas.Transform;
 
         // The scope sits under every control: a square reticle with black bars filling the sides.
@@ -114,7 +131,7 @@ public sealed class LevelHud
         Allcontrols = UiFactory.CreateStretched("Allcontrols", root).GameObject;
         var c = Allcontrols.Transform;
 
-        Crosshair = UiFactory.CreateImage("Crosshair", c, Sprites.Crosshair, size: V(64, 64), color: new Color(1, 1, 1, 0.9f));
+        Crosshair = UiFactory.CreateImage("Crosshair", c, Sprites.Crosshair, size: V(64, 64), color: ReticleLook.Current.Hip);
         Crosshair.RaycastTarget = false;
         BodyText = Label("BodyText", c, "", LabelSize, TextAnchor.MiddleCenter, V(0.5f, 0.5f), V(0, -64), V(300, 34), Accent, bold: true);
         BodyText.Outline = true;
@@ -127,6 +144,7 @@ public sealed class LevelHud
         BuildJoystick(c);
         BuildXray(c);
         BuildMinimap(c);
+        SoundCaptions.Build(c);
 
         Othersoundsource = HudCanvas.GameObject.AddComponent<AudioSource>();
     }
@@ -182,20 +200,25 @@ public sealed class LevelHud
         UiFactory.CreateImage("Icon", pill.Transform, Sprites.Timer, V(0, 0.5f), V(30, 0), V(30, 30), Accent).PreserveAspect = true;
         Timertext = Label("Timertext", pill.Transform, "0:00", 30, TextAnchor.MiddleCenter, V(0.5f, 0.5f), V(16, 0), V(110, 46), Paper, bold: true);
 
-        var cause = UiFactory.CreateImage("Causetextobj", c, Sprites.RoundedRect, V(0.5f, 1), V(0, -104), V(600, 58), Glass);
+        var cause = UiFactory.CreateImage("Causetextobj", c, Sprites.RoundedRect, V(0.5f, 1), V(0, -104), V(TopLinesFit.MissionWidth, 58), Glass);
         Levelcausetext = Label("Levelcausetext", cause.Transform, "", CaptionSize, TextAnchor.MiddleCenter, V(0.5f, 0.5f), Vector2.Zero, V(570, 54), Paper);
         Causetextobj = cause.GameObject;
 
         var chopper = UiFactory.CreateImage("Chopperalertmessageobj", c, Sprites.RoundedRect, V(0.5f, 1), V(0, -170), V(420, 46), Accent.WithAlpha(0.9f));
         Label("Label", chopper.Transform, "HELICOPTER INBOUND", BodySize, TextAnchor.MiddleCenter, V(0.5f, 0.5f), Vector2.Zero, V(400, 40), InkSolid, bold: true).Shadow = false;
         Chopperalertmessageobj = chopper.GameObject;
+        c.GameObject.AddComponent<TopLinesFit>(f =>
+        {
+            f.Mission = cause.RectTransform;
+            f.Alert = chopper.RectTransform;
+        });
     }
 
     /// <summary>One round icon per round the rifle in hand holds, so a reload brightens a whole row.</summary>
     public static int MagazineIcons()
     {
         var gun = Longshot.Game.Menu.UpgradePage.CurrentGun;
-        return gun >= 0 && gun < Longshot.Game.Player.WeaponCatalog.Count ? Math.Max(1, Longshot.Game.Player.WeaponCatalog.Get(gun).Magazine) : BulletImages;
+        return gun >= 0 && gun < Longshot.Game.Content.WeaponCatalog.Count ? Math.Max(1, Longshot.Game.Content.WeaponCatalog.Get(gun).Magazine) : BulletImages;
     }
 
     private void BuildBullets(Transform c)
@@ -662,7 +685,7 @@ public sealed class LevelHud
         Retry.OnClick.AddListener(u.RetryLevel);
         FailHome.OnClick.AddListener(u.Gotohomenow);
 
-        var page = Environment.GetEnvironmentVariable(LevelPageOpener.Variable);
+        var page = GameOptions.Current.LevelPage;
         if (!string.IsNullOrEmpty(page)) u.GameObject.AddComponent<LevelPageOpener>(o => o.Page = page.Trim().ToLowerInvariant());
     }
 

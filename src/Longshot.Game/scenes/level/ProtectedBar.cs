@@ -1,4 +1,5 @@
 using Longshot.Game.Level;
+using Longshot.Game.Styles;
 using Longshot.Platform.Core;
 using Longshot.Platform.Ui;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Longshot.Platform.Core;
+using Longshot.Platform.Rendering;
 using Longshot.Platform.Ui;
 
 namespace Longshot.Game.Scenes.Level;
@@ -39,6 +40,17 @@ public sealed class ScopeOverlay : Component
                 case 3: Place(r, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, cap)); break;
             }
         }
+        LeaveWorldOpenInside();
+    }
+
+    // Behind the picture and its bars nothing of the world shows: the renderer draws it only in the square.
+    private void LeaveWorldOpenInside()
+    {
+        if (!Scope!.DrawnOpaque) return;
+        foreach (var b in Bars)
+            if (b.Exists() && !b.DrawnOpaque) return;
+        var r = Scope.DrawnRect();
+        if (Runtime.Current is { } rt) rt.GetSystem<RenderWorld>().ScreenOpening = new Rect(r.X, r.Y, r.Width, r.Height);
     }
 
     private static void Place(RectTransform r, Vector2 min, Vector2 max, Vector2 pivot, Vector2 size)

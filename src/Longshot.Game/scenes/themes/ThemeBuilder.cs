@@ -16,7 +16,7 @@ namespace Longshot.Game.Scenes.Themes;
 public static class ThemeBuilder
 {
     /// <summary>The last theme worked out: one at a time, so a run through the levels holds no more.</summary>
-    private static (Type Kind, string Scene, ThemeShapes Shapes)? last;
+    private static (Type Kind, string Scene, float Decor, ThemeShapes Shapes)? last;
 
     [ResetStatics]
     private static void ResetStatics() => last = null;
@@ -36,10 +36,12 @@ public static class ThemeBuilder
 
     private static ThemeShapes ShapesOf(ThemeDefinition def)
     {
-        if (last is { } l && l.Kind == def.GetType() && l.Scene == def.SceneName) return l.Shapes;
+        // The quality preset thins the decoration, so a change of it builds the shapes again.
+        var decor = QualityPreset.Current.DecorDensity;
+        if (last is { } l && l.Kind == def.GetType() && l.Scene == def.SceneName && l.Decor == decor) return l.Shapes;
         last = null;
         var shapes = Work(def);
-        last = (def.GetType(), def.SceneName, shapes);
+        last = (def.GetType(), def.SceneName, decor, shapes);
         return shapes;
     }
 
@@ -53,7 +55,7 @@ public static class ThemeBuilder
         var water = spec.Waters.Count > 0 ? Task.Run(() => WaterMesh(spec, terrain, pal.Water)) : null;
 
         var batch = new SceneryBatch(64f);
-        var ctx = new ThemeContext(terrain, spec, batch, spec.Seed * 7919 + 3);
+        var ctx = new ThemeContext(terrain, spec, batch, spec.Seed * 7919 + 3) { DecorDensity = QualityPreset.Current.DecorDensity };
         var stand = def.StandPosition;
         var foot = terrain.OnGround(stand.X, stand.Y);
         ctx.KeepClear(stand, 10f);

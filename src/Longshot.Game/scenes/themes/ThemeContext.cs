@@ -17,6 +17,9 @@ public sealed class ThemeContext
         random = new ArtRandom(seed);
     }
 
+    /// <summary>The share of scattered decoration without solid parts (grass, flowers) that is built; the quality preset's choice.</summary>
+    public float DecorDensity { get; init; } = 1f;
+
     public TerrainData Terrain { get; }
     public TerrainSpec Spec { get; }
     public SceneryBatch Batch { get; }
@@ -84,7 +87,10 @@ public sealed class ThemeContext
             var prop = make(random.Range(0, 1 << 20));
             var scale = random.Range(minScale, maxScale);
             var y = LowestGround(p.X, p.Y, prop.Radius * scale * 0.5f) - 0.05f;
-            Batch.Add(prop, new Vector3(p.X, y, p.Y), random.Range(0f, 360f), scale);
+            var yaw = random.Range(0f, 360f);
+            // Only what nothing can stand behind or shoot into is thinned, and it still draws its numbers and
+            // takes its ground, so everything placed after it stands where it always did.
+            if (prop.Blockers.Length > 0 || QualityPreset.KeepsDecor(placed, DecorDensity)) Batch.Add(prop, new Vector3(p.X, y, p.Y), yaw, scale);
             if (takeGround) taken.Add((p, spacing * 0.5f));
             placed++;
         }

@@ -1,9 +1,0 @@
-namespace Longshot.Game.Art;
-
-public enum CreatureFamily
-{
-    Zombie,
-    Animal,
-    Dinosaur,
-    Character,
-}

@@ -1,8 +1,0 @@
-namespace Longshot.Game.Player;
-
-/// <summary>How a gun fires: one aimed round per bolt throw, or full-auto.</summary>
-public enum WeaponKind
-{
-    Sniper,
-    Assault,
-}
