@@ -579,7 +579,7 @@ public sealed class Renderer : IDisposable
                 BakedDraws++;
                 return;
             }
-            if (meshes.Get(mesh) is { } plain) DrawParts(plain, UseFlat(mat.Kind == MaterialKind.Unlit ? Shaders.Unlit : Shaders.Lit, tint), world, mat.TwoSided);
+            if (meshes.Get(mesh, flat: true) is { } plain) DrawParts(plain, UseFlat(mat.Kind == MaterialKind.Unlit ? Shaders.Unlit : Shaders.Lit, tint), world, mat.TwoSided);
             return;
         }
         var gpu = meshes.Get(mesh);
