@@ -14,4 +14,7 @@ internal sealed class GpuMesh
     public int Version { get; }
     public RlMesh[] Parts { get; }
     public long LastUsedFrame { get; set; }
+
+    /// <summary>Uploaded with shared corners, for the flat shader only.</summary>
+    public bool Shared { get; init; }
 }

@@ -70,18 +70,21 @@ internal sealed class GpuMeshCache : IDisposable
             Unload(b.Gpu);
             baked.Remove(mesh);
         }
-        var g = new GpuMesh(mesh.Version, Upload(mesh, light)) { LastUsedFrame = frame };
+        var g = new GpuMesh(mesh.Version, Upload(mesh, light, share: true)) { LastUsedFrame = frame, Shared = true };
         baked[mesh] = (g, light);
         Uploads++;
         return g.Parts.Length == 0 ? null : g;
     }
 
-    /// <summary>The uploaded parts of the mesh; null for an empty mesh.</summary>
-    public GpuMesh? Get(GameMesh mesh)
+    /// <summary>
+    /// The uploaded parts of the mesh; null for an empty mesh. <paramref name="flat"/> when it is drawn
+    /// by the flat shader, which lets triangles share corners (see <see cref="VertexSharing"/>).
+    /// </summary>
+    public GpuMesh? Get(GameMesh mesh, bool flat = false)
     {
         if (meshes.TryGetValue(mesh, out var g))
         {
-            if (g.Version == mesh.Version)
+            if (g.Version == mesh.Version && g.Shared == flat)
             {
                 g.LastUsedFrame = frame;
                 return g.Parts.Length == 0 ? null : g;
@@ -89,23 +92,48 @@ internal sealed class GpuMeshCache : IDisposable
             Unload(g);
             meshes.Remove(mesh);
         }
-        g = new GpuMesh(mesh.Version, Upload(mesh)) { LastUsedFrame = frame };
+        g = new GpuMesh(mesh.Version, Upload(mesh, null, flat)) { LastUsedFrame = frame, Shared = flat };
         meshes[mesh] = g;
         Uploads++;
         return g.Parts.Length == 0 ? null : g;
     }
 
-    private static RlMesh[] Upload(GameMesh mesh, SunLight? light = null)
+    private static RlMesh[] Upload(GameMesh mesh, SunLight? light, bool share)
     {
         mesh.Validate();
         if (mesh.TriangleCount == 0) return Array.Empty<RlMesh>();
+        var n = mesh.VertexCount;
+        var pos = mesh.Positions;
+        var nor = mesh.Normals.Length > 0 ? mesh.Normals : Filled(n, Vector3.UnitY);
+        var col = mesh.Colors.Length > 0 ? mesh.Colors : Filled(n * 4, (byte)255);
+        var uv = mesh.Uvs.Length > 0 ? mesh.Uvs : new Vector2[n];
+        var idx = mesh.Indices;
+        if (light is { } l)
+        {
+            col = (byte[])col.Clone();
+            for (var i = 0; i < n; i++) l.Bake(col.AsSpan(i * 4, 4), nor[i]);
+        }
+        if (share)
+        {
+            var s = VertexSharing.Share(pos, nor, col, idx);
+            (pos, nor, col, idx) = (s.Positions, s.Normals, s.Colors, s.Indices);
+            // The flat shader reads no texture coordinates.
+            uv = new Vector2[pos.Length];
+        }
         var parts = new List<RlMesh>();
-        foreach (var (verts, tris) in MeshSplitter.Split(mesh.Indices, mesh.VertexCount, MaxVerticesPerPart))
-            parts.Add(UploadPart(mesh, verts, tris, light));
+        foreach (var (verts, tris) in MeshSplitter.Split(idx, pos.Length, MaxVerticesPerPart))
+            parts.Add(UploadPart(pos, nor, col, uv, verts, tris));
         return parts.ToArray();
     }
 
-    private static RlMesh UploadPart(GameMesh src, int[] vertexMap, int[] localIndices, SunLight? light)
+    private static T[] Filled<T>(int count, T value)
+    {
+        var a = new T[count];
+        Array.Fill(a, value);
+        return a;
+    }
+
+    private static RlMesh UploadPart(Vector3[] srcPos, Vector3[] srcNor, byte[] srcCol, Vector2[] srcUv, int[] vertexMap, int[] localIndices)
     {
         var m = new RlMesh(vertexMap.Length, localIndices.Length / 3);
         m.AllocVertices();
@@ -118,17 +146,13 @@ internal sealed class GpuMeshCache : IDisposable
         var col = m.ColorsAs<byte>();
         var uv = m.TexCoordsAs<Vector2>();
         var idx = m.IndicesAs<ushort>();
-        var hasNormals = src.Normals.Length > 0;
-        var hasColors = src.Colors.Length > 0;
-        var hasUvs = src.Uvs.Length > 0;
         for (var i = 0; i < vertexMap.Length; i++)
         {
             var v = vertexMap[i];
-            pos[i] = src.Positions[v];
-            nor[i] = hasNormals ? src.Normals[v] : Vector3.UnitY;
-            uv[i] = hasUvs ? src.Uvs[v] : Vector2.Zero;
-            for (var k = 0; k < 4; k++) col[i * 4 + k] = hasColors ? src.Colors[v * 4 + k] : (byte)255;
-            if (light is { } l) l.Bake(col.Slice(i * 4, 4), nor[i]);
+            pos[i] = srcPos[v];
+            nor[i] = srcNor[v];
+            uv[i] = srcUv[v];
+            for (var k = 0; k < 4; k++) col[i * 4 + k] = srcCol[v * 4 + k];
         }
         for (var i = 0; i < localIndices.Length; i++) idx[i] = (ushort)localIndices[i];
         Raylib.UploadMesh(ref m, false);

@@ -375,6 +375,9 @@ public sealed class Renderer : IDisposable
         var camFwd = cam.Transform.Forward;
         seeThrough.Clear();
         var batches = world.Batches;
+        // A zoomed lens sees far things as near ones: the distance for detail shrinks with the zoom.
+        var lodScale = (cam.Orthographic ? 1f : MathF.Tan(cam.FieldOfView * Euler.Deg2Rad * 0.5f) / MathF.Tan(30f * Euler.Deg2Rad))
+            / Math.Clamp(DetailDistanceScale, 0.1f, 4f);
         inView.Clear();
         for (var i = 0; i < batches.Count; i++)
         {
@@ -384,14 +387,13 @@ public sealed class Renderer : IDisposable
             // Built once whatever it takes: the flags it sets keep its parts from drawing one by one.
             // After that a rig this camera cannot see, wherever it has moved to, is left as it is.
             if (rb.HasBuilt && !cam.IsVisible(rb.ReachBounds)) continue;
-            rb.Build();
+            // A map from above keeps the detail the world's view last asked for rather than merging twice a frame.
+            var far = cam.Orthographic && rb.HasBuilt ? rb.IsFar : SeenFromAfar(cam, rb.ReachBounds, rb.FarDistance, lodScale);
+            rb.Build(far);
             if (!cam.IsVisible(rb.WorldBounds)) continue;
             inView.Add(rb);
         }
         if (inView.Count > 0) DrawBatches(cam);
-        // A zoomed lens sees far things as near ones: the distance for detail shrinks with the zoom.
-        var lodScale = (cam.Orthographic ? 1f : MathF.Tan(cam.FieldOfView * Euler.Deg2Rad * 0.5f) / MathF.Tan(30f * Euler.Deg2Rad))
-            / Math.Clamp(DetailDistanceScale, 0.1f, 4f);
         var list = world.Renderers;
         for (var i = 0; i < list.Count; i++)
         {
@@ -577,7 +579,7 @@ public sealed class Renderer : IDisposable
                 BakedDraws++;
                 return;
             }
-            if (meshes.Get(mesh) is { } plain) DrawParts(plain, UseFlat(mat.Kind == MaterialKind.Unlit ? Shaders.Unlit : Shaders.Lit, tint), world, mat.TwoSided);
+            if (meshes.Get(mesh, flat: true) is { } plain) DrawParts(plain, UseFlat(mat.Kind == MaterialKind.Unlit ? Shaders.Unlit : Shaders.Lit, tint), world, mat.TwoSided);
             return;
         }
         var gpu = meshes.Get(mesh);

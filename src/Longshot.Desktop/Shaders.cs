@@ -9,9 +9,10 @@ internal static class Shaders
     /// <summary>Values of the flat shader's <c>shading</c> switch.</summary>
     public const int Unlit = 0, Lit = 1, Baked = 2;
 
-    // Untextured art needs nothing per pixel: light and fog are mixed per vertex and only one colour is
-    // interpolated, which is most of the cost on a software renderer. Baked meshes carry their sunlight
-    // in the vertex colours at half strength (so light brighter than white survives the bytes).
+    // Untextured art needs little per pixel: light is worked out per vertex and taken flat from each
+    // triangle's last corner (so triangles can share corners, see VertexSharing), and only the fog's
+    // share is interpolated. Baked meshes carry their sunlight in the vertex colours at half strength
+    // (so light brighter than white survives the bytes).
     public const string FlatVertex =
         """
         #version 330
@@ -30,7 +31,8 @@ internal static class Shaders
         uniform float fogDensity;
         uniform vec3 viewPosition;
         uniform int shading;
-        out vec4 fragColor;
+        flat out vec4 fragColor;
+        out float fragVisible;
         void main()
         {
             vec4 base = vertexColor * colDiffuse;
@@ -47,7 +49,8 @@ internal static class Shaders
             }
             vec3 worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             float d = length(worldPosition - viewPosition) * fogDensity;
-            fragColor = vec4(mix(fogColor, c, clamp(exp(-d * d), 0.0, 1.0)), base.a);
+            fragVisible = clamp(exp(-d * d), 0.0, 1.0);
+            fragColor = vec4(c, base.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -55,11 +58,13 @@ internal static class Shaders
     public const string FlatFragment =
         """
         #version 330
-        in vec4 fragColor;
+        flat in vec4 fragColor;
+        in float fragVisible;
+        uniform vec3 fogColor;
         out vec4 finalColor;
         void main()
         {
-            finalColor = fragColor;
+            finalColor = vec4(mix(fogColor, fragColor.rgb, fragVisible), fragColor.a);
         }
         """;
 

@@ -19,6 +19,7 @@ public sealed class Noise
     }
 
     /// <summary>Perlin-style noise in about −1..1.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public float Sample(float x, float y)
     {
         var xi = (int)MathF.Floor(x);
@@ -39,6 +40,7 @@ public sealed class Noise
     }
 
     /// <summary>Fractal sum of octaves, normalised to about −1..1.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public float Fbm(float x, float y, int octaves = 4, float lacunarity = 2f, float gain = 0.5f)
     {
         float sum = 0, amp = 1, norm = 0, f = 1;

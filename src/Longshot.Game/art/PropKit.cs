@@ -19,12 +19,25 @@ public sealed class PropKit
     private static int FarSegments(int segments) => Math.Min(segments, Math.Max(4, (segments + 1) / 2));
     private readonly List<PropBox> blockers = new();
 
+    /// <summary>
+    /// A prop narrower than this many pixels at the distance where scenery turns plain (at 720 lines
+    /// and a 60° view) is left out of the far scenery altogether: a grass tuft there is a dot in the fog.
+    /// </summary>
+    public const float MinFarPixels = 4f;
+
+    /// <summary>The widest radius a prop may have and still be left out far away.</summary>
+    public static float SmallestFarRadius => MinFarPixels * SceneryBatch.FarDistance * MathF.Tan(30f * MathF.PI / 180f) / 720f;
+
     public IReadOnlyList<PropBox> Blockers => blockers;
 
     /// <summary>A box from its centre and full size, turned by <paramref name="yaw"/> degrees about Y (then pitch/roll if given).</summary>
-    public PropKit Box(Vector3 center, Vector3 size, Color color, float yaw = 0, float pitch = 0, float roll = 0)
+    /// <param name="far">False for a piece too thin to see from afar (a fence post).</param>
+    public PropKit Box(Vector3 center, Vector3 size, Color color, float yaw = 0, float pitch = 0, float roll = 0, bool far = true)
     {
-        Both(MeshBuilder.Box(size, color), Place(center, yaw, pitch, roll));
+        var box = MeshBuilder.Box(size, color);
+        var at = Place(center, yaw, pitch, roll);
+        if (far) Both(box, at);
+        else builder.AddMesh(box, at);
         return this;
     }
 
@@ -46,7 +59,8 @@ public sealed class PropKit
     }
 
     /// <summary>A three-sided spike with no base (grass blades): three triangles, nothing hidden.</summary>
-    public PropKit Spike(Vector3 foot, float radius, float height, Color color, float yaw = 0, float lean = 0)
+    /// <param name="far">False for a blade left out from afar (a thinner tuft there).</param>
+    public PropKit Spike(Vector3 foot, float radius, float height, Color color, float yaw = 0, float lean = 0, bool far = true)
     {
         var b = new MeshBuilder();
         var tip = new Vector3(MathF.Sin(lean) * height * 0.3f, height, 0);
@@ -59,15 +73,19 @@ public sealed class PropKit
             var p1 = new Vector3(MathF.Cos(a1) * radius, 0, MathF.Sin(a1) * radius);
             b.AddTriangleOutward(p0, p1, tip, inside, color);
         }
-        Both(b.ToMesh("spike"), Rot(yaw, 0, 0) * Matrix4x4.CreateTranslation(foot));
+        var at = Rot(yaw, 0, 0) * Matrix4x4.CreateTranslation(foot);
+        if (far) Both(b.ToMesh("spike"), at);
+        else builder.AddMesh(b.ToMesh("spike"), at);
         return this;
     }
 
     /// <summary>A low-poly blob: a sphere squashed by <paramref name="scale"/>.</summary>
     public PropKit Blob(Vector3 center, Vector3 scale, Color color, int subdivisions = 1, float yaw = 0)
     {
-        var m = MeshBuilder.Sphere(1f, subdivisions, color);
-        Both(m, Matrix4x4.CreateScale(scale) * Rot(yaw, 0, 0) * Matrix4x4.CreateTranslation(center));
+        var at = Matrix4x4.CreateScale(scale) * Rot(yaw, 0, 0) * Matrix4x4.CreateTranslation(center);
+        builder.AddMesh(MeshBuilder.Sphere(1f, subdivisions, color), at);
+        // From afar a crown or a rock is a few dozen pixels: one step coarser keeps its outline.
+        far.AddMesh(MeshBuilder.Sphere(1f, Math.Max(0, subdivisions - 1), color), at);
         return this;
     }
 
@@ -141,7 +159,9 @@ public sealed class PropKit
     public Prop Build(string kind, float radius)
     {
         var mesh = builder.ToMesh(kind);
-        var farMesh = Landmarks.Contains(kind) || far.TriangleCount >= builder.TriangleCount ? null : far.ToMesh(kind + " far");
+        var farMesh = Landmarks.Contains(kind) ? null
+            : radius < SmallestFarRadius ? new MeshBuilder().ToMesh(kind + " far")
+            : far.TriangleCount >= builder.TriangleCount ? null : far.ToMesh(kind + " far");
         return new Prop(kind, mesh, radius, blockers.ToArray(), farMesh);
     }
 

@@ -160,7 +160,7 @@ public static class Props
         for (var i = 0; i < 7; i++)
         {
             var h = r.Range(0.9f, 1.6f);
-            k.Spike(new Vector3(r.Range(-0.7f, 0.7f), 0, r.Range(-0.7f, 0.7f)), 0.12f, h, Vary(c, ref r), r.Range(0, 360), r.Range(-0.6f, 0.6f));
+            k.Spike(new Vector3(r.Range(-0.7f, 0.7f), 0, r.Range(-0.7f, 0.7f)), 0.12f, h, Vary(c, ref r), r.Range(0, 360), r.Range(-0.6f, 0.6f), far: i < 4);
         }
         return k.Build("tallgrass", 0.8f);
     }
@@ -232,7 +232,8 @@ public static class Props
         for (var i = 0; i < posts; i++)
         {
             var z = -length / 2 + length * i / (posts - 1);
-            k.Box(new Vector3(0, 0.6f, z), new Vector3(0.14f, 1.2f, 0.14f), wood.Scaled(0.85f));
+            // Posts are under a pixel wide from afar, where the rails alone carry the line.
+            k.Box(new Vector3(0, 0.6f, z), new Vector3(0.14f, 1.2f, 0.14f), wood.Scaled(0.85f), far: false);
         }
         k.Box(new Vector3(0, 0.85f, 0), new Vector3(0.06f, 0.14f, length), wood);
         k.Box(new Vector3(0, 0.45f, 0), new Vector3(0.06f, 0.14f, length), wood);

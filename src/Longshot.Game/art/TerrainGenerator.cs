@@ -24,6 +24,7 @@ public static class TerrainGenerator
         return new TerrainData(origin, spec.CellSize, heights);
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private static float HeightAt(TerrainSpec spec, Noise noise, Noise detail, Vector2 p)
     {
         var h = noise.Fbm(p.X * spec.Frequency, p.Y * spec.Frequency, 4) * spec.Amplitude;
@@ -78,6 +79,7 @@ public static class TerrainGenerator
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static float DistanceToPolyline(Vector2 p, IReadOnlyList<Vector2> pts)
     {
         var best = float.MaxValue;

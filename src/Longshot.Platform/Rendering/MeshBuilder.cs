@@ -21,6 +21,7 @@ public sealed class MeshBuilder
     // ---- building blocks --------------------------------------------------------------------
 
     /// <summary>One flat triangle, front side where the cross product of (b−a) and (c−a) points.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Color color, Vector2 uvA = default, Vector2 uvB = default, Vector2 uvC = default)
     {
         var n = Vector3.Cross(b - a, c - a);
@@ -57,6 +58,7 @@ public sealed class MeshBuilder
     }
 
     /// <summary>Copies a mesh in, moved by <paramref name="transform"/>, its colours multiplied by <paramref name="tint"/>.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void AddMesh(Mesh mesh, Matrix4x4 transform, Color? tint = null)
     {
         mesh.Validate();
@@ -98,6 +100,7 @@ public sealed class MeshBuilder
         return m;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void AddVertex(Vector3 p, Vector3 n, Color c, Vector2 uv)
     {
         positions.Add(p);

@@ -17,6 +17,7 @@ public sealed class RigBatch : Component
     private readonly List<(Mesh Mesh, int Version, Color Tint)> coloured = new();
     private readonly List<int> poses = new();
     private long builtFrame = -1;
+    private bool builtFar;
     private int partsVersion = -1;
     private float reach;
 
@@ -29,6 +30,12 @@ public sealed class RigBatch : Component
 
     /// <summary>Whether <see cref="Build"/> has run at least once: until then the parts draw on their own.</summary>
     public bool HasBuilt => builtFrame >= 0;
+
+    /// <summary>Whether the merged triangles were last made from the parts' far meshes.</summary>
+    public bool IsFar => builtFar;
+
+    /// <summary>Beyond this the batch may be merged from its parts' far meshes (the largest of theirs).</summary>
+    public float FarDistance { get; private set; } = float.PositiveInfinity;
 
     /// <summary>
     /// A box sure to hold the rig wherever its root has gone since the last build, turned or posed
@@ -59,27 +66,34 @@ public sealed class RigBatch : Component
 
     protected internal override void OnDestroy() => OnDisable();
 
-    /// <summary>Merges the parts for this frame (once a frame, however many cameras ask).</summary>
-    public void Build()
+    /// <summary>
+    /// Merges the parts for this frame (once a frame, however many cameras ask for the same detail);
+    /// <paramref name="far"/> takes each part's far mesh where it has one. Only the drawing changes:
+    /// what a shot strikes is the hit zones', never these triangles.
+    /// </summary>
+    public void Build(bool far = false)
     {
         var frame = Time.FrameCount;
-        if (builtFrame == frame) return;
+        if (builtFrame == frame && builtFar == far) return;
         builtFrame = frame;
         if (partsVersion != Transform.ChildCount) CollectParts();
+        var sameDetail = builtFar == far;
+        builtFar = far;
 
         var count = 0;
         var taken = 0;
         // The colours only change with the parts, their meshes or their tints: most frames keep them.
         var sameColours = true;
         // A rig standing still (a carcass, an idle sentry) keeps its merged triangles as they are.
-        var samePose = VertexCount > 0;
+        var samePose = VertexCount > 0 && sameDetail;
         foreach (var p in parts)
         {
             p.BatchedBy = null;
             // A part on another layer (a health bar for its own camera) keeps drawing by itself.
             if (!Takes(p) || p.GameObject.Layer != GameObject.Layer) continue;
             p.BatchedBy = this;
-            count += p.Mesh!.Indices.Length;
+            var mesh = MeshOf(p, far);
+            count += mesh.Indices.Length;
             var pose = p.Transform.Version;
             if (taken < poses.Count)
             {
@@ -91,7 +105,7 @@ public sealed class RigBatch : Component
                 samePose = false;
                 poses.Add(pose);
             }
-            var key = (p.Mesh, p.Mesh.Version, p.SharedMaterial.Color);
+            var key = (mesh, mesh.Version, p.SharedMaterial.Color);
             if (taken < coloured.Count && coloured[taken] == key) { taken++; continue; }
             sameColours = false;
             if (taken < coloured.Count) coloured[taken] = key;
@@ -125,7 +139,7 @@ public sealed class RigBatch : Component
         foreach (var p in parts)
         {
             if (p.BatchedBy != this) continue;
-            var mesh = p.Mesh!;
+            var mesh = MeshOf(p, far);
             var m = p.Transform.LocalToWorldMatrix;
             var tint = p.SharedMaterial.Color;
             var src = mesh.Positions;
@@ -151,6 +165,8 @@ public sealed class RigBatch : Component
         WorldBounds = v == 0 ? new Bounds(root, root) : new Bounds(min, max);
         reach = v == 0 ? 0f : Vector3.Max(Vector3.Abs(min - root), Vector3.Abs(max - root)).Length();
     }
+
+    private static Mesh MeshOf(MeshRenderer p, bool far) => far && p.FarMesh is { } f ? f : p.Mesh!;
 
     private static bool Takes(MeshRenderer p) =>
         p.Mesh is { TriangleCount: > 0 } && p.Enabled && p.GameObject.ActiveInHierarchy &&
@@ -179,6 +195,9 @@ public sealed class RigBatch : Component
         foreach (var p in parts) if (p.BatchedBy == this) p.BatchedBy = null;
         parts.Clear();
         parts.AddRange(GetComponentsInChildren<MeshRenderer>(includeInactive: true));
+        var farthest = 0f;
+        foreach (var p in parts) if (p.FarMesh is not null) farthest = MathF.Max(farthest, p.FarDistance);
+        FarDistance = farthest > 0f ? farthest : float.PositiveInfinity;
         partsVersion = Transform.ChildCount;
         Layout++;
     }

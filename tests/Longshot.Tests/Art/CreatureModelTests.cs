@@ -36,6 +36,42 @@ public class CreatureModelTests
         { "raptor", 1.5f, 2.2f }, { "trex", 4.5f, 5.8f },
     };
 
+    [Theory]
+    [MemberData(nameof(AllKinds))]
+    public void TheFarSkinIsPlainerButKeepsTheBodysOutline(string kind)
+    {
+        using var rt = Runtime.CreateHeadless();
+        var go = CreatureCatalog.Create(kind, 3);
+        int near = 0, far = 0;
+        var nearBox = new Bounds(new Vector3(float.MaxValue), new Vector3(float.MinValue));
+        var farBox = nearBox;
+        foreach (var r in go.GetComponent<CreatureLook>()!.Skin)
+        {
+            Assert.NotNull(r.FarMesh);
+            Assert.Equal(CreatureBuilder.FarDistance, r.FarDistance);
+            near += r.Mesh!.TriangleCount;
+            far += r.FarMesh!.TriangleCount;
+            var m = r.Transform.LocalToWorldMatrix;
+            nearBox = Grow(nearBox, r.Mesh, m);
+            farBox = Grow(farBox, r.FarMesh, m);
+        }
+        Assert.True(far <= near * 0.8f, $"{kind}: far skin {far} triangles of {near}");
+        // The same body from afar: its box within a tenth of its height of the full one's on every side.
+        var slack = nearBox.Size.Y * 0.1f;
+        Assert.True(Vector3.Distance(nearBox.Min, farBox.Min) < slack && Vector3.Distance(nearBox.Max, farBox.Max) < slack,
+            $"{kind}: far box {farBox.Min}..{farBox.Max}, full {nearBox.Min}..{nearBox.Max}");
+    }
+
+    private static Bounds Grow(Bounds b, Mesh mesh, Matrix4x4 m)
+    {
+        foreach (var p in mesh.Positions)
+        {
+            var w = Vector3.Transform(p, m);
+            b = new Bounds(Vector3.Min(b.Min, w), Vector3.Max(b.Max, w));
+        }
+        return b;
+    }
+
     // ---- measuring ------------------------------------------------------------------------------
 
     /// <summary>Lowest and highest points of a creature's skin (or one part) in world space, from the vertices themselves.</summary>

@@ -50,6 +50,33 @@ public class RigBatchTests
     }
 
     [Fact]
+    public void AFarBuildMergesThePartsFarMeshesAndEitherDetailCanFollowInOneFrame()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var (root, body, head) = Rig();
+        // The body has a plainer far mesh (a single face); the head has none and keeps its box.
+        var face = new MeshBuilder();
+        face.AddFace(Vector3.Zero, Vector3.UnitY, new Vector3(0.5f, 0, 0), new Vector3(0, 0, 0.5f), Color.White);
+        body.FarMesh = face.ToMesh("body far");
+        body.FarDistance = 40f;
+        var batch = root.AddComponent<RigBatch>();
+        rt.Step();
+
+        batch.Build(far: true);
+        Assert.True(batch.IsFar);
+        Assert.Equal(6 + 36, batch.VertexCount);
+        Assert.Equal(40f, batch.FarDistance);
+        // A second camera wanting full detail in the same frame gets it, not the far merge.
+        batch.Build(far: false);
+        Assert.Equal(2 * 36, batch.VertexCount);
+        Assert.False(batch.IsFar);
+        // Standing still, a change of detail alone still re-merges.
+        rt.Step();
+        batch.Build(far: true);
+        Assert.Equal(6 + 36, batch.VertexCount);
+    }
+
+    [Fact]
     public void SeeThroughAndHiddenPartsAreLeftOutAndDisablingHandsPartsBack()
     {
         using var rt = Runtime.CreateHeadless();

@@ -16,6 +16,20 @@ public sealed class CreatureBuilder
     private readonly Dictionary<string, GameObject> parts = new(StringComparer.Ordinal);
     private readonly List<string> order = new();
     private readonly Dictionary<string, MeshBuilder> meshes = new(StringComparer.Ordinal);
+    // The same pieces with fewer sides, for a creature a few dozen pixels tall.
+    private readonly Dictionary<string, MeshBuilder> farMeshes = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Beyond this (as the lens sees it) a creature draws its plainer pieces: at a 60° view the whole
+    /// body is then under about twenty pixels tall, where the dropped sides do not show.
+    /// </summary>
+    public const float FarDistance = 55f;
+
+    /// <summary>Decals narrower than this (eyes, nostrils, spots) are left off the far pieces.</summary>
+    private const float SmallDisc = 0.06f;
+
+    /// <summary>Boxes whose longest side is under this (buttons, brows, teeth) are left off the far pieces: under a pixel there.</summary>
+    private const float SmallPiece = 0.09f;
     private readonly List<(HitZone Zone, bool StepAside)> zones = new();
     private readonly List<(string Name, string Part, Mesh Mesh, Vector3 Center, bool Zone, Vector3 Size)> organs = new();
     private readonly List<(string Part, Func<Vector3, Color, Color> Recolor)> paints = new();
@@ -55,14 +69,19 @@ public sealed class CreatureBuilder
 
     public CreatureBuilder Box(string part, Vector3 center, Vector3 size, Color color, Vector3 euler = default)
     {
-        Mesh(part).AddMesh(MeshBuilder.Box(size, color), Rot(euler) * Matrix4x4.CreateTranslation(center));
+        var box = MeshBuilder.Box(size, color);
+        var at = Rot(euler) * Matrix4x4.CreateTranslation(center);
+        Mesh(part).AddMesh(box, at);
+        if (MathF.Max(size.X, MathF.Max(size.Y, size.Z)) >= SmallPiece) Far(part).AddMesh(box, at);
         return this;
     }
 
     /// <summary>A low-poly ellipsoid of half-sizes <paramref name="radii"/>.</summary>
     public CreatureBuilder Blob(string part, Vector3 center, Vector3 radii, Color color, int subdivisions = 1, Vector3 euler = default)
     {
-        Mesh(part).AddMesh(MeshBuilder.Sphere(1f, subdivisions, color), Matrix4x4.CreateScale(radii) * Rot(euler) * Matrix4x4.CreateTranslation(center));
+        var at = Matrix4x4.CreateScale(radii) * Rot(euler) * Matrix4x4.CreateTranslation(center);
+        Mesh(part).AddMesh(MeshBuilder.Sphere(1f, subdivisions, color), at);
+        Far(part).AddMesh(MeshBuilder.Sphere(1f, Math.Max(0, subdivisions - 1), color), at);
         return this;
     }
 
@@ -72,8 +91,9 @@ public sealed class CreatureBuilder
         var d = to - from;
         var len = d.Length();
         if (len < 1e-5f) return this;
-        var m = MeshBuilder.Cylinder(r0, len, segments, color, r1);
-        Mesh(part).AddMesh(m, Matrix4x4.CreateFromQuaternion(FromUp(d / len)) * Matrix4x4.CreateTranslation((from + to) * 0.5f));
+        var at = Matrix4x4.CreateFromQuaternion(FromUp(d / len)) * Matrix4x4.CreateTranslation((from + to) * 0.5f);
+        Mesh(part).AddMesh(MeshBuilder.Cylinder(r0, len, segments, color, r1), at);
+        Far(part).AddMesh(MeshBuilder.Cylinder(r0, len, FarSides(segments), color, r1), at);
         return this;
     }
 
@@ -83,16 +103,18 @@ public sealed class CreatureBuilder
         var d = to - from;
         var len = d.Length();
         if (len < 1e-5f) return this;
-        var m = MeshBuilder.Cone(radius, len, segments, color);
-        Mesh(part).AddMesh(m, Matrix4x4.CreateFromQuaternion(FromUp(d / len)) * Matrix4x4.CreateTranslation((from + to) * 0.5f));
+        var at = Matrix4x4.CreateFromQuaternion(FromUp(d / len)) * Matrix4x4.CreateTranslation((from + to) * 0.5f);
+        Mesh(part).AddMesh(MeshBuilder.Cone(radius, len, segments, color), at);
+        Far(part).AddMesh(MeshBuilder.Cone(radius, len, Math.Min(segments, 3), color), at);
         return this;
     }
 
     /// <summary>A flat disc lying on a surface: centred at <paramref name="center"/>, facing <paramref name="normal"/>.</summary>
     public CreatureBuilder Disc(string part, Vector3 center, Vector3 normal, float radius, Color color, float thickness = 0.01f, int segments = 6)
     {
-        var m = MeshBuilder.Cylinder(radius, thickness, segments, color);
-        Mesh(part).AddMesh(m, Matrix4x4.CreateFromQuaternion(FromUp(Vector3.Normalize(normal))) * Matrix4x4.CreateTranslation(center));
+        var at = Matrix4x4.CreateFromQuaternion(FromUp(Vector3.Normalize(normal))) * Matrix4x4.CreateTranslation(center);
+        Mesh(part).AddMesh(MeshBuilder.Cylinder(radius, thickness, segments, color), at);
+        if (radius >= SmallDisc) Far(part).AddMesh(MeshBuilder.Cylinder(radius, thickness, FarSides(segments), color), at);
         return this;
     }
 
@@ -166,8 +188,14 @@ public sealed class CreatureBuilder
             if (!meshes.TryGetValue(name, out var mb) || mb.TriangleCount == 0) continue;
             var r = parts[name].AddComponent<MeshRenderer>();
             r.Mesh = mb.ToMesh(Kind + "." + name);
+            r.FarMesh = Far(name).ToMesh(Kind + "." + name + " far");
+            r.FarDistance = FarDistance;
             foreach (var (part, recolor) in paints)
-                if (part == name) Repaint(r.Mesh, recolor);
+                if (part == name)
+                {
+                    Repaint(r.Mesh, recolor);
+                    Repaint(r.FarMesh, recolor);
+                }
             skin.Add(r);
         }
 
@@ -241,6 +269,15 @@ public sealed class CreatureBuilder
         if (!meshes.TryGetValue(part, out var mb)) meshes[part] = mb = new MeshBuilder();
         return mb;
     }
+
+    private MeshBuilder Far(string part)
+    {
+        if (!farMeshes.TryGetValue(part, out var mb)) farMeshes[part] = mb = new MeshBuilder();
+        return mb;
+    }
+
+    /// <summary>Sides of a round piece seen from afar: two thirds, never under four.</summary>
+    private static int FarSides(int segments) => Math.Min(segments, Math.Max(4, segments * 2 / 3));
 
     private static Matrix4x4 Rot(Vector3 euler) =>
         euler == default ? Matrix4x4.Identity : Matrix4x4.CreateFromQuaternion(Euler.ToQuaternion(euler));

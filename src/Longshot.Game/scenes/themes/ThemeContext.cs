@@ -30,6 +30,7 @@ public sealed class ThemeContext
     /// <summary>Reserves ground that scatter must leave free (a lane of sight, a yard, the stand).</summary>
     public void KeepClear(Vector2 center, float radius) => taken.Add((center, radius));
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public bool IsFree(Vector2 p, float radius)
     {
         foreach (var (c, r) in taken)
