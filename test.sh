@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
-# Builds everything and runs every test project. Window tests need a display: without one they run
-# under xvfb-run when it exists, and otherwise report themselves skipped. The counts come from the
-# runner's TRX result files, not from its console text. With CI=true a window test skipped for want
-# of a display counts as a failure, so a machine without a display cannot go green by skipping.
+# Builds everything, checks the layout with `dotnet format`, and runs every test project. Window
+# tests need a display: without one they run under xvfb-run when it exists, and otherwise report
+# themselves skipped. The counts come from the runner's TRX result files, not from its console
+# text. With CI=true a window test skipped for want of a display counts as a failure, so a machine
+# without a display cannot go green by skipping.
 set -uo pipefail
 cd "$(dirname "$0")"
 
@@ -15,6 +16,15 @@ if ! dotnet build Longshot.sln -c Release -nologo -v quiet; then
 fi
 
 passed=0; failed=0; skipped=0; status=0
+
+# The layout check runs before the tests; a tree that `dotnet format` would change counts as one failure.
+format_problem=""
+if ! dotnet format Longshot.sln --verify-no-changes --no-restore -v quiet; then
+  format_problem="dotnet format --verify-no-changes failed: the files it lists after the build are out of the house layout (dotnet format Longshot.sln fixes them)"
+  echo "$format_problem"
+  failed=1; status=1
+fi
+
 results=$(mktemp -d)
 trap 'rm -rf "$results"' EXIT
 
@@ -79,6 +89,7 @@ else
   run_tests tests/Longshot.Desktop.Tests/Longshot.Desktop.Tests.csproj
 fi
 
+[ -n "$format_problem" ] && echo "$format_problem"
 if [ "$skipped" -gt 0 ]; then
   echo "$passed passed, $failed failed, $skipped skipped"
 else
