@@ -92,6 +92,7 @@ public static class LevelScene
         });
         hud.Wire(ui);
         control.AddComponent<LevelKeys>();
+        PageRing.Build(control, hud);
         BreathHud.Build(hud);
         ScopeRangefinder.Build(hud);
         // Its pad and bound-key half works in touch-style play too.

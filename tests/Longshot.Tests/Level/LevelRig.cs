@@ -23,6 +23,7 @@ internal sealed class LevelRig
     public genericShooter? Sniper;
     public FakeHub? Hub;
     public Runtime Rt = null!;
+    public PageRing Ring = null!;
 
     public sealed record Options
     {
@@ -97,6 +98,7 @@ internal sealed class LevelRig
         });
         Hud.Wire(Ui);
         go.AddComponent<LevelKeys>();
+        Ring = PageRing.Build(go, Hud);
     }
 
     /// <summary>The screen point at the middle of a HUD element.</summary>

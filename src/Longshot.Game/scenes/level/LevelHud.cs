@@ -433,7 +433,7 @@ public sealed class LevelHud
         Resume = PageButton("Resume", panel.Transform, "RESUME", V(0, 228), V(260, 62), Accent, out _);
         Resume.Shortcut = Key.Enter;
         PauseHome = PageButton("Home", panel.Transform, "HOME", V(0, 148), V(260, 62), new Color(0.78f, 0.82f, 0.88f), out _);
-        KeyHint(panel.Transform, "ENTER or ESC  resume     ARROWS  sensitivity");
+        KeyHint(panel.Transform, "UP DOWN  choose     LEFT RIGHT  sensitivity     ESC  resume");
         FreeCoins = UiFactory.CreateButton("FreeCoins", panel.Transform, Sprites.RoundedRect, null, V(0.5f, 0), V(0, 74), V(260, 46), Good.WithAlpha(0.22f));
         UiFactory.CreateImage("Coin", FreeCoins.Transform, Sprites.Coin, V(0, 0.5f), V(30, 0), V(28, 28), Accent).PreserveAspect = true;
         Label("Label", FreeCoins.Transform, "FREE 1000 COINS", BodySize - 2, TextAnchor.MiddleCenter, V(0.5f, 0.5f), V(14, 0), V(200, 40), Paper, bold: true);

@@ -35,6 +35,7 @@ public sealed class LevelKeys : Component
         var ui = UIcontrol.Obj;
         if (!ui.Exists()) return;
         var page = ui.TopPage;
+        if (page != LevelPage.Play && PageRing.PopupOver()) return;
         // The pause binding (and the pad's Start) pauses and resumes; only Escape leaves an end page.
         var act = Escape(page);
         if (Input.BackKeyDown || (act is EscapeAct.Pause or EscapeAct.Resume && Controls.Pressed(PlayAction.Pause)))
