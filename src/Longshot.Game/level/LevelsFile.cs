@@ -212,7 +212,8 @@ public sealed class LevelsFile
         CheckTargets(r, targets, creatures, spawners);
 
         return new LevelData(number, theme, time, objective, mission, targets, pitch, yaw, start, tutorial, night,
-            routes, creatures, spawners, protect, movers, explosives) { Wind = wind };
+            routes, creatures, spawners, protect, movers, explosives)
+        { Wind = wind };
     }
 
     private static Vector3? MarkAbsent(JsonReader r, string name)

@@ -35,16 +35,16 @@ public sealed class NavBakeSettings
     public static NavBakeSettings Covering(Vector3 minCorner, float sizeX, float sizeZ, float cellSize,
         Func<float, float, float>? heightSampler = null, IReadOnlyList<NavObstacle>? obstacles = null,
         float maxSlope = 45f, float agentRadius = 0.5f) => new()
-    {
-        Origin = minCorner,
-        CellSize = cellSize,
-        Width = (int)MathF.Ceiling(sizeX / cellSize - 1e-4f),
-        Depth = (int)MathF.Ceiling(sizeZ / cellSize - 1e-4f),
-        HeightSampler = heightSampler,
-        Obstacles = obstacles ?? Array.Empty<NavObstacle>(),
-        MaxSlope = maxSlope,
-        AgentRadius = agentRadius,
-    };
+        {
+            Origin = minCorner,
+            CellSize = cellSize,
+            Width = (int)MathF.Ceiling(sizeX / cellSize - 1e-4f),
+            Depth = (int)MathF.Ceiling(sizeZ / cellSize - 1e-4f),
+            HeightSampler = heightSampler,
+            Obstacles = obstacles ?? Array.Empty<NavObstacle>(),
+            MaxSlope = maxSlope,
+            AgentRadius = agentRadius,
+        };
 
     internal void Validate()
     {

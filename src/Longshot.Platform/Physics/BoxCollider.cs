@@ -118,12 +118,12 @@ public sealed class BoxCollider : Collider
         int nx = Count(half.X, r), ny = Count(half.Y, r), nz = Count(half.Z, r);
         var k = 0;
         for (var i = 0; i < nx; i++)
-        for (var j = 0; j < ny; j++)
-        for (var m = 0; m < nz; m++)
-        {
-            var local = new Vector3(Spread(i, nx, half.X - r), Spread(j, ny, half.Y - r), Spread(m, nz, half.Z - r));
-            into[k++] = new Vector4(worldCenter + ToWorldDirection(local), r);
-        }
+            for (var j = 0; j < ny; j++)
+                for (var m = 0; m < nz; m++)
+                {
+                    var local = new Vector3(Spread(i, nx, half.X - r), Spread(j, ny, half.Y - r), Spread(m, nz, half.Z - r));
+                    into[k++] = new Vector4(worldCenter + ToWorldDirection(local), r);
+                }
         return k;
     }
 

@@ -104,7 +104,7 @@ public sealed class PhysicsWorld : EngineSystem
         foreach (var c in colliders)
         {
             c.EnsureShape();
-                if (c.builds == c.treeBuilds) continue;
+            if (c.builds == c.treeBuilds) continue;
             c.treeBuilds = c.builds;
             var b = c.Bounds;
             if (tree.FatBox(c.proxy).Contains(b)) continue;

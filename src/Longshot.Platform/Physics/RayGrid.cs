@@ -45,23 +45,23 @@ internal sealed class RayGrid
         smallCount++;
         extent = extent.Union(box);
         for (var ix = x0; ix <= x1; ix++)
-        for (var iz = z0; iz <= z1; iz++)
-        {
-            var b = Bucket(ix, iz);
-            var list = buckets[b] ??= new List<Entry>(4);
-            if (list.Count > 0 && list[^1].Collider == c) continue; // folded cells of one collider land here once
-            if (list.Count == 0)
+            for (var iz = z0; iz <= z1; iz++)
             {
-                bucketLow[b] = box.Min.Y;
-                bucketHigh[b] = box.Max.Y;
+                var b = Bucket(ix, iz);
+                var list = buckets[b] ??= new List<Entry>(4);
+                if (list.Count > 0 && list[^1].Collider == c) continue; // folded cells of one collider land here once
+                if (list.Count == 0)
+                {
+                    bucketLow[b] = box.Min.Y;
+                    bucketHigh[b] = box.Max.Y;
+                }
+                else
+                {
+                    bucketLow[b] = MathF.Min(bucketLow[b], box.Min.Y);
+                    bucketHigh[b] = MathF.Max(bucketHigh[b], box.Max.Y);
+                }
+                list.Add(new Entry(box, c));
             }
-            else
-            {
-                bucketLow[b] = MathF.Min(bucketLow[b], box.Min.Y);
-                bucketHigh[b] = MathF.Max(bucketHigh[b], box.Max.Y);
-            }
-            list.Add(new Entry(box, c));
-        }
     }
 
     public void Remove(Collider c)
@@ -75,25 +75,25 @@ internal sealed class RayGrid
         var box = c.gridBox;
         int x0 = CellOf(box.Min.X), x1 = CellOf(box.Max.X), z0 = CellOf(box.Min.Z), z1 = CellOf(box.Max.Z);
         for (var ix = x0; ix <= x1; ix++)
-        for (var iz = z0; iz <= z1; iz++)
-        {
-            var b = Bucket(ix, iz);
-            var list = buckets[b];
-            if (list is null) continue;
-            var at = list.FindIndex(e => e.Collider == c);
-            if (at < 0) continue;
-            list.RemoveAt(at);
-            // Shrink the height range back to what is left.
-            var lo = float.PositiveInfinity;
-            var hi = float.NegativeInfinity;
-            foreach (var o in list)
+            for (var iz = z0; iz <= z1; iz++)
             {
-                lo = MathF.Min(lo, o.Box.Min.Y);
-                hi = MathF.Max(hi, o.Box.Max.Y);
+                var b = Bucket(ix, iz);
+                var list = buckets[b];
+                if (list is null) continue;
+                var at = list.FindIndex(e => e.Collider == c);
+                if (at < 0) continue;
+                list.RemoveAt(at);
+                // Shrink the height range back to what is left.
+                var lo = float.PositiveInfinity;
+                var hi = float.NegativeInfinity;
+                foreach (var o in list)
+                {
+                    lo = MathF.Min(lo, o.Box.Min.Y);
+                    hi = MathF.Max(hi, o.Box.Max.Y);
+                }
+                bucketLow[b] = lo;
+                bucketHigh[b] = hi;
             }
-            bucketLow[b] = lo;
-            bucketHigh[b] = hi;
-        }
         if (smallCount == 0) extent = new(new Vector3(float.PositiveInfinity), new Vector3(float.NegativeInfinity));
     }
 

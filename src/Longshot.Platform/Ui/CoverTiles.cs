@@ -70,24 +70,24 @@ public sealed class CoverTiles
         tiles.SolidColor = solid < 0 ? Color.Black : Color.FromBytes((byte)solid, (byte)(solid >> 8), (byte)(solid >> 16), 255);
 
         for (var r = 0; r < rows; r++)
-        for (var c = 0; c < cols; c++)
-        {
-            var x0 = Math.Max(0, c * CellTexels - MarginTexels);
-            var y0 = Math.Max(0, r * CellTexels - MarginTexels);
-            var x1 = Math.Min(t.Width, (c + 1) * CellTexels + MarginTexels);
-            var y1 = Math.Min(t.Height, (r + 1) * CellTexels + MarginTexels);
-            bool allClear = true, allSolid = solid >= 0;
-            for (var y = y0; y < y1 && (allClear || allSolid); y++)
-            for (var x = x0; x < x1; x++)
+            for (var c = 0; c < cols; c++)
             {
-                var i = (y * t.Width + x) * 4;
-                var a = px[i + 3];
-                if (a != 0) allClear = false;
-                if (a != 255 || (px[i] | px[i + 1] << 8 | px[i + 2] << 16) != solid) allSolid = false;
-                if (!allClear && !allSolid) break;
+                var x0 = Math.Max(0, c * CellTexels - MarginTexels);
+                var y0 = Math.Max(0, r * CellTexels - MarginTexels);
+                var x1 = Math.Min(t.Width, (c + 1) * CellTexels + MarginTexels);
+                var y1 = Math.Min(t.Height, (r + 1) * CellTexels + MarginTexels);
+                bool allClear = true, allSolid = solid >= 0;
+                for (var y = y0; y < y1 && (allClear || allSolid); y++)
+                    for (var x = x0; x < x1; x++)
+                    {
+                        var i = (y * t.Width + x) * 4;
+                        var a = px[i + 3];
+                        if (a != 0) allClear = false;
+                        if (a != 255 || (px[i] | px[i + 1] << 8 | px[i + 2] << 16) != solid) allSolid = false;
+                        if (!allClear && !allSolid) break;
+                    }
+                tiles.cells[r * cols + c] = allClear ? TileCover.Clear : allSolid ? TileCover.Solid : TileCover.Mixed;
             }
-            tiles.cells[r * cols + c] = allClear ? TileCover.Clear : allSolid ? TileCover.Solid : TileCover.Mixed;
-        }
         return tiles;
     }
 

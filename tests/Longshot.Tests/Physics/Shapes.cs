@@ -46,8 +46,8 @@ internal static class Shapes
         var t = go.AddComponent<TerrainCollider>();
         var h = new float[n, n];
         for (var i = 0; i < n; i++)
-        for (var j = 0; j < n; j++)
-            h[i, j] = height(i, j);
+            for (var j = 0; j < n; j++)
+                h[i, j] = height(i, j);
         t.SetHeights(h, cell);
         return t;
     }

@@ -55,8 +55,8 @@ public class TerrainTests
 
         var h = new float[5, 5];
         for (var i = 0; i < 5; i++)
-        for (var j = 0; j < 5; j++)
-            h[i, j] = 6f;
+            for (var j = 0; j < 5; j++)
+                h[i, j] = 6f;
         t.SetHeights(h, 2f);
 
         Assert.Equal(6f, t.SampleHeight(7f, 7f), 4);

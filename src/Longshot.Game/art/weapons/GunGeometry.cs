@@ -299,20 +299,20 @@ public sealed class GunGeometry
         switch (m.Magazine)
         {
             case MagazineStyle.Curved:
+            {
+                var p = Vector3.Zero;
+                const int segs = 5;
+                for (var i = 0; i < segs; i++)
                 {
-                    var p = Vector3.Zero;
-                    const int segs = 5;
-                    for (var i = 0; i < segs; i++)
-                    {
-                        var a = (i + 0.5f) * 7f;
-                        var down = new Vector3(0, -MathF.Cos(a * MathF.PI / 180f), MathF.Sin(a * MathF.PI / 180f));
-                        var seg = d / segs;
-                        k.Box(p + down * seg * 0.5f, new Vector3(0.028f, seg * 1.08f, len), i % 2 == 0 ? c : c.Scaled(0.92f), pitch: -a);
-                        p += down * seg;
-                    }
-                    k.Box(p + new Vector3(0, -0.003f, 0), new Vector3(0.032f, 0.007f, len + 0.008f), pal.MetalLight, pitch: -segs * 7f);
-                    break;
+                    var a = (i + 0.5f) * 7f;
+                    var down = new Vector3(0, -MathF.Cos(a * MathF.PI / 180f), MathF.Sin(a * MathF.PI / 180f));
+                    var seg = d / segs;
+                    k.Box(p + down * seg * 0.5f, new Vector3(0.028f, seg * 1.08f, len), i % 2 == 0 ? c : c.Scaled(0.92f), pitch: -a);
+                    p += down * seg;
                 }
+                k.Box(p + new Vector3(0, -0.003f, 0), new Vector3(0.032f, 0.007f, len + 0.008f), pal.MetalLight, pitch: -segs * 7f);
+                break;
+            }
             case MagazineStyle.Long:
                 k.Box(new Vector3(0, -d * 0.5f, d * 0.06f), new Vector3(0.03f, d, len), c, pitch: -6);
                 k.Box(new Vector3(0, -d - 0.003f, d * 0.11f), new Vector3(0.034f, 0.007f, len + 0.008f), pal.MetalLight, pitch: -6);
