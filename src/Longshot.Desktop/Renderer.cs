@@ -44,6 +44,7 @@ public sealed class Renderer : IDisposable
     }
     private readonly List<GameCamera> cameras = new();
     private readonly List<RigBatch> inView = new();
+    private readonly List<RigBatch> toWrite = new();
     private readonly List<(float Distance, int Order, Component Item)> seeThrough = new();
     private static readonly Comparison<(float Distance, int Order, Component Item)> FarthestFirst = static (a, b) =>
     {
@@ -389,10 +390,14 @@ public sealed class Renderer : IDisposable
             if (rb.HasBuilt && !cam.IsVisible(rb.ReachBounds)) continue;
             // A map from above keeps the detail the world's view last asked for rather than merging twice a frame.
             var far = cam.Orthographic && rb.HasBuilt ? rb.IsFar : SeenFromAfar(cam, rb.ReachBounds, rb.FarDistance, lodScale);
-            rb.Build(far);
-            if (!cam.IsVisible(rb.WorldBounds)) continue;
+            if (rb.Prepare(far)) toWrite.Add(rb);
             inView.Add(rb);
         }
+        WriteBatches(toWrite);
+        toWrite.Clear();
+        var seen = 0;
+        for (var i = 0; i < inView.Count; i++) if (cam.IsVisible(inView[i].WorldBounds)) inView[seen++] = inView[i];
+        inView.RemoveRange(seen, inView.Count - seen);
         if (inView.Count > 0) DrawBatches(cam);
         var list = world.Renderers;
         for (var i = 0; i < list.Count; i++)
@@ -511,6 +516,17 @@ public sealed class Renderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         DrawCalls++;
+    }
+
+    /// <summary>Writes the batches' triangles, spread over the cores when there are enough of them to pay for it.</summary>
+    private static void WriteBatches(List<RigBatch> batches)
+    {
+        if (batches.Count < 4)
+        {
+            foreach (var b in batches) b.Write();
+            return;
+        }
+        Parallel.For(0, batches.Count, i => batches[i].Write());
     }
 
     private void DrawBatches(GameCamera cam)

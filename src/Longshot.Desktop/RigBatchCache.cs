@@ -16,6 +16,8 @@ internal sealed class RigBatchCache : IDisposable
     private int capacity;
     private Vector3[] positions = Array.Empty<Vector3>();
     private byte[] colors = Array.Empty<byte>();
+    private int[] starts = Array.Empty<int>();
+    private int[] kept = Array.Empty<int>();
 
     /// <summary>Triangles the last gather kept and dropped as facing away.</summary>
     public int Kept { get; private set; }
@@ -37,36 +39,33 @@ internal sealed class RigBatchCache : IDisposable
             colors = new byte[positions.Length * 4];
         }
 
+        // Each batch is culled and lit into its own stretch of the buffer (on several cores when there
+        // are many), then the stretches are closed up in order: the same buffer as one pass would make.
+        if (starts.Length < batches.Count + 1)
+        {
+            starts = new int[batches.Count + 1];
+            kept = new int[batches.Count];
+        }
+        starts[0] = 0;
+        for (var b = 0; b < batches.Count; b++) starts[b + 1] = starts[b] + batches[b].VertexCount;
+        if (batches.Count < 4 || total < 6000)
+            for (var b = 0; b < batches.Count; b++) kept[b] = Cull(batches[b], starts[b], eye, orthographic, light);
+        else
+        {
+            Parallel.For(0, batches.Count, b => kept[b] = Cull(batches[b], starts[b], eye, orthographic, light));
+        }
         var n = 0;
         var dropped = 0;
-        foreach (var b in batches)
+        for (var b = 0; b < batches.Count; b++)
         {
-            var pos = b.Positions;
-            var nrm = b.Normals;
-            var col = b.Colors;
-            for (var i = 0; i + 2 < pos.Length; i += 3)
+            var k = kept[b];
+            dropped += (batches[b].VertexCount - k) / 3;
+            if (starts[b] != n && k > 0)
             {
-                var a = pos[i];
-                var face = Vector3.Cross(pos[i + 1] - a, pos[i + 2] - a);
-                var toward = orthographic ? -eye : eye - a;
-                if (Vector3.Dot(face, toward) <= 0f)
-                {
-                    dropped++;
-                    continue;
-                }
-                for (var k = 0; k < 3; k++)
-                {
-                    var v = i + k;
-                    positions[n] = pos[v];
-                    var lit = light.On(nrm[v]) * 0.5f;
-                    var c = n * 4;
-                    colors[c] = SunLight.Scale(col[v * 4], lit.X);
-                    colors[c + 1] = SunLight.Scale(col[v * 4 + 1], lit.Y);
-                    colors[c + 2] = SunLight.Scale(col[v * 4 + 2], lit.Z);
-                    colors[c + 3] = col[v * 4 + 3];
-                    n++;
-                }
+                Array.Copy(positions, starts[b], positions, n, k);
+                Array.Copy(colors, starts[b] * 4, colors, n * 4, k * 4);
             }
+            n += k;
         }
         Kept = n / 3;
         Dropped = dropped;
@@ -93,6 +92,35 @@ internal sealed class RigBatchCache : IDisposable
         draw.VertexCount = n;
         draw.TriangleCount = n / 3;
         return draw;
+    }
+
+    /// <summary>Writes the batch's camera-facing triangles, lit, from <paramref name="start"/> on; returns the vertices written.</summary>
+    private int Cull(RigBatch batch, int start, Vector3 eye, bool orthographic, SunLight light)
+    {
+        var pos = batch.Positions;
+        var nrm = batch.Normals;
+        var col = batch.Colors;
+        var n = start;
+        for (var i = 0; i + 2 < pos.Length; i += 3)
+        {
+            var a = pos[i];
+            var face = Vector3.Cross(pos[i + 1] - a, pos[i + 2] - a);
+            var toward = orthographic ? -eye : eye - a;
+            if (Vector3.Dot(face, toward) <= 0f) continue;
+            for (var k = 0; k < 3; k++)
+            {
+                var v = i + k;
+                positions[n] = pos[v];
+                var lit = light.On(nrm[v]) * 0.5f;
+                var c = n * 4;
+                colors[c] = SunLight.Scale(col[v * 4], lit.X);
+                colors[c + 1] = SunLight.Scale(col[v * 4 + 1], lit.Y);
+                colors[c + 2] = SunLight.Scale(col[v * 4 + 2], lit.Z);
+                colors[c + 3] = col[v * 4 + 3];
+                n++;
+            }
+        }
+        return n - start;
     }
 
     public void Dispose()

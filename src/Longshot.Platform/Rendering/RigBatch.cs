@@ -20,6 +20,13 @@ public sealed class RigBatch : Component
     private bool builtFar;
     private int partsVersion = -1;
     private float reach;
+    private readonly List<Piece> pieces = new();
+    private Vector3[] worldPositions = Array.Empty<Vector3>();
+    private Vector3[] worldNormals = Array.Empty<Vector3>();
+    private bool writeColours;
+    private Vector3 rootPosition;
+
+    private readonly record struct Piece(Mesh Mesh, Matrix4x4 Matrix, Color Tint);
 
     /// <summary>Triangle vertices in world space, three a triangle; valid up to <see cref="VertexCount"/>.</summary>
     public ReadOnlySpan<Vector3> Positions => positions.AsSpan(0, VertexCount);
@@ -73,8 +80,17 @@ public sealed class RigBatch : Component
     /// </summary>
     public void Build(bool far = false)
     {
+        if (Prepare(far)) Write();
+    }
+
+    /// <summary>
+    /// The first half of <see cref="Build"/>, on the game's thread: reads the parts and their poses and
+    /// says whether the merged triangles must be written again by <see cref="Write"/>.
+    /// </summary>
+    public bool Prepare(bool far = false)
+    {
         var frame = Time.FrameCount;
-        if (builtFrame == frame && builtFar == far) return;
+        if (builtFrame == frame && builtFar == far) return false;
         builtFrame = frame;
         if (partsVersion != Transform.ChildCount) CollectParts();
         var sameDetail = builtFar == far;
@@ -122,7 +138,7 @@ public sealed class RigBatch : Component
             poses.RemoveRange(taken, poses.Count - taken);
             samePose = false;
         }
-        if (samePose && sameColours && count == VertexCount) return;
+        if (samePose && sameColours && count == VertexCount) return false;
         if (count > positions.Length)
         {
             var cap = Math.Max(count, positions.Length * 2);
@@ -133,35 +149,69 @@ public sealed class RigBatch : Component
             sameColours = false;
         }
 
-        var v = 0;
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
+        // Everything the writing needs is read here, so that it touches no scene object and may run off this thread.
+        pieces.Clear();
+        var most = 0;
         foreach (var p in parts)
         {
             if (p.BatchedBy != this) continue;
             var mesh = MeshOf(p, far);
-            var m = p.Transform.LocalToWorldMatrix;
-            var tint = p.SharedMaterial.Color;
+            pieces.Add(new Piece(mesh, p.Transform.LocalToWorldMatrix, p.SharedMaterial.Color));
+            most = Math.Max(most, mesh.VertexCount);
+        }
+        if (most > worldPositions.Length)
+        {
+            worldPositions = new Vector3[most];
+            worldNormals = new Vector3[most];
+        }
+        writeColours = !sameColours;
+        rootPosition = Transform.Position;
+        return true;
+    }
+
+    /// <summary>
+    /// The second half of <see cref="Build"/>: moves the parts' triangles into world space as
+    /// <see cref="Prepare"/> found them. Touches only this batch's own buffers, so different batches
+    /// may be written on different threads at once.
+    /// </summary>
+    public void Write()
+    {
+        var v = 0;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var wp = worldPositions;
+        var wn = worldNormals;
+        foreach (var piece in pieces)
+        {
+            var mesh = piece.Mesh;
+            var m = piece.Matrix;
             var src = mesh.Positions;
             var nrm = mesh.Normals;
             var col = mesh.Colors;
             var idx = mesh.Indices;
+            // Each corner once, however many triangles share it.
+            for (var k = 0; k < src.Length; k++)
+            {
+                wp[k] = Vector3.Transform(src[k], m);
+                if (nrm.Length == 0) { wn[k] = Vector3.UnitY; continue; }
+                var n = Vector3.TransformNormal(nrm[k], m);
+                var len = n.Length();
+                wn[k] = len > 1e-12f ? n / len : Vector3.UnitY;
+            }
             for (var i = 0; i < idx.Length; i++)
             {
                 var k = idx[i];
-                var w = Vector3.Transform(src[k], m);
+                var w = wp[k];
                 positions[v] = w;
                 min = Vector3.Min(min, w);
                 max = Vector3.Max(max, w);
-                var n = nrm.Length > 0 ? Vector3.TransformNormal(nrm[k], m) : Vector3.UnitY;
-                var len = n.Length();
-                normals[v] = len > 1e-12f ? n / len : Vector3.UnitY;
-                if (!sameColours) WriteColour(v * 4, col, k, tint);
+                normals[v] = wn[k];
+                if (writeColours) WriteColour(v * 4, col, k, piece.Tint);
                 v++;
             }
         }
         VertexCount = v;
-        var root = Transform.Position;
+        var root = rootPosition;
         WorldBounds = v == 0 ? new Bounds(root, root) : new Bounds(min, max);
         reach = v == 0 ? 0f : Vector3.Max(Vector3.Abs(min - root), Vector3.Abs(max - root)).Length();
     }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Longshot.Game.Art;
+using Longshot.Platform.Animation;
 using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;
 
@@ -176,5 +178,55 @@ public class RigBatchTests
         var b = batch.WorldBounds;
         Assert.True(reach.Min.X <= b.Min.X && reach.Min.Y <= b.Min.Y && reach.Min.Z <= b.Min.Z &&
                     reach.Max.X >= b.Max.X && reach.Max.Y >= b.Max.Y && reach.Max.Z >= b.Max.Z, $"{b} is outside {reach}");
+    }
+
+    /// <summary>The batch's triangles as each part's own transform would draw them, part by part, corner by corner.</summary>
+    private static void AssertMatchesParts(RigBatch batch)
+    {
+        var v = 0;
+        foreach (var p in batch.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (p.BatchedBy != batch) continue;
+            var mesh = batch.IsFar && p.FarMesh is { } f ? f : p.Mesh!;
+            foreach (var k in mesh.Indices)
+            {
+                var at = p.Transform.TransformPoint(mesh.Positions[k]);
+                Assert.True(Vector3.Distance(at, batch.Positions[v]) < 1e-4f, $"{p.GameObject.Name} corner {v}: {batch.Positions[v]} != {at}");
+                var n = mesh.Normals.Length > 0 ? Vector3.Normalize(p.Transform.TransformVector(mesh.Normals[k])) : Vector3.UnitY;
+                Assert.True(Vector3.Distance(n, batch.Normals[v]) < 1e-4f, $"{p.GameObject.Name} normal {v}: {batch.Normals[v]} != {n}");
+                v++;
+            }
+        }
+        Assert.Equal(v, batch.VertexCount);
+    }
+
+    [Theory]
+    [InlineData("zombie_farmer", false)]
+    [InlineData("zombie_farmer", true)]
+    [InlineData("deer", false)]
+    public void AWalkingCreaturesMergedCornersAreWherePartByPartDrawingPutsThem(string kind, bool far)
+    {
+        using var rt = Runtime.CreateHeadless();
+        var go = CreatureCatalog.Create(kind, 4);
+        go.Transform.Position = new Vector3(3, 1, -8);
+        go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(0.2f, 1, 0.1f)), 2.1f);
+        rt.Step();
+        var animator = go.GetComponent<Animator>()!;
+        animator.SetTrigger(animator.HasParameter("Run") ? "Walk" : "move");
+        // A part stretched unevenly turns its normals off their faces: they must still come out unit and true.
+        var stretched = go.GetComponentsInChildren<MeshRenderer>()[1];
+        stretched.Transform.LocalScale = new Vector3(1.3f, 0.7f, 1.1f);
+        var batch = go.GetComponent<RigBatch>()!;
+        for (var frame = 0; frame < 12; frame++) rt.Step();
+        batch.Build(far);
+        AssertMatchesParts(batch);
+
+        // The writing half on another thread, as the renderer spreads it, after the pose moved on.
+        for (var frame = 0; frame < 5; frame++) rt.Step();
+        Assert.True(batch.Prepare(far));
+        var worker = new Thread(batch.Write);
+        worker.Start();
+        worker.Join();
+        AssertMatchesParts(batch);
     }
 }
