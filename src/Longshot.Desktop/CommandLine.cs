@@ -183,7 +183,7 @@ public static class CommandLine
                 case "--weapon":
                 {
                     var v = Value();
-                    if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var k) || k > MaxWeapon)
+                    if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var k) || !WeaponCatalog.IsWeapon(k))
                         return Fail(out error, $"--weapon needs a weapon number from 0 to {MaxWeapon} (there are {WeaponCatalog.Count} weapons){Got(v)}");
                     options.Weapon = k;
                     break;

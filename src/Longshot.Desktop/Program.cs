@@ -43,7 +43,6 @@ public static class Program
             AutoplayPace = o.AutoplayPace,
             Options = env.Game,
         };
-        if (GameHost.Refuse(start, stderr) is { } refused) return refused;
         Log.Level = o.LogLevel;
         if (o.Screenshot is { } shot && ScreenshotProblem(shot) is { } shotProblem)
         {

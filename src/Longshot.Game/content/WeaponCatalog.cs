@@ -33,12 +33,14 @@ public static partial class WeaponCatalog
     /// <summary>The store's prices, by weapon number: the one price list.</summary>
     public static IReadOnlyList<int> Prices => ShippedPrices.Value;
 
+    /// <summary>Whether <paramref name="number"/> names a gun of the catalogue (0 to <see cref="Count"/> - 1).</summary>
+    public static bool IsWeapon(int number) => (uint)number < (uint)Count;
+
     public static WeaponInfo Get(int index)
     {
-        var all = All;
-        if ((uint)index >= (uint)all.Count)
-            throw new ArgumentOutOfRangeException(nameof(index), index, $"there are {all.Count} weapons");
-        return all[index];
+        if (!IsWeapon(index))
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"there are {Count} weapons");
+        return All[index];
     }
 
     public static WeaponInfo? Find(string id) => All.FirstOrDefault(w => w.Id == id);

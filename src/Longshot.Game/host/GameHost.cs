@@ -25,12 +25,13 @@ public static class GameHost
     public const int ExitBadArguments = 2;
 
     /// <summary>
-    /// What is wrong with the start asked for that only the game's content can tell (a weapon past the
-    /// catalogue's end), written as the program's error line; <see cref="ExitBadArguments"/> then, else null.
+    /// What is wrong with the start asked for that only the game's content can tell (a weapon outside the
+    /// catalogue), written as the program's error line; <see cref="ExitBadArguments"/> then, else null. The
+    /// command line refuses such a number first by the same rule; this catches a start made in code.
     /// </summary>
-    public static int? Refuse(GameStart start, TextWriter stderr)
+    private static int? Refuse(GameStart start, TextWriter stderr)
     {
-        if (start.Weapon is { } gun && gun >= WeaponCatalog.All.Count)
+        if (start.Weapon is { } gun && !WeaponCatalog.IsWeapon(gun))
         {
             stderr.WriteLine($"longshot: --weapon {gun}: there are {WeaponCatalog.All.Count} weapons, 0 to {WeaponCatalog.All.Count - 1}");
             return ExitBadArguments;

@@ -15,7 +15,7 @@ namespace Longshot.Game.Player;
 /// The bullet of the final-shot rig: wakes when the rig is switched on, waits a beat at the muzzle,
 /// then flies down the line of fire with the follow camera riding behind it until it strikes.
 /// </summary>
-public class Finalbullet : Component
+public class Finalbullet : Component, ITriggerHandler
 {
     /// <summary>Where the last creature hit on a hit box stood; the shot resolver writes it.</summary>
     public static Vector3 Finalcharacterpos;
@@ -260,7 +260,7 @@ public class Finalbullet : Component
         if (Followcamera.Exists()) Followcamera.FieldOfView = fov;
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (Lookcharacternow || !IsCreatureZone(other.GameObject.Tag)) return;
         PlayDeath(other.Transform);

@@ -48,8 +48,6 @@ public abstract class Component : EngineObject
     protected internal virtual void FixedUpdate() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
-    protected internal virtual void OnCollisionEnter(Collision collision) { }
-    protected internal virtual void OnTriggerEnter(Physics.Collider other) { }
 
     // ---- delayed calls -----------------------------------------------------------------------
 

@@ -38,6 +38,7 @@ public static class RuntimeHost
         rt.GetSystem<PrefsSystem>().Store = prefs;
         rt.GetSystem<InputSystem>().Device = device;
         rt.GetSystem<NetworkSystem>();
+        UrlPolicy.PunycodeHostsAllowed = () => Settings.Current.AllowsPunycodeHosts;
         return rt;
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Longshot.Platform.Core;
-using Longshot.Platform.Storage;
 
 namespace Longshot.Platform.Net;
 
@@ -39,7 +38,18 @@ public static class UrlPolicy
     /// <summary>An address made safe to put in a log line: short, with control characters escaped.</summary>
     public static string Describe(string? url) => Shown.Value(url);
 
-    private static bool AllowPunycode => Settings.Current.AllowsPunycodeHosts;
+    /// <summary>
+    /// Whether links may name punycode hosts: the player's settings decide, and whoever composes the
+    /// runtime hands that choice in, so the rule needs nothing above the network layer.
+    /// </summary>
+    public static Func<bool> PunycodeHostsAllowed { get; set; } = NoPunycode;
+
+    private static bool NoPunycode() => false;
+
+    [ResetStatics]
+    private static void ResetStatics() => PunycodeHostsAllowed = NoPunycode;
+
+    private static bool AllowPunycode => PunycodeHostsAllowed();
 
     private static bool Check(string? url, bool allowPunycode, bool loopback, out Uri? uri, out string? error)
     {

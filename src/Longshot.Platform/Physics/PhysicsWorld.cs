@@ -494,8 +494,11 @@ public sealed class PhysicsWorld : EngineSystem
         foreach (var comp in go.Components.ToArray())
         {
             if (comp.IsDestroyed) continue;
-            if (collision is null) Runtime.Lifecycle.Guard(comp, c => c.OnTriggerEnter(other));
-            else Runtime.Lifecycle.Guard(comp, c => c.OnCollisionEnter(collision));
+            if (collision is null)
+            {
+                if (comp is ITriggerHandler) Runtime.Lifecycle.Guard(comp, c => ((ITriggerHandler)c).OnTriggerEnter(other));
+            }
+            else if (comp is ICollisionHandler) Runtime.Lifecycle.Guard(comp, c => ((ICollisionHandler)c).OnCollisionEnter(collision));
         }
     }
 

@@ -18,10 +18,6 @@ public partial class NamespaceCycleTests
             "Longshot.Game.Creatures", "Longshot.Game.Level", "Longshot.Game.Menu", "Longshot.Game.Player",
             "Longshot.Game.Player.Finalshot", "Longshot.Game.Services",
         }, "the level, the player, the creatures, the menu and the services reach one another through the statics the game's rules name across scenes"),
-        (new[] { "Longshot.Platform.Core", "Longshot.Platform.Physics", "Longshot.Platform.Rendering" },
-            "not yet layered: a component takes its collisions (Physics.Collider) from the core, and physics reads the rendering layers"),
-        (new[] { "Longshot.Platform.Net", "Longshot.Platform.Storage" },
-            "not yet layered: settings check addresses by the network's rule, and that rule reads a setting (punycode hosts)"),
     };
 
     [Fact]

@@ -79,15 +79,17 @@ public class GameHostTests
         Assert.Equal("", stdout.ToString());
     }
 
-    [Fact]
-    public void AStartTheContentCannotServeIsRefusedBeforeAnythingIsMade()
+    [Theory]
+    [InlineData(99)]
+    [InlineData(-1)]
+    public void AStartTheContentCannotServeIsRefusedBeforeAnythingIsMade(int weapon)
     {
         using var dir = new TempDir();
         var stderr = new StringWriter();
         var window = new StandInWindow(0.2f, "window closed");
-        var code = GameHost.Run(new GameStart { DataDir = dir.File("never"), Weapon = 99 }, window, new StringWriter(), stderr);
+        var code = GameHost.Run(new GameStart { DataDir = dir.File("never"), Weapon = weapon }, window, new StringWriter(), stderr);
         Assert.Equal(GameHost.ExitBadArguments, code);
-        Assert.StartsWith("longshot: --weapon 99: there are ", stderr.ToString());
+        Assert.StartsWith($"longshot: --weapon {weapon}: there are ", stderr.ToString());
         Assert.Null(window.OptionsSeen);
         Assert.False(Directory.Exists(dir.File("never")));
     }

@@ -2,6 +2,7 @@ using Longshot.Game.Level;
 using Longshot.Game.Menu;
 using Longshot.Game.Services;
 using Longshot.Platform.Core;
+using Longshot.Platform.Physics;
 using Longshot.Platform.Ui;
 
 namespace Longshot.Tests.Level;
