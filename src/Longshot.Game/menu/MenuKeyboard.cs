@@ -142,19 +142,24 @@ public class MenuKeyboard : Component
 
     private void PlaceRing(Selectable? b)
     {
-        if (Ring is null) return;
+        if (Ring is not null) PlaceRing(Ring, b);
+    }
+
+    /// <summary>Puts a focus ring round the button with the menu's gold pulse, or hides it for none; the level's pages use it too.</summary>
+    internal static void PlaceRing(Image ring, Selectable? b)
+    {
         if (b is null)
         {
-            Ring.Enabled = false;
+            ring.Enabled = false;
             return;
         }
-        if (Ring.Transform.Parent != b.Transform)
+        if (ring.Transform.Parent != b.Transform)
         {
-            Ring.Transform.SetParent(b.Transform, false);
-            Ring.RectTransform.Stretch(-7, -7, -7, -7);
+            ring.Transform.SetParent(b.Transform, false);
+            ring.RectTransform.Stretch(-7, -7, -7, -7);
         }
-        Ring.Enabled = true;
+        ring.Enabled = true;
         var pulse = 0.75f + 0.25f * MathF.Sin(Time.UnscaledTime * 6f);
-        Ring.Color = new Color(1f, 0.85f, 0.3f, pulse);
+        ring.Color = new Color(1f, 0.85f, 0.3f, pulse);
     }
 }

@@ -130,20 +130,7 @@ public sealed class PageRing : Component
     private void Place(Selectable? b)
     {
         LendEnter(b);
-        if (!Ring.Exists()) return;
-        if (b is null)
-        {
-            Ring.Enabled = false;
-            return;
-        }
-        if (Ring.Transform.Parent != b.Transform)
-        {
-            Ring.Transform.SetParent(b.Transform, false);
-            Ring.RectTransform.Stretch(-7, -7, -7, -7);
-        }
-        Ring.Enabled = true;
-        var pulse = 0.75f + 0.25f * MathF.Sin(Time.UnscaledTime * 6f);
-        Ring.Color = new Color(1f, 0.85f, 0.3f, pulse);
+        if (Ring.Exists()) MenuKeyboard.PlaceRing(Ring, b);
     }
 
     /// <summary>Enter presses the ringed button only: the page's Enter button gives it up while the ring is on another button.</summary>
