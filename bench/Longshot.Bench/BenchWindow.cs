@@ -83,6 +83,42 @@ internal sealed class BenchWindow : IDisposable
     }
 
     /// <summary>A number of seconds from an environment variable, or the default.</summary>
+    /// <summary>What <see cref="Alternate"/> measured: the sorted frame times and the game's draw calls and triangles a frame.</summary>
+    public sealed record Alternation(List<double> Game, List<double> Bare, double CallsPerFrame, double TrianglesPerFrame, double BareTrianglesPerFrame);
+
+    /// <summary>
+    /// Plays <paramref name="frames"/> game frames in blocks of <paramref name="gameBlock"/>, each block followed by
+    /// <paramref name="bareBlock"/> bare frames (in proportion for a short last block) drawing the block's mean draw
+    /// calls and triangles, so both see the same load on a shared machine.
+    /// </summary>
+    public Alternation Alternate(Runtime rt, int frames, int gameBlock, int bareBlock)
+    {
+        var game = new List<double>();
+        var bare = new List<double>();
+        double calls = 0, tris = 0, bareTris = 0;
+        while (game.Count < frames)
+        {
+            double blockCalls = 0, blockTris = 0;
+            var n = Math.Min(gameBlock, frames - game.Count);
+            for (var i = 0; i < n; i++)
+            {
+                game.Add(GameFrame(rt));
+                blockCalls += Renderer.DrawCalls;
+                blockTris += Renderer.Triangles;
+            }
+            calls += blockCalls;
+            tris += blockTris;
+            for (var i = 0; i < bareBlock * n / gameBlock; i++)
+            {
+                bare.Add(Bare.Frame((int)(blockCalls / n), (int)(blockTris / n)));
+                bareTris += Bare.Triangles;
+            }
+        }
+        game.Sort();
+        bare.Sort();
+        return new Alternation(game, bare, calls / Math.Max(1, game.Count), tris / Math.Max(1, game.Count), bareTris / Math.Max(1, bare.Count));
+    }
+
     public static float Seconds(string variable, float fallback) =>
         float.TryParse(Environment.GetEnvironmentVariable(variable), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 ? s : fallback;
 

@@ -54,32 +54,9 @@ public sealed class LevelFramesBench : IBenchmark
         for (var f = 0; f < (int)(warmup * 60); f++) w.GameFrame(rt);
         w.TakeSplit();
 
-        var game = new List<double>();
-        var bare = new List<double>();
-        double calls = 0, tris = 0, bareTris = 0;
-        var frames = (int)(span * 60);
-        while (game.Count < frames)
-        {
-            double blockCalls = 0, blockTris = 0;
-            var n = Math.Min(GameBlock, frames - game.Count);
-            for (var i = 0; i < n; i++)
-            {
-                game.Add(w.GameFrame(rt));
-                blockCalls += w.Renderer.DrawCalls;
-                blockTris += w.Renderer.Triangles;
-            }
-            calls += blockCalls;
-            tris += blockTris;
-            for (var i = 0; i < BareBlock * n / GameBlock; i++)
-            {
-                bare.Add(w.Bare.Frame((int)(blockCalls / n), (int)(blockTris / n)));
-                bareTris += w.Bare.Triangles;
-            }
-        }
-        var over = game.Count(t => t > Budget) / (double)game.Count;
-        game.Sort();
-        bare.Sort();
-        return (BenchWindow.Percentile(game, 0.5), BenchWindow.Percentile(game, 0.95), BenchWindow.Percentile(bare, 0.5), over,
-            calls / game.Count, tris / game.Count, bareTris / Math.Max(1, bare.Count), w.TakeSplit());
+        var a = w.Alternate(rt, (int)(span * 60), GameBlock, BareBlock);
+        var over = a.Game.Count(t => t > Budget) / (double)a.Game.Count;
+        return (BenchWindow.Percentile(a.Game, 0.5), BenchWindow.Percentile(a.Game, 0.95), BenchWindow.Percentile(a.Bare, 0.5), over,
+            a.CallsPerFrame, a.TrianglesPerFrame, a.BareTrianglesPerFrame, w.TakeSplit());
     }
 }

@@ -42,27 +42,11 @@ public sealed class ThemeFrameBench : IBenchmark
         {
             for (; placed < crowd; placed++) Place(scenery, rng, placed);
             for (var f = 0; f < Warmup; f++) w.GameFrame(rt);
-            var game = new List<double>();
-            var bare = new List<double>();
-            double calls = 0, tris = 0;
-            while (game.Count < frames)
-            {
-                double blockCalls = 0, blockTris = 0;
-                for (var i = 0; i < GameBlock; i++)
-                {
-                    game.Add(w.GameFrame(rt));
-                    blockCalls += w.Renderer.DrawCalls;
-                    blockTris += w.Renderer.Triangles;
-                }
-                calls += blockCalls;
-                tris += blockTris;
-                for (var i = 0; i < BareBlock; i++) bare.Add(w.Bare.Frame((int)(blockCalls / GameBlock), (int)(blockTris / GameBlock)));
-            }
-            game.Sort();
-            bare.Sort();
+            var a = w.Alternate(rt, frames, GameBlock, BareBlock);
+            var (game, bare) = (a.Game, a.Bare);
             var p50 = BenchWindow.Percentile(game, 0.5);
             var bareP50 = BenchWindow.Percentile(bare, 0.5);
-            output.WriteLine($"{def.SceneName} ({def.Title}), {crowd,3} creatures: p50 {p50:F2} ms, p95 {BenchWindow.Percentile(game, 0.95):F2} ms, bare p50 {bareP50:F2} ms, ratio {p50 / bareP50:F2} ({calls / game.Count:F0} draw calls, {tris / game.Count / 1000:F1}k triangles)");
+            output.WriteLine($"{def.SceneName} ({def.Title}), {crowd,3} creatures: p50 {p50:F2} ms, p95 {BenchWindow.Percentile(game, 0.95):F2} ms, bare p50 {bareP50:F2} ms, ratio {p50 / bareP50:F2} ({a.CallsPerFrame:F0} draw calls, {a.TrianglesPerFrame / 1000:F1}k triangles)");
         }
     }
 
