@@ -12,7 +12,7 @@ public sealed class RigBatch : Component
 {
     private readonly List<MeshRenderer> parts = new();
     private Vector3[] positions = Array.Empty<Vector3>();
-    private Vector3[] normals = Array.Empty<Vector3>();
+    private Vector3[] triangleNormals = Array.Empty<Vector3>();
     private byte[] colors = Array.Empty<byte>();
     private readonly List<(Mesh Mesh, int Version, Color Tint)> coloured = new();
     private readonly List<int> poses = new();
@@ -22,7 +22,6 @@ public sealed class RigBatch : Component
     private float reach;
     private readonly List<Piece> pieces = new();
     private Vector3[] worldPositions = Array.Empty<Vector3>();
-    private Vector3[] worldNormals = Array.Empty<Vector3>();
     private bool writeColours;
     private Vector3 rootPosition;
 
@@ -30,7 +29,11 @@ public sealed class RigBatch : Component
 
     /// <summary>Triangle vertices in world space, three a triangle; valid up to <see cref="VertexCount"/>.</summary>
     public ReadOnlySpan<Vector3> Positions => positions.AsSpan(0, VertexCount);
-    public ReadOnlySpan<Vector3> Normals => normals.AsSpan(0, VertexCount);
+    /// <summary>
+    /// One unit normal a triangle, its last corner's: flat-shaded drawing takes a triangle's light from its
+    /// last corner, so the other corners' normals are never needed.
+    /// </summary>
+    public ReadOnlySpan<Vector3> TriangleNormals => triangleNormals.AsSpan(0, VertexCount / 3);
     public ReadOnlySpan<byte> Colors => colors.AsSpan(0, VertexCount * 4);
     public int VertexCount { get; private set; }
     public Bounds WorldBounds { get; private set; }
@@ -87,9 +90,15 @@ public sealed class RigBatch : Component
     /// The first half of <see cref="Build"/>, on the game's thread: reads the parts and their poses and
     /// says whether the merged triangles must be written again by <see cref="Write"/>.
     /// </summary>
-    public bool Prepare(bool far = false)
+    public bool Prepare(bool far = false) => Prepare(far, Time.FrameCount);
+
+    /// <summary>
+    /// <see cref="Prepare(bool)"/> for the given frame, which may run on another thread when no two
+    /// threads prepare the same batch and the rig's root and what holds it are settled (their world
+    /// matrices read once this frame): each batch reads only its own parts.
+    /// </summary>
+    public bool Prepare(bool far, long frame)
     {
-        var frame = Time.FrameCount;
         if (builtFrame == frame && builtFar == far) return false;
         builtFrame = frame;
         if (partsVersion != Transform.ChildCount) CollectParts();
@@ -143,7 +152,7 @@ public sealed class RigBatch : Component
         {
             var cap = Math.Max(count, positions.Length * 2);
             positions = new Vector3[cap];
-            normals = new Vector3[cap];
+            triangleNormals = new Vector3[cap / 3 + 1];
             colors = new byte[cap * 4];
             Layout++;
             sameColours = false;
@@ -159,11 +168,7 @@ public sealed class RigBatch : Component
             pieces.Add(new Piece(mesh, p.Transform.LocalToWorldMatrix, p.SharedMaterial.Color));
             most = Math.Max(most, mesh.VertexCount);
         }
-        if (most > worldPositions.Length)
-        {
-            worldPositions = new Vector3[most];
-            worldNormals = new Vector3[most];
-        }
+        if (most > worldPositions.Length) worldPositions = new Vector3[most];
         writeColours = !sameColours;
         rootPosition = Transform.Position;
         return true;
@@ -180,7 +185,6 @@ public sealed class RigBatch : Component
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         var wp = worldPositions;
-        var wn = worldNormals;
         foreach (var piece in pieces)
         {
             var mesh = piece.Mesh;
@@ -192,28 +196,35 @@ public sealed class RigBatch : Component
             // Each corner once, however many triangles share it.
             for (var k = 0; k < src.Length; k++)
             {
-                wp[k] = Vector3.Transform(src[k], m);
-                if (nrm.Length == 0) { wn[k] = Vector3.UnitY; continue; }
-                var n = Vector3.TransformNormal(nrm[k], m);
-                var len = n.Length();
-                wn[k] = len > 1e-12f ? n / len : Vector3.UnitY;
-            }
-            for (var i = 0; i < idx.Length; i++)
-            {
-                var k = idx[i];
-                var w = wp[k];
-                positions[v] = w;
+                var w = Vector3.Transform(src[k], m);
+                wp[k] = w;
                 min = Vector3.Min(min, w);
                 max = Vector3.Max(max, w);
-                normals[v] = wn[k];
-                if (writeColours) WriteColour(v * 4, col, k, piece.Tint);
-                v++;
+            }
+            for (var i = 0; i + 2 < idx.Length; i += 3)
+            {
+                var last = idx[i + 2];
+                positions[v] = wp[idx[i]];
+                positions[v + 1] = wp[idx[i + 1]];
+                positions[v + 2] = wp[last];
+                triangleNormals[v / 3] = WorldNormal(nrm, last, m);
+                if (writeColours)
+                    for (var k = 0; k < 3; k++) WriteColour((v + k) * 4, col, idx[i + k], piece.Tint);
+                v += 3;
             }
         }
         VertexCount = v;
         var root = rootPosition;
         WorldBounds = v == 0 ? new Bounds(root, root) : new Bounds(min, max);
         reach = v == 0 ? 0f : Vector3.Max(Vector3.Abs(min - root), Vector3.Abs(max - root)).Length();
+    }
+
+    private static Vector3 WorldNormal(Vector3[] normals, int k, in Matrix4x4 m)
+    {
+        if (normals.Length == 0) return Vector3.UnitY;
+        var n = Vector3.TransformNormal(normals[k], m);
+        var len = n.Length();
+        return len > 1e-12f ? n / len : Vector3.UnitY;
     }
 
     private static Mesh MeshOf(MeshRenderer p, bool far) => far && p.FarMesh is { } f ? f : p.Mesh!;

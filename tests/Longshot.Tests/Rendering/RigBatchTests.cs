@@ -192,8 +192,13 @@ public class RigBatchTests
             {
                 var at = p.Transform.TransformPoint(mesh.Positions[k]);
                 Assert.True(Vector3.Distance(at, batch.Positions[v]) < 1e-4f, $"{p.GameObject.Name} corner {v}: {batch.Positions[v]} != {at}");
-                var n = mesh.Normals.Length > 0 ? Vector3.Normalize(p.Transform.TransformVector(mesh.Normals[k])) : Vector3.UnitY;
-                Assert.True(Vector3.Distance(n, batch.Normals[v]) < 1e-4f, $"{p.GameObject.Name} normal {v}: {batch.Normals[v]} != {n}");
+                // A triangle's light comes from its last corner's normal.
+                if (v % 3 == 2)
+                {
+                    var n = mesh.Normals.Length > 0 ? Vector3.Normalize(p.Transform.TransformVector(mesh.Normals[k])) : Vector3.UnitY;
+                    var got = batch.TriangleNormals[v / 3];
+                    Assert.True(Vector3.Distance(n, got) < 1e-4f, $"{p.GameObject.Name} normal of triangle {v / 3}: {got} != {n}");
+                }
                 v++;
             }
         }
