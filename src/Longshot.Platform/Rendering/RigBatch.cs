@@ -87,8 +87,9 @@ public sealed class RigBatch : Component
     }
 
     /// <summary>
-    /// The first half of <see cref="Build"/>, on the game's thread: reads the parts and their poses and
-    /// says whether the merged triangles must be written again by <see cref="Write"/>.
+    /// The first half of <see cref="Build"/>: reads the parts and their poses (the scene's objects, so on
+    /// the game's thread or as the overload for a given frame allows) and says whether the merged triangles
+    /// must be written again by <see cref="Write"/>.
     /// </summary>
     public bool Prepare(bool far = false) => Prepare(far, Time.FrameCount);
 
