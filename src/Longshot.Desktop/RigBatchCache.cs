@@ -113,7 +113,6 @@ internal sealed class RigBatchCache : IDisposable
     private int Cull(RigBatch batch, int start, in RigView view)
     {
         var pos = batch.Positions;
-        var nrm = batch.TriangleNormals;
         var col = batch.Colors;
         var (eye, orthographic, light) = (view.Eye, view.Orthographic, view.Light);
         var screen = view.PixelsWide > 0;
@@ -127,7 +126,7 @@ internal sealed class RigBatchCache : IDisposable
             if (Vector3.Dot(face, toward) <= 0f) continue;
             if (screen && CoversNoPixel(Vector4.Transform(a, vp), Vector4.Transform(pos[i + 1], vp), Vector4.Transform(pos[i + 2], vp), view.PixelsWide, view.PixelsHigh)) continue;
             // The flat shader colours a triangle by its last corner: that corner's colour, lit, goes on all three.
-            var lit = light.On(nrm[i / 3]) * 0.5f;
+            var lit = light.On(batch.TriangleNormal(i / 3)) * 0.5f;
             var last = (i + 2) * 4;
             var c = n * 4;
             colors[c] = SunLight.Scale(col[last], lit.X);

@@ -12,7 +12,10 @@ public sealed class RigBatch : Component
 {
     private readonly List<MeshRenderer> parts = new();
     private Vector3[] positions = Array.Empty<Vector3>();
-    private Vector3[] triangleNormals = Array.Empty<Vector3>();
+    // Each triangle's last corner's normal in its part's space, and which piece it came from: turned into
+    // the world only for the few triangles a camera keeps.
+    private Vector3[] partNormals = Array.Empty<Vector3>();
+    private int[] trianglePieces = Array.Empty<int>();
     private byte[] colors = Array.Empty<byte>();
     private readonly List<(Mesh Mesh, int Version, Color Tint)> coloured = new();
     private readonly List<int> poses = new();
@@ -21,7 +24,6 @@ public sealed class RigBatch : Component
     private int partsVersion = -1;
     private float reach;
     private readonly List<Piece> pieces = new();
-    private Vector3[] worldPositions = Array.Empty<Vector3>();
     private bool writeColours;
     private Vector3 rootPosition;
 
@@ -30,10 +32,10 @@ public sealed class RigBatch : Component
     /// <summary>Triangle vertices in world space, three a triangle; valid up to <see cref="VertexCount"/>.</summary>
     public ReadOnlySpan<Vector3> Positions => positions.AsSpan(0, VertexCount);
     /// <summary>
-    /// One unit normal a triangle, its last corner's: flat-shaded drawing takes a triangle's light from its
-    /// last corner, so the other corners' normals are never needed.
+    /// A triangle's unit normal in the world, its last corner's: flat-shaded drawing takes a triangle's light
+    /// from its last corner, so the other corners' normals are never needed. Safe on any thread once written.
     /// </summary>
-    public ReadOnlySpan<Vector3> TriangleNormals => triangleNormals.AsSpan(0, VertexCount / 3);
+    public Vector3 TriangleNormal(int triangle) => WorldNormal(partNormals[triangle], System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pieces)[trianglePieces[triangle]].Matrix);
     public ReadOnlySpan<byte> Colors => colors.AsSpan(0, VertexCount * 4);
     public int VertexCount { get; private set; }
     public Bounds WorldBounds { get; private set; }
@@ -153,7 +155,8 @@ public sealed class RigBatch : Component
         {
             var cap = Math.Max(count, positions.Length * 2);
             positions = new Vector3[cap];
-            triangleNormals = new Vector3[cap / 3 + 1];
+            partNormals = new Vector3[cap / 3 + 1];
+            trianglePieces = new int[cap / 3 + 1];
             colors = new byte[cap * 4];
             Layout++;
             sameColours = false;
@@ -161,15 +164,11 @@ public sealed class RigBatch : Component
 
         // Everything the writing needs is read here, so that it touches no scene object and may run off this thread.
         pieces.Clear();
-        var most = 0;
         foreach (var p in parts)
         {
             if (p.BatchedBy != this) continue;
-            var mesh = MeshOf(p, far);
-            pieces.Add(new Piece(mesh, p.Transform.LocalToWorldMatrix, p.SharedMaterial.Color));
-            most = Math.Max(most, mesh.VertexCount);
+            pieces.Add(new Piece(MeshOf(p, far), p.Transform.LocalToWorldMatrix, p.SharedMaterial.Color));
         }
-        if (most > worldPositions.Length) worldPositions = new Vector3[most];
         writeColours = !sameColours;
         rootPosition = Transform.Position;
         return true;
@@ -185,30 +184,29 @@ public sealed class RigBatch : Component
         var v = 0;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        var wp = worldPositions;
-        foreach (var piece in pieces)
+        for (var pi = 0; pi < pieces.Count; pi++)
         {
+            var piece = pieces[pi];
             var mesh = piece.Mesh;
             var m = piece.Matrix;
             var src = mesh.Positions;
             var nrm = mesh.Normals;
             var col = mesh.Colors;
             var idx = mesh.Indices;
-            // Each corner once, however many triangles share it.
-            for (var k = 0; k < src.Length; k++)
-            {
-                var w = Vector3.Transform(src[k], m);
-                wp[k] = w;
-                min = Vector3.Min(min, w);
-                max = Vector3.Max(max, w);
-            }
+            // Flat-shaded pieces give every triangle corners of its own, so each corner is moved where it is used.
             for (var i = 0; i + 2 < idx.Length; i += 3)
             {
-                var last = idx[i + 2];
-                positions[v] = wp[idx[i]];
-                positions[v + 1] = wp[idx[i + 1]];
-                positions[v + 2] = wp[last];
-                triangleNormals[v / 3] = WorldNormal(nrm, last, m);
+                var a = Vector3.Transform(src[idx[i]], m);
+                var b = Vector3.Transform(src[idx[i + 1]], m);
+                var c = Vector3.Transform(src[idx[i + 2]], m);
+                positions[v] = a;
+                positions[v + 1] = b;
+                positions[v + 2] = c;
+                min = Vector3.Min(min, Vector3.Min(a, Vector3.Min(b, c)));
+                max = Vector3.Max(max, Vector3.Max(a, Vector3.Max(b, c)));
+                var t = v / 3;
+                partNormals[t] = nrm.Length == 0 ? Vector3.Zero : nrm[idx[i + 2]];
+                trianglePieces[t] = pi;
                 if (writeColours)
                     for (var k = 0; k < 3; k++) WriteColour((v + k) * 4, col, idx[i + k], piece.Tint);
                 v += 3;
@@ -220,10 +218,10 @@ public sealed class RigBatch : Component
         reach = v == 0 ? 0f : Vector3.Max(Vector3.Abs(min - root), Vector3.Abs(max - root)).Length();
     }
 
-    private static Vector3 WorldNormal(Vector3[] normals, int k, in Matrix4x4 m)
+    /// <summary>A part-space normal in the world, unit length; straight up for none (zero).</summary>
+    private static Vector3 WorldNormal(Vector3 normal, in Matrix4x4 m)
     {
-        if (normals.Length == 0) return Vector3.UnitY;
-        var n = Vector3.TransformNormal(normals[k], m);
+        var n = Vector3.TransformNormal(normal, m);
         var len = n.Length();
         return len > 1e-12f ? n / len : Vector3.UnitY;
     }

@@ -196,7 +196,7 @@ public class RigBatchTests
                 if (v % 3 == 2)
                 {
                     var n = mesh.Normals.Length > 0 ? Vector3.Normalize(p.Transform.TransformVector(mesh.Normals[k])) : Vector3.UnitY;
-                    var got = batch.TriangleNormals[v / 3];
+                    var got = batch.TriangleNormal(v / 3);
                     Assert.True(Vector3.Distance(n, got) < 1e-4f, $"{p.GameObject.Name} normal of triangle {v / 3}: {got} != {n}");
                 }
                 v++;
