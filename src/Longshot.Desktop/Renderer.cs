@@ -44,7 +44,6 @@ public sealed class Renderer : IDisposable
     }
     private readonly List<GameCamera> cameras = new();
     private readonly List<RigBatch> inView = new();
-    private readonly List<RigBatch> toWrite = new();
     private readonly List<bool> farDetail = new();
     private bool[] toWriteFlags = Array.Empty<bool>();
     private readonly List<(float Distance, int Order, Component Item)> seeThrough = new();
@@ -526,6 +525,7 @@ public sealed class Renderer : IDisposable
     /// Reads the poses of the batches in view (on the cores when there are many; each rig's parts are
     /// its own), then starts merging, culling and lighting them on other threads while this one sends
     /// the rest of the world; <see cref="FinishBatches"/> draws them. Null when there is nothing to merge.
+    /// (The batches in view stay untouched here until then.)
     /// </summary>
     private Task? StartBatches(GameCamera cam, Matrix4x4 viewProjection, int pixelsWide, int pixelsHigh)
     {
@@ -534,8 +534,6 @@ public sealed class Renderer : IDisposable
         if (toWriteFlags.Length < inView.Count) toWriteFlags = new bool[inView.Count * 2];
         if (inView.Count < 4) for (var i = 0; i < inView.Count; i++) toWriteFlags[i] = inView[i].Prepare(farDetail[i], frameNow);
         else Parallel.For(0, inView.Count, i => toWriteFlags[i] = inView[i].Prepare(farDetail[i], frameNow));
-        toWrite.Clear();
-        for (var i = 0; i < inView.Count; i++) if (toWriteFlags[i]) toWrite.Add(inView[i]);
         var eye = cam.Orthographic ? cam.Transform.Forward : cam.Transform.Position;
         // Slivers between pixel centres are left out only where the target samples at the centres alone.
         var samples = SkipSlivers ? GlSamples.Current() : -1;
@@ -543,14 +541,8 @@ public sealed class Renderer : IDisposable
             ? new RigView(eye, cam.Orthographic, light, viewProjection, pixelsWide, pixelsHigh)
             : new RigView(eye, cam.Orthographic, light);
         var view = cam.ViewVolume;
-        return Task.Run(() =>
-        {
-            WriteBatches(toWrite);
-            var seen = 0;
-            for (var i = 0; i < inView.Count; i++) if (view.IsVisible(inView[i].WorldBounds)) inView[seen++] = inView[i];
-            inView.RemoveRange(seen, inView.Count - seen);
-            rigs.Collect(inView, rigView);
-        });
+        var write = toWriteFlags;
+        return Task.Run(() => rigs.Collect(inView, write.AsSpan(0, inView.Count), view, rigView));
     }
 
     /// <summary>Waits for the batches started by <see cref="StartBatches"/> and draws them.</summary>
@@ -558,22 +550,10 @@ public sealed class Renderer : IDisposable
     {
         if (work is null) return;
         work.GetAwaiter().GetResult();
-        toWrite.Clear();
         if (rigs.Upload() is not { } mesh) return;
         var mat = flat.Id != lit.Id ? UseFlat(Shaders.Baked, new RlColor(255, 255, 255, 255)) : material;
         Raylib.DrawMesh(mesh, mat, Matrix4x4.Identity);
         Sent(mesh.TriangleCount);
-    }
-
-    /// <summary>Writes the batches' triangles, spread over the cores when there are enough of them to pay for it.</summary>
-    private static void WriteBatches(List<RigBatch> batches)
-    {
-        if (batches.Count < 4)
-        {
-            foreach (var b in batches) b.Write();
-            return;
-        }
-        Parallel.For(0, batches.Count, i => batches[i].Write());
     }
 
     /// <summary>The larger side in pixels of a box's footprint seen by an orthographic camera <paramref name="viewportH"/> pixels tall.</summary>

@@ -19,6 +19,8 @@ internal sealed class RigBatchCache : IDisposable
     private byte[] colors = Array.Empty<byte>();
     private int[] starts = Array.Empty<int>();
     private int[] kept = Array.Empty<int>();
+    private int[] counts = Array.Empty<int>();
+    private bool[] writes = Array.Empty<bool>();
 
     /// <summary>Triangles the last gather kept, and dropped as facing away or covering no pixel.</summary>
     public int Kept { get; private set; }
@@ -29,14 +31,28 @@ internal sealed class RigBatchCache : IDisposable
 
     /// <summary>
     /// Culls and lights the batches' triangles into this cache's buffer, touching nothing of the card,
-    /// so it may run on another thread while the world is drawn.
+    /// so it may run on another thread while the world is drawn. A batch whose <paramref name="write"/>
+    /// flag is set is written first (by the same thread, while its triangles are fresh in the cache), and
+    /// a batch that has moved out of <paramref name="volume"/> is left out.
     /// </summary>
-    public void Collect(List<RigBatch> batches, RigView view)
+    public void Collect(List<RigBatch> batches, ReadOnlySpan<bool> write, ViewVolume volume, RigView view)
     {
         collected = 0;
         Kept = Dropped = 0;
+        if (starts.Length < batches.Count + 1)
+        {
+            starts = new int[batches.Count + 1];
+            kept = new int[batches.Count];
+            counts = new int[batches.Count];
+            writes = new bool[batches.Count];
+        }
         var total = 0;
-        foreach (var b in batches) total += b.VertexCount;
+        for (var b = 0; b < batches.Count; b++)
+        {
+            writes[b] = write[b];
+            counts[b] = write[b] ? batches[b].PreparedVertexCount : batches[b].VertexCount;
+            total += counts[b];
+        }
         if (total == 0) return;
         if (positions.Length < total)
         {
@@ -46,25 +62,18 @@ internal sealed class RigBatchCache : IDisposable
 
         // Each batch is culled and lit into its own stretch of the buffer (on several cores when there
         // are many), then the stretches are closed up in order: the same buffer as one pass would make.
-        if (starts.Length < batches.Count + 1)
-        {
-            starts = new int[batches.Count + 1];
-            kept = new int[batches.Count];
-        }
         starts[0] = 0;
-        for (var b = 0; b < batches.Count; b++) starts[b + 1] = starts[b] + batches[b].VertexCount;
+        for (var b = 0; b < batches.Count; b++) starts[b + 1] = starts[b] + counts[b];
         if (batches.Count < 4 || total < 6000)
-            for (var b = 0; b < batches.Count; b++) kept[b] = Cull(batches[b], starts[b], view);
+            for (var b = 0; b < batches.Count; b++) kept[b] = WriteAndCull(batches[b], b, volume, view);
         else
-        {
-            Parallel.For(0, batches.Count, b => kept[b] = Cull(batches[b], starts[b], view));
-        }
+            Parallel.For(0, batches.Count, b => kept[b] = WriteAndCull(batches[b], b, volume, view));
         var n = 0;
         var dropped = 0;
         for (var b = 0; b < batches.Count; b++)
         {
             var k = kept[b];
-            dropped += (batches[b].VertexCount - k) / 3;
+            dropped += (counts[b] - k) / 3;
             if (starts[b] != n && k > 0)
             {
                 Array.Copy(positions, starts[b], positions, n, k);
@@ -104,6 +113,12 @@ internal sealed class RigBatchCache : IDisposable
         draw.VertexCount = n;
         draw.TriangleCount = n / 3;
         return draw;
+    }
+
+    private int WriteAndCull(RigBatch batch, int b, in ViewVolume volume, in RigView view)
+    {
+        if (writes[b]) batch.Write();
+        return volume.IsVisible(batch.WorldBounds) ? Cull(batch, starts[b], view) : 0;
     }
 
     /// <summary>

@@ -38,6 +38,9 @@ public sealed class RigBatch : Component
     public Vector3 TriangleNormal(int triangle) => WorldNormal(partNormals[triangle], System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pieces)[trianglePieces[triangle]].Matrix);
     public ReadOnlySpan<byte> Colors => colors.AsSpan(0, VertexCount * 4);
     public int VertexCount { get; private set; }
+
+    /// <summary>The <see cref="VertexCount"/> the next <see cref="Write"/> makes, once <see cref="Prepare(bool)"/> has said one is due.</summary>
+    public int PreparedVertexCount { get; private set; }
     public Bounds WorldBounds { get; private set; }
 
     /// <summary>Whether <see cref="Build"/> has run at least once: until then the parts draw on their own.</summary>
@@ -171,6 +174,7 @@ public sealed class RigBatch : Component
         }
         writeColours = !sameColours;
         rootPosition = Transform.Position;
+        PreparedVertexCount = count;
         return true;
     }
 
