@@ -92,6 +92,9 @@ public sealed class Renderer : IDisposable
     /// <summary>Draws the window's cameras only inside the opening an opaque mask leaves (on by default; off to compare).</summary>
     public bool ClipToOpening { get; set; } = true;
 
+    /// <summary>The part of the window the window's cameras drew into in the last frame, when a mask left only that open.</summary>
+    public Rect? Opening { get; private set; }
+
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
 
@@ -246,6 +249,7 @@ public sealed class Renderer : IDisposable
         }
         // A mask over all but part of the window (a scope's surround) was set for this frame only.
         opening = ClipToOpening ? world.ScreenOpening : null;
+        Opening = opening;
         world.ScreenOpening = null;
         DrawWindowCameras(world, sw, sh);
         opening = null;
