@@ -14,70 +14,6 @@ public class UiDrawingTests
 {
     private const int W = 320, H = 180;
 
-    /// <summary>A window, the renderer and a runtime whose canvas is laid out one unit a pixel.</summary>
-    private sealed class Window : IDisposable
-    {
-        public readonly Runtime Rt;
-        public readonly Renderer Renderer = new();
-        public readonly Canvas Canvas;
-
-        public Window()
-        {
-            Raylib.SetTraceLogLevel(TraceLogLevel.None);
-            Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-            Raylib.InitWindow(W, H, "ui drawing test");
-            Renderer.Init();
-            Rt = Runtime.CreateHeadless(new RuntimeOptions { Headless = false, ScreenWidth = W, ScreenHeight = H });
-            Canvas = UiFactory.CreateCanvas("UI");
-            Canvas.ReferenceResolution = new Vector2(W, H);
-            Rt.Frame(1f / 60f);
-        }
-
-        /// <summary>One frame drawn with the world left open only inside <paramref name="opening"/>; its pixels, top row first.</summary>
-        public PicColor[,] Draw(Rect? opening = null)
-        {
-            Rt.Frame(1f / 60f);
-            Rt.GetSystem<RenderWorld>().ScreenOpening = opening;
-            Raylib.BeginDrawing();
-            Renderer.Render(Rt);
-            UiRenderer.Draw(Rt);
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            Raylib.EndDrawing();
-            try
-            {
-                var px = new PicColor[image.Width, image.Height];
-                for (var y = 0; y < image.Height; y++)
-                    for (var x = 0; x < image.Width; x++)
-                    {
-                        var c = Raylib.GetImageColor(image, x, y);
-                        px[x, y] = PicColor.FromBytes(c.R, c.G, c.B, 255);
-                    }
-                return px;
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
-        }
-
-        public Image Picture(string name, PicTexture texture, Vector2? position = null, Vector2? size = null, PicColor? color = null)
-        {
-            var img = UiFactory.CreateImage(name, Canvas.Transform, new Sprite(texture), new Vector2(0, 0), position, size, color);
-            img.RectTransform.Pivot = Vector2.Zero;
-            if (size is null) img.RectTransform.Stretch();
-            return img;
-        }
-
-        public void Dispose()
-        {
-            Rt.Dispose();
-            UiRenderer.Shutdown();
-            Renderer.Dispose();
-            Raylib.CloseWindow();
-        }
-    }
-
     private static PicTexture Paint(int w, int h, Func<int, int, PicColor> colour)
     {
         var t = new PicTexture(w, h);
@@ -89,7 +25,7 @@ public class UiDrawingTests
     [WindowFact]
     public void Black_art_drawn_only_over_the_opening_leaves_the_same_picture_as_drawn_whole()
     {
-        using var win = new Window();
+        using var win = new HiddenWindow(W, H);
         // A busy background, then an opaque black mask round an opening off the window's centre, then a
         // black vignette over everything: as a scope's mask and the breath's shade are drawn.
         win.Picture("Background", Paint(16, 16, (x, y) => new PicColor(x / 15f, y / 15f, 0.5f, 1f)));
@@ -127,7 +63,7 @@ public class UiDrawingTests
     [WindowFact]
     public void A_picture_shown_small_stays_smoothed_from_its_mip_levels_when_the_same_picture_is_also_shown_large()
     {
-        using var win = new Window();
+        using var win = new HiddenWindow(W, H);
         // Columns 3 and 4 of every 8 white: an eighth of the size, sampled at its pixels' centres without
         // the mip levels, shows pure white; averaged from them, a quarter of white.
         var stripes = Paint(64, 64, (x, _) => x % 8 is 3 or 4 ? PicColor.White : PicColor.Black);
