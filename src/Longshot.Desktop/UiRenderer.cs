@@ -18,9 +18,8 @@ public static class UiRenderer
     private static readonly List<Canvas> CanvasList = new();
     private static readonly List<Graphic> GraphicList = new();
     private static readonly UiMesh Mesh = new();
-    private static readonly List<(CoverTiles Tiles, UiRect Rect)> BlackCovers = new();
-    private static readonly Func<UiRect, bool> HiddenUnderBlack = UnderBlack;
-    private static UiRect? hideClip;
+    private static readonly UiMesh SolidMesh = new();
+    private static readonly UiMesh MixedMesh = new();
     private static Shader? flatShader;
     private static bool measurerSet;
     private static long drawn;
@@ -43,7 +42,6 @@ public static class UiRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         UiRect? clip = null;
-        BlackCovers.Clear();
         try
         {
             foreach (var canvas in CanvasList)
@@ -67,12 +65,10 @@ public static class UiRenderer
                     }
                     var color = g.DrawColor;
                     if (color.A <= 0.002f) continue;
-                    // Black art laid over black leaves it black; anything else drawn over a mask does not.
-                    if (!g.ClipToOpening && !(g is Image { DrawByCover: true } && color.A >= 0.999f && clip is null)) BlackCovers.Clear();
                     switch (g)
                     {
-                        case Image img when ScreenTurn(img) == 0f && img.TryCoverRect(out var cover):
-                            DrawByCover(img, cover, color, screenH, g.ClipToOpening ? clip : null);
+                        case Image img when color.A >= 0.999f && ScreenTurn(img) == 0f && img.TryCoverRect(out var cover):
+                            DrawByCover(img, cover, color, screenH);
                             break;
                         case Image img:
                             DrawImage(img, color, screenH);
@@ -88,7 +84,6 @@ public static class UiRenderer
         {
             GraphicList.Clear();
             CanvasList.Clear();
-            BlackCovers.Clear();
             Rlgl.DrawRenderBatchActive();
             if (clip is not null) Raylib.EndScissorMode();
             Rlgl.EnableBackfaceCulling();
@@ -152,79 +147,29 @@ public static class UiRenderer
     }
 
     /// <summary>
-    /// A mask-like picture in its squares: the solid ones flat and untextured (unblended when opaque: the
-    /// software rasteriser fills those far faster), the mixed ones textured and blended, the clear ones not
-    /// at all. The squares are as small as the picture's scale allows, so little more than its soft edges
-    /// is blended. Black art (<paramref name="blackArtClip"/> set, its scissor) leaves out its squares that
-    /// fall outside the scissor or on the flat black of the masks drawn just before it.
+    /// A mask-like picture in its squares: the solid ones flat, unblended and untextured (the software
+    /// rasteriser fills those far faster), the mixed ones textured and blended, the clear ones not at all.
     /// </summary>
-    private static void DrawByCover(Image img, UiRect rect, PicColor color, int screenH, UiRect? blackArtClip)
+    private static void DrawByCover(Image img, UiRect rect, PicColor color, int screenH)
     {
         var pic = img.Sprite!.Texture;
-        var texelsPerPixel = MathF.Max(pic.Width / rect.Width, pic.Height / rect.Height);
-        var tiles = CoverTiles.Of(pic, texelsPerPixel >= 1f ? 8 : 4, CoverTiles.MarginFor(texelsPerPixel));
-        var (solidMesh, mixedMesh) = CoverMeshes(img, tiles, rect, blackArtClip);
+        var tiles = CoverTiles.Of(pic);
+        tiles.Build(rect, SolidMesh, MixedMesh);
         var (r, g, b, a) = color.ToBytes();
-        var sc = tiles.SolidColor;
-        var (sr, sg, sb, _) = new PicColor(sc.R * color.R, sc.G * color.G, sc.B * color.B, 1f).ToBytes();
-        if (solidMesh.Count > 0)
+        if (SolidMesh.Count > 0)
         {
+            var sc = tiles.SolidColor;
+            var (sr, sg, sb, _) = new PicColor(sc.R * color.R, sc.G * color.G, sc.B * color.B, 1f).ToBytes();
             Rlgl.DrawRenderBatchActive();
             var flat = FlatShader();
             if (flat is { } f) Raylib.BeginShaderMode(f);
-            if (a == 255) Rlgl.DisableColorBlend();
-            EmitQuads(solidMesh.Vertices, Rlgl.GetTextureIdDefault(), sr, sg, sb, a, screenH);
+            Rlgl.DisableColorBlend();
+            EmitQuads(SolidMesh.Vertices, Rlgl.GetTextureIdDefault(), sr, sg, sb, 255, screenH);
             Rlgl.DrawRenderBatchActive();
-            if (a == 255) Rlgl.EnableColorBlend();
+            Rlgl.EnableColorBlend();
             if (flat is not null) Raylib.EndShaderMode();
         }
-        if (mixedMesh.Count > 0) EmitQuads(mixedMesh.Vertices, UiTextures.Get(pic).Id, r, g, b, a, screenH);
-        if (a == 255 && sr == 0 && sg == 0 && sb == 0 && blackArtClip is null && !HasScissor(img)) BlackCovers.Add((tiles, rect));
-    }
-
-    private sealed class CoverDraw
-    {
-        public readonly UiMesh Solid = new(), Mixed = new();
-        public CoverTiles? Tiles;
-        public UiRect Rect;
-        public UiRect? Clip;
-        public readonly List<(CoverTiles Tiles, UiRect Rect)> Under = new();
-    }
-
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Image, CoverDraw> CoverDraws = new();
-
-    // A picture's squares are cut again only when it, its place or what lies under it has changed.
-    private static (UiMesh Solid, UiMesh Mixed) CoverMeshes(Image img, CoverTiles tiles, UiRect rect, UiRect? blackArtClip)
-    {
-        var d = CoverDraws.GetOrCreateValue(img);
-        var under = blackArtClip is not null ? BlackCovers : null;
-        var same = d.Tiles == tiles && d.Rect == rect && d.Clip == blackArtClip && d.Under.Count == (under?.Count ?? 0);
-        for (var i = 0; same && under is not null && i < under.Count; i++)
-            same = d.Under[i].Tiles == under[i].Tiles && d.Under[i].Rect == under[i].Rect;
-        if (same) return (d.Solid, d.Mixed);
-        hideClip = blackArtClip;
-        tiles.Build(rect, d.Solid, d.Mixed, under is not null ? HiddenUnderBlack : null);
-        d.Tiles = tiles;
-        d.Rect = rect;
-        d.Clip = blackArtClip;
-        d.Under.Clear();
-        if (under is not null) d.Under.AddRange(under);
-        return (d.Solid, d.Mixed);
-    }
-
-    // Covers drawn under a mask's scissor may not have filled all their solid squares.
-    private static bool HasScissor(Image img) => RectMask.ClipFor(img.Transform) is not null;
-
-    private static bool UnderBlack(UiRect cell)
-    {
-        if (hideClip is { } c)
-        {
-            var o = cell.Intersect(c);
-            if (o.Width <= 0f || o.Height <= 0f) return true;
-        }
-        foreach (var (tiles, rect) in BlackCovers)
-            if (tiles.IsSolidOver(rect, cell)) return true;
-        return false;
+        if (MixedMesh.Count > 0) EmitQuads(MixedMesh.Vertices, UiTextures.Get(pic).Id, r, g, b, a, screenH);
     }
 
     private static void EmitQuads(ReadOnlySpan<UiVertex> v, uint texId, byte r, byte g, byte b, byte a, int screenH)

@@ -45,8 +45,7 @@ public abstract class Graphic : Component, Tween.IFadeable
     /// <summary>
     /// Drawn only over the part of the window the world shows through (the opening round a scope's mask).
     /// For black art laid over the mask, such as the breath's vignette: round the opening the window is
-    /// black already, so the rest would change nothing and only cost filling. Drawn by cover, it also leaves
-    /// out its squares that lie wholly on the flat black of a mask drawn just before it.
+    /// black already, so the rest would change nothing and only cost filling.
     /// </summary>
     public bool ClipToOpening { get; set; }
 

@@ -51,40 +51,4 @@ public class CoverTilesTests
         t.MarkChanged();
         Assert.Equal(TileCover.Mixed, CoverTiles.Of(t)[3, 0]);
     }
-
-    [Fact]
-    public void AFinerCutKeepsOnlyTheEdgeMixedAndKnowsWhereTheScreenLiesOnItsSolidPart()
-    {
-        var t = Fixture();
-        var tiles = CoverTiles.Of(t, 8, 1);
-        Assert.Same(tiles, CoverTiles.Of(t, 8, 1));
-        Assert.NotSame(tiles, CoverTiles.Of(t));
-        // Black reaches x 39: squares up to x 31 are solid, the two whose margins cross the edge mixed, then clear.
-        Assert.Equal(new[] { TileCover.Solid, TileCover.Solid, TileCover.Solid, TileCover.Solid, TileCover.Mixed, TileCover.Mixed, TileCover.Clear },
-            Enumerable.Range(0, 7).Select(c => tiles[c, 1]));
-
-        // Shown at one pixel a texel with its top at y 32 (y up).
-        var rect = new UiRect(0, 0, 96, 32);
-        Assert.True(tiles.IsSolidOver(rect, new UiRect(2, 3, 28, 20)));
-        Assert.False(tiles.IsSolidOver(rect, new UiRect(20, 3, 14, 20)), "reaches a mixed square");
-        Assert.False(tiles.IsSolidOver(rect, new UiRect(-4, 3, 10, 20)), "reaches off the picture");
-
-        // Squares said to be hidden are left out; the rest still merge into runs.
-        var solid = new UiMesh();
-        var mixed = new UiMesh();
-        tiles.Build(rect, solid, mixed, cell => cell.X < 16);
-        Assert.Equal(16 * 32, solid.Area(), 1f);
-        Assert.DoesNotContain(solid.Vertices.ToArray(), v => v.Position.X < 15.99f);
-        // The edge's two squares down all four rows, and the lone red texel's square.
-        Assert.Equal(9 * 8 * 8, mixed.Area(), 1f);
-    }
-
-    [Theory]
-    [InlineData(0.25f, 1)]
-    [InlineData(0.95f, 1)]
-    [InlineData(1.42f, 4)]
-    [InlineData(2f, 8)]
-    [InlineData(3f, 8)]
-    public void TheMarginGrowsWithTheCoarsestMipLevelTheScaleReaches(float texelsPerPixel, int margin) =>
-        Assert.Equal(margin, CoverTiles.MarginFor(texelsPerPixel));
 }

@@ -63,8 +63,6 @@ public static class BreathHud
         vignette.RaycastTarget = false;
         // Black over the scope's black mask shows nothing: only the lens's square needs filling.
         vignette.ClipToOpening = true;
-        // Its clear middle and whatever lies on the tube's black are then never filled.
-        vignette.DrawByCover = true;
 
         var frame = UiFactory.CreateImage("BreathGauge", hud.Allcontrols.Transform, Sprites.RoundedRect, V(0.5f, 0), V(0, 104), GaugeSize + new Vector2(6, 6), Ink);
         frame.RaycastTarget = false;
