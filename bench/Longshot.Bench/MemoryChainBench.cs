@@ -27,8 +27,9 @@ public sealed class MemoryChainBench : IBenchmark
         using var rt = Runtime.CreateHeadless(new RuntimeOptions { Seed = 1, Headless = window is null, ScreenWidth = window?.Width ?? 1280, ScreenHeight = window?.Height ?? 720 });
         GameScenes.RegisterAll(rt);
         var proc = Process.GetCurrentProcess();
-        // The program's own clean-up after scene changes, run after every drawn frame as its loop does.
-        var memory = window is null ? null : ProcessMemory.Watch(rt, window.Renderer);
+        // In a window, what the program runs beside its frames: the level warmer's one-time work and the
+        // clean-up after scene changes and after the warmer, run after every drawn frame as its loop does.
+        var memory = window is null ? null : ProcessMemory.Watch(rt, window.Renderer, LevelWarmer.Start());
         long firstHeap = 0, lastHeap = 0, peak = 0;
         output.WriteLine("level  outcome                  resident MiB  live heap MiB  play s" + (window is null ? "" : "  meshes  textures  ui textures  targets"));
         for (var level = 1; level <= LevelCatalog.LevelCount; level++)

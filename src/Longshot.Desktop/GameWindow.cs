@@ -75,7 +75,7 @@ internal static class GameWindow
     private static int Loop(Runtime rt, ProgramOptions o, Renderer renderer, WindowPlacement placement, VideoOptions video)
     {
         var fps = o.Fps ? new FrameStats() : null;
-        var memory = ProcessMemory.Watch(rt, renderer);
+        var memory = ProcessMemory.Watch(rt, renderer, Longshot.Game.Scenes.LevelWarmer.Start());
         var clock = Stopwatch.StartNew();
         FramePacer Pacer(VideoOptions v) => new(v.FrameRateCap, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), v.VSync);
         var pacer = Pacer(video);

@@ -19,15 +19,21 @@ internal sealed partial class ProcessMemory
     private readonly Renderer renderer;
     private int settle = -1;
 
-    private ProcessMemory(Runtime rt, Renderer renderer)
+    private Thread? background;
+
+    private ProcessMemory(Runtime rt, Renderer renderer, Thread? background)
     {
         this.rt = rt;
         this.renderer = renderer;
+        this.background = background;
         rt.Scenes.SceneLoaded += (_, _) => AfterBuild();
     }
 
-    /// <summary>Starts watching the runtime's scene changes; call <see cref="AfterFrame"/> after every drawn frame.</summary>
-    public static ProcessMemory Watch(Runtime rt, Renderer renderer) => new(rt, renderer);
+    /// <summary>
+    /// Starts watching the runtime's scene changes, and the end of a background pass of one-time work (the
+    /// level warmer) which leaves its own leftovers; call <see cref="AfterFrame"/> after every drawn frame.
+    /// </summary>
+    public static ProcessMemory Watch(Runtime rt, Renderer renderer, Thread? background = null) => new(rt, renderer, background);
 
     /// <summary>Times the full clean-up ran (for the benches and tests).</summary>
     public int Cleanups { get; private set; }
@@ -52,6 +58,11 @@ internal sealed partial class ProcessMemory
     /// <summary>Call after every drawn frame; finishes the clean-up <see cref="SettleFrames"/> frames after a scene was built.</summary>
     public void AfterFrame()
     {
+        if (background is { IsAlive: false })
+        {
+            background = null;
+            settle = settle < 0 ? 1 : Math.Min(settle, 1);
+        }
         if (settle < 0 || --settle > 0) return;
         settle = -1;
         clock.Restart();

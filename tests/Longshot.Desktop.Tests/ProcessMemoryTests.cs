@@ -56,6 +56,41 @@ public class ProcessMemoryTests
         }
     }
 
+    [WindowFact]
+    public void The_end_of_the_background_warm_up_brings_one_clean_up_and_no_more()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(64, 64, "process memory test");
+        var renderer = new Renderer();
+        try
+        {
+            renderer.Init();
+            using var rt = Runtime.CreateHeadless(new RuntimeOptions { Seed = 1, Headless = false, ScreenWidth = 64, ScreenHeight = 64 });
+            rt.Scenes.Register("Bare", _ => Build(null, own: 0));
+            rt.LoadScene("Bare");
+            using var release = new ManualResetEventSlim();
+            var warmer = new Thread(() => release.Wait()) { IsBackground = true };
+            warmer.Start();
+            var memory = ProcessMemory.Watch(rt, renderer, warmer);
+            Frames(rt, renderer, memory, 5);
+            // Nothing while the pass still runs.
+            Assert.Equal(0, memory.Cleanups);
+
+            release.Set();
+            warmer.Join();
+            Frames(rt, renderer, memory, 2);
+            Assert.Equal(1, memory.Cleanups);
+            Frames(rt, renderer, memory, 10);
+            Assert.Equal(1, memory.Cleanups);
+        }
+        finally
+        {
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static void Build(List<WeakReference<GameMesh>>? made, int own)
     {
