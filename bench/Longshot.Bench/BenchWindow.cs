@@ -47,8 +47,11 @@ internal sealed class BenchWindow : IDisposable
         return new BenchWindow(w);
     }
 
-    /// <summary>One frame as the program runs it: simulate 1/60 s, draw the world and the UI, present. Returns its time in milliseconds.</summary>
-    public double GameFrame(Runtime rt)
+    /// <summary>
+    /// One frame as the program runs it: simulate 1/60 s, draw the world and the UI, present. Returns its time in
+    /// milliseconds. With <paramref name="picture"/> the frame is also written there as a PNG (outside the timing's interest).
+    /// </summary>
+    public double GameFrame(Runtime rt, string? picture = null)
     {
         clock.Restart();
         rt.Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
@@ -62,6 +65,12 @@ internal sealed class BenchWindow : IDisposable
         UiRenderer.Draw(rt);
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         var t3 = clock.Elapsed.TotalMilliseconds;
+        if (picture is not null)
+        {
+            var image = Raylib.LoadImageFromScreen();
+            Raylib.ExportImage(image, picture);
+            Raylib.UnloadImage(image);
+        }
         Raylib.EndDrawing();
         var t4 = clock.Elapsed.TotalMilliseconds;
         SimMs += t1;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Longshot.Game.Art;
 using Longshot.Game.Scenes.Themes;
@@ -13,6 +14,9 @@ namespace Longshot.Bench;
 /// <see cref="BareBaseline"/>), alternated in the same run.
 /// Run under a display: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Longshot.Bench -- theme-frame
 /// LONGSHOT_BENCH_SPAN_SECONDS: measured frames per row (2 s of 60 by default).
+/// LONGSHOT_BENCH_THEMES: a comma-separated list of themes to run instead of all five.
+/// LONGSHOT_BENCH_PICTURES: a folder to write each row's picture into (theme-T-N.png, the frame after the
+/// warm-up, the same scene in every run), to compare how builds draw it.
 /// </summary>
 public sealed class ThemeFrameBench : IBenchmark
 {
@@ -27,10 +31,14 @@ public sealed class ThemeFrameBench : IBenchmark
         using var window = BenchWindow.TryOpen(output);
         if (window is null) return;
         var frames = (int)(BenchWindow.Seconds("LONGSHOT_BENCH_SPAN_SECONDS", 2f) * 60);
-        for (var theme = 1; theme <= 5; theme++) Measure(output, window, theme, frames);
+        var themes = Environment.GetEnvironmentVariable("LONGSHOT_BENCH_THEMES") is { Length: > 0 } list
+            ? list.Split(',').Select(t => int.Parse(t, CultureInfo.InvariantCulture)).ToArray()
+            : Enumerable.Range(1, 5).ToArray();
+        var pictures = Environment.GetEnvironmentVariable("LONGSHOT_BENCH_PICTURES") is { Length: > 0 } dir ? dir : null;
+        foreach (var theme in themes) Measure(output, window, theme, frames, pictures);
     }
 
-    private static void Measure(TextWriter output, BenchWindow w, int theme, int frames)
+    private static void Measure(TextWriter output, BenchWindow w, int theme, int frames, string? pictures)
     {
         using var rt = Runtime.CreateHeadless(new RuntimeOptions { Seed = theme, Headless = false, ScreenWidth = w.Width, ScreenHeight = w.Height });
         var def = ThemeScenes.ForTheme(theme);
@@ -42,6 +50,7 @@ public sealed class ThemeFrameBench : IBenchmark
         {
             for (; placed < crowd; placed++) Place(scenery, rng, placed);
             for (var f = 0; f < Warmup; f++) w.GameFrame(rt);
+            if (pictures is not null) w.GameFrame(rt, Path.Combine(pictures, $"theme-{theme}-{crowd}.png"));
             var a = w.Alternate(rt, frames, GameBlock, BareBlock);
             var (game, bare) = (a.Game, a.Bare);
             var p50 = BenchWindow.Percentile(game, 0.5);

@@ -44,7 +44,8 @@ public sealed class Renderer : IDisposable
     }
     private readonly List<GameCamera> cameras = new();
     private readonly List<RigBatch> inView = new();
-    private readonly List<RigBatch> toWrite = new();
+    private readonly List<bool> farDetail = new();
+    private bool[] toWriteFlags = Array.Empty<bool>();
     private readonly List<(float Distance, int Order, Component Item)> seeThrough = new();
     private static readonly Comparison<(float Distance, int Order, Component Item)> FarthestFirst = static (a, b) =>
     {
@@ -91,6 +92,12 @@ public sealed class Renderer : IDisposable
 
     /// <summary>Draws the window's cameras only inside the opening an opaque mask leaves (on by default; off to compare).</summary>
     public bool ClipToOpening { get; set; } = true;
+
+    /// <summary>
+    /// Leaves out the creatures' triangles that fall between pixel centres, which light no pixel (on by
+    /// default; off to compare). Only where the target samples at the centres alone: never with multisampling.
+    /// </summary>
+    public bool SkipSlivers { get; set; } = true;
 
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -397,6 +404,7 @@ public sealed class Renderer : IDisposable
         var lodScale = (cam.Orthographic ? 1f : MathF.Tan(cam.FieldOfView * Euler.Deg2Rad * 0.5f) / MathF.Tan(30f * Euler.Deg2Rad))
             / Math.Clamp(DetailDistanceScale, 0.1f, 4f);
         inView.Clear();
+        farDetail.Clear();
         for (var i = 0; i < batches.Count; i++)
         {
             var rb = batches[i];
@@ -406,16 +414,10 @@ public sealed class Renderer : IDisposable
             // After that a rig this camera cannot see, wherever it has moved to, is left as it is.
             if (rb.HasBuilt && !cam.IsVisible(rb.ReachBounds)) continue;
             // A map from above keeps the detail the world's view last asked for rather than merging twice a frame.
-            var far = cam.Orthographic && rb.HasBuilt ? rb.IsFar : SeenFromAfar(cam, rb.ReachBounds, rb.FarDistance, lodScale);
-            if (rb.Prepare(far)) toWrite.Add(rb);
+            farDetail.Add(cam.Orthographic && rb.HasBuilt ? rb.IsFar : SeenFromAfar(cam, rb.ReachBounds, rb.FarDistance, lodScale));
             inView.Add(rb);
         }
-        WriteBatches(toWrite);
-        toWrite.Clear();
-        var seen = 0;
-        for (var i = 0; i < inView.Count; i++) if (cam.IsVisible(inView[i].WorldBounds)) inView[seen++] = inView[i];
-        inView.RemoveRange(seen, inView.Count - seen);
-        if (inView.Count > 0) DrawBatches(cam);
+        var batchWork = StartBatches(cam, view * projection, w, h);
         var list = world.Renderers;
         for (var i = 0; i < list.Count; i++)
         {
@@ -435,6 +437,7 @@ public sealed class Renderer : IDisposable
             var mesh = mr.FarMesh is { } far && SeenFromAfar(cam, bounds, mr.FarDistance, lodScale) ? far : mr.Mesh;
             DrawMesh(mesh, mat, mr.Transform.LocalToWorldMatrix);
         }
+        FinishBatches(batchWork);
         var sprites = world.Sprites;
         for (var i = 0; i < sprites.Count; i++)
         {
@@ -535,21 +538,36 @@ public sealed class Renderer : IDisposable
         DrawCalls++;
     }
 
-    /// <summary>Writes the batches' triangles, spread over the cores when there are enough of them to pay for it.</summary>
-    private static void WriteBatches(List<RigBatch> batches)
+    /// <summary>
+    /// Reads the poses of the batches in view (on the cores when there are many; each rig's parts are
+    /// its own), then starts merging, culling and lighting them on other threads while this one sends
+    /// the rest of the world; <see cref="FinishBatches"/> draws them. Null when there is nothing to merge.
+    /// (The batches in view stay untouched here until then.)
+    /// </summary>
+    private Task? StartBatches(GameCamera cam, Matrix4x4 viewProjection, int pixelsWide, int pixelsHigh)
     {
-        if (batches.Count < 4)
-        {
-            foreach (var b in batches) b.Write();
-            return;
-        }
-        Parallel.For(0, batches.Count, i => batches[i].Write());
+        if (inView.Count == 0) return null;
+        var frameNow = Time.FrameCount;
+        if (toWriteFlags.Length < inView.Count) toWriteFlags = new bool[inView.Count * 2];
+        if (inView.Count < 4) for (var i = 0; i < inView.Count; i++) toWriteFlags[i] = inView[i].Prepare(farDetail[i], frameNow);
+        else Parallel.For(0, inView.Count, i => toWriteFlags[i] = inView[i].Prepare(farDetail[i], frameNow));
+        var eye = cam.Orthographic ? cam.Transform.Forward : cam.Transform.Position;
+        // Slivers between pixel centres are left out only where the target samples at the centres alone.
+        var samples = SkipSlivers ? GlSamples.Current() : -1;
+        var rigView = samples is 0 or 1
+            ? new RigView(eye, cam.Orthographic, light, viewProjection, pixelsWide, pixelsHigh)
+            : new RigView(eye, cam.Orthographic, light);
+        var view = cam.ViewVolume;
+        var write = toWriteFlags;
+        return Task.Run(() => rigs.Collect(inView, write.AsSpan(0, inView.Count), view, rigView));
     }
 
-    private void DrawBatches(GameCamera cam)
+    /// <summary>Waits for the batches started by <see cref="StartBatches"/> and draws them.</summary>
+    private void FinishBatches(Task? work)
     {
-        var eye = cam.Orthographic ? cam.Transform.Forward : cam.Transform.Position;
-        if (rigs.Gather(inView, eye, cam.Orthographic, light) is not { } mesh) return;
+        if (work is null) return;
+        work.GetAwaiter().GetResult();
+        if (rigs.Upload() is not { } mesh) return;
         var mat = flat.Id != lit.Id ? UseFlat(Shaders.Baked, new RlColor(255, 255, 255, 255)) : material;
         Raylib.DrawMesh(mesh, mat, Matrix4x4.Identity);
         Sent(mesh.TriangleCount);

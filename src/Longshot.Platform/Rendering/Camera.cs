@@ -205,13 +205,33 @@ public sealed class Camera : Component
     public Ray ScreenPointToRay(Vector2 screen) => ScreenPointToRay(new Vector3(screen, 0f));
 
     /// <summary>Whether a world box lies at least partly inside the view volume.</summary>
+    public bool IsVisible(Bounds b) => ViewVolume.IsVisible(b);
+
+    /// <summary>The view volume as the camera stands now: tests boxes without reading the scene, so on any thread.</summary>
+    public ViewVolume ViewVolume
+    {
+        get
+        {
+            var (hw, hh) = Extent();
+            return new ViewVolume(Transform.Position, Quaternion.Inverse(Transform.Rotation), Near, Far, hw, hh, Orthographic);
+        }
+    }
+
+    protected internal override void OnEnable() => Runtime.For(this).GetSystem<RenderWorld>().Add(this);
+    protected internal override void OnDisable() => Runtime.For(this).GetSystem<RenderWorld>().Remove(this);
+    protected internal override void OnDestroy() => Runtime.For(this).GetSystem<RenderWorld>().Remove(this);
+}
+
+/// <summary>A camera's view volume at one moment: its eye, the turn into its space, its planes and half extents.</summary>
+public readonly record struct ViewVolume(Vector3 Eye, Quaternion ToLocal, float Near, float Far, float HalfWidth, float HalfHeight, bool Orthographic)
+{
+    /// <summary>Whether a world box lies at least partly inside.</summary>
     public bool IsVisible(Bounds b)
     {
-        var c = b.Center;
         var radius = b.Extents.Length();
-        var local = Vector3.Transform(c - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+        var local = Vector3.Transform(b.Center - Eye, ToLocal);
         if (local.Z + radius < Near || local.Z - radius > Far) return false;
-        var (hw, hh) = Extent();
+        var (hw, hh) = (HalfWidth, HalfHeight);
         if (Orthographic)
             return MathF.Abs(local.X) - radius <= hw && MathF.Abs(local.Y) - radius <= hh;
         // Distance from the centre to each side plane, whose normals are normalised here.
@@ -221,8 +241,4 @@ public sealed class Camera : Component
         if ((MathF.Abs(local.Y) - hh * local.Z) * sy > radius) return false;
         return true;
     }
-
-    protected internal override void OnEnable() => Runtime.For(this).GetSystem<RenderWorld>().Add(this);
-    protected internal override void OnDisable() => Runtime.For(this).GetSystem<RenderWorld>().Remove(this);
-    protected internal override void OnDestroy() => Runtime.For(this).GetSystem<RenderWorld>().Remove(this);
 }

@@ -12,7 +12,10 @@ public sealed class RigBatch : Component
 {
     private readonly List<MeshRenderer> parts = new();
     private Vector3[] positions = Array.Empty<Vector3>();
-    private Vector3[] normals = Array.Empty<Vector3>();
+    // Each triangle's last corner's normal in its part's space, and which piece it came from: turned into
+    // the world only for the few triangles a camera keeps.
+    private Vector3[] partNormals = Array.Empty<Vector3>();
+    private int[] trianglePieces = Array.Empty<int>();
     private byte[] colors = Array.Empty<byte>();
     private readonly List<(Mesh Mesh, int Version, Color Tint)> coloured = new();
     private readonly List<int> poses = new();
@@ -21,8 +24,6 @@ public sealed class RigBatch : Component
     private int partsVersion = -1;
     private float reach;
     private readonly List<Piece> pieces = new();
-    private Vector3[] worldPositions = Array.Empty<Vector3>();
-    private Vector3[] worldNormals = Array.Empty<Vector3>();
     private bool writeColours;
     private Vector3 rootPosition;
 
@@ -30,9 +31,16 @@ public sealed class RigBatch : Component
 
     /// <summary>Triangle vertices in world space, three a triangle; valid up to <see cref="VertexCount"/>.</summary>
     public ReadOnlySpan<Vector3> Positions => positions.AsSpan(0, VertexCount);
-    public ReadOnlySpan<Vector3> Normals => normals.AsSpan(0, VertexCount);
+    /// <summary>
+    /// A triangle's unit normal in the world, its last corner's: flat-shaded drawing takes a triangle's light
+    /// from its last corner, so the other corners' normals are never needed. Safe on any thread once written.
+    /// </summary>
+    public Vector3 TriangleNormal(int triangle) => WorldNormal(partNormals[triangle], System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pieces)[trianglePieces[triangle]].Matrix);
     public ReadOnlySpan<byte> Colors => colors.AsSpan(0, VertexCount * 4);
     public int VertexCount { get; private set; }
+
+    /// <summary>The <see cref="VertexCount"/> the next <see cref="Write"/> makes, once <see cref="Prepare(bool)"/> has said one is due.</summary>
+    public int PreparedVertexCount { get; private set; }
     public Bounds WorldBounds { get; private set; }
 
     /// <summary>Whether <see cref="Build"/> has run at least once: until then the parts draw on their own.</summary>
@@ -84,12 +92,19 @@ public sealed class RigBatch : Component
     }
 
     /// <summary>
-    /// The first half of <see cref="Build"/>, on the game's thread: reads the parts and their poses and
-    /// says whether the merged triangles must be written again by <see cref="Write"/>.
+    /// The first half of <see cref="Build"/>: reads the parts and their poses (the scene's objects, so on
+    /// the game's thread or as the overload for a given frame allows) and says whether the merged triangles
+    /// must be written again by <see cref="Write"/>.
     /// </summary>
-    public bool Prepare(bool far = false)
+    public bool Prepare(bool far = false) => Prepare(far, Time.FrameCount);
+
+    /// <summary>
+    /// <see cref="Prepare(bool)"/> for the given frame, which may run on another thread when no two
+    /// threads prepare the same batch and the rig's root and what holds it are settled (their world
+    /// matrices read once this frame): each batch reads only its own parts.
+    /// </summary>
+    public bool Prepare(bool far, long frame)
     {
-        var frame = Time.FrameCount;
         if (builtFrame == frame && builtFar == far) return false;
         builtFrame = frame;
         if (partsVersion != Transform.ChildCount) CollectParts();
@@ -143,7 +158,8 @@ public sealed class RigBatch : Component
         {
             var cap = Math.Max(count, positions.Length * 2);
             positions = new Vector3[cap];
-            normals = new Vector3[cap];
+            partNormals = new Vector3[cap / 3 + 1];
+            trianglePieces = new int[cap / 3 + 1];
             colors = new byte[cap * 4];
             Layout++;
             sameColours = false;
@@ -151,21 +167,14 @@ public sealed class RigBatch : Component
 
         // Everything the writing needs is read here, so that it touches no scene object and may run off this thread.
         pieces.Clear();
-        var most = 0;
         foreach (var p in parts)
         {
             if (p.BatchedBy != this) continue;
-            var mesh = MeshOf(p, far);
-            pieces.Add(new Piece(mesh, p.Transform.LocalToWorldMatrix, p.SharedMaterial.Color));
-            most = Math.Max(most, mesh.VertexCount);
-        }
-        if (most > worldPositions.Length)
-        {
-            worldPositions = new Vector3[most];
-            worldNormals = new Vector3[most];
+            pieces.Add(new Piece(MeshOf(p, far), p.Transform.LocalToWorldMatrix, p.SharedMaterial.Color));
         }
         writeColours = !sameColours;
         rootPosition = Transform.Position;
+        PreparedVertexCount = count;
         return true;
     }
 
@@ -179,41 +188,46 @@ public sealed class RigBatch : Component
         var v = 0;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        var wp = worldPositions;
-        var wn = worldNormals;
-        foreach (var piece in pieces)
+        for (var pi = 0; pi < pieces.Count; pi++)
         {
+            var piece = pieces[pi];
             var mesh = piece.Mesh;
             var m = piece.Matrix;
             var src = mesh.Positions;
             var nrm = mesh.Normals;
             var col = mesh.Colors;
             var idx = mesh.Indices;
-            // Each corner once, however many triangles share it.
-            for (var k = 0; k < src.Length; k++)
+            // Flat-shaded pieces give every triangle corners of its own, so each corner is moved where it is used.
+            for (var i = 0; i + 2 < idx.Length; i += 3)
             {
-                wp[k] = Vector3.Transform(src[k], m);
-                if (nrm.Length == 0) { wn[k] = Vector3.UnitY; continue; }
-                var n = Vector3.TransformNormal(nrm[k], m);
-                var len = n.Length();
-                wn[k] = len > 1e-12f ? n / len : Vector3.UnitY;
-            }
-            for (var i = 0; i < idx.Length; i++)
-            {
-                var k = idx[i];
-                var w = wp[k];
-                positions[v] = w;
-                min = Vector3.Min(min, w);
-                max = Vector3.Max(max, w);
-                normals[v] = wn[k];
-                if (writeColours) WriteColour(v * 4, col, k, piece.Tint);
-                v++;
+                var a = Vector3.Transform(src[idx[i]], m);
+                var b = Vector3.Transform(src[idx[i + 1]], m);
+                var c = Vector3.Transform(src[idx[i + 2]], m);
+                positions[v] = a;
+                positions[v + 1] = b;
+                positions[v + 2] = c;
+                min = Vector3.Min(min, Vector3.Min(a, Vector3.Min(b, c)));
+                max = Vector3.Max(max, Vector3.Max(a, Vector3.Max(b, c)));
+                var t = v / 3;
+                partNormals[t] = nrm.Length == 0 ? Vector3.Zero : nrm[idx[i + 2]];
+                trianglePieces[t] = pi;
+                if (writeColours)
+                    for (var k = 0; k < 3; k++) WriteColour((v + k) * 4, col, idx[i + k], piece.Tint);
+                v += 3;
             }
         }
         VertexCount = v;
         var root = rootPosition;
         WorldBounds = v == 0 ? new Bounds(root, root) : new Bounds(min, max);
         reach = v == 0 ? 0f : Vector3.Max(Vector3.Abs(min - root), Vector3.Abs(max - root)).Length();
+    }
+
+    /// <summary>A part-space normal in the world, unit length; straight up for none (zero).</summary>
+    private static Vector3 WorldNormal(Vector3 normal, in Matrix4x4 m)
+    {
+        var n = Vector3.TransformNormal(normal, m);
+        var len = n.Length();
+        return len > 1e-12f ? n / len : Vector3.UnitY;
     }
 
     private static Mesh MeshOf(MeshRenderer p, bool far) => far && p.FarMesh is { } f ? f : p.Mesh!;

@@ -192,8 +192,13 @@ public class RigBatchTests
             {
                 var at = p.Transform.TransformPoint(mesh.Positions[k]);
                 Assert.True(Vector3.Distance(at, batch.Positions[v]) < 1e-4f, $"{p.GameObject.Name} corner {v}: {batch.Positions[v]} != {at}");
-                var n = mesh.Normals.Length > 0 ? Vector3.Normalize(p.Transform.TransformVector(mesh.Normals[k])) : Vector3.UnitY;
-                Assert.True(Vector3.Distance(n, batch.Normals[v]) < 1e-4f, $"{p.GameObject.Name} normal {v}: {batch.Normals[v]} != {n}");
+                // A triangle's light comes from its last corner's normal.
+                if (v % 3 == 2)
+                {
+                    var n = mesh.Normals.Length > 0 ? Vector3.Normalize(p.Transform.TransformVector(mesh.Normals[k])) : Vector3.UnitY;
+                    var got = batch.TriangleNormal(v / 3);
+                    Assert.True(Vector3.Distance(n, got) < 1e-4f, $"{p.GameObject.Name} normal of triangle {v / 3}: {got} != {n}");
+                }
                 v++;
             }
         }
@@ -228,5 +233,38 @@ public class RigBatchTests
         worker.Start();
         worker.Join();
         AssertMatchesParts(batch);
+    }
+
+    [Fact]
+    public void A_crowds_batches_prepared_on_several_threads_at_once_each_read_their_own_pose()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var batches = new List<RigBatch>();
+        for (var i = 0; i < 16; i++)
+        {
+            var go = CreatureCatalog.Create(i % 2 == 0 ? "zombie_worker" : "wolf", i);
+            go.Transform.Position = new Vector3(i * 3f, 0, 20 + i);
+            go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.7f);
+            batches.Add(go.GetComponent<RigBatch>()!);
+        }
+        rt.Step();
+        foreach (var b in batches)
+        {
+            var animator = b.GetComponent<Animator>()!;
+            animator.SetTrigger(animator.HasParameter("Run") ? "Walk" : "move");
+        }
+        for (var frame = 0; frame < 9; frame++) rt.Step();
+
+        // As the renderer does it: the roots read on this thread, then every rig read and written elsewhere.
+        foreach (var b in batches) _ = b.ReachBounds;
+        var now = Time.FrameCount;
+        var written = new bool[batches.Count];
+        Parallel.For(0, batches.Count, new ParallelOptions { MaxDegreeOfParallelism = 4 }, i =>
+        {
+            written[i] = batches[i].Prepare(i % 3 == 0, now);
+            if (written[i]) batches[i].Write();
+        });
+        Assert.All(written, Assert.True);
+        foreach (var b in batches) AssertMatchesParts(b);
     }
 }
