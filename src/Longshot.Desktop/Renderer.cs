@@ -99,6 +99,9 @@ public sealed class Renderer : IDisposable
     /// </summary>
     public bool SkipSlivers { get; set; } = true;
 
+    /// <summary>The part of the window the window's cameras drew into in the last frame, when a mask left only that open.</summary>
+    public Rect? Opening { get; private set; }
+
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
 
@@ -221,7 +224,11 @@ public sealed class Renderer : IDisposable
         world.CamerasByDepth(cameras);
         var sw = Raylib.GetRenderWidth();
         var sh = Raylib.GetRenderHeight();
-        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        // A software renderer fills every cleared pixel: the window is cleared only where its first camera will not.
+        if (!FirstCameraClearsWindow(sw, sh)) Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        // A depth-only clear waits for the camera's first draw, unless a later camera draws over the depth as it is.
+        lazyDepthClear = true;
+        foreach (var cam in cameras) lazyDepthClear &= cam.ClearFlags != CameraClearFlags.Nothing;
 
         // Off-screen cameras first. What they drew last frame is shown from now on; the very first
         // picture is shown at once.
@@ -242,6 +249,7 @@ public sealed class Renderer : IDisposable
         }
         // A mask over all but part of the window (a scope's surround) was set for this frame only.
         opening = ClipToOpening ? world.ScreenOpening : null;
+        Opening = opening;
         world.ScreenOpening = null;
         DrawWindowCameras(world, sw, sh);
         opening = null;
@@ -310,6 +318,46 @@ public sealed class Renderer : IDisposable
         DrawCalls++;
     }
 
+    /// <summary>
+    /// True when the window's lowest camera clears all of the window itself: it covers it whole and clears
+    /// colour and depth. Under a scope's mask it clears only the opening, and the opaque mask covers the rest.
+    /// </summary>
+    private bool FirstCameraClearsWindow(int sw, int sh)
+    {
+        var (lw, lh) = ScaledSize(sw, sh, RenderScale);
+        if (lw < sw || lh < sh) return false;
+        foreach (var cam in cameras)
+        {
+            if (cam.TargetTexture is not null) continue;
+            if (cam.ClearFlags is CameraClearFlags.Nothing or CameraClearFlags.DepthOnly) return false;
+            var r = cam.PixelRect;
+            var (gw, gh) = cam.TargetSize;
+            var kx = sw / (float)gw;
+            var ky = sh / (float)gh;
+            return (int)MathF.Round(r.X * kx) <= 0 && (int)MathF.Round(r.Y * ky) <= 0 &&
+                   (int)MathF.Round((r.X + r.Width) * kx) >= sw && (int)MathF.Round((r.Y + r.Height) * ky) >= sh;
+        }
+        return false;
+    }
+
+    private bool lazyDepthClear;
+    private (int X, int Y, int W, int H)? depthClearDue;
+    private bool clippedNow;
+
+    /// <summary>The depth clear a depth-only camera put off, done before its first draw (a weapon layer with no gun shown needs none).</summary>
+    private void ClearDepthIfDue()
+    {
+        if (depthClearDue is not { } d) return;
+        depthClearDue = null;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(d.X, d.Y, d.W, d.H);
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+        if (!clippedNow) Rlgl.DisableScissorTest();
+    }
+
     private void FreeScaled()
     {
         if (!hasScaled) return;
@@ -367,7 +415,9 @@ public sealed class Renderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
-        Clear(cam, cx, cy, cw, ch, SkyDome);
+        clippedNow = clipped;
+        if (cam.ClearFlags == CameraClearFlags.DepthOnly && lazyDepthClear) depthClearDue = (cx, cy, cw, ch);
+        else Clear(cam, cx, cy, cw, ch, SkyDome);
         if (clipped)
         {
             Rlgl.EnableScissorTest();
@@ -464,6 +514,8 @@ public sealed class Renderer : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        depthClearDue = null;
+        clippedNow = false;
         if (clipped) Rlgl.DisableScissorTest();
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
@@ -568,6 +620,7 @@ public sealed class Renderer : IDisposable
         if (work is null) return;
         work.GetAwaiter().GetResult();
         if (rigs.Upload() is not { } mesh) return;
+        ClearDepthIfDue();
         var mat = flat.Id != lit.Id ? UseFlat(Shaders.Baked, new RlColor(255, 255, 255, 255)) : material;
         Raylib.DrawMesh(mesh, mat, Matrix4x4.Identity);
         Sent(mesh.TriangleCount);
@@ -669,6 +722,7 @@ public sealed class Renderer : IDisposable
 
     private void DrawParts(GpuMesh gpu, RlMaterial with, Matrix4x4 world, bool twoSided)
     {
+        ClearDepthIfDue();
         if (twoSided) Rlgl.DisableBackfaceCulling();
         var model = Matrix4x4.Transpose(world);
         foreach (var part in gpu.Parts)

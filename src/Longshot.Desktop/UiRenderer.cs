@@ -50,6 +50,11 @@ public static class UiRenderer
                 foreach (var g in GraphicList)
                 {
                     var want = RectMask.ClipFor(g.Transform);
+                    if (g.ClipToOpening && Renderer.Current?.Opening is { } o)
+                    {
+                        var open = new UiRect(o.X, o.Y, o.Width, o.Height);
+                        want = want is { } m ? m.Intersect(open) : open;
+                    }
                     if (want != clip)
                     {
                         Rlgl.DrawRenderBatchActive();
@@ -104,7 +109,7 @@ public static class UiRenderer
             texId = drawn.Id;
             flip = true;
         }
-        else texId = img.Sprite is { } s ? UiTextures.Get(s.Texture).Id : Rlgl.GetTextureIdDefault();
+        else texId = img.Sprite is { } s ? UiTextures.Get(s.Texture, Magnified(img, s)).Id : Rlgl.GetTextureIdDefault();
         var (r, g, b, a) = color.ToBytes();
         var v = Mesh.Vertices;
         // Rotation about the pivot, for spinners and needles.
@@ -128,6 +133,17 @@ public static class UiRenderer
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// True when every texel of the picture covers at least a pixel: its smaller mip levels would never be
+    /// sampled, so plain bilinear filtering gives the same picture for less work per pixel.
+    /// </summary>
+    private static bool Magnified(Image img, Longshot.Platform.Rendering.Sprite s)
+    {
+        if (img.IsSliced || s.Width <= 0 || s.Height <= 0) return false;
+        var r = img.DrawnRect();
+        return r.Width >= s.Width && r.Height >= s.Height;
     }
 
     /// <summary>

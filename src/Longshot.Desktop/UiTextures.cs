@@ -18,6 +18,7 @@ public static class UiTextures
         public RlTexture Texture;
         public int Version;
         public bool Smooth;
+        public bool Magnified;
     }
 
     private static readonly ConditionalWeakTable<PicTexture, Entry> Uploaded = new();
@@ -26,12 +27,18 @@ public static class UiTextures
     /// <summary>GPU copies held now.</summary>
     public static int Count => All.Count;
 
-    /// <summary>The GPU texture for the picture, uploading it if it is new or has changed.</summary>
-    public static unsafe RlTexture Get(PicTexture pic)
+    /// <summary>
+    /// The GPU texture for the picture, uploading it if it is new or has changed. A picture drawn
+    /// <paramref name="magnified"/> (no texel smaller than a pixel) is filtered without its mip levels,
+    /// which would go unused anyway.
+    /// </summary>
+    public static unsafe RlTexture Get(PicTexture pic, bool magnified = false)
     {
         if (Uploaded.TryGetValue(pic, out var e))
         {
-            if (e.Version == pic.Version && e.Smooth == pic.Smooth) return e.Texture;
+            if (e.Version == pic.Version && e.Smooth == pic.Smooth && e.Magnified == magnified) return e.Texture;
+            // Draws still waiting in the batch must keep the pixels and filter they were queued with.
+            Rlgl.DrawRenderBatchActive();
             if (e.Version != pic.Version)
             {
                 Raylib.UpdateTexture(e.Texture, pic.Pixels);
@@ -39,7 +46,8 @@ public static class UiTextures
             }
             e.Version = pic.Version;
             e.Smooth = pic.Smooth;
-            ApplyFilter(e.Texture, pic.Smooth);
+            e.Magnified = magnified;
+            ApplyFilter(e.Texture, pic.Smooth, magnified);
             return e.Texture;
         }
 
@@ -59,15 +67,24 @@ public static class UiTextures
         // Mipmaps keep big pictures (scopes, overlays) smooth when drawn small.
         if (pic.Smooth && tex.Id != 0) Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        ApplyFilter(tex, pic.Smooth);
-        var made = new Entry(pic) { Texture = tex, Version = pic.Version, Smooth = pic.Smooth };
+        ApplyFilter(tex, pic.Smooth, magnified);
+        var made = new Entry(pic) { Texture = tex, Version = pic.Version, Smooth = pic.Smooth, Magnified = magnified };
         Uploaded.AddOrUpdate(pic, made);
         All.Add(made);
         return tex;
     }
 
-    private static void ApplyFilter(RlTexture t, bool smooth) =>
+    private static void ApplyFilter(RlTexture t, bool smooth, bool magnified)
+    {
+        if (smooth && magnified && t.Mipmaps > 1)
+        {
+            // Raylib's bilinear still picks a mip level; plain linear skips the level choice altogether.
+            Rlgl.TextureParameters(t.Id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+            Rlgl.TextureParameters(t.Id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+            return;
+        }
         Raylib.SetTextureFilter(t, smooth ? (t.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear) : TextureFilter.Point);
+    }
 
     /// <summary>Frees the GPU copy of one picture (a downloaded image that is no longer shown).</summary>
     public static void Release(PicTexture pic)

@@ -79,11 +79,10 @@ public sealed class SceneView : IBotView
         Kills = UIcontrol.Noofenemieskilled;
         ReadObjective();
         Aim = ReadAim();
+        Scan();
         ReadGun();
 
-        var player = GameObject.FindWithTag("Player");
         PlayerPosition = Aim?.Eye ?? (player.Exists() ? player.Transform.Position : Vector3.Zero);
-        var guarded = GameObject.FindObjectsOfType<ProtectedCharacter>();
         ProtectedPosition = guarded.Count > 0 ? guarded[0].Transform.Position : null;
         ReadCreatures();
         MoverArrived = ReadMovers();
@@ -94,6 +93,42 @@ public sealed class SceneView : IBotView
         Deaths = ui.Exists() ? ui.Resumecount : 0;
         TargetHealth = ui.Exists() && ui.TargetHealth.Exists() ? Math.Max(0f, ui.TargetHealthVal) : null;
         PlayerHealth = playercontroller.Obj.Exists() ? Math.Max(0f, playercontroller.Obj.hitpoints) : 0f;
+    }
+
+    private GameObject? player;
+    private readonly List<ProtectedCharacter> guarded = new();
+    private readonly List<Loopmove> movers = new();
+    private readonly List<genericShooter> rifles = new();
+    private readonly List<GenericShooter_Assault> assaults = new();
+    private readonly List<CreatureModel> models = new();
+
+    /// <summary>One walk over the scene for everything the bot looks at, in the scene's order (a level holds thousands of objects).</summary>
+    private void Scan()
+    {
+        player = null;
+        guarded.Clear();
+        movers.Clear();
+        rifles.Clear();
+        assaults.Clear();
+        models.Clear();
+        var all = GameObject.All;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var go = all[i];
+            if (!go.ActiveInHierarchy) continue;
+            if (player is null && go.Tag == "Player") player = go;
+            var parts = go.Components;
+            for (var j = 0; j < parts.Count; j++)
+            {
+                var c = parts[j];
+                if (c.IsDestroyed) continue;
+                if (c is ProtectedCharacter p) guarded.Add(p);
+                if (c is Loopmove m) movers.Add(m);
+                if (c is genericShooter g) rifles.Add(g);
+                if (c is GenericShooter_Assault a) assaults.Add(a);
+                if (c is CreatureModel model) models.Add(model);
+            }
+        }
     }
 
     /// <summary>A control answers when it shows, takes presses and nothing covers it, as its key shortcut judges too.</summary>
@@ -158,9 +193,9 @@ public sealed class SceneView : IBotView
             aim._minYAngle + fov / 40f, aim._maxYAngle + fov / 20f);
     }
 
-    private static bool ReadMovers()
+    private bool ReadMovers()
     {
-        foreach (var m in GameObject.FindObjectsOfType<Loopmove>())
+        foreach (var m in movers)
         {
             if (m.waypoints.Length < 2 || m.waypoints[^1] is not { } end || !end.Exists()) continue;
             var self = m._transform ?? m.Transform;
@@ -172,16 +207,16 @@ public sealed class SceneView : IBotView
     private void ReadGun()
     {
         GunReady = false;
-        foreach (var g in GameObject.FindObjectsOfType<genericShooter>())
+        foreach (var g in rifles)
             if (g.IsActiveAndEnabled) GunReady = g.canfire && !genericShooter.isreloading && g.timefire <= 0 && (g.currentammo > 0 || g.ammo > 0);
-        foreach (var g in GameObject.FindObjectsOfType<GenericShooter_Assault>())
+        foreach (var g in assaults)
             if (g.IsActiveAndEnabled) GunReady = g.canfire && !g.isreloading && (g.currentammo > 0 || g.ammo > 0);
     }
 
     private void ReadCreatures()
     {
         creatures.Clear();
-        foreach (var model in GameObject.FindObjectsOfType<CreatureModel>())
+        foreach (var model in models)
         {
             var go = model.GameObject;
             if (!go.ActiveInHierarchy || go.GetComponent<ProtectedCharacter>() is not null) continue;

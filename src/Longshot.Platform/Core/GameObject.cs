@@ -192,6 +192,12 @@ public sealed class GameObject : EngineObject
         return list;
     }
 
+    /// <summary>
+    /// Every game object of the current runtime in creation order, for one walk that looks for several
+    /// things at once; objects created or destroyed meanwhile join or leave it at the end of the frame.
+    /// </summary>
+    public static IReadOnlyList<GameObject> All => Runtime.Current is { } rt ? rt.World.Objects : Array.Empty<GameObject>();
+
     /// <summary>Every live component of type T in the world, active or not when asked.</summary>
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {

@@ -42,6 +42,13 @@ public abstract class Graphic : Component, Tween.IFadeable
         }
     }
 
+    /// <summary>
+    /// Drawn only over the part of the window the world shows through (the opening round a scope's mask).
+    /// For black art laid over the mask, such as the breath's vignette: round the opening the window is
+    /// black already, so the rest would change nothing and only cost filling.
+    /// </summary>
+    public bool ClipToOpening { get; set; }
+
     /// <summary>True when the graphic is drawn this frame at full opacity: enabled, on an active object, under an enabled root canvas.</summary>
     public bool DrawnOpaque
     {

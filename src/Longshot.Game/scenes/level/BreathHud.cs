@@ -61,6 +61,8 @@ public static class BreathHud
         var vignette = UiFactory.CreateImage("BreathVignette", scope, Vignette, color: Color.White.WithAlpha(0));
         vignette.RectTransform.Stretch();
         vignette.RaycastTarget = false;
+        // Black over the scope's black mask shows nothing: only the lens's square needs filling.
+        vignette.ClipToOpening = true;
 
         var frame = UiFactory.CreateImage("BreathGauge", hud.Allcontrols.Transform, Sprites.RoundedRect, V(0.5f, 0), V(0, 104), GaugeSize + new Vector2(6, 6), Ink);
         frame.RaycastTarget = false;
