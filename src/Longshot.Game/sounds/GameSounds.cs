@@ -99,7 +99,32 @@ public static class GameSounds
     public static AudioClip Get(string name)
     {
         if (!Recipes.TryGetValue(name, out var recipe)) throw new ArgumentException($"no sound named '{name}'", nameof(name));
+        if (LoopNames.Contains(name)) return RecentLoop(name, recipe);
         return Cache.GetOrAdd(name, n => new Lazy<AudioClip>(() => Make(n, recipe))).Value;
+    }
+
+    // A loop is long (an ambience is 10 s, 1.8 MB) and a scene plays one, the menu's music or its theme's
+    // ambience: only the last few asked for are kept, the others are made again when their theme comes back.
+    private const int LoopsKept = 2;
+    private static readonly List<AudioClip> RecentLoops = new();
+
+    private static AudioClip RecentLoop(string name, Func<Signal> recipe)
+    {
+        lock (RecentLoops)
+        {
+            var i = RecentLoops.FindIndex(c => c.Name == name);
+            if (i >= 0)
+            {
+                var kept = RecentLoops[i];
+                RecentLoops.RemoveAt(i);
+                RecentLoops.Add(kept);
+                return kept;
+            }
+            var made = Make(name, recipe);
+            if (RecentLoops.Count == LoopsKept) RecentLoops.RemoveAt(0);
+            RecentLoops.Add(made);
+            return made;
+        }
     }
 
     /// <summary>Makes the named sound afresh, bypassing the cache (for measuring and checking the recipes).</summary>
@@ -127,8 +152,12 @@ public static class GameSounds
         return list.ToArray();
     }
 
-    /// <summary>Makes every sound now, spread over the cores, so none is made in the middle of play.</summary>
-    public static void PreloadAll() => Parallel.ForEach(Recipes.Keys, n => Get(n));
+    /// <summary>
+    /// Makes every short sound now, spread over the cores, so none is made in the middle of play; of the
+    /// loops only the ones named, as the others would not be kept.
+    /// </summary>
+    public static void PreloadAll(params string[] loops) =>
+        Parallel.ForEach(Recipes.Keys.Where(n => !LoopNames.Contains(n) || loops.Contains(n)), n => Get(n));
 
     private static void Add(string name, Func<Signal> recipe) => Recipes.Add(name, recipe);
 
