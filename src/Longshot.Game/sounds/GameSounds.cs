@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Longshot.Platform.Audio;
+using Longshot.Platform.Core;
 using static Longshot.Platform.Audio.NoiseColor;
 using static Longshot.Platform.Audio.Waveform;
 
@@ -99,33 +100,13 @@ public static class GameSounds
     public static AudioClip Get(string name)
     {
         if (!Recipes.TryGetValue(name, out var recipe)) throw new ArgumentException($"no sound named '{name}'", nameof(name));
-        if (LoopNames.Contains(name)) return RecentLoop(name, recipe);
+        if (LoopNames.Contains(name)) return RecentLoops.Get(name, () => Make(name, recipe));
         return Cache.GetOrAdd(name, n => new Lazy<AudioClip>(() => Make(n, recipe))).Value;
     }
 
     // A loop is long (an ambience is 10 s, 1.8 MB) and a scene plays one, the menu's music or its theme's
     // ambience: only the last few asked for are kept, the others are made again when their theme comes back.
-    private const int LoopsKept = 2;
-    private static readonly List<AudioClip> RecentLoops = new();
-
-    private static AudioClip RecentLoop(string name, Func<Signal> recipe)
-    {
-        lock (RecentLoops)
-        {
-            var i = RecentLoops.FindIndex(c => c.Name == name);
-            if (i >= 0)
-            {
-                var kept = RecentLoops[i];
-                RecentLoops.RemoveAt(i);
-                RecentLoops.Add(kept);
-                return kept;
-            }
-            var made = Make(name, recipe);
-            if (RecentLoops.Count == LoopsKept) RecentLoops.RemoveAt(0);
-            RecentLoops.Add(made);
-            return made;
-        }
-    }
+    private static readonly RecentCache<AudioClip> RecentLoops = new(2);
 
     /// <summary>Makes the named sound afresh, bypassing the cache (for measuring and checking the recipes).</summary>
     internal static AudioClip Generate(string name) =>
