@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Longshot.Desktop;
 using Longshot.Game.Bot;
 using Longshot.Game.Level;
 using Longshot.Game.Menu;
@@ -26,22 +27,25 @@ public sealed class MemoryChainBench : IBenchmark
         using var rt = Runtime.CreateHeadless(new RuntimeOptions { Seed = 1, Headless = window is null, ScreenWidth = window?.Width ?? 1280, ScreenHeight = window?.Height ?? 720 });
         GameScenes.RegisterAll(rt);
         var proc = Process.GetCurrentProcess();
+        // In a window, what the program runs beside its frames: the level warmer's one-time work and the
+        // clean-up after scene changes and after the warmer, run after every drawn frame as its loop does.
+        var memory = window is null ? null : ProcessMemory.Watch(rt, window.Renderer, LevelWarmer.Start());
         long firstHeap = 0, lastHeap = 0, peak = 0;
         output.WriteLine("level  outcome                  resident MiB  live heap MiB  play s" + (window is null ? "" : "  meshes  textures  ui textures  targets"));
         for (var level = 1; level <= LevelCatalog.LevelCount; level++)
         {
             var sw = Stopwatch.StartNew();
-            var result = window is null ? AutoplayRun.PlayLevel(rt, level, cap) : PlayInWindow(window, rt, level, cap);
+            var result = window is null ? AutoplayRun.PlayLevel(rt, level, cap) : PlayInWindow(window, memory!, rt, level, cap);
             // The menu's backdrop follows the last level's theme: the same one each time keeps the figures comparable.
             LevelselectionPage.CurrentLevel = 1;
             rt.LoadScene("Menu");
             if (window is null) rt.Step(5);
-            else for (var f = 0; f < 150; f++) window.GameFrame(rt);
+            else for (var f = 0; f < 150; f++) Frame(window, memory!, rt);
             proc.Refresh();
             peak = Math.Max(peak, proc.PeakWorkingSet64);
             var heap = LiveHeap();
             // The renderer's sweeps free what the collection let go of.
-            if (window is not null) for (var f = 0; f < 130; f++) window.GameFrame(rt);
+            if (window is not null) for (var f = 0; f < 130; f++) Frame(window, memory!, rt);
             proc.Refresh();
             if (level == 1) firstHeap = heap;
             lastHeap = heap;
@@ -53,13 +57,19 @@ public sealed class MemoryChainBench : IBenchmark
     }
 
     /// <summary>The level played by the bot with every frame drawn, to its outcome or the cap.</summary>
-    private static AutoplayResult PlayInWindow(BenchWindow window, Runtime rt, int level, float cap)
+    private static AutoplayResult PlayInWindow(BenchWindow window, ProcessMemory memory, Runtime rt, int level, float cap)
     {
         LevelselectionPage.CurrentLevel = level;
         rt.LoadScene(LevelCatalog.SceneForLevel(level)!);
         var bot = AutoplaySystem.Attach(rt);
-        for (var f = 0; f < cap * 60 && bot.Outcome is null; f++) window.GameFrame(rt);
+        for (var f = 0; f < cap * 60 && bot.Outcome is null; f++) Frame(window, memory, rt);
         return AutoplayResult.Of(level, bot, "cap");
+    }
+
+    private static void Frame(BenchWindow window, ProcessMemory memory, Runtime rt)
+    {
+        window.GameFrame(rt);
+        memory.AfterFrame();
     }
 
     /// <summary>The managed heap still reachable after full, compacting collections with finalizers run.</summary>

@@ -75,6 +75,7 @@ internal static class GameWindow
     private static int Loop(Runtime rt, ProgramOptions o, Renderer renderer, WindowPlacement placement, VideoOptions video)
     {
         var fps = o.Fps ? new FrameStats() : null;
+        var memory = ProcessMemory.Watch(rt, renderer, Longshot.Game.Scenes.LevelWarmer.Start());
         var clock = Stopwatch.StartNew();
         FramePacer Pacer(VideoOptions v) => new(v.FrameRateCap, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), v.VSync);
         var pacer = Pacer(video);
@@ -110,6 +111,7 @@ internal static class GameWindow
             var shoot = o.Screenshot is not null && rt.TimeState.UnscaledTime >= o.At!.Value;
             if (shoot) WriteScreenshot(o.Screenshot!);
             Raylib.EndDrawing();
+            memory.AfterFrame();
             fps?.Record(clock.Elapsed.TotalMilliseconds - frameStart, renderer.DrawCalls);
             counter?.Count(Raylib.GetFrameTime());
             if (shoot) break;

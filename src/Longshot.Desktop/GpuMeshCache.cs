@@ -55,6 +55,35 @@ internal sealed class GpuMeshCache : IDisposable
     }
 
     /// <summary>
+    /// Frees at once every mesh not drawn or held by <see cref="Keep"/> since the last <see cref="BeginFrame"/>:
+    /// after a scene change, when the last scene's meshes are known to be gone. Returns how many went.
+    /// </summary>
+    public int FreeUnheld()
+    {
+        var freed = 0;
+        stale.Clear();
+        foreach (var (m, g) in meshes)
+            if (g.LastUsedFrame < frame) stale.Add(m);
+        foreach (var m in stale)
+        {
+            Unload(meshes[m]);
+            meshes.Remove(m);
+        }
+        freed += stale.Count;
+        stale.Clear();
+        foreach (var (m, b) in baked)
+            if (b.Gpu.LastUsedFrame < frame) stale.Add(m);
+        foreach (var m in stale)
+        {
+            Unload(baked[m].Gpu);
+            baked.Remove(m);
+        }
+        freed += stale.Count;
+        stale.Clear();
+        return freed;
+    }
+
+    /// <summary>
     /// The mesh uploaded with the light already in its colours (at half strength), for a mesh drawn
     /// unturned so its normals are world normals; rebaked when the mesh or the light changes.
     /// </summary>

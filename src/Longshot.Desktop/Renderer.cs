@@ -216,18 +216,7 @@ public sealed class Renderer : IDisposable
     {
         if (!ready) throw new InvalidOperationException("Renderer.Init was not called");
         var world = rt.GetSystem<RenderWorld>();
-        if (meshes.SweepDue)
-        {
-            // Objects out of view keep their meshes; only meshes no live renderer holds may go.
-            var all = world.Renderers;
-            for (var i = 0; i < all.Count; i++)
-            {
-                if (all[i].Mesh is { } m) meshes.Keep(m);
-                if (all[i].FarMesh is { } f) meshes.Keep(f);
-            }
-            meshes.Keep(skyMesh);
-            meshes.Keep(spriteQuad);
-        }
+        if (meshes.SweepDue) KeepHeldMeshes(world);
         meshes.BeginFrame();
         DrawCalls = 0;
         Triangles = 0;
@@ -271,6 +260,34 @@ public sealed class Renderer : IDisposable
             FreeUnusedTargets();
             textures.FreeDropped();
         }
+    }
+
+    /// <summary>Objects out of view keep their meshes; only meshes no live renderer holds may go.</summary>
+    private void KeepHeldMeshes(RenderWorld world)
+    {
+        var all = world.Renderers;
+        for (var i = 0; i < all.Count; i++)
+        {
+            if (all[i].Mesh is { } m) meshes.Keep(m);
+            if (all[i].FarMesh is { } f) meshes.Keep(f);
+        }
+        meshes.Keep(skyMesh);
+        meshes.Keep(spriteQuad);
+    }
+
+    /// <summary>
+    /// Frees now, instead of at the timed sweeps, what the card holds for objects that are gone: meshes no
+    /// live renderer holds, pictures the game has dropped (after a collection) and camera pictures no camera
+    /// draws into. For the frames after a scene change. Returns the meshes freed.
+    /// </summary>
+    public int FreeUnused(Runtime rt)
+    {
+        // What the last frame drew counts as in use too (batches of creatures have no renderer of their own).
+        KeepHeldMeshes(rt.GetSystem<RenderWorld>());
+        var freed = meshes.FreeUnheld();
+        FreeUnusedTargets();
+        textures.FreeDropped();
+        return freed;
     }
 
     private void DrawWindowCameras(RenderWorld world, int sw, int sh)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longshot.Platform.Core;
 using Longshot.Game.Content;
 using Longshot.Platform.Rendering;
 
@@ -273,8 +274,12 @@ public static class Sprites
         var t = Math.Clamp(thickness, 0.5f, 3f);
         var name = look == ReticleLook.Classic && t == 1f ? "reticle-" + style
             : "reticle-" + style + "-" + look.Name + "-" + t.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
-        return Get(name, () => PaintReticle(style, look, t, name));
+        return RecentScopes.Get(name, () => PaintReticle(style, look, t, name));
     }
+
+    // A scope picture is 4 MB and a level shows only its gun's: the last few painted are kept, not every
+    // style and look the run has seen (the least recently asked for goes first).
+    private static readonly RecentCache<Sprite> RecentScopes = new(2);
 
     /// <summary>The scope picture for a reticle as the weapon data names it ("duplex", "mil-dot", ...), in the player's look.</summary>
     public static Sprite ScopeFor(string reticle) => Reticle(ReticleFor(reticle), ReticleLook.Current, ReticleLook.CurrentThickness);

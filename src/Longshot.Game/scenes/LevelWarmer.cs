@@ -1,7 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Longshot.Game.Art;
-using Longshot.Game.Content;
 using Longshot.Game.Sounds;
 using Longshot.Game.Player;
 using Longshot.Platform.Rendering;
@@ -10,8 +9,9 @@ namespace Longshot.Game.Scenes;
 
 /// <summary>
 /// Gets the first level's one-time work done on a background thread while the menu shows: the game's
-/// and the engine's code compiled, every sound synthesised and the HUD's painted pictures made. All of
-/// it goes into caches that last the process, so a level's scene only has to put itself together.
+/// and the engine's code compiled, the short sounds and the chosen level's ambience synthesised, the HUD's
+/// painted pictures and the chosen gun's scope made. It all goes into the process's caches, so a level's
+/// scene only has to put itself together.
 /// </summary>
 public static class LevelWarmer
 {
@@ -30,10 +30,11 @@ public static class LevelWarmer
     {
         Compile(typeof(LevelWarmer).Assembly);
         Compile(typeof(Longshot.Platform.Core.Runtime).Assembly);
-        GameSounds.PreloadAll();
+        // The ambience of the level the strip stands on: likely the next one played.
+        GameSounds.PreloadAll(LevelScene.AmbienceOf(Longshot.Game.Level.LevelCatalog.ThemeOf(Longshot.Game.Menu.LevelselectionPage.CurrentLevel)));
         foreach (var p in typeof(Sprites).GetProperties(BindingFlags.Public | BindingFlags.Static))
             if (p.PropertyType == typeof(Sprite) && p.GetIndexParameters().Length == 0) p.GetValue(null);
-        for (var i = 0; i < WeaponCatalog.All.Count; i++) Sprites.ScopeFor(i);
+        Sprites.ScopeFor(Longshot.Game.Menu.UpgradePage.CurrentGun);
     }
 
     private static void Compile(Assembly assembly)

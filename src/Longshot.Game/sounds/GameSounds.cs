@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Longshot.Platform.Audio;
+using Longshot.Platform.Core;
 using static Longshot.Platform.Audio.NoiseColor;
 using static Longshot.Platform.Audio.Waveform;
 
@@ -99,8 +100,13 @@ public static class GameSounds
     public static AudioClip Get(string name)
     {
         if (!Recipes.TryGetValue(name, out var recipe)) throw new ArgumentException($"no sound named '{name}'", nameof(name));
+        if (LoopNames.Contains(name)) return RecentLoops.Get(name, () => Make(name, recipe));
         return Cache.GetOrAdd(name, n => new Lazy<AudioClip>(() => Make(n, recipe))).Value;
     }
+
+    // A loop is long (an ambience is 10 s, 1.8 MB) and a scene plays one, the menu's music or its theme's
+    // ambience: only the last few asked for are kept, the others are made again when their theme comes back.
+    private static readonly RecentCache<AudioClip> RecentLoops = new(2);
 
     /// <summary>Makes the named sound afresh, bypassing the cache (for measuring and checking the recipes).</summary>
     internal static AudioClip Generate(string name) =>
@@ -127,8 +133,12 @@ public static class GameSounds
         return list.ToArray();
     }
 
-    /// <summary>Makes every sound now, spread over the cores, so none is made in the middle of play.</summary>
-    public static void PreloadAll() => Parallel.ForEach(Recipes.Keys, n => Get(n));
+    /// <summary>
+    /// Makes every short sound now, spread over the cores, so none is made in the middle of play; of the
+    /// loops only the ones named, as the others would not be kept.
+    /// </summary>
+    public static void PreloadAll(params string[] loops) =>
+        Parallel.ForEach(Recipes.Keys.Where(n => !LoopNames.Contains(n) || loops.Contains(n)), n => Get(n));
 
     private static void Add(string name, Func<Signal> recipe) => Recipes.Add(name, recipe);
 

@@ -11,12 +11,20 @@ public sealed class Transform
     private Transform? parent;
     private readonly List<Transform> children = new();
 
+    // A dirty transform's descendants are all dirty too, so marking stops at the first dirty one.
     private bool dirty = true;
     private Matrix4x4 localToWorld;
     private Quaternion worldRotation;
+    // Own changes; the version is their sum down the chain, so a change above moves every version below
+    // without visiting them.
+    private int ownChanges;
+    private int version;
 
-    /// <summary>Bumped on every change of this transform or one above it; renderers and physics use it to skip work.</summary>
-    public int Version { get; private set; }
+    /// <summary>Moves on every change of this transform or one above it; renderers and physics use it to skip work.</summary>
+    public int Version
+    {
+        get { Refresh(); return version; }
+    }
 
     internal Transform(GameObject go) => GameObject = go;
 
@@ -123,9 +131,13 @@ public sealed class Transform
         var pos = Position;
         var rot = Rotation;
         var scale = LossyScale;
+        var oldVersion = Version;
         parent?.children.Remove(this);
         parent = newParent;
         parent?.children.Add(this);
+        // The new chain's sum may be lower than the old one: carry on from where this one was, so no
+        // version here or below comes back.
+        unchecked { ownChanges = oldVersion - (parent?.Version ?? 0); }
         if (worldStays)
         {
             if (parent is null)
@@ -240,16 +252,15 @@ public sealed class Transform
 
     private void MarkDirty()
     {
-        if (dirty)
-        {
-            // Children of a dirty transform are dirty already, but versions must still move.
-            Version++;
-            foreach (var c in children) c.MarkDirty();
-            return;
-        }
+        unchecked { ownChanges++; }
+        MarkTreeDirty();
+    }
+
+    private void MarkTreeDirty()
+    {
+        if (dirty) return;
         dirty = true;
-        Version++;
-        foreach (var c in children) c.MarkDirty();
+        foreach (var c in children) c.MarkTreeDirty();
     }
 
     private void Refresh()
@@ -266,11 +277,13 @@ public sealed class Transform
         {
             localToWorld = local;
             worldRotation = localRotation;
+            version = ownChanges;
         }
         else
         {
             localToWorld = local * parent.LocalToWorldMatrix;
             worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
+            unchecked { version = ownChanges + parent.version; }
         }
         dirty = false;
     }

@@ -44,4 +44,38 @@ public class ReticleTests
         Assert.Same(Sprites.Reticle(Sprites.ReticleStyle.Duplex), a.Scope!.Sprite);
         Assert.Same(Sprites.Reticle(Sprites.ReticleStyle.MilDot), b.Scope!.Sprite);
     }
+
+    [Fact]
+    public void Scope_pictures_of_every_style_and_look_are_not_all_kept_but_the_one_in_use_is_not_painted_again()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var painted = PaintEveryScope();
+        for (var i = 0; i < 3; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+        // Eleven pictures of 4 MB each were asked for; a run through the guns and looks keeps only a couple.
+        var alive = painted.Count(w => w.TryGetTarget(out _));
+        Assert.True(alive <= 2, $"{alive} of {painted.Count} scope pictures are still alive");
+
+        // The gun taken from level to level keeps its one picture.
+        var gun = WeaponCatalog.All.First(w => w.Reticle == "duplex").Index;
+        var first = Sprites.ScopeFor(gun);
+        Assert.Same(first, Sprites.ScopeFor(gun));
+        Sprites.ScopeFor(WeaponCatalog.All.First(w => w.Reticle == "mil-dot").Index);
+        Assert.Same(first, Sprites.ScopeFor(gun));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static List<WeakReference<Longshot.Platform.Rendering.Sprite>> PaintEveryScope()
+    {
+        var made = new List<WeakReference<Longshot.Platform.Rendering.Sprite>>();
+        foreach (var style in Enum.GetValues<Sprites.ReticleStyle>())
+            made.Add(new(Sprites.Reticle(style)));
+        foreach (var weight in new[] { 1.5f, 2f, 2.5f })
+            foreach (var look in new[] { ReticleLook.Contrast, ReticleLook.Blue })
+                made.Add(new(Sprites.Reticle(Sprites.ReticleStyle.MilDot, look, weight)));
+        return made;
+    }
 }

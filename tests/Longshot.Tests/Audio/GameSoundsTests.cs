@@ -142,6 +142,30 @@ public class GameSoundsTests
         Assert.False(GameSounds.Has("shot_laser"));
     }
 
+    [Fact]
+    public void A_run_through_every_theme_keeps_only_the_last_loops_and_a_loop_in_use_is_not_made_again()
+    {
+        var made = MakeEveryLoop();
+        for (var i = 0; i < 3; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+        var alive = made.Count(w => w.TryGetTarget(out _));
+        Assert.True(alive <= 2, $"{alive} of {made.Count} loops are still alive");
+
+        // The menu's music and a level's ambience, back and forth, stay the same clips.
+        var music = GameSounds.Get("menu_music");
+        var forest = GameSounds.Get("ambience_forest");
+        Assert.Same(music, GameSounds.Get("menu_music"));
+        Assert.Same(forest, GameSounds.Get("ambience_forest"));
+        Assert.Same(music, GameSounds.Get("menu_music"));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static List<WeakReference<Longshot.Platform.Audio.AudioClip>> MakeEveryLoop() =>
+        GameSounds.Names.Where(GameSounds.IsLoop).Select(n => new WeakReference<Longshot.Platform.Audio.AudioClip>(GameSounds.Get(n))).ToList();
+
     private static double LoudestWindowRms(ReadOnlySpan<float> s, int window)
     {
         var best = 0.0;

@@ -16,9 +16,10 @@ public class UiGallerySceneTests
         rt.LoadScene("UiGallery");
         rt.Step(3);
 
-        var shown = GameObject.FindObjectsOfType<Image>().Where(i => i.Sprite is not null).Select(i => i.Sprite!).ToHashSet();
+        // By name: scope pictures are kept only while recent, so asking again may paint a new one.
+        var shown = GameObject.FindObjectsOfType<Image>().Where(i => i.Sprite is not null).Select(i => i.Sprite!.Name).ToHashSet();
         foreach (var (name, sprite) in Sprites.All())
-            Assert.True(shown.Contains(sprite), name + " is not on the page");
+            Assert.True(shown.Contains(sprite.Name), name + " is not on the page");
 
         // The button counts presses, by tap and by its Enter shortcut.
         var button = GameObject.Find("Button")!.GetComponent<Button>()!;

@@ -658,8 +658,9 @@ public sealed class LevelHud
             GameSounds.Get("zoom_out"), GameSounds.Get("zoom_in"), GameSounds.Get("win"), GameSounds.Get("fail"),
             GameSounds.Get("continue_offer"), GameSounds.Get("crouch"), GameSounds.Get("stand"),
         };
+        // Only the gun taken into the level shows its scope: the others' pictures are not painted for nothing.
         var scopes = new Sprite?[30];
-        for (var i = 0; i < scopes.Length; i++) scopes[i] = Sprites.ScopeFor(i);
+        if (Longshot.Game.Menu.UpgradePage.CurrentGun is var gun && gun >= 0 && gun < scopes.Length) scopes[gun] = Sprites.ScopeFor(gun);
         u.Allsniperscopes = scopes;
     }
 
