@@ -82,4 +82,47 @@ public class UiDrawingTests
                 }
         }
     }
+
+    // A scope-like mask: black outside a soft-edged lens, a half-dark band inside its rim, an orange cross.
+    private static PicTexture Scope(int size)
+    {
+        var c = size / 2f;
+        var lens = size * 0.42f;
+        return Paint(size, size, (x, y) =>
+        {
+            var d = MathF.Sqrt((x + 0.5f - c) * (x + 0.5f - c) + (y + 0.5f - c) * (y + 0.5f - c));
+            if (MathF.Abs(x + 0.5f - c) < size / 128f + 0.5f && d < lens) return new PicColor(1f, 0.6f, 0.1f, 1f);
+            var edge = Math.Clamp((d - lens) / (size / 32f) + 0.5f, 0f, 1f);
+            var band = d > lens * 0.8f ? 0.45f : 0f;
+            return PicColor.Black.WithAlpha(MathF.Max(edge, band));
+        });
+    }
+
+    [WindowTheory]
+    [InlineData(64, 150)]
+    [InlineData(256, 180)]
+    [InlineData(512, 170)]
+    public void A_mask_drawn_by_cover_leaves_the_same_picture_as_drawn_whole_at_any_scale(int texels, int shown)
+    {
+        using var win = new HiddenWindow(W, H);
+        win.Picture("Background", Paint(16, 16, (x, y) => new PicColor(x / 15f, y / 15f, 0.5f, 1f)));
+        var at = new Vector2(70.5f, 3.25f);
+        var mask = win.Picture("Mask", Scope(texels), at, new Vector2(shown, shown));
+        var opening = new Rect(at.X, at.Y, shown, shown);
+        var shade = win.Picture("Shade", Paint(32, 18, (x, y) => PicColor.Black.WithAlpha(Math.Clamp(MathF.Abs(x - 15.5f) / 12f - 0.4f, 0f, 1f))), color: PicColor.White.WithAlpha(0.7f));
+        shade.ClipToOpening = true;
+
+        var whole = win.Draw(opening);
+        mask.DrawByCover = true;
+        var byCover = win.Draw(opening);
+
+        var differ = new List<string>();
+        for (var y = 0; y < H; y++)
+            for (var x = 0; x < W; x++)
+                if (byCover[x, y] != whole[x, y] && differ.Count < 5) differ.Add($"({x}, {y}) {byCover[x, y]} not {whole[x, y]}");
+        Assert.True(differ.Count == 0, $"{texels} texels shown at {shown} px: " + string.Join("; ", differ));
+        // The mask did draw: black in its corner, the cross in its middle.
+        Assert.Equal(PicColor.Black, byCover[(int)at.X + 2, H - (int)at.Y - 3]);
+        Assert.True(byCover[(int)at.X + shown / 2, H / 2].R > 0.2f);
+    }
 }
