@@ -17,78 +17,54 @@ public class ProcessMemoryTests
     [WindowFact]
     public void A_scene_change_frees_the_old_scenes_meshes_within_a_few_frames_and_keeps_the_ones_still_drawn()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "process memory test");
-        var renderer = new Renderer();
-        try
-        {
-            renderer.Init();
-            using var rt = Runtime.CreateHeadless(new RuntimeOptions { Seed = 1, Headless = false, ScreenWidth = 64, ScreenHeight = 64 });
-            var oldMeshes = new List<WeakReference<GameMesh>>();
-            rt.Scenes.Register("Crowded", _ => Build(oldMeshes, own: 5));
-            rt.Scenes.Register("Bare", _ => Build(null, own: 0));
-            var memory = ProcessMemory.Watch(rt, renderer);
+        using var win = new HiddenWindow(64, 64);
+        var (rt, renderer) = (win.Rt, win.Renderer);
+        var oldMeshes = new List<WeakReference<GameMesh>>();
+        rt.Scenes.Register("Crowded", _ => Build(oldMeshes, own: 5));
+        rt.Scenes.Register("Bare", _ => Build(null, own: 0));
+        var memory = ProcessMemory.Watch(rt, renderer);
 
-            rt.LoadScene("Crowded");
-            Frames(rt, renderer, memory, 3);
-            var crowded = renderer.UploadedMeshes;
-            Assert.True(crowded >= 6, $"the crowded scene uploaded {crowded} meshes");
+        rt.LoadScene("Crowded");
+        Frames(rt, renderer, memory, 3);
+        var crowded = renderer.UploadedMeshes;
+        Assert.True(crowded >= 6, $"the crowded scene uploaded {crowded} meshes");
 
-            rt.LoadScene("Bare");
-            var cleanupsBefore = memory.Cleanups;
-            // The timed sweep would wait hundreds of frames; the change's clean-up comes after the settling frames.
-            Frames(rt, renderer, memory, ProcessMemory.SettleFrames + 1);
-            Assert.Equal(cleanupsBefore + 1, memory.Cleanups);
-            Assert.Equal(crowded - 5, renderer.UploadedMeshes);
-            // The cache let go of the old scene's meshes, so the collection could take them.
-            Assert.All(oldMeshes, w => Assert.False(w.TryGetTarget(out _), "an old scene's mesh is still alive"));
+        rt.LoadScene("Bare");
+        var cleanupsBefore = memory.Cleanups;
+        // The timed sweep would wait hundreds of frames; the change's clean-up comes after the settling frames.
+        Frames(rt, renderer, memory, ProcessMemory.SettleFrames + 1);
+        Assert.Equal(cleanupsBefore + 1, memory.Cleanups);
+        Assert.Equal(crowded - 5, renderer.UploadedMeshes);
+        // The cache let go of the old scene's meshes, so the collection could take them.
+        Assert.All(oldMeshes, w => Assert.False(w.TryGetTarget(out _), "an old scene's mesh is still alive"));
 
-            // Once done it does not run again until the next change.
-            Frames(rt, renderer, memory, 10);
-            Assert.Equal(cleanupsBefore + 1, memory.Cleanups);
-            Assert.Equal(crowded - 5, renderer.UploadedMeshes);
-        }
-        finally
-        {
-            renderer.Dispose();
-            Raylib.CloseWindow();
-        }
+        // Once done it does not run again until the next change.
+        Frames(rt, renderer, memory, 10);
+        Assert.Equal(cleanupsBefore + 1, memory.Cleanups);
+        Assert.Equal(crowded - 5, renderer.UploadedMeshes);
     }
 
     [WindowFact]
     public void The_end_of_the_background_warm_up_brings_one_clean_up_and_no_more()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "process memory test");
-        var renderer = new Renderer();
-        try
-        {
-            renderer.Init();
-            using var rt = Runtime.CreateHeadless(new RuntimeOptions { Seed = 1, Headless = false, ScreenWidth = 64, ScreenHeight = 64 });
-            rt.Scenes.Register("Bare", _ => Build(null, own: 0));
-            rt.LoadScene("Bare");
-            using var release = new ManualResetEventSlim();
-            var warmer = new Thread(() => release.Wait()) { IsBackground = true };
-            warmer.Start();
-            var memory = ProcessMemory.Watch(rt, renderer, warmer);
-            Frames(rt, renderer, memory, 5);
-            // Nothing while the pass still runs.
-            Assert.Equal(0, memory.Cleanups);
+        using var win = new HiddenWindow(64, 64);
+        var (rt, renderer) = (win.Rt, win.Renderer);
+        rt.Scenes.Register("Bare", _ => Build(null, own: 0));
+        rt.LoadScene("Bare");
+        using var release = new ManualResetEventSlim();
+        var warmer = new Thread(() => release.Wait()) { IsBackground = true };
+        warmer.Start();
+        var memory = ProcessMemory.Watch(rt, renderer, warmer);
+        Frames(rt, renderer, memory, 5);
+        // Nothing while the pass still runs.
+        Assert.Equal(0, memory.Cleanups);
 
-            release.Set();
-            warmer.Join();
-            Frames(rt, renderer, memory, 2);
-            Assert.Equal(1, memory.Cleanups);
-            Frames(rt, renderer, memory, 10);
-            Assert.Equal(1, memory.Cleanups);
-        }
-        finally
-        {
-            renderer.Dispose();
-            Raylib.CloseWindow();
-        }
+        release.Set();
+        warmer.Join();
+        Frames(rt, renderer, memory, 2);
+        Assert.Equal(1, memory.Cleanups);
+        Frames(rt, renderer, memory, 10);
+        Assert.Equal(1, memory.Cleanups);
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
