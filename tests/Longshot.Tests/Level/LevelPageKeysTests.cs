@@ -14,24 +14,6 @@ public class LevelPageKeysTests
 
     public enum Result { Nothing, Paused, Resumed, Started, Video, Home, Retry, Shot, Zoomed }
 
-    private static LevelRig Open(Runtime rt, LevelPage page)
-    {
-        rt.Scenes.Register("Menu", 1, _ => new GameObject("menu-page"));
-        var rig = LevelRig.Load(rt, new LevelRig.Options { Level = 2, SceneName = "Theme_2", SkipMissionPage = page != LevelPage.Mission });
-        var ui = rig.Ui;
-        switch (page)
-        {
-            case LevelPage.Mission: Assert.True(rt.RunUntil(() => ui.MissionPageShown, 1f)); break;
-            case LevelPage.Offer: rig.RunOutOfTime(); break;
-            case LevelPage.Pause: ui.Showpauseset(); break;
-            case LevelPage.Complete: ui.ShowLevelComplete(); break;
-            case LevelPage.Failed: ui.ShowLevelFail(); break;
-        }
-        rt.Step(2);
-        Assert.Equal(page, ui.TopPage);
-        return rig;
-    }
-
     [Theory]
     [InlineData(LevelPage.Play, Press.Escape, Result.Paused)]
     [InlineData(LevelPage.Play, Press.Enter, Result.Nothing)]
@@ -64,7 +46,7 @@ public class LevelPageKeysTests
     public void EachKeyActsOnThePageOnTopOnly(LevelPage page, Press press, Result expected)
     {
         using var rt = Runtime.CreateHeadless();
-        var rig = Open(rt, page);
+        var rig = LevelRig.OpenPage(rt, page);
         var ui = rig.Ui;
         var rifle = rig.Sniper!;
         var rounds = rifle.currentammo;
@@ -116,7 +98,7 @@ public class LevelPageKeysTests
     public void PauseNeverOpensOverAnotherPage(LevelPage page)
     {
         using var rt = Runtime.CreateHeadless();
-        var rig = page == LevelPage.FinalShot ? LevelRig.Load(rt) : Open(rt, page);
+        var rig = page == LevelPage.FinalShot ? LevelRig.Load(rt) : LevelRig.OpenPage(rt, page);
         if (page == LevelPage.FinalShot) rig.Player!.Enablefinalbulletnow();
         var scale = Time.TimeScale;
 
@@ -131,7 +113,7 @@ public class LevelPageKeysTests
     public void TheLoadingOverlayIsTheOnlyPageLeftAndTakesNoKeys()
     {
         using var rt = Runtime.CreateHeadless();
-        var rig = Open(rt, LevelPage.Failed);
+        var rig = LevelRig.OpenPage(rt, LevelPage.Failed);
         rig.Click(rig.Hud.FailHome);
         Assert.Equal(LevelPage.Loading, rig.Ui.TopPage);
         Assert.True(rig.Hud.Loadingset.ActiveSelf);

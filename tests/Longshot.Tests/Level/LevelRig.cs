@@ -110,6 +110,25 @@ internal sealed class LevelRig
         Rt.Step(3);
     }
 
+    /// <summary>Level 2 loaded with the given page on top (a "Menu" scene registered for the pages that leave).</summary>
+    public static LevelRig OpenPage(Runtime rt, LevelPage page)
+    {
+        rt.Scenes.Register("Menu", 1, _ => new GameObject("menu-page"));
+        var rig = Load(rt, new Options { Level = 2, SceneName = "Theme_2", SkipMissionPage = page != LevelPage.Mission });
+        var ui = rig.Ui;
+        switch (page)
+        {
+            case LevelPage.Mission: Assert.True(rt.RunUntil(() => ui.MissionPageShown, 1f)); break;
+            case LevelPage.Offer: rig.RunOutOfTime(); break;
+            case LevelPage.Pause: ui.Showpauseset(); break;
+            case LevelPage.Complete: ui.ShowLevelComplete(); break;
+            case LevelPage.Failed: ui.ShowLevelFail(); break;
+        }
+        rt.Step(2);
+        Assert.Equal(page, ui.TopPage);
+        return rig;
+    }
+
     /// <summary>Goes through the time-up banner to the continue offer.</summary>
     public void RunOutOfTime()
     {

@@ -10,23 +10,6 @@ namespace Longshot.Tests.Level;
 /// <summary>The keys and the pad reach every button of the level's pages, and Enter presses the ringed one only.</summary>
 public class PageRingTests
 {
-    private static LevelRig Open(Runtime rt, LevelPage page)
-    {
-        rt.Scenes.Register("Menu", 1, _ => new GameObject("menu-page"));
-        var rig = LevelRig.Load(rt, new LevelRig.Options { Level = 2, SceneName = "Theme_2" });
-        var ui = rig.Ui;
-        switch (page)
-        {
-            case LevelPage.Offer: rig.RunOutOfTime(); break;
-            case LevelPage.Pause: ui.Showpauseset(); break;
-            case LevelPage.Complete: ui.ShowLevelComplete(); break;
-            case LevelPage.Failed: ui.ShowLevelFail(); break;
-        }
-        rt.Step(2);
-        Assert.Equal(page, ui.TopPage);
-        return rig;
-    }
-
     private static readonly Dictionary<string, Key> Keys = new()
     {
         ["Up"] = Key.Up, ["Down"] = Key.Down, ["Left"] = Key.Left, ["Right"] = Key.Right, ["Enter"] = Key.Enter, ["Escape"] = Key.Escape,
@@ -74,7 +57,7 @@ public class PageRingTests
     public void ArrowsWalkTheRingAndEnterPressesTheRingedButtonOnly(LevelPage page, string presses, string pressed)
     {
         using var rt = Runtime.CreateHeadless();
-        var rig = Open(rt, page);
+        var rig = LevelRig.OpenPage(rt, page);
         var root = rig.Ring.Reachable(out _);
         var clicks = new List<string>();
         foreach (var b in root.OfType<Button>().ToList())
@@ -94,7 +77,7 @@ public class PageRingTests
     public void OnThePausePageUpReachesTheSensitivityWhoseArrowsStillStepIt()
     {
         using var rt = Runtime.CreateHeadless();
-        var rig = Open(rt, LevelPage.Pause);
+        var rig = LevelRig.OpenPage(rt, LevelPage.Pause);
         var slider = rig.Hud.Pauseset.GetComponentsInChildren<Slider>(false).Single();
         var before = slider.Value;
         Play(rt, "Up");
@@ -111,7 +94,7 @@ public class PageRingTests
     public void EnterGoesBackToThePagesMainButtonOnceTheRingLeavesThePage()
     {
         using var rt = Runtime.CreateHeadless();
-        var rig = Open(rt, LevelPage.Pause);
+        var rig = LevelRig.OpenPage(rt, LevelPage.Pause);
         Play(rt, "Down");
         Assert.Same(rig.Hud.PauseHome, rig.Ring.Focused);
         Assert.Equal(Key.None, rig.Hud.Resume.Shortcut);
@@ -138,7 +121,7 @@ public class PageRingTests
     public void APopupOverAPageTakesTheRingAndLeavesThePageUnderIt(string presses, string pressed, bool stillOpen)
     {
         using var rt = Runtime.CreateHeadless();
-        var rig = Open(rt, LevelPage.Pause);
+        var rig = LevelRig.OpenPage(rt, LevelPage.Pause);
         if (!CoinsAddedPopUp.instance.Exists()) RewardPopups.Build();
         rt.Step();
         var popup = CoinsAddedPopUp.instance!;
