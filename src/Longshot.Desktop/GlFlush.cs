@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Longshot.Desktop;
 
 /// <summary>
@@ -8,15 +6,7 @@ namespace Longshot.Desktop;
 /// </summary>
 internal static class GlFlush
 {
-    private static readonly unsafe delegate* unmanaged<void> Flush = Resolve();
-
-    private static unsafe delegate* unmanaged<void> Resolve()
-    {
-        foreach (var name in new[] { "libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL" })
-            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glFlush", out var f))
-                return (delegate* unmanaged<void>)f;
-        return null;
-    }
+    private static readonly unsafe delegate* unmanaged<void> Flush = (delegate* unmanaged<void>)GlLibrary.Export("glFlush");
 
     public static unsafe void Now()
     {
